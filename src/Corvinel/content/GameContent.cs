@@ -1,0 +1,12 @@
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>Registers every scene and object template of the game with an engine.</summary>
+public static class GameContent
+{
+    public static void Register(Engine engine)
+    {
+        PlaceholderMenuScene.Register(engine);
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Corvinel.Platform;
+
+/// <summary>
+/// The frame loop and the owner of everything that lives longer than a scene: clocks, input, the
+/// random generator, services, the persisted store, the scene and template libraries.
+/// One frame runs: input snapshot, physics steps, once-before-first-frame calls, per-frame steps,
+/// timed sequences, drawing, end-of-frame sequences, then a requested scene load.
+/// </summary>
+public sealed class Engine
+{
+    readonly ComponentList _update = new();
+    readonly ComponentList _fixed = new();
+    readonly List<Component> _pendingStarts = new();
+    readonly List<Component> _startWork = new();
+    double _fixedAccumulator;
+    string? _pendingScene;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        time = new GameTime();
+        input = new InputState();
+        random = new GameRandom(options.seed);
+        log = options.log ?? new GameLog();
+        store = options.store ?? new KeyValueStore();
+        services = options.services ?? new GameServices(log);
+        rethrowErrors = options.rethrowErrors;
+        Lifecycle = new Lifecycle(this);
+        sequences = new SequenceRunner(this);
+        persistentScene = new Scene(this, "KeptAcrossLoads", persistent: true) { isLive = true };
+    }
+
+    public GameTime time { get; }
+    public InputState input { get; }
+    public GameRandom random { get; }
+    public GameLog log { get; }
+    public KeyValueStore store { get; }
+    public GameServices services { get; }
+    public SceneLibrary scenes { get; } = new();
+    public TemplateLibrary templates { get; } = new();
+
+    /// <summary>The scene that is playing (null before the first load).</summary>
+    public Scene? activeScene { get; private set; }
+    /// <summary>Holds the objects kept alive across scene loads.</summary>
+    public Scene persistentScene { get; }
+    public FramePhase phase { get; private set; }
+
+    /// <summary>The active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? mainCamera =>
+        activeScene?.FindWithTag("MainCamera")?.GetComponent<Camera>() is { isActiveAndEnabled: true } tagged
+            ? tagged
+            : activeScene?.FindComponent<Camera>();
+
+    /// <summary>Raised after a scene has been built and its objects created.</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    /// <summary>Component errors are rethrown (tests) instead of logged and survived (the game).</summary>
+    public bool rethrowErrors { get; set; }
+    public int errorCount { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal SequenceRunner sequences { get; }
+
+    // ---- scenes -------------------------------------------------------------------------------
+
+    /// <summary>Requests a scene by name; the load happens after the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.Contains(name))
+        {
+            log.Error($"No scene named \"{name}\"; the current scene keeps running.");
+            return;
+        }
+        if (phase == FramePhase.Idle) LoadSceneNow(name);
+        else _pendingScene = name;
+    }
+
+    /// <summary>The name of a scene load requested during this frame, if any.</summary>
+    public string? pendingSceneLoad => _pendingScene;
+
+    void LoadSceneNow(string name)
+    {
+        var old = activeScene;
+        var previousPhase = phase;
+        phase = FramePhase.SceneLoad;
+        old?.Unload();
+        var scene = new Scene(this, name);
+        activeScene = scene;
+        _fixedAccumulator = 0;
+        scenes.Build(name, scene);
+        scene.isLive = true;
+        Lifecycle.ActivateScene(scene);
+        phase = previousPhase;
+        sceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        if (go.transform.parent != null) go.transform.SetParent(null, true);
+        if (go.rootScene == persistentScene) return;
+        go.rootScene?.RemoveRoot(go);
+        persistentScene.AddRoot(go);
+    }
+
+    // ---- templates ----------------------------------------------------------------------------
+
+    /// <summary>Makes a deep copy of a template (or of any object) named template name + "(Clone)".</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null, Scene? into = null)
+    {
+        var copy = ObjectCloner.Clone(template);
+        copy.name = template.name + "(Clone)";
+        copy.transform.localPosition = position;
+        copy.transform.localRotation = rotation;
+        Place(copy, parent, into, worldStays: true);
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null, Scene? into = null)
+    {
+        var copy = ObjectCloner.Clone(template);
+        copy.name = template.name + "(Clone)";
+        Place(copy, parent, into, worldStays: false);
+        return copy;
+    }
+
+    void Place(GameObject copy, Transform? parent, Scene? into, bool worldStays)
+    {
+        if (parent != null) copy.transform.SetParent(parent, worldStays);
+        else (into ?? activeScene ?? throw new InvalidOperationException("No scene to instantiate into.")).Add(copy);
+    }
+
+    // ---- the frame ----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
+    public void Frame(float realDeltaTime, Action? draw = null)
+    {
+        var t = time;
+        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime) : 0f;
+        float game = real * t.timeScale;
+        t.frameCount++;
+        t.unscaledDeltaTime = real;
+        t.frameDeltaTime = game;
+        t.realTime += real;
+        t.gameTime += game;
+
+        phase = FramePhase.Input;
+        input.Latch();
+
+        // A freshly loaded scene begins with its once-before-first-frame calls.
+        phase = FramePhase.Start;
+        RunStarts();
+
+        phase = FramePhase.Physics;
+        _fixedAccumulator += game;
+        float step = t.fixedDeltaTime;
+        while (_fixedAccumulator >= step - 1e-7)
+        {
+            _fixedAccumulator -= step;
+            PhysicsStep(step);
+        }
+
+        phase = FramePhase.Start;
+        RunStarts();
+
+        phase = FramePhase.Update;
+        int n = _update.BeginPass();
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _update[i];
+                if (c == null || !c.started || !c.enabledState) continue;
+                try { c.OnUpdate(); }
+                catch (Exception ex) when (!rethrowErrors) { ReportError(ex, c, "frame step"); }
+            }
+        }
+        finally { _update.EndPass(); }
+
+        phase = FramePhase.Sequences;
+        sequences.ResumeFrame();
+
+        phase = FramePhase.Draw;
+        draw?.Invoke();
+
+        phase = FramePhase.EndOfFrame;
+        sequences.ResumeEndOfFrame();
+
+        phase = FramePhase.SceneLoad;
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+        phase = FramePhase.Idle;
+    }
+
+    void PhysicsStep(float step)
+    {
+        time.inFixedStep = true;
+        try
+        {
+            int n = _fixed.BeginPass();
+            try
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    var c = _fixed[i];
+                    if (c == null || !c.started || !c.enabledState) continue;
+                    try { c.OnFixedUpdate(); }
+                    catch (Exception ex) when (!rethrowErrors) { ReportError(ex, c, "physics step"); }
+                }
+            }
+            finally { _fixed.EndPass(); }
+            activeScene?.physicsIfAny?.Step(step);
+            time.fixedTime += step;
+        }
+        finally { time.inFixedStep = false; }
+    }
+
+    void RunStarts()
+    {
+        for (int round = 0; round < 16 && _pendingStarts.Count > 0; round++)
+        {
+            _startWork.Clear();
+            _startWork.AddRange(_pendingStarts);
+            _pendingStarts.Clear();
+            // Execution order first, then creation order.
+            _startWork.Sort(static (a, b) =>
+            {
+                int o = ComponentTypeInfo.Of(a.GetType()).Order.CompareTo(ComponentTypeInfo.Of(b.GetType()).Order);
+                return o != 0 ? o : a.sequenceNumber.CompareTo(b.sequenceNumber);
+            });
+            foreach (var c in _startWork)
+            {
+                c.startScheduled = false;
+                if (c.destroyed || c.started) continue;
+                if (!c.enabledState) continue; // starts when enabled again
+                c.started = true;
+                try { c.OnStart(); }
+                catch (Exception ex) when (!rethrowErrors) { ReportError(ex, c, "start"); }
+            }
+        }
+        _startWork.Clear();
+    }
+
+    internal void ScheduleStart(Component c) => _pendingStarts.Add(c);
+
+    internal void Register(Component c)
+    {
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate) _update.Add(c);
+        if (info.HasFixedUpdate) _fixed.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate) _update.Remove(c);
+        if (info.HasFixedUpdate) _fixed.Remove(c);
+    }
+
+    internal void ReportError(Exception ex, Component? c, string where)
+    {
+        errorCount++;
+        log.Error($"{c?.ToString() ?? "?"} failed in its {where}: {ex}");
+        if (rethrowErrors) throw new InvalidOperationException($"{c} failed in its {where}.", ex);
+    }
+
+    /// <summary>Dispatches a component callback, surviving (and logging) its failure unless errors are rethrown.</summary>
+    internal void Guard(Component c, string where, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception ex) when (!rethrowErrors) { ReportError(ex, c, where); }
+    }
+}

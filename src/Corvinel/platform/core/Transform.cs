@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Corvinel.Platform;
+
+/// <summary>
+/// Placement of a game object: local position, rotation and scale relative to its parent, and the
+/// parent/children hierarchy with children kept in a stored order.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> _children = new();
+    Transform? _parent;
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+
+    internal Transform(GameObject owner) { gameObject = owner; }
+
+    public GameObject gameObject { get; }
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public Transform? parent => _parent;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    internal List<Transform> ChildList => _children;
+    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+
+    /// <summary>Index of this transform among its parent's children (or among the scene roots).</summary>
+    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject.scene?.RootIndex(gameObject) ?? 0;
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 localEulerAngles
+    {
+        get => Euler.FromQuaternion(_localRotation);
+        set => _localRotation = Euler.ToQuaternion(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Euler.FromQuaternion(rotation);
+        set => rotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>World-space rotation.</summary>
+    public Quaternion rotation
+    {
+        get
+        {
+            var q = _localRotation;
+            for (var p = _parent; p != null; p = p._parent) q = p._localRotation * q;
+            return q;
+        }
+        set
+        {
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+        }
+    }
+
+    /// <summary>World-space position.</summary>
+    public Vector3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Product of the scales up the hierarchy (exact when no parent is rotated against a non-uniform scale).</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 localMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Local-to-world matrix in System.Numerics' row-vector convention (v · M).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = localMatrix;
+            for (var p = _parent; p != null; p = p._parent) m *= p.localMatrix;
+            return m;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public Vector3 right => TransformDirection(Vector3.UnitX);
+    public Vector3 up => TransformDirection(Vector3.UnitY);
+    public Vector3 forward => TransformDirection(Vector3.UnitZ);
+
+    /// <summary>Turns by Euler angles (degrees, z-x-y) about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Euler.ToQuaternion(eulerDegrees);
+
+    /// <summary>Turns by Euler angles about the world axes.</summary>
+    public void RotateWorld(Vector3 eulerDegrees) => rotation = Euler.ToQuaternion(eulerDegrees) * rotation;
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    /// <summary>
+    /// Re-parents. With <paramref name="worldPositionStays"/> the world placement is kept (local
+    /// values recomputed); otherwise the local values are kept. A null parent makes it a scene root.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant.");
+
+        var go = gameObject;
+        bool wasActive = go.activeInHierarchy;
+        Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
+        var oldScene = go.scene;
+
+        if (_parent != null) _parent._children.Remove(this);
+        else oldScene?.RemoveRoot(go);
+
+        _parent = newParent;
+        if (newParent != null) newParent._children.Add(this);
+        else (oldScene ?? go.pendingScene)?.AddRoot(go);
+
+        if (worldPositionStays)
+        {
+            position = wp;
+            rotation = wr;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        go.HierarchyChanged(wasActive);
+    }
+
+    static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>
+    /// Finds a descendant by a relative path of names ("Canvas/MainMenu"). Unlike scene lookups
+    /// this also finds inactive children.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var segment = path.AsSpan(start, end - start);
+            if (segment.Length > 0)
+            {
+                Transform? next = null;
+                foreach (var c in t._children)
+                    if (segment.SequenceEqual(c.name)) { next = c; break; }
+                if (next == null) return null;
+                t = next;
+            }
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p._parent) if (p == other) return true;
+        return false;
+    }
+
+    public override string ToString() => $"{name} (Transform)";
+}

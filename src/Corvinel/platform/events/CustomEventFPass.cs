@@ -1,0 +1,4 @@
+namespace Corvinel.Platform;
+
+/// <summary>A float event.</summary>
+public class CustomEventFPass : CustomEvent<float> { }

@@ -1,0 +1,4 @@
+namespace Corvinel.Platform;
+
+/// <summary>A float event: the tension slider's value.</summary>
+public class CylinderTensionTurn : CustomEvent<float> { }

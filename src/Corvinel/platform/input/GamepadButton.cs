@@ -1,0 +1,3 @@
+namespace Corvinel.Platform;
+
+public enum GamepadButton { South, East, West, North, LeftBumper, RightBumper, Select, Start, DpadUp, DpadDown, DpadLeft, DpadRight }

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Corvinel.Platform;
+
+/// <summary>
+/// The input of one frame. The host (or a test) writes the raw state whenever it likes; the engine
+/// takes a snapshot at the start of each frame and works out what went down and up since the last one.
+/// Positions are pixels with y growing upwards. Keys are named in lower case ("a", "up", "tab", "f3").
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<string> _rawKeys = new(StringComparer.Ordinal);
+    readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    readonly HashSet<string> _down = new(StringComparer.Ordinal);
+    readonly HashSet<string> _up = new(StringComparer.Ordinal);
+    readonly List<string> _scratch = new();
+    readonly bool[] _rawMouse = new bool[3], _mouse = new bool[3], _mouseDown = new bool[3], _mouseUp = new bool[3];
+    readonly List<Touch> _rawTouches = new();
+    readonly List<Touch> _touches = new();
+    readonly List<Touch> _prevTouches = new();
+    readonly float[] _rawAxes = new float[6], _axes = new float[6];
+    readonly bool[] _rawPad = new bool[12], _pad = new bool[12], _padDown = new bool[12], _padUp = new bool[12];
+    Vector2 _rawMousePosition, _mousePosition, _mouseDelta;
+    float _rawWheel, _wheel;
+    bool _pointerHeld, _pointerDown, _pointerUp, _firstLatch = true;
+    Vector2 _pointerPosition;
+
+    // ---- written by the host -----------------------------------------------------------------
+
+    public int screenWidth { get; set; } = 1280;
+    public int screenHeight { get; set; } = 720;
+    public bool gamepadConnected { get; set; }
+    /// <summary>Cursor locking asked by the game; the host hides and holds the cursor while it is set.</summary>
+    public bool cursorLocked { get; set; }
+
+    public void SetKey(string name, bool held)
+    {
+        if (held) _rawKeys.Add(name); else _rawKeys.Remove(name);
+    }
+
+    public void ReleaseAllKeys() => _rawKeys.Clear();
+
+    public void SetMousePosition(Vector2 pixelsYUp) => _rawMousePosition = pixelsYUp;
+    public void SetMouseButton(int button, bool held) { if ((uint)button < 3) _rawMouse[button] = held; }
+    /// <summary>Adds wheel movement (notches, positive away from the player) to the next frame.</summary>
+    public void AddMouseWheel(float notches) => _rawWheel += notches;
+
+    /// <summary>The fingers on the screen now. Phases are worked out from the last frame unless given as Ended or Canceled.</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _rawTouches.Clear();
+        foreach (var t in touches) _rawTouches.Add(t);
+    }
+
+    public void ClearTouches() => _rawTouches.Clear();
+
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _rawAxes[(int)axis] = value;
+    public void SetGamepadButton(GamepadButton button, bool held) => _rawPad[(int)button] = held;
+
+    // ---- read by the game --------------------------------------------------------------------
+
+    public bool GetKey(string name) => _held.Contains(name);
+    public bool GetKeyDown(string name) => _down.Contains(name);
+    public bool GetKeyUp(string name) => _up.Contains(name);
+    public bool anyKeyDown => _down.Count > 0;
+
+    public Vector2 mousePosition => _mousePosition;
+    public Vector2 mouseDelta => _mouseDelta;
+    public float mouseWheel => _wheel;
+    public bool GetMouseButton(int b) => (uint)b < 3 && _mouse[b];
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+
+    /// <summary>"Mouse X" and "Mouse Y": mouse movement this frame (pixels × 0.1); "Mouse ScrollWheel": wheel notches.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => _mouseDelta.X * 0.1f,
+        "Mouse Y" => _mouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => _wheel,
+        _ => 0f,
+    };
+
+    public int touchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>The primary pointer: the left mouse button, or the first touch.</summary>
+    public bool pointerHeld => _pointerHeld;
+    public bool pointerDown => _pointerDown;
+    public bool pointerUp => _pointerUp;
+    public Vector2 pointerPosition => _pointerPosition;
+
+    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+    public bool GetGamepadButton(GamepadButton b) => _pad[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
+
+    /// <summary>Takes the frame's snapshot (the engine calls it first thing in a frame).</summary>
+    internal void Latch()
+    {
+        _down.Clear(); _up.Clear();
+        foreach (var k in _rawKeys) if (!_held.Contains(k)) _down.Add(k);
+        _scratch.Clear();
+        foreach (var k in _held) if (!_rawKeys.Contains(k)) _scratch.Add(k);
+        foreach (var k in _scratch) { _up.Add(k); _held.Remove(k); }
+        foreach (var k in _down) _held.Add(k);
+
+        for (int i = 0; i < 3; i++)
+        {
+            _mouseDown[i] = _rawMouse[i] && !_mouse[i];
+            _mouseUp[i] = !_rawMouse[i] && _mouse[i];
+            _mouse[i] = _rawMouse[i];
+        }
+        _mouseDelta = _firstLatch ? Vector2.Zero : _rawMousePosition - _mousePosition;
+        _mousePosition = _rawMousePosition;
+        _wheel = _rawWheel;
+        _rawWheel = 0f;
+
+        _prevTouches.Clear();
+        _prevTouches.AddRange(_touches);
+        _touches.Clear();
+        foreach (var raw in _rawTouches)
+        {
+            var t = raw;
+            int prev = -1;
+            for (int i = 0; i < _prevTouches.Count; i++) if (_prevTouches[i].fingerId == t.fingerId) { prev = i; break; }
+            if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                if (prev < 0) { t.phase = TouchPhase.Began; t.deltaPosition = Vector2.Zero; }
+                else
+                {
+                    t.deltaPosition = t.position - _prevTouches[prev].position;
+                    t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                }
+            }
+            else if (prev >= 0) t.deltaPosition = t.position - _prevTouches[prev].position;
+            _touches.Add(t);
+        }
+        // An ended touch is reported once.
+        for (int i = _rawTouches.Count - 1; i >= 0; i--)
+            if (_rawTouches[i].phase is TouchPhase.Ended or TouchPhase.Canceled) _rawTouches.RemoveAt(i);
+
+        bool wasHeld = _pointerHeld;
+        if (_touches.Count > 0)
+        {
+            var t0 = _touches[0];
+            _pointerHeld = t0.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            _pointerPosition = t0.position;
+        }
+        else
+        {
+            _pointerHeld = _mouse[0];
+            _pointerPosition = _mousePosition;
+        }
+        _pointerDown = _pointerHeld && !wasHeld;
+        _pointerUp = !_pointerHeld && wasHeld;
+
+        for (int i = 0; i < _axes.Length; i++) _axes[i] = _rawAxes[i];
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            _padDown[i] = _rawPad[i] && !_pad[i];
+            _padUp[i] = !_rawPad[i] && _pad[i];
+            _pad[i] = _rawPad[i];
+        }
+        _firstLatch = false;
+    }
+}

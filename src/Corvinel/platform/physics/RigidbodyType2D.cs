@@ -1,0 +1,3 @@
+namespace Corvinel.Platform;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

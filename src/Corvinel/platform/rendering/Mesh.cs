@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Corvinel.Platform;
+
+/// <summary>Triangle mesh data: positions, normals, uvs and indices (counter-clockwise front faces).</summary>
+public sealed class Mesh
+{
+    public string name = "Mesh";
+    public Vector3[] positions = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Vector2[] uvs = Array.Empty<Vector2>();
+    public int[] indices = Array.Empty<int>();
+
+    /// <summary>Bumped on every change, so the host knows to upload the mesh again.</summary>
+    public int version { get; private set; }
+    public void MarkChanged() => version++;
+
+    public int vertexCount => positions.Length;
+
+    /// <summary>Axis-aligned bounds in the mesh's own frame.</summary>
+    public (Vector3 min, Vector3 max) bounds
+    {
+        get
+        {
+            if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            var min = positions[0]; var max = positions[0];
+            foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            return (min, max);
+        }
+    }
+}

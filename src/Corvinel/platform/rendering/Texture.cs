@@ -1,0 +1,28 @@
+namespace Corvinel.Platform;
+
+/// <summary>An RGBA8 picture made in code; the host uploads it (again when <see cref="version"/> changes).</summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, string name = "Texture")
+    {
+        this.width = width; this.height = height; this.name = name;
+        pixels = new byte[width * height * 4];
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+    /// <summary>RGBA bytes, rows from the top.</summary>
+    public byte[] pixels { get; }
+    public bool useMipmaps { get; set; } = true;
+    public int version { get; private set; }
+    public void MarkChanged() => version++;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * width + x) * 4;
+        pixels[i] = ToByte(c.r); pixels[i + 1] = ToByte(c.g); pixels[i + 2] = ToByte(c.b); pixels[i + 3] = ToByte(c.a);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,56 @@
+namespace Corvinel.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The game's log: lines to standard error and, once a file is attached, to the log file. Notices are
+/// the few lines the player must see on screen (a damaged save moved aside, a save folder that
+/// cannot be written).
+/// </summary>
+public sealed class GameLog
+{
+    readonly object _gate = new();
+    readonly List<string> _notices = new();
+    readonly List<(LogLevel level, string text)> _recent = new();
+    TextWriter? _file;
+
+    public bool echoToConsole { get; set; } = true;
+    public IReadOnlyList<string> notices { get { lock (_gate) return _notices.ToArray(); } }
+    public IReadOnlyList<(LogLevel level, string text)> recent { get { lock (_gate) return _recent.ToArray(); } }
+
+    public void AttachFile(string path)
+    {
+        try
+        {
+            var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            lock (_gate) { _file?.Dispose(); _file = w; }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"The log file {path} cannot be written ({ex.Message}); logging to the console only.");
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Logs a line and shows it to the player.</summary>
+    public void Notice(string text)
+    {
+        lock (_gate) _notices.Add(text);
+        Write(LogLevel.Warning, text);
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {text}";
+        lock (_gate)
+        {
+            _recent.Add((level, text));
+            if (_recent.Count > 200) _recent.RemoveAt(0);
+            try { _file?.WriteLine(line); } catch (IOException) { }
+        }
+        if (echoToConsole) Console.Error.WriteLine(line);
+    }
+}

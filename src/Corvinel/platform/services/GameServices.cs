@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Corvinel.Platform;
+
+/// <summary>
+/// Device services the game asks for: vibration, usage statistics, the system language and the store
+/// page. The host listens to the requests it can serve (a gamepad rumble, a browser).
+/// </summary>
+public class GameServices(GameLog log)
+{
+    /// <summary>Length of one vibration request, in seconds (the platform's fixed duration).</summary>
+    public const float VibrationDuration = 0.05f;
+
+    public int vibrationCount { get; private set; }
+    /// <summary>Real time of the last vibration request.</summary>
+    public double lastVibrationTime { get; private set; } = double.NegativeInfinity;
+    public event Action? vibrated;
+
+    /// <summary>Asks the device to vibrate once for <see cref="VibrationDuration"/>.</summary>
+    public void Vibrate(double realTime = 0)
+    {
+        vibrationCount++;
+        lastVibrationTime = realTime;
+        vibrated?.Invoke();
+    }
+
+    /// <summary>The place usage-statistics events go; null keeps them in memory only.</summary>
+    public UsageStatistics? statistics { get; set; }
+    readonly List<string> _sentEvents = new();
+    public IReadOnlyList<string> sentEvents => _sentEvents;
+
+    /// <summary>Sends a named usage-statistics event (kept on this machine).</summary>
+    public void SendEvent(string name)
+    {
+        _sentEvents.Add(name);
+        statistics?.Append(name);
+    }
+
+    /// <summary>The system language's two-letter ISO code ("en", "tr", "es", "ru", ...).</summary>
+    public virtual string systemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+
+    /// <summary>The store page address, from a setting; none by default.</summary>
+    public string? storePageUrl { get; set; }
+    public event Action<string>? storePageRequested;
+
+    public void OpenStorePage()
+    {
+        if (string.IsNullOrWhiteSpace(storePageUrl) || !Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
+        {
+            log.Info("No store page is set; nothing to open.");
+            return;
+        }
+        storePageRequested?.Invoke(uri.AbsoluteUri);
+    }
+}
