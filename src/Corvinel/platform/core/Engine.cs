@@ -39,6 +39,11 @@ public sealed class Engine
     public KeyValueStore store { get; }
     public GameServices services { get; }
     public SceneLibrary scenes { get; } = new();
+    /// <summary>
+    /// Choices the host made at launch that scenes may read ("stage" for the stage scene started
+    /// directly, "autoplay"). Lower-case keys; values as given on the command line.
+    /// </summary>
+    public Dictionary<string, string> hostSettings { get; } = new(StringComparer.Ordinal);
     public TemplateLibrary templates { get; } = new();
 
     /// <summary>The scene that is playing (null before the first load).</summary>
