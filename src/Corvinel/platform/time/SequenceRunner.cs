@@ -58,9 +58,9 @@ internal sealed class SequenceRunner(Engine engine)
         return s.waitKind switch
         {
             WaitKind.Frame => t.frameCount >= s.readyFrame,
-            // A small tolerance keeps 0.1 s from needing one extra frame because of rounding.
-            WaitKind.GameTime => t.gameTime >= s.waitUntil - 1e-9,
-            WaitKind.RealTime => t.realTime >= s.waitUntil - 1e-9,
+            // Durations arrive as floats: a microsecond of slack keeps 5 × 0.02 s from falling short of 0.1 s.
+            WaitKind.GameTime => t.gameTime >= s.waitUntil - 1e-6,
+            WaitKind.RealTime => t.realTime >= s.waitUntil - 1e-6,
             WaitKind.Sequence => s.waitingOn == null || s.waitingOn.isDone,
             _ => true,
         };
