@@ -136,6 +136,7 @@ public sealed class PhysicsWorld2D : IDisposable
         // a faster step is split so nothing is slowed down. Forces stay on for every part.
         int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(travel / MaxTravelPerPart, turn / MaxTurnPerPart)), 1f, MaxParts);
         float h = dt / parts;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SetDamping(h);
         for (int i = 0; i < parts; i++) _world.Step(h, ref _iterations);
         _world.ClearForces();
 

@@ -40,7 +40,7 @@ public sealed class Rigidbody2D : Component
     bool _setUp, _massDirty, _holdDirty, _jointDirty;
     RigidbodyType2D _setType;
     RigidbodyConstraints2D _setConstraints;
-    float _setMass, _setDrag, _setAngularDrag;
+    float _setMass;
     bool _setCustomCenter;
     Vector2 _setCenter;
     float _centralInertia;
@@ -212,7 +212,7 @@ public sealed class Rigidbody2D : Component
         _writtenPosition = b.Position;
         _writtenAngle = b.Rotation;
         _setUp = false;
-        _setDrag = _setAngularDrag = _setMass = float.NaN;
+        _setMass = float.NaN;
         _force = Vector2.Zero;
         _torque = 0f;
         _moving = _turning = false;
@@ -257,8 +257,6 @@ public sealed class Rigidbody2D : Component
         }
 
         if (!_setUp || bodyType != _setType || constraints != _setConstraints) ApplyTypeAndConstraints();
-        if (drag != _setDrag) { b.LinearDamping = Math.Max(0f, drag); _setDrag = drag; }
-        if (angularDrag != _setAngularDrag) { b.AngularDamping = Math.Max(0f, angularDrag); _setAngularDrag = angularDrag; }
         if (mass != _setMass || _customCenter != _setCustomCenter || (_customCenter && _centerOfMass != _setCenter)) _massDirty = true;
         if (!_setUp)
         {
@@ -304,11 +302,7 @@ public sealed class Rigidbody2D : Component
                 var pos = b.Position;
                 _moveTargetPhysics = MaskTarget(new AVector2(_moveTarget.X * scale, _moveTarget.Y * scale), pos);
                 b.LinearVelocity = new AVector2((_moveTargetPhysics.X - pos.X) / dt, (_moveTargetPhysics.Y - pos.Y) / dt);
-                if (dynamic)
-                {
-                    b.Mass = AppliedMass * MoveMassFactor;
-                    b.LinearDamping = 0f;
-                }
+                if (dynamic) b.Mass = AppliedMass * MoveMassFactor;
             }
             if (_turning)
             {
@@ -317,7 +311,6 @@ public sealed class Rigidbody2D : Component
                 {
                     var c = b.LocalCenter;
                     b.Inertia = _centralInertia * MoveMassFactor + b.Mass * (c.X * c.X + c.Y * c.Y);
-                    b.AngularDamping = 0f;
                 }
             }
         }
@@ -337,6 +330,21 @@ public sealed class Rigidbody2D : Component
         return (b.LinearVelocity.Length() * dt + extra, MathF.Abs(b.AngularVelocity) * dt);
     }
 
+    /// <summary>
+    /// Aether damps by max(0, 1 − h·c) per solver step, which stops a body dead once h·c ≥ 1 (a bound
+    /// pin's drag of 100 at any of the game's steps). Giving it c / (1 + h·c) makes that the stable
+    /// 1 / (1 + h·c) that the drag settings are written for. A moved body is not damped.
+    /// </summary>
+    internal void SetDamping(float h)
+    {
+        var b = _body!;
+        float c = _moving ? 0f : Math.Max(0f, drag);
+        float a = _turning ? 0f : Math.Max(0f, angularDrag);
+        float linear = c / (1f + h * c), angular = a / (1f + h * a);
+        if (b.LinearDamping != linear) b.LinearDamping = linear;
+        if (b.AngularDamping != angular) b.AngularDamping = angular;
+    }
+
     internal void AfterSolve()
     {
         var b = _body!;
@@ -351,12 +359,11 @@ public sealed class Rigidbody2D : Component
             if (pos != b.Position || angle != b.Rotation) b.SetTransform(pos, angle);
             if (dynamic)
             {
-                if (_moving) { b.Mass = AppliedMass; b.LinearDamping = Math.Max(0f, drag); }
+                if (_moving) b.Mass = AppliedMass;
                 if (_turning && _centralInertia > 0f)
                 {
                     var c = b.LocalCenter;
                     b.Inertia = _centralInertia + b.Mass * (c.X * c.X + c.Y * c.Y);
-                    b.AngularDamping = Math.Max(0f, angularDrag);
                 }
             }
             b.LinearVelocity = _restoreVelocity;
@@ -426,7 +433,11 @@ public sealed class Rigidbody2D : Component
         RemoveJoint();
         var v = b.LinearVelocity;
         float w = b.AngularVelocity;
-        if (b.BodyType != want) b.BodyType = want; // resets the mass data
+        if (b.BodyType != want)
+        {
+            b.BodyType = want; // resets the mass data
+            RefindContacts(b);
+        }
         bool fixRotation = want == BodyType.Dynamic && (c & RigidbodyConstraints2D.FreezeRotation) != 0;
         if (b.FixedRotation != fixRotation) b.FixedRotation = fixRotation;
 
@@ -452,6 +463,23 @@ public sealed class Rigidbody2D : Component
         _massDirty = true;
         _holdDirty = true;
         _jointDirty = want == BodyType.Dynamic && (c & RigidbodyConstraints2D.FreezePosition) != 0;
+    }
+
+    /// <summary>
+    /// Changing a body's type drops its contacts, and Aether would find them again only after the
+    /// next solver step: a frozen pin under the pick would lose its contact for a step (an end and a
+    /// new begin) and be pushed by nothing for that step. Re-adding the fixtures makes the next step
+    /// find them before it solves.
+    /// </summary>
+    static void RefindContacts(Body b)
+    {
+        int n = b.FixtureList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var f = b.FixtureList[0];
+            b.Remove(f);
+            b.Add(f);
+        }
     }
 
     void ApplyMassData()
