@@ -20,7 +20,7 @@ public class VelocityClampTests
             go.AddComponent(new VelocityClamp { PinMaxVelocity = limit });
         }));
         host.Load("S");
-        host.Step(1, 0.001f); // starts, no physics step yet
+        host.Step(1, 0.02f); // starts and a first physics step
         body!.velocity = new Vector2(vx, vy);
         host.Step(1, 0.02f);
         Assert.Equal(ex, body.velocity.X, 3);
