@@ -14,6 +14,8 @@ namespace Corvinel.Desktop;
 public sealed class DesktopHost
 {
     const int DefaultFrameRate = 60;
+    /// <summary>Frames left out of the allocation count: fonts, meshes and shaders load in the first ones.</summary>
+    const int WarmUpFrames = 30;
 
     readonly HostOptions _options;
     readonly GameSetup _setup;
@@ -105,7 +107,9 @@ public sealed class DesktopHost
             foreach (var layer in _layers) layer.BeforeFrame(_context);
 
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
+            long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             _engine.Frame(dt, _draw);
+            if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
             _frame++;
             if (_lastFrame) break;
@@ -153,7 +157,7 @@ public sealed class DesktopHost
     {
         var context = _context!;
         walker.Walk(_engine);
-        var camera = _engine.mainCamera;
+        var camera = walker.camera;
         Raylib.BeginDrawing();
         var background = camera is { clearColor: true } ? camera.backgroundColor : Platform.Color.black;
         Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
