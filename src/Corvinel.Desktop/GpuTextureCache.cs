@@ -1,5 +1,6 @@
 using Corvinel.Platform;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Corvinel.Desktop;
 

@@ -9,5 +9,6 @@ public static class GameContent
     {
         PlaceholderMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
+        MissionsScene.Register(engine);
     }
 }
