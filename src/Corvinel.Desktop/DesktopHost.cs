@@ -85,7 +85,7 @@ public sealed class DesktopHost
         bool audio = AudioDevice.Open(_engine.log);
         _renderer = new SceneRenderer(_engine.log);
         _fonts = new FontLibrary(_engine.log);
-        _context = new DesktopContext(_engine, _fonts, _options, _setup.dataFolder, audio);
+        _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
         _input.Feed(_engine.input);
         foreach (var layer in _layers) layer.Start(_context);
