@@ -85,6 +85,8 @@ public sealed class DesktopHost
         bool audio = AudioDevice.Open(_engine.log);
         _renderer = new SceneRenderer(_engine.log);
         _fonts = new FontLibrary(_engine.log);
+        // Text layout measures with the real font from now on.
+        if (HostFontMetrics.Create(_fonts) is { } metrics) FontMetrics.current = metrics;
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
         _input.Feed(_engine.input);
@@ -188,6 +190,7 @@ public sealed class DesktopHost
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _renderer?.Dispose();
+        FontMetrics.Reset();
         _fonts?.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();
