@@ -8,5 +8,6 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PlaceholderMenuScene.Register(engine);
+        GalleryScene.Register(engine);
     }
 }
