@@ -62,8 +62,7 @@ public static class MissionsScene
         // It must not count before play begins; the stage opening activates it.
         chronometerObject.SetActive(false);
 
-        var sliderObject = scene.CreateObject("TensionSlider");
-        sliderObject.AddComponent<CustomSlider>();
+        var controls = PickingControlsContent.Build(scene);
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
@@ -78,7 +77,11 @@ public static class MissionsScene
             chronometer = chronometer,
             currentDif = new MissionCreator.DifficultyStruct { gameDiff = entry.gameDifficulty },
         });
-        classObject.AddComponent(new GameMechanics { lockCylinder = cylinder.transform, slider = sliderObject });
+        classObject.AddComponent(new GameMechanics
+        {
+            lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
+            shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
+        });
     }
 
     /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>
