@@ -336,8 +336,10 @@ public sealed class Rigidbody2D : Component
                 b.ApplyForce(new AVector2(f.X * scale, f.Y * scale));
                 extra = f.Length() * scale / AppliedMass * dt * dt;
             }
-            if (_torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
         }
+        // A move along the plane leaves the body's turn to its torque (only a turn move overrides it),
+        // so a pick steered by moves can still be twisted.
+        if (dynamic && !_turning && _torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
         _force = Vector2.Zero;
         _torque = 0f;
         stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
@@ -381,7 +383,7 @@ public sealed class Rigidbody2D : Component
                 }
             }
             b.LinearVelocity = _restoreVelocity;
-            b.AngularVelocity = _restoreAngular;
+            if (_turning) b.AngularVelocity = _restoreAngular;
             _moving = _turning = false;
             _heldCenter = b.WorldCenter;
         }
