@@ -8,5 +8,7 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PlaceholderMenuScene.Register(engine);
+        RenderCheckScene.Register(engine);
+        MissionsScene.Register(engine);
     }
 }

@@ -1,9 +1,160 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace Corvinel.Platform;
 
-/// <summary>A scene's 2D physics world. (Placeholder until the physics adapter lands.)</summary>
-public sealed class PhysicsWorld2D(Scene scene) : IDisposable
+/// <summary>
+/// A scene's 2D physics world over Aether.Physics2D. The engine calls <see cref="Step"/> once per
+/// fixed step after every component's physics step: objects moved by code are carried over to their
+/// bodies, forces are applied, the solver runs, bodies write their objects' world x, y and turn
+/// about z, and then contacts are told to the components (begin, stay every step, end).
+/// </summary>
+public sealed class PhysicsWorld2D : IDisposable
 {
-    public Scene scene { get; } = scene;
-    internal void Step(float dt) { }
-    public void Dispose() { }
+    /// <summary>
+    /// Physics units per world unit. Aether keeps a contact skin of about 0.015 units (polygon radius
+    /// 0.01 each side, slop 0.005) as compile-time constants, and the lock's windows are 0.02 world
+    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Scaling lengths,
+    /// velocities and forces by this factor (torques by its square; masses and drags unchanged) shrinks
+    /// the skin to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
+    /// stand-off is 0.0157 at scale 1, 0.0015 at 10, 0.0006 at 25, 0.0003 at 50, 0.00015 at 100 and
+    /// 0.000075 at 200. 100 also keeps the lock's parts (0.02 to 1 world unit) at 2 to 100 physics
+    /// units, inside the sizes the solver is tuned for; fast steps are split (see <see cref="Step"/>).
+    /// </summary>
+    public const float DefaultScale = 100f;
+
+    const float MaxTravelPerPart = 1.5f, MaxTurnPerPart = 1.2f, MaxParts = 16f;
+
+    readonly AWorld _world;
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<Collider2D> _colliders = new();
+    readonly List<ConstantForce2D> _forces = new();
+    readonly ContactTracker _contacts = new();
+    SolverIterations _iterations;
+    int _nextColliderId;
+    bool _disposed;
+
+    public PhysicsWorld2D(Scene scene) : this(scene, DefaultScale) { }
+
+    internal PhysicsWorld2D(Scene scene, float scale)
+    {
+        this.scene = scene;
+        this.scale = scale > 0f && float.IsFinite(scale) ? scale : DefaultScale;
+        _world = new AWorld(AVector2.Zero);
+        ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        anchor = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = 8,
+            PositionIterations = 3,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = false,
+        };
+    }
+
+    public Scene scene { get; }
+    /// <summary>Physics units per world unit (see <see cref="DefaultScale"/>).</summary>
+    public float scale { get; }
+    /// <summary>Acceleration of every dynamic body times its gravity scale, world units/s² (none in the game).</summary>
+    public Vector2 gravity { get; set; }
+    /// <summary>Touching collider pairs after the last step.</summary>
+    public int contactCount => _contacts.count;
+    public int bodyCount => _bodies.Count;
+    public int colliderCount => _colliders.Count;
+
+    internal AWorld aether => _world;
+    /// <summary>Carries the colliders that have no body in their ancestors, in world coordinates.</summary>
+    internal Body ground { get; }
+    /// <summary>The fixed end of the joints that hold bodies to an axis.</summary>
+    internal Body anchor { get; }
+    internal bool isDisposed => _disposed;
+    /// <summary>Reused while a collider's outline is rebuilt.</summary>
+    internal readonly List<Vector2> scratchOutline = new();
+
+    // ---- membership (called from the components' enable and disable steps) ---------------------
+
+    internal void Add(Rigidbody2D body)
+    {
+        if (_disposed || _bodies.Contains(body)) return;
+        _bodies.Add(body);
+        body.Attach(this);
+    }
+
+    internal void Remove(Rigidbody2D body)
+    {
+        if (!_bodies.Remove(body)) return;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].builtOn == body.body) _colliders[i].ForgetFixtures();
+        body.Detach(this);
+    }
+
+    internal void Add(Collider2D collider)
+    {
+        if (_disposed || _colliders.Contains(collider)) return;
+        collider.id = ++_nextColliderId;
+        _colliders.Add(collider);
+    }
+
+    internal void Remove(Collider2D collider)
+    {
+        if (!_colliders.Remove(collider)) return;
+        collider.ClearFixtures();
+    }
+
+    internal void Add(ConstantForce2D force)
+    {
+        if (_disposed || _forces.Contains(force)) return;
+        _forces.Add(force);
+    }
+
+    internal void Remove(ConstantForce2D force) => _forces.Remove(force);
+
+    // ---- the step -------------------------------------------------------------------------------
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        var engine = scene.engine;
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeShapes();
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this, engine);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterShapes();
+        for (int i = 0; i < _forces.Count; i++) _forces[i].Apply();
+        float travel = 0f, turn = 0f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var (t, r) = _bodies[i].BeforeSolve(dt, gravity);
+            travel = Math.Max(travel, t);
+            turn = Math.Max(turn, r);
+        }
+
+        // Aether clamps a body's travel to 2 units and its turn to a quarter turn per solver step;
+        // a faster step is split so nothing is slowed down. Forces stay on for every part.
+        int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(travel / MaxTravelPerPart, turn / MaxTurnPerPart)), 1f, MaxParts);
+        float h = dt / parts;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SetDamping(h);
+        for (int i = 0; i < parts; i++) _world.Step(h, ref _iterations);
+        _world.ClearForces();
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterSolve();
+        _contacts.Gather(_world, scale);
+        _contacts.Dispatch(engine);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Detach(this);
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ForgetFixtures();
+        _bodies.Clear();
+        _colliders.Clear();
+        _forces.Clear();
+        _contacts.Clear();
+        _world.Clear();
+    }
 }

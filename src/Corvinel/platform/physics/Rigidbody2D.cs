@@ -1,19 +1,77 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Corvinel.Platform;
 
 /// <summary>
 /// A 2D rigid body. It drives its object's world x and y and its turn about z; z stays as authored.
+/// Moving the object by code (position, parent) carries the body along at the next physics step.
+/// The settings below may be changed at any time; the next step applies them.
+/// Units: world units, seconds, degrees for angles; torque is force × world units.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    // While a dynamic body is moved with MovePosition it is made this much heavier for the step, so
+    // that it pushes what it touches the whole way (a kinematic move) and still collides with frozen
+    // bodies, which are kinematic inside the solver.
+    const float MoveMassFactor = 1e5f;
+    const float MinMass = 1e-6f;
+
     public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     public float mass = 1f;
-    /// <summary>Linear drag (damping).</summary>
+    /// <summary>Linear drag (damping): the velocity shrinks by 1 / (1 + step × drag) each step.</summary>
     public float drag;
     public float angularDrag = 0.05f;
-    public float gravityScale;
+    /// <summary>Multiplies the world's gravity for this body (the game's world has none).</summary>
+    public float gravityScale = 1f;
+    /// <summary>
+    /// Motions held still, for dynamic bodies. All frozen: the body does not move at all, whatever
+    /// pushes it. One position axis frozen: it slides along the other one only.
+    /// </summary>
     public RigidbodyConstraints2D constraints;
+
+    PhysicsWorld2D? _world;
+    Body? _body;
+    Joint? _joint;
+
+    // What the Aether body was last set up with.
+    bool _setUp, _massDirty, _holdDirty, _jointDirty;
+    RigidbodyType2D _setType;
+    RigidbodyConstraints2D _setConstraints;
+    float _setMass;
+    bool _setCustomCenter;
+    Vector2 _setCenter;
+    float _centralInertia;
+
+    Vector2 _centerOfMass, _autoCenter;
+    bool _customCenter;
+    Vector2 _velocity;            // kept while the body is out of the world
+    float _angularVelocity;       // radians/s, likewise
+
+    Vector2 _force;
+    float _torque;
+    bool _moving, _turning;
+    Vector2 _moveTarget;
+    AVector2 _moveTargetPhysics;
+    float _turnTarget;            // radians
+    AVector2 _restoreVelocity;
+    float _restoreAngular;
+
+    // The object's placement as last seen, to notice moves made by code.
+    Vector3 _seenPosition;
+    Quaternion _seenRotation, _refRotation;
+    float _refAngle;
+    AVector2 _writtenPosition;
+    float _writtenAngle;
+
+    // Where the frozen axes hold the centre of mass (physics units).
+    AVector2 _heldCenter;
+
+    /// <summary>The velocity the body had during the last step (for contacts), world units/s.</summary>
+    internal Vector2 stepVelocity;
+    internal Body? body => _body;
 
     public bool freezeRotation
     {
@@ -21,18 +79,495 @@ public sealed class Rigidbody2D : Component
         set => constraints = value ? constraints | RigidbodyConstraints2D.FreezeRotation : constraints & ~RigidbodyConstraints2D.FreezeRotation;
     }
 
-    public Vector2 position { get => new(transform.position.X, transform.position.Y); set { var p = transform.position; transform.position = new Vector3(value, p.Z); } }
-    /// <summary>Turn about z in degrees.</summary>
-    public float rotation { get; set; }
-    public Vector2 velocity { get; set; }
-    /// <summary>Degrees per second.</summary>
-    public float angularVelocity { get; set; }
-    /// <summary>Centre of mass in the body's local frame.</summary>
-    public Vector2 centerOfMass { get; set; }
+    float k => _world?.scale ?? PhysicsWorld2D.DefaultScale;
 
-    public void AddForce(Vector2 force) { }
-    public void AddTorque(float torque) { }
-    /// <summary>Reaches the position during the next physics step, as a kinematic move.</summary>
-    public void MovePosition(Vector2 target) { }
-    public void MoveRotation(float degrees) { }
+    /// <summary>World x and y of the body's origin (its object's position). Setting it moves the body at once.</summary>
+    public Vector2 position
+    {
+        get => _body != null ? Planar.FromPhysics(_body.Position, k) : new Vector2(transform.position.X, transform.position.Y);
+        set
+        {
+            if (_body == null)
+            {
+                var p = transform.position;
+                transform.position = new Vector3(value, p.Z);
+                return;
+            }
+            _body.SetTransform(Planar.ToPhysics(value, k), _body.Rotation);
+            Rehold();
+            WriteTransform();
+        }
+    }
+
+    /// <summary>Turn about z in degrees. Setting it turns the body at once.</summary>
+    public float rotation
+    {
+        get => _body != null ? _body.Rotation * Planar.Rad2Deg : Planar.TurnAboutZ(transform.rotation) * Planar.Rad2Deg;
+        set
+        {
+            if (_body == null)
+            {
+                var q = transform.rotation;
+                transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * Planar.Deg2Rad - Planar.TurnAboutZ(q)) * q;
+                return;
+            }
+            _body.SetTransform(_body.Position, value * Planar.Deg2Rad);
+            Rehold();
+            WriteTransform();
+        }
+    }
+
+    /// <summary>Velocity of the centre of mass, world units/s. Frozen axes stay at zero.</summary>
+    public Vector2 velocity
+    {
+        get => _body != null ? Planar.FromPhysics(_body.LinearVelocity, k) : _velocity;
+        set
+        {
+            var v = MaskVelocity(value);
+            if (_body == null) _velocity = v;
+            else if (_body.BodyType != BodyType.Static) _body.LinearVelocity = Planar.ToPhysics(v, k);
+        }
+    }
+
+    /// <summary>Degrees per second.</summary>
+    public float angularVelocity
+    {
+        get => (_body != null ? _body.AngularVelocity : _angularVelocity) * Planar.Rad2Deg;
+        set
+        {
+            float w = RotationFrozen ? 0f : value * Planar.Deg2Rad;
+            if (_body == null) _angularVelocity = w;
+            else if (_body.BodyType != BodyType.Static) _body.AngularVelocity = w;
+        }
+    }
+
+    /// <summary>
+    /// Centre of mass in the body's local frame, world units. Found from the colliders until it is
+    /// set; a set value stays.
+    /// </summary>
+    public Vector2 centerOfMass
+    {
+        get => _customCenter ? _centerOfMass : _autoCenter;
+        set { _centerOfMass = value; _customCenter = true; }
+    }
+
+    /// <summary>The centre of mass in world coordinates.</summary>
+    public Vector2 worldCenterOfMass => _body != null ? Planar.FromPhysics(_body.WorldCenter, k) : position;
+
+    /// <summary>Adds a force at the centre of mass for the next step (forces of one step add up).</summary>
+    public void AddForce(Vector2 force) => _force += force;
+
+    public void AddTorque(float torque) => _torque += torque;
+
+    /// <summary>
+    /// Reaches the position during the next physics step, as a kinematic move: for that step the body
+    /// has the velocity (target − position) / step, pushes what it meets and ends exactly at the
+    /// target; afterwards its own velocity is what it was. Frozen axes do not move.
+    /// </summary>
+    public void MovePosition(Vector2 target)
+    {
+        _moving = true;
+        _moveTarget = target;
+    }
+
+    /// <summary>Reaches the turn (degrees) during the next physics step, as <see cref="MovePosition"/> does.</summary>
+    public void MoveRotation(float degrees)
+    {
+        _turning = true;
+        _turnTarget = degrees * Planar.Deg2Rad;
+    }
+
+    // ---- lifecycle ------------------------------------------------------------------------------
+
+    public override void OnEnable() => scene.physics2D.Add(this);
+
+    public override void OnDisable() => _world?.Remove(this);
+
+    public override void OnCloned()
+    {
+        // The copy shares nothing with the original's physics.
+        _world = null;
+        _body = null;
+        _joint = null;
+        _setUp = _moving = _turning = false;
+        _force = Vector2.Zero;
+        _torque = 0f;
+        stepVelocity = Vector2.Zero;
+    }
+
+    // ---- called by the world ----------------------------------------------------------------------
+
+    internal void Attach(PhysicsWorld2D world)
+    {
+        _world = world;
+        var t = transform;
+        _seenPosition = t.position;
+        _seenRotation = t.rotation;
+        _refRotation = _seenRotation;
+        _refAngle = Planar.TurnAboutZ(_refRotation);
+        var b = world.aether.CreateBody(new AVector2(_seenPosition.X * world.scale, _seenPosition.Y * world.scale), _refAngle, BodyType.Dynamic);
+        b.Tag = this;
+        b.SleepingAllowed = false;
+        _body = b;
+        _writtenPosition = b.Position;
+        _writtenAngle = b.Rotation;
+        _setUp = false;
+        _setMass = float.NaN;
+        _force = Vector2.Zero;
+        _torque = 0f;
+        _moving = _turning = false;
+    }
+
+    internal void Detach(PhysicsWorld2D world)
+    {
+        if (_world != world) return;
+        if (_body != null)
+        {
+            _velocity = Planar.FromPhysics(_body.LinearVelocity, world.scale);
+            _angularVelocity = _body.AngularVelocity;
+            if (!world.isDisposed)
+            {
+                if (_joint != null) world.aether.Remove(_joint);
+                world.aether.Remove(_body);
+            }
+        }
+        _joint = null;
+        _body = null;
+        _world = null;
+        stepVelocity = Vector2.Zero;
+    }
+
+    /// <summary>Before the colliders are brought up to date: follow moves made by code, apply changed settings.</summary>
+    internal void BeforeShapes()
+    {
+        var b = _body!;
+        var t = transform;
+        var p = t.position;
+        var q = t.rotation;
+        if (p != _seenPosition || q != _seenRotation)
+        {
+            _seenPosition = p;
+            _seenRotation = q;
+            _refRotation = q;
+            _refAngle = Planar.TurnAboutZ(q);
+            b.SetTransform(new AVector2(p.X * k, p.Y * k), _refAngle);
+            _writtenPosition = b.Position;
+            _writtenAngle = b.Rotation;
+            Rehold();
+        }
+
+        if (!_setUp || bodyType != _setType || constraints != _setConstraints) ApplyTypeAndConstraints();
+        if (mass != _setMass || _customCenter != _setCustomCenter || (_customCenter && _centerOfMass != _setCenter)) _massDirty = true;
+        if (!_setUp)
+        {
+            _setUp = true;
+            velocity = _velocity;
+            angularVelocity = _angularVelocity * Planar.Rad2Deg;
+        }
+    }
+
+    /// <summary>After the colliders changed: mass data, the held axes and their joint.</summary>
+    internal void AfterShapes()
+    {
+        if (_massDirty) ApplyMassData();
+        if (_holdDirty)
+        {
+            _heldCenter = _body!.WorldCenter;
+            _holdDirty = false;
+        }
+        if (_jointDirty) RebuildJoint();
+    }
+
+    internal void MarkMassDirty() => _massDirty = true;
+
+    /// <summary>
+    /// Applies this step's forces or move. Returns how far the body may travel in the step (physics
+    /// units) and how far it may turn (radians), so the world can split a fast step.
+    /// </summary>
+    internal (float travel, float turn) BeforeSolve(float dt, Vector2 gravity)
+    {
+        var b = _body!;
+        float scale = k;
+        bool dynamic = b.BodyType == BodyType.Dynamic;
+        if (b.BodyType == BodyType.Static || Frozen) _moving = _turning = false;
+        if (_turning && RotationFrozen) _turning = false;
+        float extra = 0f;
+
+        if (_moving || _turning)
+        {
+            _restoreVelocity = b.LinearVelocity;
+            _restoreAngular = b.AngularVelocity;
+            if (_moving)
+            {
+                var pos = b.Position;
+                _moveTargetPhysics = MaskTarget(new AVector2(_moveTarget.X * scale, _moveTarget.Y * scale), pos);
+                b.LinearVelocity = new AVector2((_moveTargetPhysics.X - pos.X) / dt, (_moveTargetPhysics.Y - pos.Y) / dt);
+                if (dynamic) b.Mass = AppliedMass * MoveMassFactor;
+            }
+            if (_turning)
+            {
+                b.AngularVelocity = (_turnTarget - b.Rotation) / dt;
+                if (dynamic && _centralInertia > 0f)
+                {
+                    var c = b.LocalCenter;
+                    b.Inertia = _centralInertia * MoveMassFactor + b.Mass * (c.X * c.X + c.Y * c.Y);
+                }
+            }
+        }
+        else if (dynamic)
+        {
+            var f = _force + gravity * (gravityScale * AppliedMass);
+            if (f != Vector2.Zero)
+            {
+                b.ApplyForce(new AVector2(f.X * scale, f.Y * scale));
+                extra = f.Length() * scale / AppliedMass * dt * dt;
+            }
+            if (_torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
+        }
+        _force = Vector2.Zero;
+        _torque = 0f;
+        if (b.BodyType == BodyType.Static) return (0f, 0f);
+        return (b.LinearVelocity.Length() * dt + extra, MathF.Abs(b.AngularVelocity) * dt);
+    }
+
+    /// <summary>
+    /// Aether damps by max(0, 1 − h·c) per solver step, which stops a body dead once h·c ≥ 1 (a bound
+    /// pin's drag of 100 at any of the game's steps). Giving it c / (1 + h·c) makes that the stable
+    /// 1 / (1 + h·c) that the drag settings are written for. A moved body is not damped.
+    /// </summary>
+    internal void SetDamping(float h)
+    {
+        var b = _body!;
+        float c = _moving ? 0f : Math.Max(0f, drag);
+        float a = _turning ? 0f : Math.Max(0f, angularDrag);
+        float linear = c / (1f + h * c), angular = a / (1f + h * a);
+        if (b.LinearDamping != linear) b.LinearDamping = linear;
+        if (b.AngularDamping != angular) b.AngularDamping = angular;
+    }
+
+    internal void AfterSolve()
+    {
+        var b = _body!;
+        float scale = k;
+        stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
+        bool dynamic = b.BodyType == BodyType.Dynamic;
+
+        if (_moving || _turning)
+        {
+            var pos = _moving ? _moveTargetPhysics : b.Position;
+            float angle = _turning ? _turnTarget : b.Rotation;
+            if (pos != b.Position || angle != b.Rotation) b.SetTransform(pos, angle);
+            if (dynamic)
+            {
+                if (_moving) b.Mass = AppliedMass;
+                if (_turning && _centralInertia > 0f)
+                {
+                    var c = b.LocalCenter;
+                    b.Inertia = _centralInertia + b.Mass * (c.X * c.X + c.Y * c.Y);
+                }
+            }
+            b.LinearVelocity = _restoreVelocity;
+            b.AngularVelocity = _restoreAngular;
+            _moving = _turning = false;
+            _heldCenter = b.WorldCenter;
+        }
+
+        if (dynamic && (constraints & RigidbodyConstraints2D.FreezePosition) != 0) HoldAxes(b);
+        WriteTransform();
+    }
+
+    // ---- internals ------------------------------------------------------------------------------
+
+    float AppliedMass => Math.Max(MinMass, mass);
+
+    bool Frozen => bodyType == RigidbodyType2D.Dynamic && (constraints & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll;
+
+    bool RotationFrozen => bodyType == RigidbodyType2D.Dynamic && (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+
+    Vector2 MaskVelocity(Vector2 v)
+    {
+        if (bodyType == RigidbodyType2D.Static) return Vector2.Zero;
+        if (bodyType != RigidbodyType2D.Dynamic) return v;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+        return v;
+    }
+
+    AVector2 MaskTarget(AVector2 target, AVector2 now)
+    {
+        if (bodyType != RigidbodyType2D.Dynamic) return target;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0) target.X = now.X;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) target.Y = now.Y;
+        return target;
+    }
+
+    /// <summary>The frozen axes stay where they were held; the joint does the work, this removes its drift.</summary>
+    void HoldAxes(Body b)
+    {
+        bool fx = (constraints & RigidbodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (constraints & RigidbodyConstraints2D.FreezePositionY) != 0;
+        var wc = b.WorldCenter;
+        float dx = fx ? _heldCenter.X - wc.X : 0f;
+        float dy = fy ? _heldCenter.Y - wc.Y : 0f;
+        if (dx != 0f || dy != 0f)
+        {
+            var p = b.Position;
+            b.SetTransform(new AVector2(p.X + dx, p.Y + dy), b.Rotation);
+        }
+        var v = b.LinearVelocity;
+        if ((fx && v.X != 0f) || (fy && v.Y != 0f)) b.LinearVelocity = new AVector2(fx ? 0f : v.X, fy ? 0f : v.Y);
+    }
+
+    void ApplyTypeAndConstraints()
+    {
+        var b = _body!;
+        var c = constraints;
+        var want = bodyType switch
+        {
+            RigidbodyType2D.Static => BodyType.Static,
+            RigidbodyType2D.Kinematic => BodyType.Kinematic,
+            // All frozen: kinematic at rest inside the solver, so nothing can push it, yet dynamic
+            // bodies still touch it.
+            _ => (c & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll ? BodyType.Kinematic : BodyType.Dynamic,
+        };
+        RemoveJoint();
+        var v = b.LinearVelocity;
+        float w = b.AngularVelocity;
+        if (b.BodyType != want)
+        {
+            b.BodyType = want; // resets the mass data
+            RefindContacts(b);
+        }
+        bool fixRotation = want == BodyType.Dynamic && (c & RigidbodyConstraints2D.FreezeRotation) != 0;
+        if (b.FixedRotation != fixRotation) b.FixedRotation = fixRotation;
+
+        if (want == BodyType.Kinematic && bodyType == RigidbodyType2D.Dynamic)
+        {
+            b.LinearVelocity = AVector2.Zero;
+            b.AngularVelocity = 0f;
+        }
+        else if (want != BodyType.Static)
+        {
+            if (bodyType == RigidbodyType2D.Dynamic)
+            {
+                if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                if (fixRotation) w = 0f;
+            }
+            b.LinearVelocity = v;
+            b.AngularVelocity = w;
+        }
+
+        _setType = bodyType;
+        _setConstraints = c;
+        _massDirty = true;
+        _holdDirty = true;
+        _jointDirty = want == BodyType.Dynamic && (c & RigidbodyConstraints2D.FreezePosition) != 0;
+    }
+
+    /// <summary>
+    /// Changing a body's type drops its contacts, and Aether would find them again only after the
+    /// next solver step: a frozen pin under the pick would lose its contact for a step (an end and a
+    /// new begin) and be pushed by nothing for that step. Re-adding the fixtures makes the next step
+    /// find them before it solves.
+    /// </summary>
+    static void RefindContacts(Body b)
+    {
+        int n = b.FixtureList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var f = b.FixtureList[0];
+            b.Remove(f);
+            b.Add(f);
+        }
+    }
+
+    void ApplyMassData()
+    {
+        var b = _body!;
+        _massDirty = false;
+        _setMass = mass;
+        _setCustomCenter = _customCenter;
+        _setCenter = _centerOfMass;
+        if (b.BodyType != BodyType.Dynamic) return;
+
+        // Aether computes mass data from the fixtures (density 1 in physics units); keep its centroid
+        // and its shape of inertia, and scale them to the authored mass.
+        var oldCenter = b.WorldCenter;
+        b.ResetMassData();
+        bool hasShapes = b.FixtureList.Count > 0;
+        float m0 = b.Mass;
+        var c0 = b.LocalCenter;
+        float i0 = b.FixedRotation ? 0f : b.Inertia - m0 * (c0.X * c0.X + c0.Y * c0.Y);
+        _autoCenter = Planar.FromPhysics(c0, k);
+
+        float m = AppliedMass;
+        var c = _customCenter ? Planar.ToPhysics(_centerOfMass, k) : c0;
+        float dx = c0.X - c.X, dy = c0.Y - c.Y;
+        float ic = (hasShapes && i0 > 0f && m0 > 0f ? i0 * m / m0 : 0f) + m * (dx * dx + dy * dy);
+        b.Mass = m;
+        b.LocalCenter = c;
+        if (!b.FixedRotation && ic > 0f) b.Inertia = ic + m * (c.X * c.X + c.Y * c.Y);
+        _centralInertia = b.FixedRotation ? 0f : ic;
+        if (b.WorldCenter != oldCenter) Rehold();
+    }
+
+    /// <summary>The body was placed anew: its frozen axes hold at the new place from the next step on.</summary>
+    void Rehold()
+    {
+        _holdDirty = true;
+        if (_joint != null) _jointDirty = true;
+    }
+
+    void RemoveJoint()
+    {
+        if (_joint == null) return;
+        if (_world != null && !_world.isDisposed) _world.aether.Remove(_joint);
+        _joint = null;
+    }
+
+    /// <summary>
+    /// A joint to the fixed anchor holds the frozen position axes inside the solver, so contacts push
+    /// the body only along its free axis: a slider (rotation frozen too) or a line joint (rotation
+    /// free) for one axis, a pivot for both.
+    /// </summary>
+    void RebuildJoint()
+    {
+        _jointDirty = false;
+        RemoveJoint();
+        var b = _body!;
+        if (b.BodyType != BodyType.Dynamic) return;
+        var c = constraints;
+        bool fx = (c & RigidbodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (c & RigidbodyConstraints2D.FreezePositionY) != 0;
+        if (!fx && !fy) return;
+        bool fr = (c & RigidbodyConstraints2D.FreezeRotation) != 0;
+        var center = b.WorldCenter;
+        var axis = fy ? new AVector2(1f, 0f) : new AVector2(0f, 1f);
+        var world = _world!;
+        Joint joint;
+        if (fx && fy) joint = new RevoluteJoint(world.anchor, b, center, true);
+        else if (fr) joint = new PrismaticJoint(world.anchor, b, center, axis, true);
+        else joint = new WheelJoint(world.anchor, b, center, axis, true) { Frequency = 0f, MotorEnabled = false };
+        joint.CollideConnected = true;
+        world.aether.Add(joint);
+        _joint = joint;
+        _heldCenter = center;
+    }
+
+    void WriteTransform()
+    {
+        var b = _body!;
+        var pos = b.Position;
+        float angle = b.Rotation;
+        if (pos == _writtenPosition && angle == _writtenAngle) return;
+        var t = transform;
+        var p = t.position;
+        if (pos != _writtenPosition) t.position = new Vector3(pos.X / k, pos.Y / k, p.Z);
+        if (angle != _writtenAngle) t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - _refAngle) * _refRotation;
+        _writtenPosition = pos;
+        _writtenAngle = angle;
+        _seenPosition = t.position;
+        _seenRotation = t.rotation;
+    }
 }

@@ -80,7 +80,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (_shown != _to)
         {
             _elapsed += gameObject.engine?.time.unscaledDeltaTime ?? 0f;
-            _shown = _duration <= 0 ? _to : Color.Lerp(_from, _to, _elapsed / _duration);
+            _shown = _duration <= 0 || _elapsed >= _duration ? _to : Color.Lerp(_from, _to, _elapsed / _duration);
         }
         if (targetGraphic != null) targetGraphic.tint = _shown;
     }

@@ -107,6 +107,7 @@ public sealed class UiSystem
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();
+        RefreshOncePerFrame();
         for (int i = 0; i < _roots.Count; i++)
         {
             var c = _roots[i];

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Physics;
+
+public class ConstraintTests
+{
+    const RigidbodyConstraints2D X = RigidbodyConstraints2D.FreezePositionX;
+    const RigidbodyConstraints2D Y = RigidbodyConstraints2D.FreezePositionY;
+    const RigidbodyConstraints2D R = RigidbodyConstraints2D.FreezeRotation;
+
+    [Theory]
+    [InlineData(RigidbodyConstraints2D.None)]
+    [InlineData(X)]
+    [InlineData(Y)]
+    [InlineData(R)]
+    [InlineData(X | Y)]
+    [InlineData(X | R)]
+    [InlineData(Y | R)]
+    [InlineData(X | Y | R)]
+    public void Only_the_motions_left_free_happen_under_a_diagonal_push_and_a_torque(RigidbodyConstraints2D frozen)
+    {
+        // A 0.1 square of mass 1: inertia 1 · (0.1² + 0.1²) / 12.
+        const float force = 0.5f, torque = 0.001f, inertia = 0.02f / 12f;
+        Rigidbody2D rb = null!;
+        var stage = PhysicsStage.Build(s =>
+        {
+            rb = PhysicsStage.Box(s, "Body", new Vector2(0.3f, 0.2f), new Vector2(0.1f, 0.1f), 1f, frozen);
+            var push = rb.gameObject.AddComponent<ConstantForce2D>();
+            push.force = new Vector2(force, force);
+            push.torque = torque;
+        });
+        stage.Steps(25);
+        float t = 0.5f;
+
+        if ((frozen & X) != 0) Assert.Equal(0.3f, rb.position.X);
+        else Assert.Equal(force * t, rb.velocity.X, 0.01f);
+        if ((frozen & Y) != 0) Assert.Equal(0.2f, rb.position.Y);
+        else Assert.Equal(force * t, rb.velocity.Y, 0.01f);
+        if ((frozen & R) != 0) Assert.Equal(0f, rb.rotation);
+        else Assert.Equal(torque / inertia * t * Planar.Rad2Deg, rb.angularVelocity, 0.5f);
+        Assert.Equal(0.3f, rb.transform.position.X, (frozen & X) != 0 ? 1e-6f : 1f);
+    }
+
+    [Fact]
+    public void A_pin_switched_between_frozen_and_free_under_the_pick_keeps_one_contact_and_moves_only_when_free()
+    {
+        Rigidbody2D pin = null!, pick = null!;
+        ContactLog log = null!;
+        var target = new Vector2(0.20f, 0f);
+        var stage = PhysicsStage.Build(s =>
+        {
+            pin = PhysicsStage.Box(s, "DriverPin", new Vector2(0.30f, 0f), new Vector2(0.10f, 0.05f), 0.005f, Y | R);
+            pin.drag = 1f;
+            pin.gameObject.AddComponent<ConstantForce2D>().force = new Vector2(-0.02f, 0f);
+            log = pin.gameObject.AddComponent<ContactLog>();
+            pick = PhysicsStage.Box(s, "PickTip", target, new Vector2(0.05f, 0.03f), 1f, R);
+            pick.gameObject.AddComponent<EveryStep>().action = () => pick.MovePosition(target);
+        });
+        stage.Steps(30);
+        Assert.Equal(1, log.begins);
+        float top() => pick.position.X + 0.025f;
+        float bottom() => pin.position.X - 0.05f;
+
+        // Frozen: the pick drives into it and it does not give at all.
+        pin.constraints = RigidbodyConstraints2D.FreezeAll;
+        float held = pin.position.X;
+        int stays = log.stays;
+        for (int i = 0; i < 10; i++)
+        {
+            target.X += 0.002f;
+            stage.Steps();
+            Assert.Equal(held, pin.position.X);
+        }
+        Assert.Equal(stays + 10, log.stays);
+
+        // Free again, the pick holding still: it is pushed off the pick along x only.
+        pin.constraints = Y | R;
+        stage.Steps(20);
+        Assert.InRange(bottom() - top(), -0.0003f, 0.0003f);
+        Assert.Equal(0f, pin.position.Y);
+        Assert.Equal(0f, pin.rotation);
+
+        // Switched every step, as the rules may do: the contact simply goes on.
+        for (int i = 0; i < 10; i++)
+        {
+            pin.constraints = i % 2 == 0 ? RigidbodyConstraints2D.FreezeAll : Y | R;
+            stage.Steps();
+        }
+        Assert.Equal(1, log.begins);
+        Assert.Equal(0, log.ends);
+        Assert.Equal(stays + 40, log.stays);
+
+        // Frozen while the pick goes away: it stays, and the contact ends.
+        pin.constraints = RigidbodyConstraints2D.FreezeAll;
+        held = pin.position.X;
+        target.X -= 0.05f;
+        stage.Steps(5);
+        Assert.Equal(held, pin.position.X);
+        Assert.Equal(1, log.ends);
+
+        // Released, the spring brings it back down onto the pick.
+        pin.constraints = Y | R;
+        Assert.True(stage.StepUntil(() => log.begins == 2, 100));
+        stage.Steps(30);
+        Assert.InRange(bottom() - top(), -0.0005f, 0.0005f);
+    }
+}
