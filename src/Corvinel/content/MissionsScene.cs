@@ -79,6 +79,7 @@ public static class MissionsScene
             currentDif = new MissionCreator.DifficultyStruct { gameDiff = entry.gameDifficulty },
         });
         classObject.AddComponent(new GameMechanics { lockCylinder = cylinder.transform, slider = sliderObject });
+        LockFeedbackScene.AddTo(scene);
     }
 
     /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>

@@ -81,6 +81,7 @@ public static class PinTemplateParts
         cap.transform.localEulerAngles = DownTheAxis;
         AddMesh(cap, LockMeshes.Lathe("KeyPinCap", KeyPinCapProfile()), LockPalette.Pin("KeyPinCapBrass", LockPalette.KeyPinBrass));
         cap.AddComponent(new BoneFollower { bone = capBone.transform });
+        PinGlowParts.AddShineCap(cap, driver);
 
         var spring = root.CreateChild("Spring", new Vector3(RestBodyX + DriverLength, 0f, 0f));
         spring.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
