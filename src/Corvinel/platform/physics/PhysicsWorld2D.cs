@@ -25,7 +25,9 @@ public sealed class PhysicsWorld2D : IDisposable
     /// </summary>
     public const float DefaultScale = 100f;
 
-    const float MaxTravelPerPart = 1.5f, MaxTurnPerPart = 1.2f, MaxParts = 16f;
+    // Travel per solver part in physics units (0.01 world units, under the thinnest part of the lock)
+    // and turn in radians; Aether itself clamps at 2 units and a quarter turn.
+    const float MaxTravelPerPart = 1f, MaxTurnPerPart = 0.5f, MaxParts = 16f;
 
     readonly AWorld _world;
     readonly List<Rigidbody2D> _bodies = new();
@@ -42,6 +44,10 @@ public sealed class PhysicsWorld2D : IDisposable
     {
         this.scene = scene;
         this.scale = scale > 0f && float.IsFinite(scale) ? scale : DefaultScale;
+        // Aether's continuous (time of impact) pass allocates in every step in which a dynamic body
+        // touches a static one; the split of fast steps keeps every part's travel under the
+        // thinnest parts of the lock instead. (A process-wide switch in Aether; only this class steps it.)
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new AWorld(AVector2.Zero);
         ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         anchor = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
@@ -132,8 +138,8 @@ public sealed class PhysicsWorld2D : IDisposable
             turn = Math.Max(turn, r);
         }
 
-        // Aether clamps a body's travel to 2 units and its turn to a quarter turn per solver step;
-        // a faster step is split so nothing is slowed down. Forces stay on for every part.
+        // A fast step is split into parts, so nothing passes through a thin collider and Aether's
+        // own speed clamp never slows a body. Forces stay on for every part.
         int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(travel / MaxTravelPerPart, turn / MaxTurnPerPart)), 1f, MaxParts);
         float h = dt / parts;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SetDamping(h);

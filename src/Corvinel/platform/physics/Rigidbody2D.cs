@@ -66,10 +66,12 @@ public sealed class Rigidbody2D : Component
     AVector2 _writtenPosition;
     float _writtenAngle;
 
+    bool _warnedBadInput;
+
     // Where the frozen axes hold the centre of mass (physics units).
     AVector2 _heldCenter;
 
-    /// <summary>The velocity the body had during the last step (for contacts), world units/s.</summary>
+    /// <summary>The velocity the body came into the last step with (a move's velocity for a moved body), world units/s: contacts report it, so a knock tells how hard it hit.</summary>
     internal Vector2 stepVelocity;
     internal Body? body => _body;
 
@@ -87,6 +89,7 @@ public sealed class Rigidbody2D : Component
         get => _body != null ? Planar.FromPhysics(_body.Position, k) : new Vector2(transform.position.X, transform.position.Y);
         set
         {
+            if (!Usable(value, nameof(position))) return;
             if (_body == null)
             {
                 var p = transform.position;
@@ -105,6 +108,7 @@ public sealed class Rigidbody2D : Component
         get => _body != null ? _body.Rotation * Planar.Rad2Deg : Planar.TurnAboutZ(transform.rotation) * Planar.Rad2Deg;
         set
         {
+            if (!Usable(value, nameof(rotation))) return;
             if (_body == null)
             {
                 var q = transform.rotation;
@@ -123,6 +127,7 @@ public sealed class Rigidbody2D : Component
         get => _body != null ? Planar.FromPhysics(_body.LinearVelocity, k) : _velocity;
         set
         {
+            if (!Usable(value, nameof(velocity))) return;
             var v = MaskVelocity(value);
             if (_body == null) _velocity = v;
             else if (_body.BodyType != BodyType.Static) _body.LinearVelocity = Planar.ToPhysics(v, k);
@@ -135,6 +140,7 @@ public sealed class Rigidbody2D : Component
         get => (_body != null ? _body.AngularVelocity : _angularVelocity) * Planar.Rad2Deg;
         set
         {
+            if (!Usable(value, nameof(angularVelocity))) return;
             float w = RotationFrozen ? 0f : value * Planar.Deg2Rad;
             if (_body == null) _angularVelocity = w;
             else if (_body.BodyType != BodyType.Static) _body.AngularVelocity = w;
@@ -155,9 +161,15 @@ public sealed class Rigidbody2D : Component
     public Vector2 worldCenterOfMass => _body != null ? Planar.FromPhysics(_body.WorldCenter, k) : position;
 
     /// <summary>Adds a force at the centre of mass for the next step (forces of one step add up).</summary>
-    public void AddForce(Vector2 force) => _force += force;
+    public void AddForce(Vector2 force)
+    {
+        if (Usable(force, nameof(AddForce))) _force += force;
+    }
 
-    public void AddTorque(float torque) => _torque += torque;
+    public void AddTorque(float torque)
+    {
+        if (Usable(torque, nameof(AddTorque))) _torque += torque;
+    }
 
     /// <summary>
     /// Reaches the position during the next physics step, as a kinematic move: for that step the body
@@ -166,6 +178,7 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MovePosition(Vector2 target)
     {
+        if (!Usable(target, nameof(MovePosition))) return;
         _moving = true;
         _moveTarget = target;
     }
@@ -173,6 +186,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Reaches the turn (degrees) during the next physics step, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(float degrees)
     {
+        if (!Usable(degrees, nameof(MoveRotation))) return;
         _turning = true;
         _turnTarget = degrees * Planar.Deg2Rad;
     }
@@ -317,7 +331,7 @@ public sealed class Rigidbody2D : Component
         else if (dynamic)
         {
             var f = _force + gravity * (gravityScale * AppliedMass);
-            if (f != Vector2.Zero)
+            if (f != Vector2.Zero && float.IsFinite(f.X + f.Y))
             {
                 b.ApplyForce(new AVector2(f.X * scale, f.Y * scale));
                 extra = f.Length() * scale / AppliedMass * dt * dt;
@@ -326,6 +340,7 @@ public sealed class Rigidbody2D : Component
         }
         _force = Vector2.Zero;
         _torque = 0f;
+        stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
         if (b.BodyType == BodyType.Static) return (0f, 0f);
         return (b.LinearVelocity.Length() * dt + extra, MathF.Abs(b.AngularVelocity) * dt);
     }
@@ -338,8 +353,8 @@ public sealed class Rigidbody2D : Component
     internal void SetDamping(float h)
     {
         var b = _body!;
-        float c = _moving ? 0f : Math.Max(0f, drag);
-        float a = _turning ? 0f : Math.Max(0f, angularDrag);
+        float c = _moving ? 0f : NonNegative(drag);
+        float a = _turning ? 0f : NonNegative(angularDrag);
         float linear = c / (1f + h * c), angular = a / (1f + h * a);
         if (b.LinearDamping != linear) b.LinearDamping = linear;
         if (b.AngularDamping != angular) b.AngularDamping = angular;
@@ -349,7 +364,6 @@ public sealed class Rigidbody2D : Component
     {
         var b = _body!;
         float scale = k;
-        stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
         bool dynamic = b.BodyType == BodyType.Dynamic;
 
         if (_moving || _turning)
@@ -378,7 +392,20 @@ public sealed class Rigidbody2D : Component
 
     // ---- internals ------------------------------------------------------------------------------
 
-    float AppliedMass => Math.Max(MinMass, mass);
+    float AppliedMass => float.IsFinite(mass) ? Math.Max(MinMass, mass) : 1f;
+
+    static float NonNegative(float x) => float.IsFinite(x) ? Math.Max(0f, x) : 0f;
+
+    bool Usable(Vector2 v, string what) => Usable(v.X + v.Y, what);
+
+    /// <summary>A value that is not a number would poison the body; it is refused once with a message.</summary>
+    bool Usable(float x, string what)
+    {
+        if (float.IsFinite(x)) return true;
+        if (!_warnedBadInput) boundEngine?.log.Warn($"{this}: {what} was given a value that is not a finite number; it is ignored.");
+        _warnedBadInput = true;
+        return false;
+    }
 
     bool Frozen => bodyType == RigidbodyType2D.Dynamic && (constraints & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll;
 
