@@ -23,14 +23,6 @@ public static class LockFeedbackScene
         var lockpad = scene.Find(LockpadPath) ?? throw new InvalidOperationException("The stage scene has no " + LockpadPath + ".");
         var cylinder = mechanics.lockCylinder?.gameObject;
 
-        // The plug turns on an animated bone; the feedback turns the cylinder under it, so both add up.
-        if (cylinder != null && cylinder.transform.parent?.name != UnlockAnimations.CylinderBone)
-        {
-            var bone = lockpad.CreateChild(UnlockAnimations.CylinderBone);
-            bone.transform.SetPositionAndRotation(cylinder.transform.position, cylinder.transform.rotation);
-            cylinder.transform.SetParent(bone.transform, true);
-        }
-
         var shackle = lockpad.transform.Find(UnlockAnimations.Shackle);
         var padlockAnimator = lockpad.AddComponent(new Animator
         {

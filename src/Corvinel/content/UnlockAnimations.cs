@@ -14,8 +14,8 @@ namespace Corvinel.Content;
 /// </summary>
 public static class UnlockAnimations
 {
-    /// <summary>The animated bone the plug turns on (a parent of the cylinder, so feedback turns add to it).</summary>
-    public const string CylinderBone = "CylinderBone";
+    /// <summary>The plug, under the padlock's animator; its turn adds to the feedback turns.</summary>
+    public const string Cylinder = "Cylinder";
     public const string Shackle = "Shackle";
 
     // ---- the authored values, together ------------------------------------------------------------
@@ -23,7 +23,7 @@ public static class UnlockAnimations
     /// <summary>Where tension's pose ends on every unlock clip (3.9 × 0.072).</summary>
     public const float PoseEnd = AnimationPlayer.PoseLimit * AnimationPlayer.PosePerTension;
     /// <summary>The plug's give at the end of the pose, degrees.</summary>
-    public const float PoseGive = 4f;
+    public const float PoseGive = 3f;
     /// <summary>The plug's full turn when the lock opens, degrees.</summary>
     public const float OpenTurn = 90f;
 
@@ -43,24 +43,24 @@ public static class UnlockAnimations
 
     // ---- the state machines -------------------------------------------------------------------------
 
-    /// <summary>The padlock's machine, for an animator on "Lockpad" (tracks on "CylinderBone" and "Shackle").</summary>
+    /// <summary>The padlock's machine, for an animator on "Lockpad" (tracks on "Cylinder" and "Shackle").</summary>
     public static AnimatorController Padlock(Vector3 shackleRest)
     {
         var c = new AnimatorController("Padlock").Float(AnimationPlayer.SpeedParameter, 0f);
 
         var cylinder = new AnimationClip(AnimationPlayer.CylinderUnlockState, CylinderClipLength)
-            .EulerRotation(CylinderBone,
+            .Add(new AddedTurnTrack(Cylinder,
                 (0f, PlugTurn(0f)),
                 (PoseEnd * CylinderClipLength, PlugTurn(PoseGive)),
                 new Keyframe<Vector3>(0.45f * CylinderClipLength, PlugTurn(PoseGive + 8f), Interpolation.Eased),
-                (CylinderClipLength, PlugTurn(OpenTurn)));
+                (CylinderClipLength, PlugTurn(OpenTurn))));
         c.AddState(AnimationPlayer.CylinderUnlockState, cylinder).speedParameter = AnimationPlayer.SpeedParameter;
 
         var up = shackleRest + new Vector3(0f, ShackleRise, 0f);
         var shackle = new AnimationClip(AnimationPlayer.ShackleUnlockState, ShackleClipLength)
-            .EulerRotation(CylinderBone,
+            .Add(new AddedTurnTrack(Cylinder,
                 new Keyframe<Vector3>(0f, PlugTurn(PoseGive), Interpolation.Eased),
-                (ShackleTurnEnd, PlugTurn(OpenTurn)))
+                (ShackleTurnEnd, PlugTurn(OpenTurn))))
             .Position(Shackle,
                 (0f, shackleRest),
                 new Keyframe<Vector3>(ShackleTurnEnd, shackleRest, Interpolation.Eased),
@@ -71,16 +71,16 @@ public static class UnlockAnimations
         return c;
     }
 
-    /// <summary>The tension tool's machine, for an animator on the tool's rig (the track turns the rig itself).</summary>
+    /// <summary>The tension tool's machine, for an animator on the tool's rig (the track turns the tool itself).</summary>
     public static AnimatorController TensionTool()
     {
         var c = new AnimatorController("TensionTool").Float(AnimationPlayer.SpeedParameter, 0f);
         var clip = new AnimationClip(AnimationPlayer.TensionUnlockState, TensionClipLength)
-            .EulerRotation("",
+            .Add(new AddedTurnTrack("",
                 (0f, ToolTurn(0f)),
                 (PoseEnd * TensionClipLength, ToolTurn(PoseGive)),
                 new Keyframe<Vector3>(0.45f * TensionClipLength, ToolTurn(PoseGive + 8f), Interpolation.Eased),
-                (TensionClipLength, ToolTurn(OpenTurn)));
+                (TensionClipLength, ToolTurn(OpenTurn))));
         c.AddState(AnimationPlayer.TensionUnlockState, clip).speedParameter = AnimationPlayer.SpeedParameter;
         return c;
     }

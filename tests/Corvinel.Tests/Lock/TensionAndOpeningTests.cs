@@ -90,10 +90,11 @@ public class TensionAndOpeningTests
         Assert.True(rig.mechanics.unbind);
         Assert.All(rig.mechanics.keyPins, k => Assert.NotSame(cylinder, k!.transform.parent));
 
-        var before = rig.mechanics.keyPins[2]!.transform.position;
+        // Measured in the cylinder's frame: the feedback turns the cylinder (and the key pins with it) in the same frame.
+        var before = cylinder.InverseTransformPoint(rig.mechanics.keyPins[2]!.transform.position);
         rig.Tension(3.2f);
         Assert.All(rig.mechanics.keyPins, k => Assert.Same(cylinder, k!.transform.parent));
-        Assert.Equal(before, rig.mechanics.keyPins[2]!.transform.position); // placement kept
+        Assert.True(System.Numerics.Vector3.Distance(before, rig.mechanics.keyPins[2]!.transform.localPosition) < 1e-5f); // placement kept
         Assert.False(rig.mechanics.gameEnded);
 
         rig.Tension(2.6f); // back below 3 with every pin still set: they stay with the cylinder
