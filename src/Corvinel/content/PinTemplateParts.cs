@@ -102,7 +102,8 @@ public static class PinTemplateParts
         });
 
         root.AddComponent(new PinRandomValues { bodyBone = bodyBone.transform, cap = capBone.transform, pinCollider = keyCollider });
-        var pinSet = root.AddComponent(new PinSet { driverPin = driver, pinType = pinType });
+        root.AddComponent<AudioSource>();
+        var pinSet = root.AddComponent(new PinSet { driverPin = driver, pinType = pinType, lockClick = SoundBank.Get(SoundBank.PinClick) });
         root.AddComponent<SixthSense>();
         return new Pin { root = root, driverPin = driver, pinSet = pinSet };
     }

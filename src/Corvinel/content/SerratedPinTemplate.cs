@@ -23,7 +23,7 @@ public static class SerratedPinTemplate
             PinTemplateParts.AddMesh(mesh, LockMeshes.Lathe("SerratedDriverPin", Profile()),
                 LockPalette.Pin("DriverSteel", LockPalette.DriverSteel));
         });
-        pin.root.AddComponent(new SerratedPinSet { driverPin = pin.driverPin, pinSetPre = false });
+        pin.root.AddComponent(new SerratedPinSet { driverPin = pin.driverPin, pinSetPre = false, lockClick = SoundBank.Get(SoundBank.PinClick) });
         return pin.root;
     }
 
