@@ -16,12 +16,14 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>
     /// Physics units per world unit. Aether keeps a contact skin of about 0.015 units (polygon radius
     /// 0.01 each side, slop 0.005) as compile-time constants, and the lock's windows are 0.02 world
-    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Scaling lengths,
-    /// velocities and forces by this factor (torques by its square; masses and drags unchanged) shrinks
-    /// the skin to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
+    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Lengths,
+    /// velocities and forces are scaled by this factor and masses and drags are not, so accelerations
+    /// scale like lengths; bodies get their authored mass set explicitly (the fixtures' density only
+    /// shapes the inertia), so inertia grows by the factor squared, and so do torques. The skin then
+    /// shrinks to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
     /// stand-off is 0.0157 at scale 1, 0.0015 at 10, 0.0006 at 25, 0.0003 at 50, 0.00015 at 100 and
-    /// 0.000075 at 200. 100 also keeps the lock's parts (0.02 to 1 world unit) at 2 to 100 physics
-    /// units, inside the sizes the solver is tuned for; fast steps are split (see <see cref="Step"/>).
+    /// 0.000075 at 200. At 100 the pins (0.05 to 0.1 world units) are 5 to 10 physics units, the sizes
+    /// the solver is tuned for; fast steps are split into parts, so its speed clamp never bites.
     /// </summary>
     public const float DefaultScale = 100f;
 
