@@ -8,5 +8,8 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PlaceholderMenuScene.Register(engine);
+        RenderCheckScene.Register(engine);
+        MissionsScene.Register(engine);
+        GalleryScene.Register(engine);
     }
 }

@@ -1,7 +1,75 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Corvinel.Platform;
 
-/// <summary>Usage-statistics events, appended as JSON lines to a file on this machine. (Placeholder.)</summary>
+/// <summary>
+/// Usage-statistics events, appended as JSON lines {"time": "&lt;ISO-8601 UTC&gt;", "event": "&lt;name&gt;"}
+/// to a file on this machine; nothing is sent anywhere. Statistics never stop the game: when the
+/// file cannot be written the failure is logged once and the events are dropped.
+/// <c>new UsageStatistics()</c> records nothing.
+/// </summary>
 public class UsageStatistics
 {
-    public virtual void Append(string eventName) { }
+    readonly string? _path;
+    readonly GameLog? _log;
+    readonly Func<DateTime> _utcNow;
+    bool _failureLogged;
+
+    public UsageStatistics() => _utcNow = () => DateTime.UtcNow;
+
+    /// <param name="path">The file the events are appended to (its folder is created when missing).</param>
+    /// <param name="utcNow">The clock stamped on events; the system clock when null.</param>
+    public UsageStatistics(string path, GameLog log, Func<DateTime>? utcNow = null)
+    {
+        _path = Path.GetFullPath(path);
+        _log = log;
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>Statistics kept in the data folder's usage file.</summary>
+    public static UsageStatistics Open(DataFolder folder, GameLog log) => new(folder.usageStatisticsPath, log);
+
+    /// <summary>The file events go to; null when nothing is recorded.</summary>
+    public string? path => _path;
+
+    public virtual void Append(string eventName)
+    {
+        if (_path == null) return;
+        byte[] line = FormatLine(_utcNow(), eventName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // A line cut off by a crash is ended first, so that it does not swallow this one.
+            if (fs.Length > 0)
+            {
+                fs.Seek(-1, SeekOrigin.End);
+                if (fs.ReadByte() != '\n') fs.WriteByte((byte)'\n');
+            }
+            fs.Seek(0, SeekOrigin.End);
+            fs.Write(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_failureLogged) return;
+            _failureLogged = true;
+            _log?.Warn($"Usage statistics cannot be written to {_path} ({ex.Message}); they are not recorded.");
+        }
+    }
+
+    /// <summary>One event as a JSON line; the name is escaped, the time is UTC to the millisecond.</summary>
+    internal static byte[] FormatLine(DateTime utc, string eventName)
+    {
+        var buffer = new MemoryStream(64);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("event", eventName);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
 }

@@ -1,18 +1,114 @@
 namespace Corvinel.Platform;
 
 /// <summary>
-/// The persisted key-value store: 32-bit integers and floats under string keys.
-/// (In-memory placeholder; the file-backed store replaces it.)
+/// The persisted key-value store: 32-bit integers and floats under string keys. A key holds one
+/// value; the last write decides its type. A read of an absent key (or of a key holding the other
+/// type) returns the default the reader names.
+/// <c>new KeyValueStore()</c> keeps everything in memory; <see cref="Open"/> gives the store the game
+/// saves in its data folder (<see cref="FileKeyValueStore"/>), which writes every change to disk.
 /// </summary>
 public class KeyValueStore
 {
-    protected readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    protected readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> _values;
+    int _batchDepth;
+    bool _changedInBatch;
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
-    public void SetInt(string key, int value) { floats.Remove(key); ints[key] = value; }
-    public void SetFloat(string key, float value) { ints.Remove(key); floats[key] = value; }
-    public void DeleteKey(string key) { ints.Remove(key); floats.Remove(key); }
+    public KeyValueStore() : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal)) { }
+
+    internal KeyValueStore(Dictionary<string, StoredValue> values) => _values = values;
+
+    /// <summary>
+    /// Opens the store saved in <paramref name="folder"/>, creating the folder when needed. A damaged
+    /// file is recovered from its backup or moved aside; a folder that cannot be written gives an
+    /// in-memory store. Both are told to the player through <see cref="GameLog.Notice"/>.
+    /// </summary>
+    public static KeyValueStore Open(DataFolder folder, GameLog log) => FileKeyValueStore.OpenIn(folder, log);
+
+    /// <summary>True when changes reach the disk; false for a store that lives in memory only.</summary>
+    public virtual bool isPersisted => false;
+
+    /// <summary>Number of keys held.</summary>
+    public int count => _values.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && !v.isFloat ? v.bits : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.isFloat ? v.floatValue : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Int(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Float(value));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Changed();
+    }
+
+    /// <summary>
+    /// Groups several writes into one save: nothing is written until the returned batch is disposed,
+    /// and then all of them reach the disk together (or none do). Batches may nest.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>A group of writes saved together when disposed; see <see cref="BeginBatch"/>.</summary>
+    public sealed class Batch : IDisposable
+    {
+        KeyValueStore? _store;
+        internal Batch(KeyValueStore store) => _store = store;
+
+        public void Dispose()
+        {
+            var store = _store;
+            if (store == null) return;
+            _store = null;
+            store.EndBatch();
+        }
+    }
+
+    /// <summary>The keys and values held, for saving.</summary>
+    private protected IReadOnlyDictionary<string, StoredValue> values => _values;
+
+    /// <summary>Called after every change outside a batch, and once at the end of a batch that changed something.</summary>
+    private protected virtual void Persist() { }
+
+    void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        // A key that is not valid text would change its spelling on the way to disk and back.
+        if (!IsValidText(key)) throw new ArgumentException("A store key must be valid Unicode text (it holds an unpaired surrogate).", nameof(key));
+        _values[key] = value;
+        Changed();
+    }
+
+    void Changed()
+    {
+        if (_batchDepth > 0) { _changedInBatch = true; return; }
+        Persist();
+    }
+
+    void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_changedInBatch) return;
+        _changedInBatch = false;
+        Persist();
+    }
+
+    static bool IsValidText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
 }

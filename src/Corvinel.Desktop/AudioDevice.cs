@@ -1,0 +1,33 @@
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>Opens and closes the sound output. Without a device the game runs silent and says so once.</summary>
+public static class AudioDevice
+{
+    /// <summary>True while a sound device is open; sound playback checks it before playing.</summary>
+    public static bool isReady { get; private set; }
+
+    public static bool Open(GameLog log)
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            isReady = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            isReady = false;
+        }
+        if (!isReady) log.Warn("No audio device could be opened; the game runs silent.");
+        return isReady;
+    }
+
+    public static void Close()
+    {
+        if (!isReady) return;
+        Raylib.CloseAudioDevice();
+        isReady = false;
+    }
+}

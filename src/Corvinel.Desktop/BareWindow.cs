@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// The measuring stick of the benchmark: a window of the same size and settings as the game's that
+/// only clears and presents, without vertical sync or a frame cap.
+/// </summary>
+internal static class BareWindow
+{
+    public static int Run(HostOptions options)
+    {
+        int frames = options.frames ?? 600;
+        var report = new BenchReport("bare", frames);
+        var scratch = ScratchFolder.Enter();
+        try
+        {
+            if (!DesktopHost.OpenWindow(options.width, options.height, vsync: false))
+            {
+                Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?)");
+                return 1;
+            }
+            Raylib.SetTargetFPS(0);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(18, 15, 15, 255));
+                Raylib.EndDrawing();
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (i == 0) report.MarkFirstFrame(); else report.AddFrame(now - last);
+                last = now;
+            }
+            Raylib.CloseWindow();
+            if (options.benchReportPath != null) report.Write(options.benchReportPath);
+            return 0;
+        }
+        finally { scratch?.Leave(); }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Corvinel.Desktop;
+
+/// <summary>What a measurement run writes for the benchmark: frame times, time to the first frame, peak memory.</summary>
+public sealed class BenchReport
+{
+    readonly double[] _frameMs;
+    int _count;
+
+    public BenchReport(string mode, int expectedFrames)
+    {
+        this.mode = mode;
+        _frameMs = new double[Math.Max(1, expectedFrames)];
+    }
+
+    public string mode { get; }
+    public double firstFrameMs { get; private set; } = -1;
+    /// <summary>Wall-clock seconds the frame loop ran (headless runs).</summary>
+    public double loopSeconds { get; set; }
+    /// <summary>Game seconds simulated (headless runs).</summary>
+    public double simulatedSeconds { get; set; }
+
+    long _allocated;
+    int _allocatedFrames;
+
+    public void AddFrame(double ms)
+    {
+        if (_count < _frameMs.Length) _frameMs[_count++] = ms;
+    }
+
+    /// <summary>Managed bytes one frame allocated on the frame thread (the first frames, which load things, are left out by the caller).</summary>
+    public void AddAllocation(long bytes)
+    {
+        _allocated += bytes;
+        _allocatedFrames++;
+    }
+
+    /// <summary>Time from process start to now, the first time it is called.</summary>
+    public void MarkFirstFrame()
+    {
+        if (firstFrameMs >= 0) return;
+        using var p = Process.GetCurrentProcess();
+        firstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    public void Write(string path)
+    {
+        using var p = Process.GetCurrentProcess();
+        p.Refresh();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("mode", mode);
+        w.WriteNumber("firstFrameMs", firstFrameMs);
+        w.WriteNumber("peakWorkingSetBytes", p.PeakWorkingSet64);
+        w.WriteNumber("loopSeconds", loopSeconds);
+        w.WriteNumber("simulatedSeconds", simulatedSeconds);
+        w.WriteNumber("allocatedBytesPerFrame", _allocatedFrames > 0 ? (double)_allocated / _allocatedFrames : 0);
+        w.WriteNumber("gen0Collections", GC.CollectionCount(0));
+        w.WriteStartArray("frameTimesMs");
+        for (int i = 0; i < _count; i++) w.WriteNumberValue(Math.Round(_frameMs[i], 4));
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+}

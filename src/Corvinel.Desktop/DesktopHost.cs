@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// The game in a window: a resizable 1280×720 window titled "Corvinel", 60 frames per second with
+/// vertical sync unless the game asks otherwise, 4× multisampling where the driver has it. Each frame
+/// it writes the window's input into the engine, runs the engine's frame and, in its drawing step,
+/// draws the scene from the main camera, then the layers (screen texts, notices, ...) over it.
+/// F11 toggles fullscreen; F12 saves a screenshot into the data folder's "screenshots".
+/// </summary>
+public sealed class DesktopHost
+{
+    const int DefaultFrameRate = 60;
+    /// <summary>Frames left out of the allocation count: fonts, meshes and shaders load in the first ones.</summary>
+    const int WarmUpFrames = 30;
+
+    readonly HostOptions _options;
+    readonly GameSetup _setup;
+    readonly Engine _engine;
+    readonly InputFeeder _input = new();
+    readonly List<IDesktopLayer> _layers = new();
+    readonly Action _draw;
+    readonly bool _measuring;
+    readonly BenchReport? _report;
+    SceneRenderer? _renderer;
+    FontLibrary? _fonts;
+    DesktopContext? _context;
+    int _frame;
+    bool _lastFrame;
+    string? _capturePath;
+    int _appliedFrameRate = int.MinValue, _appliedVsync = -1;
+
+    public DesktopHost(HostOptions options, GameSetup setup)
+    {
+        _options = options;
+        _setup = setup;
+        _engine = setup.engine;
+        _draw = DrawFrame;
+        _measuring = options.benchReportPath != null;
+        if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
+    }
+
+    internal SceneWalker walker { get; } = new();
+    public NoticeLayer notices { get; } = new();
+
+    public int Run()
+    {
+        var scratch = ScratchFolder.Enter();
+        try
+        {
+            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring))
+            {
+                Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
+                return 1;
+            }
+            try { return Loop(); }
+            finally { Close(); }
+        }
+        finally { scratch?.Leave(); }
+    }
+
+    /// <summary>Opens the window, with multisampling if the driver allows it and without if not.</summary>
+    internal static bool OpenWindow(int width, int height, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Corvinel");
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Corvinel");
+        }
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        return true;
+    }
+
+    int Loop()
+    {
+        bool audio = AudioDevice.Open(_engine.log);
+        _renderer = new SceneRenderer(_engine.log);
+        _fonts = new FontLibrary(_engine.log);
+        // Text layout measures with the real font from now on.
+        if (HostFontMetrics.Create(_fonts) is { } metrics) FontMetrics.current = metrics;
+        _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
+        DesktopLayers.Register(_layers, this);
+        _input.Feed(_engine.input);
+        foreach (var layer in _layers) layer.Start(_context);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = _frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
+            last = now;
+            if (_frame > 0) _report?.AddFrame(dt * 1000.0);
+
+            ApplyPacing();
+            _input.Feed(_engine.input);
+            HostKeys();
+            _context.frameTime = dt;
+            _context.frame = _frame;
+            foreach (var layer in _layers) layer.BeforeFrame(_context);
+
+            _lastFrame = _options.frames is int n && _frame + 1 >= n;
+            long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            _engine.Frame(dt, _draw);
+            if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (_frame == 0) _report?.MarkFirstFrame();
+            _frame++;
+            if (_lastFrame) break;
+        }
+        if (!_lastFrame && _options.screenshotPath != null)
+        {
+            // The window is closing: one more frame, captured.
+            _lastFrame = true;
+            _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
+        }
+        if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
+        return 0;
+    }
+
+    /// <summary>The game's frame-rate and vertical-sync requests; measurement runs go flat out.</summary>
+    void ApplyPacing()
+    {
+        int vsync = _measuring ? 0 : _engine.time.vSyncCount > 0 ? 1 : 0;
+        int rate = _measuring ? 0 : _engine.time.targetFrameRate > 0 ? _engine.time.targetFrameRate : DefaultFrameRate;
+        if (vsync != _appliedVsync)
+        {
+            if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVsync = vsync;
+        }
+        if (rate != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            _appliedFrameRate = rate;
+        }
+    }
+
+    void HostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var folder = _setup.screenshotFolder;
+            if (folder == null) notices.Show("Screenshots cannot be saved: there is no data folder.");
+            else _capturePath = ScreenCapture.NextPath(folder);
+        }
+    }
+
+    /// <summary>The engine's drawing step.</summary>
+    void DrawFrame()
+    {
+        var context = _context!;
+        walker.Walk(_engine);
+        var camera = walker.camera;
+        Raylib.BeginDrawing();
+        var background = camera is { clearColor: true } ? camera.backgroundColor : Platform.Color.black;
+        Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
+
+        context.camera = camera;
+        if (camera != null)
+        {
+            context.view = camera.viewMatrix;
+            context.projection = camera.projectionMatrix;
+            SceneRenderer.Begin3D(context.view, context.projection);
+            _renderer!.DrawScene(walker, camera, _frame);
+            foreach (var layer in _layers) layer.Draw3D(context);
+            SceneRenderer.End3D();
+        }
+        foreach (var layer in _layers) layer.DrawScreen(context);
+
+        if (_capturePath != null)
+        {
+            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show($"Screenshot saved: {Path.GetFileName(_capturePath)}");
+            else notices.Show("The screenshot could not be saved (see the log).");
+            _capturePath = null;
+        }
+        if (_lastFrame && _options.screenshotPath != null) ScreenCapture.Save(_options.screenshotPath, _engine.log);
+        Raylib.EndDrawing();
+    }
+
+    void Close()
+    {
+        if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
+        _renderer?.Dispose();
+        FontMetrics.Reset();
+        _fonts?.Dispose();
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,87 @@
+using Corvinel.Platform;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Game textures on the GPU: uploaded on first use, again when their version or the global texture
+/// limit changes, and reduced by that limit (<see cref="RenderSettings.masterTextureLimit"/>).
+/// </summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    const int EvictAfterFrames = 600;
+
+    sealed class Entry
+    {
+        public Texture2D gpu;
+        public int version;
+        public int limit;
+        public int lastUsed;
+    }
+
+    readonly Dictionary<Platform.Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Platform.Texture> _evict = new();
+
+    /// <summary>The library's 1×1 white texture, for materials without a main texture.</summary>
+    public static Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public Texture2D Get(Platform.Texture texture, int frame)
+    {
+        int limit = RenderSettings.masterTextureLimit;
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { gpu = Upload(texture, limit), version = texture.version, limit = limit };
+            _entries[texture] = e;
+        }
+        else if (e.version != texture.version || e.limit != limit)
+        {
+            Unload(e.gpu);
+            e.gpu = Upload(texture, limit);
+            e.version = texture.version;
+            e.limit = limit;
+        }
+        e.lastUsed = frame;
+        return e.gpu;
+    }
+
+    public void Evict(int frame)
+    {
+        _evict.Clear();
+        foreach (var (tex, e) in _entries) if (frame - e.lastUsed > EvictAfterFrames) _evict.Add(tex);
+        foreach (var tex in _evict) { Unload(_entries[tex].gpu); _entries.Remove(tex); }
+    }
+
+    static void Unload(Texture2D gpu)
+    {
+        if (gpu.Id != 0 && gpu.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(gpu);
+    }
+
+    static Texture2D Upload(Platform.Texture texture, int limit)
+    {
+        if (texture.width <= 0 || texture.height <= 0) return White;
+        var pixels = RenderSettings.Downsample(texture.pixels, texture.width, texture.height, limit, out int w, out int h);
+        Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.useMipmaps && (w > 1 || h > 1))
+        {
+            Raylib.GenTextureMipmaps(&gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Unload(e.gpu);
+        _entries.Clear();
+    }
+}

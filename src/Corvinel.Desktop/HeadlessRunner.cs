@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Corvinel.Platform;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// The game without a window: the same frame loop at a fixed 1/60 s step, never touching the window
+/// library, so it runs where there is no display. With --frames it runs that many frames as fast as it
+/// can; without, it keeps real time until it is stopped (Ctrl+C).
+/// </summary>
+public static class HeadlessRunner
+{
+    public static int Run(HostOptions options, GameSetup setup)
+    {
+        var engine = setup.engine;
+        const float step = HeadlessHost.DefaultFrameTime;
+        var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
+        bool stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            long frames = 0;
+            double last = 0;
+            while (!stop && (options.frames is not int limit || frames < limit))
+            {
+                long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                engine.Frame(step);
+                if (report != null && frames >= 30) report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                frames++;
+                double now = clock.Elapsed.TotalMilliseconds;
+                report?.AddFrame(now - last);
+                if (frames == 1) report?.MarkFirstFrame();
+                last = now;
+                if (options.frames == null)
+                {
+                    // Keep real time: wait for the next 1/60 s tick.
+                    double due = frames * step * 1000.0;
+                    double wait = due - clock.Elapsed.TotalMilliseconds;
+                    if (wait > 1) Thread.Sleep((int)wait);
+                }
+            }
+            if (report != null && options.benchReportPath != null)
+            {
+                report.loopSeconds = clock.Elapsed.TotalSeconds;
+                report.simulatedSeconds = frames * (double)step;
+                report.Write(options.benchReportPath);
+            }
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
+        return 0;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Writes the window's input into the engine each frame: pointer in pixels with y growing upwards,
+/// mouse buttons 0 (left), 1 (right), 2 (middle), the wheel, keys by lower-case name, gamepad 0, touch
+/// points, the screen size; and applies the game's cursor locking.
+/// </summary>
+internal sealed class InputFeeder
+{
+    static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
+    readonly Platform.Touch[] _touches = new Platform.Touch[10];
+    bool _cursorLocked;
+
+    static (KeyboardKey, string)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, string)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, ((char)('a' + i)).ToString()));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, "f" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, "keypad" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        list.AddRange(new (KeyboardKey, string)[]
+        {
+            (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
+            (KeyboardKey.Tab, "tab"), (KeyboardKey.Space, "space"), (KeyboardKey.Escape, "escape"), (KeyboardKey.Enter, "enter"),
+            (KeyboardKey.KpEnter, "keypadenter"), (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Delete, "delete"),
+            (KeyboardKey.Insert, "insert"), (KeyboardKey.Home, "home"), (KeyboardKey.End, "end"),
+            (KeyboardKey.PageUp, "pageup"), (KeyboardKey.PageDown, "pagedown"),
+            (KeyboardKey.LeftShift, "leftshift"), (KeyboardKey.RightShift, "rightshift"),
+            (KeyboardKey.LeftControl, "leftctrl"), (KeyboardKey.RightControl, "rightctrl"),
+            (KeyboardKey.LeftAlt, "leftalt"), (KeyboardKey.RightAlt, "rightalt"), (KeyboardKey.CapsLock, "capslock"),
+            (KeyboardKey.Minus, "minus"), (KeyboardKey.Equal, "equals"), (KeyboardKey.Comma, "comma"), (KeyboardKey.Period, "period"),
+            (KeyboardKey.Slash, "slash"), (KeyboardKey.Backslash, "backslash"), (KeyboardKey.Semicolon, "semicolon"),
+            (KeyboardKey.Apostrophe, "apostrophe"), (KeyboardKey.LeftBracket, "leftbracket"), (KeyboardKey.RightBracket, "rightbracket"),
+            (KeyboardKey.Grave, "backquote"), (KeyboardKey.KpAdd, "keypadplus"), (KeyboardKey.KpSubtract, "keypadminus"),
+            (KeyboardKey.KpMultiply, "keypadmultiply"), (KeyboardKey.KpDivide, "keypaddivide"), (KeyboardKey.KpDecimal, "keypadperiod"),
+            (KeyboardKey.Pause, "pause"), (KeyboardKey.PrintScreen, "printscreen"),
+        });
+        return list.ToArray();
+    }
+
+    /// <summary>The names the host gives keys (for the help of other engineers and for tests by eye).</summary>
+    public static IEnumerable<string> KeyNames { get { foreach (var (_, n) in Keys) yield return n; } }
+
+    public void Feed(InputState input)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        input.screenWidth = Math.Max(1, w);
+        input.screenHeight = Math.Max(1, h);
+
+        var m = Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(m.X, h - m.Y));
+        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddMouseWheel(wheel);
+
+        foreach (var (key, name) in Keys) input.SetKey(name, Raylib.IsKeyDown(key));
+
+        FeedGamepad(input);
+        FeedTouches(input, h);
+
+        if (input.cursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.cursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        }
+    }
+
+    static void FeedGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        input.gamepadConnected = connected;
+        if (!connected)
+        {
+            for (int a = 0; a <= (int)Platform.GamepadAxis.RightTrigger; a++) input.SetGamepadAxis((Platform.GamepadAxis)a, 0f);
+            for (int b = 0; b <= (int)Platform.GamepadButton.DpadRight; b++) input.SetGamepadButton((Platform.GamepadButton)b, false);
+            return;
+        }
+        // Sticks: the library's y grows downwards; the game's upwards. Triggers rest at −1 there, 0 here.
+        input.SetGamepadAxis(Platform.GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        input.SetGamepadAxis(Platform.GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        input.SetGamepadAxis(Platform.GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+        input.SetGamepadAxis(Platform.GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        input.SetGamepadAxis(Platform.GamepadAxis.LeftTrigger, Trigger(Raylib_cs.GamepadAxis.LeftTrigger));
+        input.SetGamepadAxis(Platform.GamepadAxis.RightTrigger, Trigger(Raylib_cs.GamepadAxis.RightTrigger));
+        Button(input, Platform.GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown);
+        Button(input, Platform.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight);
+        Button(input, Platform.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft);
+        Button(input, Platform.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp);
+        Button(input, Platform.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1);
+        Button(input, Platform.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1);
+        Button(input, Platform.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft);
+        Button(input, Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight);
+        Button(input, Platform.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp);
+        Button(input, Platform.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown);
+        Button(input, Platform.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft);
+        Button(input, Platform.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight);
+    }
+
+    static float Trigger(Raylib_cs.GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);
+
+    static void Button(InputState input, Platform.GamepadButton mine, Raylib_cs.GamepadButton theirs) =>
+        input.SetGamepadButton(mine, Raylib.IsGamepadButtonDown(0, theirs));
+
+    void FeedTouches(InputState input, int screenHeight)
+    {
+        // On a desktop the library reports no touch points (the mouse is fed as the mouse).
+        int count = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
+        for (int i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            _touches[i] = new Platform.Touch { fingerId = Raylib.GetTouchPointId(i), position = new Vector2(p.X, screenHeight - p.Y) };
+        }
+        input.SetTouches(new ReadOnlySpan<Platform.Touch>(_touches, 0, count));
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Shows the log's notices (a damaged save moved aside, a data folder that cannot be written) and the
+/// host's own short messages at the bottom of the screen, each for a few seconds.
+/// </summary>
+public sealed class NoticeLayer : IDesktopLayer
+{
+    public const float ShowSeconds = 6f;
+    const float FadeSeconds = 0.6f;
+    const float FontSize = 20f;
+    const int PollEveryFrames = 15;
+
+    readonly List<(string text, float age)> _showing = new();
+    int _noticesSeen;
+
+    /// <summary>Shows a message from the host (not logged as a notice).</summary>
+    public void Show(string text) => _showing.Add((text, 0f));
+
+    public void BeforeFrame(DesktopContext context)
+    {
+        for (int i = _showing.Count - 1; i >= 0; i--)
+        {
+            var (text, age) = _showing[i];
+            age += context.frameTime;
+            if (age > ShowSeconds) _showing.RemoveAt(i); else _showing[i] = (text, age);
+        }
+        // The log hands out a copy of its notices, so it is only asked now and then.
+        if (context.frame % PollEveryFrames != 0) return;
+        var notices = context.engine.log.notices;
+        for (int i = _noticesSeen; i < notices.Count; i++) _showing.Add((notices[i], 0f));
+        _noticesSeen = notices.Count;
+    }
+
+    public void DrawScreen(DesktopContext context)
+    {
+        if (_showing.Count == 0) return;
+        var fonts = context.fonts;
+        float y = context.screenHeight - 56f; // above the bottom hint line
+        for (int i = _showing.Count - 1; i >= 0; i--)
+        {
+            var (text, age) = _showing[i];
+            float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f) * Math.Clamp(age / 0.15f + 0.2f, 0f, 1f);
+            var size = fonts.Measure(text, FontSize);
+            float x = MathF.Round((context.screenWidth - size.X) * 0.5f);
+            y -= size.Y + 14f;
+            Raylib.DrawRectangleRounded(new Rectangle(x - 14f, y - 7f, size.X + 28f, size.Y + 14f), 0.35f, 6, new Raylib_cs.Color(12, 10, 10, (int)(200 * alpha)));
+            fonts.Draw(text, new Vector2(x, y), FontSize, new Raylib_cs.Color(240, 226, 200, (int)(255 * alpha)));
+            y -= 8f;
+        }
+    }
+}

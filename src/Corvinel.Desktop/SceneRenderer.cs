@@ -1,0 +1,159 @@
+using System.Numerics;
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Draws the collected mesh renderers from a camera. Opaque materials (queue below 2500) go first,
+/// by queue and then front to back; blended ones (queue from 2500, or opaqueness below 1) follow in
+/// queue order, back to front within a queue, without writing depth.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    struct DrawItem
+    {
+        public MeshRenderer renderer;
+        public Matrix4x4 world;
+        public MaterialValues values;
+        public ShaderProgram program;
+        public int queue;
+        public float depth;
+        public int order;
+        public bool twoSided;
+    }
+
+    static int OpaqueOrder(in DrawItem a, in DrawItem b)
+    {
+        int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = a.depth.CompareTo(b.depth); // front to back
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    }
+
+    static int BlendedOrder(in DrawItem a, in DrawItem b)
+    {
+        int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = b.depth.CompareTo(a.depth); // back to front
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    }
+
+    /// <summary>Insertion sort: allocation-free (the library sorts allocate a delegate) and quick for a scene's few hundred items.</summary>
+    static void Sort(List<DrawItem> list, bool blended)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var x = items[i];
+            int j = i - 1;
+            while (j >= 0 && (blended ? BlendedOrder(items[j], x) : OpaqueOrder(items[j], x)) > 0) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = x;
+        }
+    }
+
+    /// <summary>Used when a scene has no light: a soft key light from the upper left, in front.</summary>
+    static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, -0.65f));
+
+    readonly List<DrawItem> _opaque = new();
+    readonly List<DrawItem> _blended = new();
+
+    public SceneRenderer(GameLog log)
+    {
+        shaders = new ShaderLibrary(log);
+        meshes = new GpuMeshCache();
+        textures = new GpuTextureCache();
+    }
+
+    public ShaderLibrary shaders { get; }
+    public GpuMeshCache meshes { get; }
+    public GpuTextureCache textures { get; }
+    public int drawnLastFrame { get; private set; }
+
+    /// <summary>Enters 3D drawing with the camera's own matrices in place of the library's.</summary>
+    public static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // The library's 3D mode saves the 2D matrices and turns on depth testing; its camera is then replaced.
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToGl(view));
+    }
+
+    public static void End3D() => Raylib.EndMode3D();
+
+    public void DrawScene(SceneWalker walk, Camera camera, int frame)
+    {
+        var camPos = camera.transform.position;
+        var forward = camera.transform.TransformDirection(-Vector3.UnitZ);
+        var light = walk.light;
+        var lightDir = light != null ? light.direction : FallbackLightDirection;
+        var lc = light != null ? light.color * light.intensity : new Platform.Color(0.95f, 0.9f, 0.82f);
+        var amb = light != null ? light.ambient : new Platform.Color(0.16f, 0.18f, 0.22f);
+        foreach (var p in shaders.all) p.SetScene(lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), camPos);
+
+        _opaque.Clear();
+        _blended.Clear();
+        int mask = camera.cullingMask;
+        var rs = walk.renderers;
+        for (int i = 0; i < rs.Count; i++)
+        {
+            var r = rs[i];
+            var mesh = r.mesh;
+            if (mesh == null || mesh.vertexCount == 0 || (r.layer & mask) == 0) continue;
+            var mat = r.material;
+            var values = MaterialValues.Read(mat);
+            if (values.opaqueness <= 0.002f) continue; // fully faded out
+            var world = r.transform.localToWorldMatrix;
+            var (lo, hi) = mesh.bounds;
+            var centre = Vector3.Transform((lo + hi) * 0.5f, world);
+            var item = new DrawItem
+            {
+                renderer = r,
+                world = world,
+                values = values,
+                program = shaders.Resolve(mat.shader),
+                queue = mat.renderQueue,
+                depth = Vector3.Dot(centre - camPos, forward),
+                order = i,
+                twoSided = mat.HasFloat("_Cull") && mat.GetFloat("_Cull") == 0f,
+            };
+            if (mat.isTransparent || values.blended) _blended.Add(item); else _opaque.Add(item);
+        }
+        Sort(_opaque, blended: false);
+        Sort(_blended, blended: true);
+
+        foreach (var item in _opaque) Draw(item, frame);
+        Rlgl.DisableDepthMask();
+        foreach (var item in _blended) Draw(item, frame);
+        Rlgl.EnableDepthMask();
+        drawnLastFrame = _opaque.Count + _blended.Count;
+
+        if (frame % 300 == 0)
+        {
+            meshes.Evict(frame);
+            textures.Evict(frame);
+        }
+    }
+
+    void Draw(in DrawItem item, int frame)
+    {
+        var parts = meshes.Get(item.renderer.mesh!, frame);
+        if (parts.Length == 0) return;
+        var tex = item.renderer.material.mainTexture;
+        var gpuTex = tex != null ? textures.Get(tex, frame) : GpuTextureCache.White;
+        item.program.SetMaterial(item.values);
+        var material = item.program.DrawMaterial(gpuTex);
+        bool mirrored = item.world.GetDeterminant() < 0f;
+        if (item.twoSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0); // a mirrored placement turns its faces inside out
+        var model = GlMatrices.ToGl(item.world);
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+        if (item.twoSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shaders.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Corvinel.Platform;
+
+public enum Waveform { Sine, Square, Saw, Triangle }

@@ -1,0 +1,5 @@
+namespace Corvinel.Platform;
+
+public enum TextHorizontalAlignment { Left, Center, Right }
+
+public enum TextVerticalAlignment { Top, Middle, Bottom }
