@@ -61,12 +61,14 @@ sealed class LockRig
     public CustomSlider slider => host.Get<CustomSlider>();
     public PinSet Pin(int slot) => mechanics.pinSetScripts[slot - 1];
 
-    /// <summary>Puts a driver pin's body at a world x (its key pin top then stands 0.005 lower).</summary>
+    /// <summary>Puts a driver pin's body at a world x, at rest (its key pin top then stands 0.005 lower).</summary>
     public void PlaceDriver(int slot, float bodyX)
     {
         var t = Pin(slot).driverPin!.transform;
         var p = t.position;
         t.position = new Vector3(bodyX, p.Y, p.Z);
+        var body = Pin(slot).pinRB;
+        if (body != null) body.velocity = Vector2.Zero;
     }
 
     /// <summary>Puts a pin's key pin top (what the rules measure) at a world x.</summary>

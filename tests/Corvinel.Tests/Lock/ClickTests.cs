@@ -1,0 +1,65 @@
+using Corvinel.Lock;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Lock;
+
+public class ClickTests
+{
+    static LockRig Rig() => LockRig.Started(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }),
+        new[] { new[] { 1.5f }, new[] { 2.2f }, new[] { 2.3f }, new[] { 2.4f }, new[] { 2.45f }, new[] { 2.5f } });
+
+    [Fact]
+    public void A_set_and_a_drop_within_0_3_s_give_one_click_and_a_pin_clicks_again_after_the_lapse()
+    {
+        var rig = Rig();
+        var pin = rig.Pin(1);
+        rig.PlaceKeyPinTop(1, 0.411f);
+        rig.Tension(1.6f);
+        Assert.True(pin.pinSetState);
+        Assert.Equal(1, pin.clicksPlayed);
+
+        rig.Tension(0.9f);
+        rig.Tension(0.89f); // judged at 0.9: the pin drops 2 frames after it set
+        Assert.False(pin.pinSetState);
+        Assert.Equal(1, pin.clicksPlayed);
+
+        rig.host.StepSeconds(0.3f);
+        rig.PlaceKeyPinTop(1, 0.411f);
+        rig.Tension(1.6f);
+        Assert.True(pin.pinSetState);
+        Assert.Equal(2, pin.clicksPlayed);
+    }
+
+    [Fact]
+    public void Each_pin_has_its_own_lapse_and_a_pitch_between_0_98_and_1_02()
+    {
+        var rig = Rig();
+        var pitches = new List<float>();
+        for (int run = 0; run < 30; run++)
+        {
+            var pin = rig.Pin(1 + run % 6);
+            pin.StartSequence(pin.ClickSound());
+            pitches.Add(pin.lastClickPitch);
+            if (run % 6 == 5) rig.host.StepSeconds(0.31f);
+        }
+        Assert.All(rig.mechanics.pinSetScripts, p => Assert.Equal(5, p.clicksPlayed));
+        Assert.All(pitches, p => Assert.InRange(p, 0.98f, 1.02f));
+        Assert.True(pitches.Distinct().Count() > 10, "the pitch is drawn anew for every click");
+    }
+
+    [Fact]
+    public void A_click_asked_for_during_the_lapse_ends_after_one_frame_without_sound()
+    {
+        var rig = Rig();
+        var pin = rig.Pin(2);
+        var first = pin.StartSequence(pin.ClickSound());
+        var second = pin.StartSequence(pin.ClickSound());
+        rig.host.Step();
+        Assert.True(second.isDone);
+        Assert.False(first.isDone);
+        Assert.Equal(1, pin.clicksPlayed);
+        rig.host.StepSeconds(0.3f);
+        Assert.True(first.isDone);
+        Assert.False(pin.soundCorrutine);
+    }
+}
