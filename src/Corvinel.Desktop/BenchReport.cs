@@ -22,9 +22,19 @@ public sealed class BenchReport
     /// <summary>Game seconds simulated (headless runs).</summary>
     public double simulatedSeconds { get; set; }
 
+    long _allocated;
+    int _allocatedFrames;
+
     public void AddFrame(double ms)
     {
         if (_count < _frameMs.Length) _frameMs[_count++] = ms;
+    }
+
+    /// <summary>Managed bytes one frame allocated on the frame thread (the first frames, which load things, are left out by the caller).</summary>
+    public void AddAllocation(long bytes)
+    {
+        _allocated += bytes;
+        _allocatedFrames++;
     }
 
     /// <summary>Time from process start to now, the first time it is called.</summary>
@@ -49,6 +59,8 @@ public sealed class BenchReport
         w.WriteNumber("peakWorkingSetBytes", p.PeakWorkingSet64);
         w.WriteNumber("loopSeconds", loopSeconds);
         w.WriteNumber("simulatedSeconds", simulatedSeconds);
+        w.WriteNumber("allocatedBytesPerFrame", _allocatedFrames > 0 ? (double)_allocated / _allocatedFrames : 0);
+        w.WriteNumber("gen0Collections", GC.CollectionCount(0));
         w.WriteStartArray("frameTimesMs");
         for (int i = 0; i < _count; i++) w.WriteNumberValue(Math.Round(_frameMs[i], 4));
         w.WriteEndArray();

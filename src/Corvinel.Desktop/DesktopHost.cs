@@ -14,6 +14,8 @@ namespace Corvinel.Desktop;
 public sealed class DesktopHost
 {
     const int DefaultFrameRate = 60;
+    /// <summary>Frames left out of the allocation count: fonts, meshes and shaders load in the first ones.</summary>
+    const int WarmUpFrames = 30;
 
     readonly HostOptions _options;
     readonly GameSetup _setup;
@@ -83,7 +85,9 @@ public sealed class DesktopHost
         bool audio = AudioDevice.Open(_engine.log);
         _renderer = new SceneRenderer(_engine.log);
         _fonts = new FontLibrary(_engine.log);
-        _context = new DesktopContext(_engine, _fonts, _options, _setup.dataFolder, audio);
+        // Text layout measures with the real font from now on.
+        if (HostFontMetrics.Create(_fonts) is { } metrics) FontMetrics.current = metrics;
+        _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
         _input.Feed(_engine.input);
         foreach (var layer in _layers) layer.Start(_context);
@@ -105,7 +109,9 @@ public sealed class DesktopHost
             foreach (var layer in _layers) layer.BeforeFrame(_context);
 
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
+            long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             _engine.Frame(dt, _draw);
+            if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
             _frame++;
             if (_lastFrame) break;
@@ -153,7 +159,7 @@ public sealed class DesktopHost
     {
         var context = _context!;
         walker.Walk(_engine);
-        var camera = _engine.mainCamera;
+        var camera = walker.camera;
         Raylib.BeginDrawing();
         var background = camera is { clearColor: true } ? camera.backgroundColor : Platform.Color.black;
         Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
@@ -184,6 +190,7 @@ public sealed class DesktopHost
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _renderer?.Dispose();
+        FontMetrics.Reset();
         _fonts?.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();

@@ -20,6 +20,9 @@ public sealed unsafe class FontLibrary : IDisposable
     readonly string? _path;
     readonly GameLog _log;
 
+    /// <summary>The font file in use; null when the built-in font stands in.</summary>
+    public string? fontPath => _path;
+
     public FontLibrary(GameLog log, string? fontPath = null)
     {
         _log = log;

@@ -5,32 +5,39 @@ using Corvinel.Platform;
 namespace Corvinel.Desktop;
 
 /// <summary>
-/// Everything both hosts (window and headless) do before the first frame: the log, the data folder,
-/// the engine with its seed and host settings, the game's content and the start scene.
+/// Everything both hosts (window and headless) do before the first frame: the data folder with the
+/// log, the saved store and the usage-statistics file; the engine with its seed and host settings;
+/// the game's content and the start scene.
 /// </summary>
 public sealed class GameSetup
 {
-    GameSetup(Engine engine, string? dataFolder)
+    GameSetup(Engine engine, DataFolder folder, bool folderUsable)
     {
         this.engine = engine;
-        this.dataFolder = dataFolder;
+        dataFolder = folder;
+        this.folderUsable = folderUsable;
     }
 
     public Engine engine { get; }
-    /// <summary>Full path of the data folder, or null when none could be made.</summary>
-    public string? dataFolder { get; }
-    public string? screenshotFolder => dataFolder == null ? null : Path.Combine(dataFolder, "screenshots");
+    /// <summary>The player's data folder (the --data-dir folder, else the system's usual place).</summary>
+    public DataFolder dataFolder { get; }
+    /// <summary>False when the folder could not be created: nothing is kept on disk this session.</summary>
+    public bool folderUsable { get; }
+    public string? screenshotFolder => folderUsable ? dataFolder.screenshotsPath : null;
 
     /// <summary>Builds the engine and loads the start scene; null with a one-line error for an unknown scene.</summary>
     public static GameSetup? Create(HostOptions options, out string? error)
     {
         error = null;
         var log = new GameLog();
-        var folder = HostDataFolder.Prepare(options.dataDir, out var problem);
-        if (folder != null) log.AttachFile(Path.Combine(folder, "Corvinel.log"));
-        else log.Notice($"Screenshots and the log cannot be kept: {problem}.");
+        var folder = DataFolder.Resolve(options.dataDir);
+        // The store reports its own trouble with the folder to the player; the log only needs a place.
+        bool usable = folder.TryCreate(out _);
+        if (usable) log.AttachFile(folder.logPath);
+        var store = KeyValueStore.Open(folder, log);
+        var services = new GameServices(log) { statistics = usable ? UsageStatistics.Open(folder, log) : null };
 
-        var engine = new Engine(new EngineOptions { seed = options.seed, log = log });
+        var engine = new Engine(new EngineOptions { seed = options.seed, log = log, store = store, services = services });
         engine.input.screenWidth = options.width;
         engine.input.screenHeight = options.height;
         if (options.stage is int stage) engine.hostSettings["stage"] = stage.ToString(CultureInfo.InvariantCulture);
@@ -43,6 +50,6 @@ public sealed class GameSetup
             return null;
         }
         engine.LoadScene(options.scene);
-        return new GameSetup(engine, folder);
+        return new GameSetup(engine, folder, usable);
     }
 }

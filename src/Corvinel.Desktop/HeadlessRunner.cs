@@ -25,7 +25,9 @@ public static class HeadlessRunner
             double last = 0;
             while (!stop && (options.frames is not int limit || frames < limit))
             {
+                long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 engine.Frame(step);
+                if (report != null && frames >= 30) report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 frames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);

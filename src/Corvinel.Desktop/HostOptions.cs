@@ -39,6 +39,7 @@ public sealed class HostOptions
           --seed N            seed the random generator
           --size WxH          window size, at least 800x450 (default 1280x720)
           --headless          no window: the same frame loop at a fixed 1/60 s step
+                              (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
 
         Keys: F11 fullscreen, F12 screenshot into the data folder.

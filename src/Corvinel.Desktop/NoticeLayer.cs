@@ -39,7 +39,7 @@ public sealed class NoticeLayer : IDesktopLayer
     {
         if (_showing.Count == 0) return;
         var fonts = context.fonts;
-        float y = context.screenHeight - 24f;
+        float y = context.screenHeight - 56f; // above the bottom hint line
         for (int i = _showing.Count - 1; i >= 0; i--)
         {
             var (text, age) = _showing[i];

@@ -23,28 +23,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool twoSided;
     }
 
-    sealed class OpaqueOrder : IComparer<DrawItem>
+    static int OpaqueOrder(in DrawItem a, in DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.queue.CompareTo(b.queue);
-            if (c == 0) c = a.depth.CompareTo(b.depth);
-            return c != 0 ? c : a.order.CompareTo(b.order);
-        }
+        int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = a.depth.CompareTo(b.depth); // front to back
+        return c != 0 ? c : a.order.CompareTo(b.order);
     }
 
-    sealed class BlendedOrder : IComparer<DrawItem>
+    static int BlendedOrder(in DrawItem a, in DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.queue.CompareTo(b.queue);
-            if (c == 0) c = b.depth.CompareTo(a.depth);
-            return c != 0 ? c : a.order.CompareTo(b.order);
-        }
+        int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = b.depth.CompareTo(a.depth); // back to front
+        return c != 0 ? c : a.order.CompareTo(b.order);
     }
 
-    static readonly OpaqueOrder OpaqueComparer = new();
-    static readonly BlendedOrder BlendedComparer = new();
+    /// <summary>Insertion sort: allocation-free (the library sorts allocate a delegate) and quick for a scene's few hundred items.</summary>
+    static void Sort(List<DrawItem> list, bool blended)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var x = items[i];
+            int j = i - 1;
+            while (j >= 0 && (blended ? BlendedOrder(items[j], x) : OpaqueOrder(items[j], x)) > 0) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = x;
+        }
+    }
 
     /// <summary>Used when a scene has no light: a soft key light from the upper left, in front.</summary>
     static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, -0.65f));
@@ -113,8 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             if (mat.isTransparent || values.blended) _blended.Add(item); else _opaque.Add(item);
         }
-        _opaque.Sort(OpaqueComparer);
-        _blended.Sort(BlendedComparer);
+        Sort(_opaque, blended: false);
+        Sort(_blended, blended: true);
 
         foreach (var item in _opaque) Draw(item, frame);
         Rlgl.DisableDepthMask();

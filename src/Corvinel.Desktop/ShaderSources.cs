@@ -4,8 +4,8 @@ namespace Corvinel.Desktop;
 /// GLSL of the shader family. Every member understands the same material properties: base colour
 /// and main texture, opaqueness, a rim glow ("_FresnelColor" × "_DotProduct") and an additive inner
 /// glow ("_Alpha", coloured by "_InsideColor" or "_GlowColor"). They differ in how they light:
-/// High per pixel (diffuse, Blinn specular, fill, rim light), Mid per vertex, Low a flat wrap-around
-/// light without specular, Unlit not at all.
+/// High per pixel (diffuse, Blinn highlights, fill, rim light), Mid per vertex, Low a flat wrap-around
+/// light without highlights, Unlit not at all.
 /// </summary>
 internal static class ShaderSources
 {
@@ -98,12 +98,12 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             float ndv = clamp(dot(n, v), 0.0, 1.0);
             float shininess = mix(8.0, 160.0, glossiness);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * ndl;
-            vec3 specTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
+            float shine = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * ndl;
+            vec3 shineTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
             vec3 diffuse = base * (1.0 - 0.7 * metallic) * lightColor * ndl;
             vec3 fill = base * ambientColor * (0.6 + 0.4 * max(dot(n, -l), 0.0));
             vec3 rimLight = pow(1.0 - ndv, 4.0) * (ambientColor + 0.15 * lightColor) * (0.2 + 0.6 * base);
-            vec3 lit = diffuse + fill + specTint * lightColor * spec + rimLight;
+            vec3 lit = diffuse + fill + shineTint * lightColor * shine + rimLight;
             finalColor = Finish(pow(lit, vec3(1.0 / 2.2)), albedo.a, ndv);
         }
         """;
@@ -111,7 +111,7 @@ internal static class ShaderSources
     public const string MidVertex = VertexInputs + """
         out vec2 fragUv;
         out vec3 fragDiffuse;
-        out vec3 fragSpecular;
+        out vec3 fragHighlight;
         out float fragNdv;
         void main()
         {
@@ -124,7 +124,7 @@ internal static class ShaderSources
             // Per-vertex highlights must stay broad, or the triangles show.
             float shininess = mix(4.0, 24.0, glossiness);
             fragDiffuse = lightColor * ndl * (1.0 - 0.7 * metallic) + ambientColor * (0.6 + 0.4 * max(dot(n, -l), 0.0));
-            fragSpecular = lightColor * pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * ndl;
+            fragHighlight = lightColor * pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * ndl;
             fragNdv = clamp(dot(n, v), 0.0, 1.0);
             fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y); // texture rows are stored from the top
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -134,14 +134,14 @@ internal static class ShaderSources
     public const string MidFragment = FragmentInputs + """
         in vec2 fragUv;
         in vec3 fragDiffuse;
-        in vec3 fragSpecular;
+        in vec3 fragHighlight;
         in float fragNdv;
         void main()
         {
             vec4 albedo = Albedo(fragUv);
             vec3 base = pow(albedo.rgb, vec3(2.2));
-            vec3 specTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
-            vec3 lit = base * fragDiffuse + specTint * fragSpecular;
+            vec3 shineTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
+            vec3 lit = base * fragDiffuse + shineTint * fragHighlight;
             finalColor = Finish(pow(lit, vec3(1.0 / 2.2)), albedo.a, fragNdv);
         }
         """;

@@ -10,5 +10,6 @@ public static class GameContent
         PlaceholderMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
+        GalleryScene.Register(engine);
     }
 }

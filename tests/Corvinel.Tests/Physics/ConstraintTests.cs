@@ -105,4 +105,66 @@ public class ConstraintTests
         stage.Steps(30);
         Assert.InRange(bottom() - top(), -0.0005f, 0.0005f);
     }
+
+    [Fact]
+    public void A_slanted_pick_face_lifts_a_free_pin_like_a_cam_at_slope_times_pick_speed()
+    {
+        Rigidbody2D pin = null!, pick = null!;
+        var target = new Vector2(0f, -0.15f);
+        var stage = PhysicsStage.Build(s =>
+        {
+            pin = PhysicsStage.Box(s, "DriverPin", new Vector2(0.15f, 0f), new Vector2(0.10f, 0.05f), 0.005f, Y | R);
+            pin.drag = 1f;
+            pin.gameObject.AddComponent<ConstantForce2D>().force = new Vector2(-0.02f, 0f);
+            var wedge = s.CreateObject("PickTip", new Vector3(target, 0f));
+            pick = wedge.AddComponent<Rigidbody2D>();
+            pick.freezeRotation = true;
+            // The top face falls by 0.3 along y: x = 0.12 − 0.3 · (y + 0.2) in the wedge's frame.
+            wedge.AddComponent<PolygonCollider2D>().points = new[] { new Vector2(-0.2f, -0.2f), new Vector2(0.12f, -0.2f), new Vector2(0f, 0.2f), new Vector2(-0.2f, 0.2f) };
+            wedge.AddComponent<EveryStep>().action = () => pick.MovePosition(target);
+        });
+        stage.Steps(30);
+        float start = pin.position.X;
+        for (int i = 0; i < 100; i++)
+        {
+            target.Y += 0.002f; // 0.1 world units/s across the pin axis
+            stage.Steps();
+            if (i < 10) continue;
+            Assert.Equal(0.3f * 0.1f, pin.velocity.X, 0.003f);
+            Assert.Equal(0f, pin.position.Y);
+            Assert.Equal(0f, pin.rotation);
+        }
+        Assert.Equal(start + 0.3f * 0.2f, pin.position.X, 0.001f);
+    }
+
+    [Fact]
+    public void A_free_pin_carried_by_its_moving_slot_slides_along_x_where_the_slot_took_it()
+    {
+        Rigidbody2D pin = null!;
+        GameObject slot = null!;
+        var stage = PhysicsStage.Build(s =>
+        {
+            PhysicsStage.Wall(s, "Floor", new Vector2(-0.05f, 0.5f), new Vector2(0.1f, 2f)); // top at 0
+            slot = s.CreateObject("PinSlot01", new Vector3(0f, -0.3f, 0f));
+            var driver = slot.CreateChild("DriverPin", new Vector3(0.3f, 0f, 0f));
+            pin = driver.AddComponent<Rigidbody2D>();
+            pin.mass = 0.005f;
+            pin.drag = 1f;
+            pin.constraints = Y | R;
+            driver.AddComponent<BoxCollider2D>().size = new Vector2(0.1f, 0.05f);
+        });
+        // The lock is brought in: the slot rises while the pin sits still in it.
+        for (int i = 0; i < 25; i++)
+        {
+            slot.transform.position += new Vector3(0f, 0.02f, 0f);
+            stage.Steps();
+            Assert.Equal(slot.transform.position.Y, pin.position.Y, 1e-5f);
+            Assert.Equal(0.3f, pin.position.X, 1e-5f);
+        }
+        pin.gameObject.AddComponent<ConstantForce2D>().force = new Vector2(-0.02f, 0f);
+        stage.Steps(60);
+        Assert.Equal(0.2f, pin.position.Y, 1e-5f);
+        Assert.Equal(0.05f, pin.position.X, 0.001f);
+        Assert.Equal(0f, pin.rotation);
+    }
 }

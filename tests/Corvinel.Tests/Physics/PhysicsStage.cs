@@ -14,9 +14,9 @@ internal sealed class PhysicsStage
     public Scene scene => host.scene;
     public PhysicsWorld2D world => host.scene.physics2D;
 
-    public static PhysicsStage Build(Action<Scene> build)
+    public static PhysicsStage Build(Action<Scene> build, EngineOptions? options = null)
     {
-        var host = new HeadlessHost(e => e.scenes.Register("Physics", build));
+        var host = new HeadlessHost(e => e.scenes.Register("Physics", build), options);
         host.engine.time.fixedDeltaTime = Step;
         host.Load("Physics");
         return new PhysicsStage(host);

@@ -133,16 +133,14 @@ internal sealed class ContactTracker
             if (!c.enabledState || c.destroyed) continue;
             try
             {
-                switch (phase)
-                {
-                    case Phase.Begin: c.OnContactBegin(contact); break;
-                    case Phase.Stay: c.OnContactStay(contact); break;
-                    default: c.OnContactEnd(contact); break;
-                }
+                // A touching pair persists in every step it touches, the first one included.
+                if (phase == Phase.Begin) c.OnContactBegin(contact);
+                if (phase != Phase.End) c.OnContactStay(contact);
+                else c.OnContactEnd(contact);
             }
             catch (Exception ex) when (!engine.rethrowErrors)
             {
-                engine.ReportError(ex, c, phase == Phase.Begin ? "contact begin" : phase == Phase.Stay ? "contact stay" : "contact end");
+                engine.ReportError(ex, c, phase == Phase.End ? "contact end" : "contact");
             }
         }
         _targets.Clear();

@@ -16,16 +16,20 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>
     /// Physics units per world unit. Aether keeps a contact skin of about 0.015 units (polygon radius
     /// 0.01 each side, slop 0.005) as compile-time constants, and the lock's windows are 0.02 world
-    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Scaling lengths,
-    /// velocities and forces by this factor (torques by its square; masses and drags unchanged) shrinks
-    /// the skin to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
+    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Lengths,
+    /// velocities and forces are scaled by this factor and masses and drags are not, so accelerations
+    /// scale like lengths; bodies get their authored mass set explicitly (the fixtures' density only
+    /// shapes the inertia), so inertia grows by the factor squared, and so do torques. The skin then
+    /// shrinks to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
     /// stand-off is 0.0157 at scale 1, 0.0015 at 10, 0.0006 at 25, 0.0003 at 50, 0.00015 at 100 and
-    /// 0.000075 at 200. 100 also keeps the lock's parts (0.02 to 1 world unit) at 2 to 100 physics
-    /// units, inside the sizes the solver is tuned for; fast steps are split (see <see cref="Step"/>).
+    /// 0.000075 at 200. At 100 the pins (0.05 to 0.1 world units) are 5 to 10 physics units, the sizes
+    /// the solver is tuned for; fast steps are split into parts, so its speed clamp never bites.
     /// </summary>
     public const float DefaultScale = 100f;
 
-    const float MaxTravelPerPart = 1.5f, MaxTurnPerPart = 1.2f, MaxParts = 16f;
+    // Travel per solver part in physics units (0.01 world units, under the thinnest part of the lock)
+    // and turn in radians; Aether itself clamps at 2 units and a quarter turn.
+    const float MaxTravelPerPart = 1f, MaxTurnPerPart = 0.5f, MaxParts = 16f;
 
     readonly AWorld _world;
     readonly List<Rigidbody2D> _bodies = new();
@@ -42,6 +46,10 @@ public sealed class PhysicsWorld2D : IDisposable
     {
         this.scene = scene;
         this.scale = scale > 0f && float.IsFinite(scale) ? scale : DefaultScale;
+        // Aether's continuous (time of impact) pass allocates in every step in which a dynamic body
+        // touches a static one; the split of fast steps keeps every part's travel under the
+        // thinnest parts of the lock instead. (A process-wide switch in Aether; only this class steps it.)
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new AWorld(AVector2.Zero);
         ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         anchor = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
@@ -132,8 +140,8 @@ public sealed class PhysicsWorld2D : IDisposable
             turn = Math.Max(turn, r);
         }
 
-        // Aether clamps a body's travel to 2 units and its turn to a quarter turn per solver step;
-        // a faster step is split so nothing is slowed down. Forces stay on for every part.
+        // A fast step is split into parts, so nothing passes through a thin collider and Aether's
+        // own speed clamp never slows a body. Forces stay on for every part.
         int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(travel / MaxTravelPerPart, turn / MaxTurnPerPart)), 1f, MaxParts);
         float h = dt / parts;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SetDamping(h);

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Corvinel.Bench;
+
+/// <summary>Builds the desktop program in Release and runs it as a child process with a measurement report.</summary>
+public sealed class DesktopProgram
+{
+    readonly string _root;
+    readonly string _workDir;
+    readonly string _dataDir;
+    int _runs;
+
+    public DesktopProgram(string repoRoot, string workDir)
+    {
+        _root = repoRoot;
+        _workDir = workDir;
+        _dataDir = Path.Combine(workDir, "data");
+        executable = Path.Combine(repoRoot, "src", "Corvinel.Desktop", "bin", "Release", "net10.0",
+            OperatingSystem.IsWindows() ? "Corvinel.Desktop.exe" : "Corvinel.Desktop");
+    }
+
+    public string executable { get; }
+
+    public void Build()
+    {
+        var project = Path.Combine(_root, "src", "Corvinel.Desktop", "Corvinel.Desktop.csproj");
+        var (code, output) = Run("dotnet", new[] { "build", project, "-c", "Release", "-nologo", "-v", "q" }, TimeSpan.FromMinutes(5));
+        if (code != 0) throw new InvalidOperationException($"Building the desktop program failed:\n{output}");
+    }
+
+    /// <summary>Runs the program with the flags and a report file; returns what it reported.</summary>
+    public RunResult Measure(params string[] flags)
+    {
+        var report = Path.Combine(_workDir, $"run{++_runs}.json");
+        var args = new List<string>(flags) { "--bench-report", report, "--data-dir", _dataDir };
+        var (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
+        if (code != 0 || !File.Exists(report))
+            throw new InvalidOperationException($"{Path.GetFileName(executable)} {string.Join(' ', flags)} failed (exit {code}):\n{Tail(output)}");
+        return RunResult.Read(report);
+    }
+
+    static (int code, string output) Run(string file, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{file} could not be started.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish within {timeout.TotalMinutes} minutes.");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    static string Tail(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join('\n', lines.Skip(Math.Max(0, lines.Length - 15)));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Corvinel.Controls;
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>What the picking controls' builder made, for the stage scene's wiring (and tests).</summary>
+public sealed class PickingControls
+{
+    public required Canvas canvas;
+    public required CustomSlider slider;
+    public required GameObject joystickObject;
+    public required ForcePicker picker;
+    public required Button pickerChange;
+    public required DesktopPlayInput desktopInput;
+    public required ControlsHint hint;
+}
+
+/// <summary>
+/// Builds the on-screen picking controls of a stage: the tension slider at the right edge of a screen
+/// canvas, the floating joystick on a canvas in screen pixels, the pick-change button, the desktop
+/// mapping and its one-line hint, and the pick control itself.
+/// </summary>
+public static class PickingControlsContent
+{
+    public const string CanvasName = "ControlsCanvas";
+    public const string SliderName = "TensionSlider";
+    public const string JoystickName = "Joystick";
+    public const string PickControlName = "PickControl";
+    public const string ChangeButtonName = "PickerChange";
+
+    public static PickingControls BuildInterface(Scene scene)
+    {
+        if (scene.FindComponent<EventSystem>() == null) scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+
+        // The slider's canvas follows the window from a 1280 × 720 design, so its local scale is the
+        // canvas-unit-to-pixel factor the slider's offsets are measured with.
+        var canvasObj = scene.CreateObject(CanvasName);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        canvas.sortingOrder = 10;
+
+        var slider = BuildSlider(canvasObj);
+        var change = BuildChangeButton(canvasObj);
+        var hint = BuildHint(canvasObj);
+
+        var (joystick, group, jsRoot, knob) = BuildJoystick(scene);
+
+        var pickObj = scene.CreateObject(PickControlName);
+        var picker = pickObj.AddComponent<ForcePicker>();
+        picker.jsCGroup = group;
+        picker.jsRoot = jsRoot;
+        picker.handleRoot = knob;
+        change.onClick.AddListener(picker.ChangePicker);
+
+        var desktop = pickObj.AddComponent<DesktopPlayInput>();
+        desktop.picker = picker;
+        desktop.slider = slider;
+        desktop.hint = hint;
+
+        return new PickingControls
+        {
+            canvas = canvas, slider = slider, joystickObject = joystick, picker = picker,
+            pickerChange = change, desktopInput = desktop, hint = hint,
+        };
+    }
+
+    static CustomSlider BuildSlider(GameObject canvasObj)
+    {
+        var track = canvasObj.CreateChild(SliderName);
+        var trackRect = track.AddComponent<RectTransform>();
+        trackRect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), PickingControlsLook.SliderPosition, PickingControlsLook.SliderSize);
+        var bar = track.AddComponent<Image>();
+        bar.texture = ControlTextures.Bar(PickingControlsLook.BarLow, PickingControlsLook.BarHigh, PickingControlsLook.BarOpenMark, PickingControlsLook.OpenFraction);
+        bar.color = Color.white;
+
+        var handle = track.CreateChild("Handle");
+        var handleRect = handle.AddComponent<RectTransform>();
+        // Anchored at (value, 0)..(value, 1): as tall as the track plus the overhang, centred on the value.
+        handleRect.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, PickingControlsLook.HandleSize);
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.texture = ControlTextures.Handle();
+        handleImage.preserveAspect = true;
+        handleImage.color = CustomSlider.EnabledHandle;
+
+        var slider = track.AddComponent<CustomSlider>();
+        slider.cSlider = trackRect;
+        slider.handleRect = handleRect;
+        slider.tensionBarImage = bar;
+        slider.handleImage = handleImage;
+        slider.disabledColorMeter = PickingControlsLook.SliderDisabledBar;
+        return slider;
+    }
+
+    static Button BuildChangeButton(GameObject canvasObj)
+    {
+        var go = canvasObj.CreateChild(ChangeButtonName);
+        go.AddComponent<RectTransform>().Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0.5f),
+            PickingControlsLook.ChangeButtonPosition, PickingControlsLook.ChangeButtonSize);
+        var image = go.AddComponent<Image>();
+        image.texture = ControlTextures.ChangeButton(PickingControlsLook.ChangeButtonFace, PickingControlsLook.ChangeButtonMark);
+        return go.AddComponent<Button>();
+    }
+
+    static ControlsHint BuildHint(GameObject canvasObj)
+    {
+        var go = canvasObj.CreateChild("ControlsHint");
+        var hint = go.AddComponent<ControlsHint>();
+        var labelObj = go.CreateChild("Text");
+        labelObj.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -PickingControlsLook.HintTopMargin), PickingControlsLook.HintSize);
+        var label = labelObj.AddComponent<TextLabel>();
+        label.fontSize = PickingControlsLook.HintFontSize;
+        label.color = PickingControlsLook.HintColor;
+        label.horizontalAlignment = TextHorizontalAlignment.Center;
+        label.verticalAlignment = TextVerticalAlignment.Middle;
+        label.enableWordWrapping = false;
+        label.raycastTarget = false;
+        label.outlineWidth = 0.2f;
+        label.outlineColor = new Color(0f, 0f, 0f, 0.8f);
+        hint.label = label;
+        return hint;
+    }
+
+    static (GameObject joystick, CanvasGroup group, RectTransform jsRoot, RectTransform knob) BuildJoystick(Scene scene)
+    {
+        // Screen pixels: the base is placed where the finger lands.
+        var canvasObj = scene.CreateObject("JoystickCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.constantScaleFactor = 1f;
+        canvas.sortingOrder = 5;
+        canvas.raycastEnabled = false;
+
+        var joystick = canvasObj.CreateChild(JoystickName);
+        joystick.AddComponent<RectTransform>().Stretch();
+        var group = joystick.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        group.interactable = false;
+
+        var baseObj = joystick.CreateChild("JoystickBase");
+        var jsRoot = baseObj.AddComponent<RectTransform>();
+        jsRoot.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(PickingControlsLook.JoystickBaseDiameter));
+        var ring = baseObj.AddComponent<Image>();
+        ring.texture = ControlTextures.Ring();
+        ring.color = PickingControlsLook.JoystickRing;
+        ring.raycastTarget = false;
+
+        var knobObj = baseObj.CreateChild("JoystickKnob");
+        var knob = knobObj.AddComponent<RectTransform>();
+        knob.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(PickingControlsLook.JoystickKnobDiameter));
+        var knobImage = knobObj.AddComponent<Image>();
+        knobImage.texture = ControlTextures.Knob();
+        knobImage.color = PickingControlsLook.JoystickKnob;
+        knobImage.raycastTarget = false;
+        return (joystick, group, jsRoot, knob);
+    }
+}

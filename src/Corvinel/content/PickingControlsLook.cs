@@ -1,0 +1,44 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The authored values of the picking controls in one place: the on-screen layout (canvas units of a
+/// 1280 × 720 reference screen unless said otherwise), the colours, and the picks' bodies.
+/// </summary>
+public static class PickingControlsLook
+{
+    // ---- the tension slider (screen canvas, anchored at the right edge) ----
+    /// <summary>Centre of the track from the canvas's bottom-right corner.</summary>
+    public static readonly Vector2 SliderPosition = new(-250f, 96f);
+    public static readonly Vector2 SliderSize = new(400f, 30f);
+    /// <summary>The handle: its width, and how far it stands out above and below the track.</summary>
+    public static readonly Vector2 HandleSize = new(44f, 14f);
+    /// <summary>The bar's tint while the slider is disabled (the enabled tint is white).</summary>
+    public static readonly Color SliderDisabledBar = new(0.42f, 0.42f, 0.46f, 0.55f);
+    /// <summary>The bar picture: cool steel at no tension warming to amber, a bright mark where the lock opens.</summary>
+    public static readonly Color BarLow = new(0.62f, 0.68f, 0.74f, 0.92f);
+    public static readonly Color BarHigh = new(0.98f, 0.74f, 0.36f, 0.96f);
+    public static readonly Color BarOpenMark = new(1f, 0.96f, 0.82f, 1f);
+    /// <summary>The fraction of the track beyond which a lock with every pin set opens (tension 3.9 of 4).</summary>
+    public const float OpenFraction = 3.9f / 4f;
+
+    // ---- the pick-change button (same canvas) ----
+    public static readonly Vector2 ChangeButtonPosition = new(-500f, 96f);
+    public static readonly Vector2 ChangeButtonSize = new(84f, 84f);
+    public static readonly Color ChangeButtonFace = new(0.16f, 0.17f, 0.2f, 0.88f);
+    public static readonly Color ChangeButtonMark = new(0.86f, 0.88f, 0.92f, 1f);
+
+    // ---- the joystick (a canvas in screen pixels) ----
+    public const float JoystickBaseDiameter = 230f;
+    public const float JoystickKnobDiameter = 96f;
+    public static readonly Color JoystickRing = new(0.9f, 0.92f, 0.96f, 1f);
+    public static readonly Color JoystickKnob = new(1f, 1f, 1f, 1f);
+
+    // ---- the controls hint (same canvas as the slider, top centre) ----
+    public const float HintFontSize = 18f;
+    public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
+    public static readonly Vector2 HintSize = new(1260f, 28f);
+    public const float HintTopMargin = 10f;
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Controls;
+
+/// <summary>
+/// Plays the two-finger game with a mouse, a keyboard or a gamepad. Nothing here is a rule of its own:
+/// the devices become fingers for <see cref="ForcePicker"/>'s touch table (a steering finger, a second
+/// finger that circles it for a twist, the slider's finger while the mouse holds the slider), or moves
+/// of the slider as its finger would make them.
+/// - Mouse: the left button on the slider drags it (the interface toolkit does that); the left button
+///   anywhere else is the steering finger; with the right button held, moving the mouse circles a second
+///   finger round a first one set down to the left of the press (the twist). The wheel moves the tension.
+/// - Keyboard: W/A/S/D hold the steering finger at a steady deflection, Up/Down move the tension,
+///   Q/E twist, Tab changes the pick, H shows or hides the controls hint; Shift makes each of them finer.
+/// - Gamepad: the left stick deflects the steering finger, the right trigger sets the tension, the
+///   bumpers twist, North (Y) changes the pick, the D-pad's up and down move the tension.
+/// Real touches always win: while the screen has touches the pick control reads them and not these.
+/// </summary>
+[ExecutionOrder(-50)]
+public sealed class DesktopPlayInput : Component, IFingerSource
+{
+    public const int SteeringFinger = 11;
+    public const int TwistFinger = 12;
+
+    public ForcePicker? picker;
+    public CustomSlider? slider;
+    public ControlsHint? hint;
+
+    /// <summary>Steering finger deflection of a held key, pixels (Shift: the fine one).</summary>
+    public float keyDeflection = 150f, fineKeyDeflection = 60f;
+    /// <summary>Deflection of the full stick, pixels, and the stick's dead zone.</summary>
+    public float stickDeflection = 250f, stickDeadZone = 0.15f;
+    /// <summary>Where the keyboard's and the stick's finger goes down, as fractions of the screen.</summary>
+    public Vector2 steeringAnchor = new(0.22f, 0.32f);
+    /// <summary>Slider travel per second while Up or Down is held (fraction of the track; Shift: the fine one).</summary>
+    public float tensionPerSecond = 0.2f, fineTensionPerSecond = 0.05f;
+    /// <summary>Slider travel per wheel notch.</summary>
+    public float tensionPerNotch = 0.01f;
+    /// <summary>How far the second finger circles per frame while a twist key is held, degrees (Shift: the fine one).</summary>
+    public float twistDegreesPerFrame = 1.2f, fineTwistDegreesPerFrame = 0.4f;
+    /// <summary>Distance between the two fingers of a twist, pixels.</summary>
+    public float twistRadius = 150f;
+    /// <summary>The trigger must move this much before it sets the tension (so it does not fight the keys at rest).</summary>
+    public float triggerThreshold = 0.002f;
+
+    readonly List<RaycastResult> _hits = new(16);
+    int _trackedFrame = -1;
+    bool _leftSteers, _rightTwists, _keyFingerDown, _keyTwisting;
+    Vector2 _rightPivot, _keyTwistPivot;
+    float _twistAngle, _lastTrigger;
+
+    public override void OnStart()
+    {
+        picker ??= FindComponent<ForcePicker>();
+        slider ??= FindComponent<CustomSlider>();
+        hint ??= FindComponent<ControlsHint>();
+        if (picker != null && picker.fingerSource == null) picker.fingerSource = this;
+    }
+
+    public override void OnDisable()
+    {
+        if (picker != null && picker.fingerSource == this) picker.fingerSource = null;
+    }
+
+    public override void OnEnable()
+    {
+        if (picker != null && picker.fingerSource == null) picker.fingerSource = this;
+    }
+
+    bool fine => input.GetKey("left shift") || input.GetKey("right shift") || input.GetKey("shift");
+
+    // ---- every frame: tension, pick change, hint -------------------------------------------------
+
+    public override void OnUpdate()
+    {
+        TrackButtons();
+        var s = slider;
+        if (s != null)
+        {
+            float dv = 0f;
+            float rate = (fine ? fineTensionPerSecond : tensionPerSecond) * time.unscaledDeltaTime;
+            if (input.GetKey("up") || input.GetGamepadButton(GamepadButton.DpadUp)) dv += rate;
+            if (input.GetKey("down") || input.GetGamepadButton(GamepadButton.DpadDown)) dv -= rate;
+            dv += input.mouseWheel * tensionPerNotch;
+            if (dv != 0f) s.MoveAsFinger(dv * s.trackPixels);
+
+            if (input.gamepadConnected)
+            {
+                float trigger = Math.Clamp(input.GetGamepadAxis(GamepadAxis.RightTrigger), 0f, 1f);
+                if (MathF.Abs(trigger - _lastTrigger) > triggerThreshold)
+                {
+                    _lastTrigger = trigger;
+                    s.SetAsFinger(trigger);
+                }
+            }
+        }
+
+        if ((input.GetKeyDown("tab") || input.GetGamepadButtonDown(GamepadButton.North)) && picker != null && picker.isActiveAndEnabled)
+            picker.ChangePicker();
+
+        if (input.GetKeyDown("h")) hint?.Toggle();
+    }
+
+    // ---- the fingers --------------------------------------------------------------------------
+
+    /// <summary>Works out, once per frame, which mouse presses steer and which twist.</summary>
+    void TrackButtons()
+    {
+        int frame = time.frameCount;
+        if (_trackedFrame == frame) return;
+        _trackedFrame = frame;
+        var mouse = input.mousePosition;
+        // A press that lands on the interface (the slider, a button) is the interface's, not a finger on the lock.
+        if (input.GetMouseButtonDown(0)) _leftSteers = !OverInterface(mouse);
+        if (!input.GetMouseButton(0)) _leftSteers = false;
+        if (input.GetMouseButtonDown(1))
+        {
+            _rightTwists = true;
+            _rightPivot = mouse - new Vector2(twistRadius, 0f);
+        }
+        if (!input.GetMouseButton(1)) _rightTwists = false;
+    }
+
+    bool OverInterface(Vector2 screen)
+    {
+        engine.ui.Raycast(screen, _hits);
+        bool over = _hits.Count > 0;
+        _hits.Clear();
+        return over;
+    }
+
+    public void WriteFingers(VirtualTouches fingers)
+    {
+        TrackButtons();
+        var mouse = input.mousePosition;
+
+        // The slider's finger, while the mouse holds the slider.
+        var drag = CustomSlider.cSliderDragId;
+        if (CustomSlider.dragging && drag != null && !drag.isTouch) fingers.Add(drag.pointerId, drag.position);
+
+        // The right button: one finger set down left of the press, the mouse circling it.
+        if (_rightTwists)
+        {
+            _keyTwisting = false;
+            fingers.Add(SteeringFinger, _rightPivot);
+            fingers.Add(TwistFinger, mouse);
+            return;
+        }
+
+        bool steering = SteeringPoint(out var point);
+
+        int twist = 0;
+        if (input.GetKey("q") || input.GetGamepadButton(GamepadButton.LeftBumper)) twist++;
+        if (input.GetKey("e") || input.GetGamepadButton(GamepadButton.RightBumper)) twist--;
+        if (input.GetKey("q") || input.GetKey("e") || input.GetGamepadButton(GamepadButton.LeftBumper) || input.GetGamepadButton(GamepadButton.RightBumper))
+        {
+            // The steering finger stays down as the first finger; a second one circles it.
+            if (!_keyTwisting)
+            {
+                _keyTwisting = true;
+                _twistAngle = 0f;
+                _keyTwistPivot = steering ? point : Anchor();
+            }
+            else _twistAngle += twist * (fine ? fineTwistDegreesPerFrame : twistDegreesPerFrame);
+            if (steering) _keyTwistPivot = point;
+            float a = _twistAngle * (MathF.PI / 180f);
+            fingers.Add(SteeringFinger, _keyTwistPivot);
+            fingers.Add(TwistFinger, _keyTwistPivot + twistRadius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            return;
+        }
+        _keyTwisting = false;
+
+        if (steering) fingers.Add(SteeringFinger, point);
+    }
+
+    Vector2 Anchor() => new(steeringAnchor.X * input.screenWidth, steeringAnchor.Y * input.screenHeight);
+
+    /// <summary>Where the steering finger is this frame, if one is down: the mouse, else the keys and the stick.</summary>
+    bool SteeringPoint(out Vector2 point)
+    {
+        if (_leftSteers)
+        {
+            _keyFingerDown = false;
+            point = input.mousePosition;
+            return true;
+        }
+
+        float d = fine ? fineKeyDeflection : keyDeflection;
+        var deflection = Vector2.Zero;
+        bool engaged = false;
+        if (input.GetKey("d")) { deflection.X += d; engaged = true; }
+        if (input.GetKey("a")) { deflection.X -= d; engaged = true; }
+        if (input.GetKey("w")) { deflection.Y += d; engaged = true; }
+        if (input.GetKey("s")) { deflection.Y -= d; engaged = true; }
+        if (input.gamepadConnected)
+        {
+            var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
+            if (stick.Length() > stickDeadZone)
+            {
+                deflection += stick * stickDeflection;
+                engaged = true;
+            }
+        }
+        if (!engaged)
+        {
+            _keyFingerDown = false;
+            point = default;
+            return false;
+        }
+        deflection = Vector2.Clamp(deflection, new Vector2(-stickDeflection), new Vector2(stickDeflection));
+        // The finger lands on the anchor first, so the joystick takes its origin there, then deflects.
+        point = _keyFingerDown ? Anchor() + deflection : Anchor();
+        _keyFingerDown = true;
+        return true;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Controls;
+
+/// <summary>
+/// A keyboard scheme: W/S and A/D push the pick with a force, Q and E build up a torque while held.
+/// It keeps its own pick switching, with the reset position in <see cref="playerPickPos0"/>.
+/// </summary>
+public sealed class ForcePickerKeyboard : Component
+{
+    public const float KeyStep = 10f;
+    public const float MaxForce = 20f;
+    public const float MaxTorque = 20f;
+
+    public Rigidbody2D? shortHookRB2D, gonzoHookRB2D;
+    public Rigidbody2D? currentRB2D;
+    public GameObject? shortHookObj, gonzoHookObj;
+    public int selectedPicker;
+    public Vector3 playerPickPos0 = ForcePicker.PickStartPosition;
+    public float inputX, inputY;
+    public float torque;
+    public Renderer? gonzoT, shortT;
+
+    public override void OnStart()
+    {
+        currentRB2D ??= shortHookRB2D ?? GetComponent<Rigidbody2D>();
+        playerPickPos0 = ForcePicker.PickStartPosition;
+    }
+
+    public override void OnUpdate()
+    {
+        if (input.GetKeyDown("d")) inputX += KeyStep;
+        if (input.GetKeyUp("d")) inputX = 0f;
+        if (input.GetKeyDown("a")) inputX -= KeyStep;
+        if (input.GetKeyUp("a")) inputX = 0f;
+        if (input.GetKeyDown("w")) inputY += KeyStep;
+        if (input.GetKeyUp("w")) inputY = 0f;
+        if (input.GetKeyDown("s")) inputY -= KeyStep;
+        if (input.GetKeyUp("s")) inputY = 0f;
+        if (input.GetKeyUp("e") && input.GetKeyUp("q")) torque = 0f;
+    }
+
+    public override void OnFixedUpdate()
+    {
+        var body = currentRB2D;
+        if (body == null) return;
+        var f = new Vector2(inputY, inputX);
+        float len = f.Length();
+        if (len > MaxForce) f *= MaxForce / len;
+        body.AddForce(f);
+
+        bool q = input.GetKey("q"), e = input.GetKey("e");
+        if (q || e)
+        {
+            body.freezeRotation = false;
+            if (q) torque = MathF.Min(torque + 1f, MaxTorque);
+            if (e) torque = MathF.Max(torque - 1f, -MaxTorque);
+            body.AddTorque(torque);
+        }
+        else
+        {
+            body.freezeRotation = true;
+            torque = 0f;
+        }
+    }
+
+    public void ChangePicker()
+    {
+        if (gonzoHookObj != null && gonzoHookObj.activeSelf)
+        {
+            selectedPicker = 0;
+            gonzoT?.material.SetFloat("_Alpha", 0f);
+            gonzoHookObj.SetActive(false);
+            Activate(shortHookObj, shortHookRB2D);
+        }
+        else if (shortHookObj != null && shortHookObj.activeSelf)
+        {
+            selectedPicker = 1;
+            shortT?.material.SetFloat("_Alpha", 0f);
+            shortHookObj.SetActive(false);
+            Activate(gonzoHookObj, gonzoHookRB2D);
+            if (gonzoHookRB2D != null) gonzoHookRB2D.centerOfMass = Vector2.Zero;
+        }
+    }
+
+    void Activate(GameObject? pick, Rigidbody2D? body)
+    {
+        if (pick == null) return;
+        pick.transform.position = playerPickPos0;
+        pick.transform.rotation = Quaternion.Identity;
+        currentRB2D = body;
+        pick.SetActive(true);
+    }
+
+    public void DisableForcePicker() => enabled = false;
+}
