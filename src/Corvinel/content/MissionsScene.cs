@@ -71,6 +71,8 @@ public static class MissionsScene
 
         // The generator's ledges live in this object's frame, so it stays at the origin, unturned, unscaled.
         var classObject = scene.CreateObject("ClassObject", Vector3.Zero);
+        classObject.layer = PhysicsLayers.Ledges;
+        PhysicsLayers.Configure(scene);
         classObject.AddComponent(new MissionCreator
         {
             missions = missions,

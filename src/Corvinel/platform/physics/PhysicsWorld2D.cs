@@ -70,6 +70,23 @@ public sealed class PhysicsWorld2D : IDisposable
     public Vector2 gravity { get; set; }
     /// <summary>Touching collider pairs after the last step.</summary>
     public int contactCount => _contacts.count;
+
+    // Bit j of entry i: layer i touches layer j. Every pair touches until told otherwise.
+    readonly int[] _layerMasks = CreateMasks();
+    static int[] CreateMasks() { var m = new int[32]; Array.Fill(m, -1); return m; }
+    internal int layerMaskVersion { get; private set; }
+
+    /// <summary>Colliders on objects of these two layers pass through each other (or touch again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers run 0..31.");
+        if (ignore) { _layerMasks[layerA] &= ~(1 << layerB); _layerMasks[layerB] &= ~(1 << layerA); }
+        else { _layerMasks[layerA] |= 1 << layerB; _layerMasks[layerB] |= 1 << layerA; }
+        layerMaskVersion++;
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_layerMasks[layerA] & (1 << layerB)) == 0;
+    internal int CollisionMask(int layer) => _layerMasks[layer];
     public int bodyCount => _bodies.Count;
     public int colliderCount => _colliders.Count;
 

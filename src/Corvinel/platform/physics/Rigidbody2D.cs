@@ -140,7 +140,9 @@ public sealed class Rigidbody2D : Component
         {
             if (!Usable(value, nameof(velocity))) return;
             var v = MaskVelocity(value);
-            if (_body == null) _velocity = v;
+            // Also remembered while the body exists: its first step applies the remembered value.
+            _velocity = v;
+            if (_body == null) { }
             else if (_body.BodyType != BodyType.Static) _body.LinearVelocity = Planar.ToPhysics(v, k);
         }
     }
@@ -153,7 +155,8 @@ public sealed class Rigidbody2D : Component
         {
             if (!Usable(value, nameof(angularVelocity))) return;
             float w = RotationFrozen ? 0f : value * Planar.Deg2Rad;
-            if (_body == null) _angularVelocity = w;
+            _angularVelocity = w;
+            if (_body == null) { }
             else if (_body.BodyType != BodyType.Static) _body.AngularVelocity = w;
         }
     }
