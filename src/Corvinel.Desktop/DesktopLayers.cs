@@ -7,6 +7,8 @@ internal static class DesktopLayers
     {
         layers.Add(new ScreenTextLayer(host.walker));
         // Add new layers here, one line each.
+        layers.Add(new UiLayer());
+        layers.Add(new AudioPlayback());
         layers.Add(host.notices);
     }
 }

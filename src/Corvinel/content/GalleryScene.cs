@@ -196,15 +196,21 @@ public static class GalleryScene
         for (int i = 0; i < Samples.Length; i++)
             UiFactory.Text(paper.gameObject, "Sample" + i, Samples[i], topLeft, new Vector2(14, -12 - 84 * i), new Vector2(440, 82), 18f, PaperText);
 
-        var glow = UiFactory.Text(p, "Glowing", "Glowing, outlined index entry", topLeft, new Vector2(20, -410), new Vector2(460, 34), 22f, MenuText);
-        glow.outlineColor = new Color(0.05f, 0.05f, 0.04f, 1f);
-        glow.outlineWidth = 0.12f;
+        // An unread index entry on a strip of paper glows and pulses; beside it a light title with a warm outline.
+        var strip = UiFactory.Image(p, "IndexStrip", topLeft, new Vector2(16, -404), new Vector2(238, 44), Paper, UiTextures.RoundedRect(238, 44, 6));
+        var glow = UiFactory.Text(strip.gameObject, "Glowing", "How to play......iii", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 40), 20f, PaperText,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         glow.glowEnabled = true;
         glow.fontMaterial.SetColor(TextMaterial.GlowColor, new Color(0.75f, 0.77f, 0.47f, 0.5f));
         glow.fontMaterial.SetFloat(TextMaterial.GlowOffset, -0.3f);
         glow.fontMaterial.SetFloat(TextMaterial.GlowInner, 1f);
         glow.fontMaterial.SetFloat(TextMaterial.GlowOuter, 1f);
         glow.gameObject.AddComponent<GlowPulse>().label = glow;
+        var outlined = UiFactory.Text(p, "Outlined", "Outlined", topLeft, new Vector2(270, -406), new Vector2(210, 40), 30f, new Color(0.95f, 0.9f, 0.75f),
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        outlined.outlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
+        outlined.outlineWidth = 0.15f;
+        outlined.faceDilation = 0.3f;
 
         var button = UiFactory.Button(p, "PressMe", "Press me", topLeft, new Vector2(20, -462), new Vector2(170, 48),
             new Color(0.78f, 0.78f, 0.78f), new Color(0.06f, 0.06f, 0.07f), 22f);
@@ -325,7 +331,7 @@ public static class GalleryScene
         public override void OnUpdate()
         {
             if (group == null) return;
-            group.alpha = 0.55f + 0.45f * MathF.Cos(time.realTimeSinceStart * 1.6f);
+            group.alpha = 0.6f + 0.4f * MathF.Cos(time.realTimeSinceStart * 1.6f);
             int step = (int)MathF.Round(group.alpha * 100f);
             if (step != _shown && label != null) { _shown = step; label.text = Labels[step]; }
         }

@@ -48,7 +48,7 @@ public static class LockGeometry
 
     public const float PinRadius = 0.034f;
     /// <summary>Half width of a pin chamber (the dark channel behind each pin).</summary>
-    public const float ChamberHalfWidth = 0.041f;
+    public const float ChamberHalfWidth = 0.046f;
     /// <summary>Length of every driver pin, from the shear end up to the spring.</summary>
     public const float DriverLength = 0.30f;
 

@@ -16,7 +16,7 @@ public static class LockPalette
     public static readonly Color CylinderBrass = new(0.60f, 0.45f, 0.21f);
     public static readonly Color KeyPinBrass = new(0.88f, 0.68f, 0.33f);
     public static readonly Color DriverSteel = new(0.72f, 0.74f, 0.78f);
-    public static readonly Color SpringSteel = new(0.58f, 0.60f, 0.64f);
+    public static readonly Color SpringSteel = new(0.70f, 0.72f, 0.76f);
     public static readonly Color ShackleSteel = new(0.76f, 0.78f, 0.82f);
     public static readonly Color Channel = new(0.07f, 0.055f, 0.045f);
     public static readonly Color ShearGap = new(0.03f, 0.025f, 0.02f);
@@ -27,6 +27,7 @@ public static class LockPalette
     {
         var m = new Material(Shader) { name = name, color = color };
         m.SetFloat("_Opaqueness", 1f);
+        Finish(m, color);
         return m;
     }
 
@@ -36,6 +37,15 @@ public static class LockPalette
         var m = new Material(Shader) { name = name, color = color };
         m.SetColor("_FresnelColor", new Color(0f, 0f, 0f, 0f));
         m.SetFloat("_DotProduct", 0f);
+        Finish(m, color);
         return m;
+    }
+
+    /// <summary>Metal reads as metal: brass and steel are metallic and fairly glossy; the dark channels are matte.</summary>
+    static void Finish(Material m, Color color)
+    {
+        bool dark = color.r + color.g + color.b < 0.5f;
+        m.SetFloat("_Metallic", dark ? 0f : 0.4f);
+        m.SetFloat("_Glossiness", dark ? 0.1f : color.b > 0.5f ? 0.75f : 0.55f);
     }
 }

@@ -70,6 +70,8 @@ public static class MissionsScene
 
         // The generator's ledges live in this object's frame, so it stays at the origin, unturned, unscaled.
         var classObject = scene.CreateObject("ClassObject", Vector3.Zero);
+        classObject.layer = PhysicsLayers.Ledges;
+        PhysicsLayers.Configure(scene);
         classObject.AddComponent(new MissionCreator
         {
             missions = missions,
@@ -82,6 +84,7 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
+        LockFeedbackScene.AddTo(scene);
     }
 
     /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>
@@ -105,8 +108,9 @@ public static class MissionsScene
         Part(cylinder, "PlugFace", new Vector3((PlugBottomX + ShearLineX) / 2f, cylinderMidY, -0.068f),
             MeshBuilder.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)),
             LockPalette.Part("CylinderBrass", LockPalette.CylinderBrass));
-        Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.02f, -0.034f),
-            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength + 0.04f, 0.006f)),
+        // The keyway runs from the keyhole in the lock's bottom face up to behind slot 1.
+        Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.025f, -0.034f),
+            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)),
             LockPalette.Part("Keyway", LockPalette.Channel));
         Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.033f),
             MeshBuilder.Box(new Vector3(0.006f, cylinderLength, 0.008f)),

@@ -23,8 +23,9 @@ public static class MushroomPinTemplate
             var mesh = driver.CreateChild("MushroomDriver", new Vector3(0f, -DriverLength / 2f, 0f));
             // Own y = world z (the view axis), own z = world +x (up the pin axis).
             mesh.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-            var lathe = LockMeshes.Lathe("MushroomDriver", Profile());
-            PinTemplateParts.AddMesh(mesh, LockMeshes.Rotated(lathe, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)),
+            // The lathe is built along y; turned a quarter about x it runs along the object's own z.
+            var lathe = MeshBuilder.Combine((MeshBuilder.Lathe(Profile()), Matrix4x4.CreateRotationX(MathF.PI / 2f)));
+            PinTemplateParts.AddMesh(mesh, lathe,
                 LockPalette.Pin("DriverSteel", LockPalette.DriverSteel));
             mesh.AddComponent<MushroomStuckTurn>();
         });

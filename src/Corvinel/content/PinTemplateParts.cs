@@ -63,7 +63,7 @@ public static class PinTemplateParts
         // The key pin hangs below the shear gap: a stretchable body bone and, at its end, the cap bone.
         var keyPin = driver.CreateChild(KeyPinName, new Vector3(0f, KeyPinGap, 0f));
         var bodyBone = keyPin.CreateChild("KeyPinBone");
-        AddMesh(bodyBone, LockMeshes.Lathe("KeyPinBody", KeyPinBodyProfile()), LockPalette.Pin("KeyPinBrass", LockPalette.KeyPinBrass));
+        AddMesh(bodyBone, MeshBuilder.Lathe(KeyPinBodyProfile()), LockPalette.Pin("KeyPinBrass", LockPalette.KeyPinBrass));
         var capBone = bodyBone.CreateChild("KeyPinCapBone", new Vector3(0f, KeyPinBoneLength, 0f));
 
         driverMesh(driver);
@@ -79,13 +79,14 @@ public static class PinTemplateParts
         // The cap stands directly under the root and follows the cap bone (it glows on its own).
         var cap = root.CreateChild(CapName, new Vector3(RestBodyX - KeyPinGap - KeyPinBoneLength, 0f, 0f));
         cap.transform.localEulerAngles = DownTheAxis;
-        AddMesh(cap, LockMeshes.Lathe("KeyPinCap", KeyPinCapProfile()), LockPalette.Pin("KeyPinCapBrass", LockPalette.KeyPinBrass));
+        AddMesh(cap, MeshBuilder.Lathe(KeyPinCapProfile()), LockPalette.Pin("KeyPinCapBrass", LockPalette.KeyPinBrass));
         cap.AddComponent(new BoneFollower { bone = capBone.transform });
+        PinGlowParts.AddShineCap(cap, driver);
 
         var spring = root.CreateChild("Spring", new Vector3(RestBodyX + DriverLength, 0f, 0f));
         spring.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         spring.transform.localScale = new Vector3(1f, SpringSeatX - RestBodyX - DriverLength, 1f);
-        AddMesh(spring, LockMeshes.Coil("Spring", SpringRadius, SpringWire, SpringTurns), LockPalette.Pin("SpringSteel", LockPalette.SpringSteel));
+        AddMesh(spring, MeshBuilder.Combine((MeshBuilder.Coil(SpringRadius, SpringWire, SpringTurns, 1f), Matrix4x4.CreateTranslation(0f, 0.5f, 0f))), LockPalette.Pin("SpringSteel", LockPalette.SpringSteel));
         spring.AddComponent(new PinSpring { driverPin = driver.transform, driverLength = DriverLength, seatAboveRoot = SpringSeatX });
 
         // The chamber's stops: two shoulders under the collar (rest) and the housing stop above it (overset).
@@ -102,7 +103,8 @@ public static class PinTemplateParts
         });
 
         root.AddComponent(new PinRandomValues { bodyBone = bodyBone.transform, cap = capBone.transform, pinCollider = keyCollider });
-        var pinSet = root.AddComponent(new PinSet { driverPin = driver, pinType = pinType });
+        root.AddComponent<AudioSource>();
+        var pinSet = root.AddComponent(new PinSet { driverPin = driver, pinType = pinType, lockClick = SoundBank.Get(SoundBank.PinClick) });
         root.AddComponent<SixthSense>();
         return new Pin { root = root, driverPin = driver, pinSet = pinSet };
     }

@@ -20,10 +20,10 @@ public static class SerratedPinTemplate
         var pin = PinTemplateParts.Build(Name, 2, driver =>
         {
             var mesh = PinTemplateParts.DriverMeshObject(driver, "SerratedDriverPin");
-            PinTemplateParts.AddMesh(mesh, LockMeshes.Lathe("SerratedDriverPin", Profile()),
+            PinTemplateParts.AddMesh(mesh, MeshBuilder.Lathe(Profile(), creaseDegrees: 20f),
                 LockPalette.Pin("DriverSteel", LockPalette.DriverSteel));
         });
-        pin.root.AddComponent(new SerratedPinSet { driverPin = pin.driverPin, pinSetPre = false });
+        pin.root.AddComponent(new SerratedPinSet { driverPin = pin.driverPin, pinSetPre = false, lockClick = SoundBank.Get(SoundBank.PinClick) });
         return pin.root;
     }
 

@@ -15,7 +15,7 @@ public static class StandardPinTemplate
         var pin = PinTemplateParts.Build(Name, 0, driver =>
         {
             var mesh = PinTemplateParts.DriverMeshObject(driver, "StandardDriverPin");
-            PinTemplateParts.AddMesh(mesh, LockMeshes.Lathe("StandardDriverPin", PinTemplateParts.PlainDriverProfile()),
+            PinTemplateParts.AddMesh(mesh, MeshBuilder.Lathe(PinTemplateParts.PlainDriverProfile()),
                 LockPalette.Pin("DriverSteel", LockPalette.DriverSteel));
         });
         return pin.root;

@@ -26,8 +26,8 @@ public sealed class PinSet : Component
     public int pinType;
     public bool serratedStep1;
     public bool serratedStep2;
-    // AUDIO SEAM: `lockClick` (the click clip) and `aSource` (this object's audio source) join here once the
-    // platform audio source exists; until then PlayClick only counts.
+    /// <summary>The click played on every state change.</summary>
+    public AudioClip? lockClick;
     /// <summary>A click of this pin is playing.</summary>
     public bool soundCorrutine;
     public Transform? place;
@@ -41,6 +41,8 @@ public sealed class PinSet : Component
     public float pinSetLapse = 0.3f;
     public float setMargin = 0.01f;
     public float serratedStepDistance = SerratedStep;
+    /// <summary>The pin's sound source (on its own object).</summary>
+    public AudioSource? aSource;
     public MushroomStuckTurn? mushroomStuckTurnScript;
     public BoxCollider2D? serStepCol1;
     public BoxCollider2D? serStepCol2;
@@ -49,15 +51,12 @@ public sealed class PinSet : Component
     /// <summary>An integer event of the pin; the cylinder feedback listens, nothing raises it.</summary>
     public CylinderTurnEvent PinSetEvent = new();
 
-    /// <summary>Clicks actually played (the sound seam), and the pitch of the last one.</summary>
-    internal int clicksPlayed;
-    internal float lastClickPitch;
-
     static readonly WaitSeconds ClickLapse = new(0.3f);
 
     public override void OnStart()
     {
         pinRB = GetComponentInChildren<Rigidbody2D>(true);
+        aSource = GetComponent<AudioSource>();
         springPush = GetComponentInChildren<ConstantForce2D>(true);
         classObject = Find("ClassObject");
         place = transform;
@@ -90,14 +89,13 @@ public sealed class PinSet : Component
             yield break;
         }
         soundCorrutine = true;
-        PlayClick(random.Range(lowPitchRange, highPitchRange));
+        float pitch = random.Range(lowPitchRange, highPitchRange);
+        if (aSource != null)
+        {
+            aSource.pitch = pitch;
+            aSource.PlayOneShot(lockClick, 1f);
+        }
         yield return ClickLapse;
         soundCorrutine = false;
-    }
-
-    void PlayClick(float pitch)
-    {
-        lastClickPitch = pitch;
-        clicksPlayed++;
     }
 }

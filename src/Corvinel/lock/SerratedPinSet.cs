@@ -15,19 +15,24 @@ public sealed class SerratedPinSet : Component
     public bool pinSetState;
     /// <summary>A detection is pending.</summary>
     public bool pinLocking;
-    // AUDIO SEAM: `lockClick` and `aSource` join here with the platform audio source.
+    public AudioClip? lockClick;
     public float lowPitchRange = 0.98f;
     public float highPitchRange = 1.02f;
     /// <summary>Seconds of dwell before the click.</summary>
     public float pinSetLapse = 0.3f;
     public float setMargin = 0.01f;
     public float pinSetPoint = 0.411f;
+    /// <summary>Its own object's sound source.</summary>
+    public AudioSource? aSource;
     public Rigidbody2D? rb2d;
 
-    internal int clicksPlayed;
     Sequence? _pending;
 
-    public override void OnStart() => rb2d = GetComponentInChildren<Rigidbody2D>(true);
+    public override void OnStart()
+    {
+        aSource = GetComponent<AudioSource>();
+        rb2d = GetComponentInChildren<Rigidbody2D>(true);
+    }
 
     bool InWindow()
     {
@@ -59,15 +64,13 @@ public sealed class SerratedPinSet : Component
         _pending = null;
         if (InWindow() && pinSetPre)
         {
-            PlayClick(random.Range(lowPitchRange, highPitchRange));
+            if (aSource != null)
+            {
+                aSource.pitch = random.Range(lowPitchRange, highPitchRange);
+                aSource.PlayOneShot(lockClick, 1f);
+            }
             pinSetState = true;
         }
         else pinLocking = false;
-    }
-
-    void PlayClick(float pitch)
-    {
-        _ = pitch;
-        clicksPlayed++;
     }
 }

@@ -5,6 +5,9 @@ namespace Corvinel.Tests.Lock;
 
 public class ClickTests
 {
+    static AudioPlay[] Clicks(LockRig rig, PinSet pin) =>
+        rig.host.engine.audio.RecentPlays().Where(p => p.source == pin.gameObject && p.clip == pin.lockClick).ToArray();
+
     static LockRig Rig() => LockRig.Started(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }),
         new[] { new[] { 1.5f }, new[] { 2.2f }, new[] { 2.3f }, new[] { 2.4f }, new[] { 2.45f }, new[] { 2.5f } });
 
@@ -16,33 +19,33 @@ public class ClickTests
         rig.PlaceKeyPinTop(1, 0.411f);
         rig.Tension(1.6f);
         Assert.True(pin.pinSetState);
-        Assert.Equal(1, pin.clicksPlayed);
+        Assert.Single(Clicks(rig, pin));
 
         rig.Tension(0.9f);
         rig.Tension(0.89f); // judged at 0.9: the pin drops 2 frames after it set
         Assert.False(pin.pinSetState);
-        Assert.Equal(1, pin.clicksPlayed);
+        Assert.Single(Clicks(rig, pin));
 
         rig.host.StepSeconds(0.3f);
         rig.PlaceKeyPinTop(1, 0.411f);
         rig.Tension(1.6f);
         Assert.True(pin.pinSetState);
-        Assert.Equal(2, pin.clicksPlayed);
+        Assert.Equal(2, Clicks(rig, pin).Length);
     }
 
     [Fact]
     public void Each_pin_has_its_own_lapse_and_a_pitch_between_0_98_and_1_02()
     {
         var rig = Rig();
-        var pitches = new List<float>();
         for (int run = 0; run < 30; run++)
         {
             var pin = rig.Pin(1 + run % 6);
             pin.StartSequence(pin.ClickSound());
-            pitches.Add(pin.lastClickPitch);
             if (run % 6 == 5) rig.host.StepSeconds(0.31f);
         }
-        Assert.All(rig.mechanics.pinSetScripts, p => Assert.Equal(5, p.clicksPlayed));
+        Assert.All(rig.mechanics.pinSetScripts, p => Assert.Equal(5, Clicks(rig, p).Length));
+        var pitches = rig.mechanics.pinSetScripts.SelectMany(p => Clicks(rig, p)).Select(p => p.pitch).ToList();
+        Assert.Equal("PinClick", rig.Pin(1).lockClick!.name);
         Assert.All(pitches, p => Assert.InRange(p, 0.98f, 1.02f));
         Assert.True(pitches.Distinct().Count() > 10, "the pitch is drawn anew for every click");
     }
@@ -57,7 +60,7 @@ public class ClickTests
         rig.host.Step();
         Assert.True(second.isDone);
         Assert.False(first.isDone);
-        Assert.Equal(1, pin.clicksPlayed);
+        Assert.Single(Clicks(rig, pin));
         rig.host.StepSeconds(0.3f);
         Assert.True(first.isDone);
         Assert.False(pin.soundCorrutine);

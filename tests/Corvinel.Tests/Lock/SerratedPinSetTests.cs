@@ -15,12 +15,15 @@ public class SerratedPinSetTests
         {
             var pin = s.CreateObject("SerratedPin");
             driver = pin.CreateChild("DriverPin", new Vector3(0.2f, 0f, 0f)).transform;
-            detector = pin.AddComponent(new SerratedPinSet { driverPin = driver.gameObject, pinSetPre = armed });
+            pin.AddComponent<AudioSource>();
+            detector = pin.AddComponent(new SerratedPinSet { driverPin = driver.gameObject, pinSetPre = armed, lockClick = SoundBank.Get(SoundBank.PinClick) });
         }));
         host.Load("S");
         host.Step();
         return (host, detector!, driver!);
     }
+
+    static int Clicks(SerratedPinSet d) => d.gameObject.engine!.audio.RecentPlays().Count(p => p.source == d.gameObject && p.clip == d.lockClick);
 
     static void MoveTo(Transform t, float x) => t.position = new Vector3(x, 0f, 0f);
 
@@ -30,19 +33,19 @@ public class SerratedPinSetTests
         var (host, d, driver) = Rig();
         MoveTo(driver, 0.411f);
         host.StepSeconds(0.25f);
-        Assert.Equal(0, d.clicksPlayed);
+        Assert.Equal(0, Clicks(d));
         host.StepSeconds(0.1f);
-        Assert.Equal(1, d.clicksPlayed);
+        Assert.Equal(1, Clicks(d));
         Assert.True(d.pinSetState);
         host.StepSeconds(2f);
-        Assert.Equal(1, d.clicksPlayed);
+        Assert.Equal(1, Clicks(d));
 
         MoveTo(driver, 0.43f); // leaving resets it; the next full dwell clicks again
         host.Step();
         Assert.False(d.pinSetState);
         MoveTo(driver, 0.415f);
         host.StepSeconds(0.35f);
-        Assert.Equal(2, d.clicksPlayed);
+        Assert.Equal(2, Clicks(d));
     }
 
     [Theory]
@@ -55,7 +58,7 @@ public class SerratedPinSetTests
         host.StepSeconds(0.2f);
         MoveTo(driver, awayX);
         host.StepSeconds(0.5f);
-        Assert.Equal(0, d.clicksPlayed);
+        Assert.Equal(0, Clicks(d));
         Assert.False(d.pinLocking);
     }
 
@@ -69,9 +72,9 @@ public class SerratedPinSetTests
         host.Step();
         MoveTo(driver, 0.411f);
         host.StepSeconds(0.25f); // the first dwell would have ended by now; only 0.25 s of the second have passed
-        Assert.Equal(0, d.clicksPlayed);
+        Assert.Equal(0, Clicks(d));
         host.StepSeconds(0.1f);
-        Assert.Equal(1, d.clicksPlayed);
+        Assert.Equal(1, Clicks(d));
     }
 
     [Fact]
@@ -82,11 +85,11 @@ public class SerratedPinSetTests
         host.StepSeconds(0.2f);
         d.pinSetPre = false;
         host.StepSeconds(0.5f);
-        Assert.Equal(0, d.clicksPlayed);
+        Assert.Equal(0, Clicks(d));
 
         var (host2, unarmed, driver2) = Rig(armed: false);
         MoveTo(driver2, 0.411f);
         host2.StepSeconds(1f);
-        Assert.Equal(0, unarmed.clicksPlayed);
+        Assert.Equal(0, Clicks(unarmed));
     }
 }

@@ -90,10 +90,11 @@ public class TensionAndOpeningTests
         Assert.True(rig.mechanics.unbind);
         Assert.All(rig.mechanics.keyPins, k => Assert.NotSame(cylinder, k!.transform.parent));
 
-        var before = rig.mechanics.keyPins[2]!.transform.position;
+        // Measured in the cylinder's frame: the feedback turns the cylinder (and the key pins with it) in the same frame.
+        var before = cylinder.InverseTransformPoint(rig.mechanics.keyPins[2]!.transform.position);
         rig.Tension(3.2f);
         Assert.All(rig.mechanics.keyPins, k => Assert.Same(cylinder, k!.transform.parent));
-        Assert.Equal(before, rig.mechanics.keyPins[2]!.transform.position); // placement kept
+        Assert.True(System.Numerics.Vector3.Distance(before, rig.mechanics.keyPins[2]!.transform.localPosition) < 1e-5f); // placement kept
         Assert.False(rig.mechanics.gameEnded);
 
         rig.Tension(2.6f); // back below 3 with every pin still set: they stay with the cylinder
@@ -125,5 +126,27 @@ public class TensionAndOpeningTests
         rig.Tension(0.99f);
         for (int i = 0; i < 6; i++)
             Assert.Same(rig.mechanics.driverPins[i]!.transform, rig.mechanics.keyPins[i]!.transform.parent);
+    }
+}
+
+public class RuleAllocationTests
+{
+    [Fact]
+    public void The_rules_and_the_frame_step_allocate_nothing_once_warm()
+    {
+        // Every kind of pin, a mushroom pin selected (the rules then run every frame) and bound.
+        var rig = LockRig.Started(LockRig.Entry(Difficulty.Normal, new[] { 1, 2, 0, 2, 1, 0 }),
+            new[] { new[] { 0.6f }, new[] { 0.8f, 1.2f, 2.0f }, new[] { 1.3f }, new[] { 0.9f, 1.5f, 2.2f }, new[] { 2.6f }, new[] { 2.4f } });
+        var m = rig.mechanics;
+        rig.slider.currentSliderValue = 0.7f / 4f;
+        for (int i = 0; i < 10; i++) { m.OnUpdate(); m.TensionPointSelectionAndPinLock(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            m.OnUpdate();
+            m.TensionPointSelectionAndPinLock();
+            m.OnTensionMeterChange();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

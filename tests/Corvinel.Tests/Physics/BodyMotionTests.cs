@@ -42,6 +42,26 @@ public class BodyMotionTests
         Assert.Equal(0f, rb.angularVelocity, 1e-4f);
     }
 
+    [Fact]
+    public void A_pick_moved_every_step_still_turns_under_its_torque()
+    {
+        Rigidbody2D pick = null!;
+        var stage = PhysicsStage.Build(s => pick = PhysicsStage.Box(s, "ShortHook", Vector2.Zero, new Vector2(0.1f, 0.1f)));
+        var target = Vector2.Zero;
+        pick.gameObject.AddComponent<EveryStep>().action = () =>
+        {
+            target.X += 0.002f;
+            pick.MovePosition(target);
+            pick.AddTorque(0.001f);
+        };
+        stage.Steps(25);
+        // inertia 0.02 / 12: 0.6 rad/s² for half a second
+        Assert.Equal(0.001f / (0.02f / 12f) * 0.5f * Planar.Rad2Deg, pick.angularVelocity, 0.5f);
+        Assert.True(pick.rotation > 3f);
+        Assert.Equal(target, pick.position);
+        Assert.Equal(0f, pick.velocity.X, 1e-5f);
+    }
+
     [Theory]
     [InlineData(2f, 1f, 0f)]
     [InlineData(0.005f, -0.02f, 0f)]
@@ -140,6 +160,7 @@ public class BodyMotionTests
 
         rb.transform.position = new Vector3(0f, -1.03f, 0.034f);
         rb.transform.rotation = Quaternion.Identity;
+        Assert.Equal(new Vector2(0f, -1.03f), rb.position); // seen at once, before the body follows
         stage.Steps();
         Assert.Equal(0.002f, rb.position.X, 1e-5f);
         Assert.Equal(-1.03f, rb.position.Y, 1e-5f);

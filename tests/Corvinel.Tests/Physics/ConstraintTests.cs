@@ -136,4 +136,35 @@ public class ConstraintTests
         }
         Assert.Equal(start + 0.3f * 0.2f, pin.position.X, 0.001f);
     }
+
+    [Fact]
+    public void A_free_pin_carried_by_its_moving_slot_slides_along_x_where_the_slot_took_it()
+    {
+        Rigidbody2D pin = null!;
+        GameObject slot = null!;
+        var stage = PhysicsStage.Build(s =>
+        {
+            PhysicsStage.Wall(s, "Floor", new Vector2(-0.05f, 0.5f), new Vector2(0.1f, 2f)); // top at 0
+            slot = s.CreateObject("PinSlot01", new Vector3(0f, -0.3f, 0f));
+            var driver = slot.CreateChild("DriverPin", new Vector3(0.3f, 0f, 0f));
+            pin = driver.AddComponent<Rigidbody2D>();
+            pin.mass = 0.005f;
+            pin.drag = 1f;
+            pin.constraints = Y | R;
+            driver.AddComponent<BoxCollider2D>().size = new Vector2(0.1f, 0.05f);
+        });
+        // The lock is brought in: the slot rises while the pin sits still in it.
+        for (int i = 0; i < 25; i++)
+        {
+            slot.transform.position += new Vector3(0f, 0.02f, 0f);
+            stage.Steps();
+            Assert.Equal(slot.transform.position.Y, pin.position.Y, 1e-5f);
+            Assert.Equal(0.3f, pin.position.X, 1e-5f);
+        }
+        pin.gameObject.AddComponent<ConstantForce2D>().force = new Vector2(-0.02f, 0f);
+        stage.Steps(60);
+        Assert.Equal(0.2f, pin.position.Y, 1e-5f);
+        Assert.Equal(0.05f, pin.position.X, 0.001f);
+        Assert.Equal(0f, pin.rotation);
+    }
 }

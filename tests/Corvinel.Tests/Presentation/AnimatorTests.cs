@@ -56,6 +56,7 @@ public class AnimatorTests
         var high = c.AddState("High");
         var trig = c.AddState("Triggered");
         var done = c.AddState("Done");
+        c.AddState("Ticking", new AnimationClip("Tick", 1f, loop: true).AddEvent(0.95f, "Click"));
         idle.AddTransition(open).When("Next");
         idle.AddTransition(two).WhenEquals("Step", 2);
         idle.AddTransition(high).WhenGreater("Level", 0.5f);
@@ -173,6 +174,16 @@ public class AnimatorTests
         var r2 = Make();
         r2.host.Step(9, 1f / 3f);   // to 3 s + one 60th
         Assert.Equal(3, r2.listener.clicks);
+    }
+
+    [Fact]
+    public void An_event_late_in_a_loop_fires_when_a_frame_spans_the_loop_point()
+    {
+        var r = Make();
+        int before = r.listener.clicks;
+        r.animator.Play("Ticking");
+        r.host.Step(10, 0.3f);   // 0.3 .. 3.0 s: frames 0.9 → 1.2 and 1.8 → 2.1 cross the loop with the event just before it
+        Assert.Equal(before + 3, r.listener.clicks);
     }
 
     [Fact]

@@ -171,3 +171,34 @@ public class PointerEventTests
         Assert.True(f.strip.moves > 100);
     }
 }
+
+/// <summary>A text standing in the 3D menu reacts to clicks through the camera ray, as the menu's text buttons do.</summary>
+public class WorldTextClickTests
+{
+    sealed class TextButton : Component, IPointerClickHandler
+    {
+        public readonly List<PointerButton> clicks = new();
+        public void OnPointerClick(PointerEventData e) => clicks.Add(e.button);
+    }
+
+    [Fact]
+    public void A_3D_text_label_takes_clicks_under_the_pointer_only()
+    {
+        TextButton? button = null;
+        var ui = new UiScene(s =>
+        {
+            UiScene.Camera(s, new Vector3(0, 0, 10));
+            s.CreateObject("EventSystem").AddComponent<EventSystem>();
+            var label = UiFactory.WorldText(s, "Play", "Play", new Vector3(0, 1, 0), 40f, Color.white, new Vector2(200, 60));
+            label.raycastTarget = true;
+            button = label.gameObject.AddComponent<TextButton>();
+        });
+        var cam = ui.engine.mainCamera!;
+        var on = cam.WorldToScreenPoint(new Vector3(0.5f, 1.1f, 0));
+        var off = cam.WorldToScreenPoint(new Vector3(1.5f, 1f, 0));
+        ui.Click(new Vector2(on.X, on.Y));
+        ui.Click(new Vector2(on.X, on.Y), 1);
+        ui.Click(new Vector2(off.X, off.Y));
+        Assert.Equal(new[] { PointerButton.Left, PointerButton.Right }, button!.clicks);
+    }
+}

@@ -22,6 +22,13 @@ public sealed class GameObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
+    /// <summary>Collision layer 0..31: which layer pairs touch is the scene's physics world's choice.</summary>
+    public int layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run 0..31.");
+    }
+    int _layer;
     public Transform transform { get; }
     public bool activeSelf => _activeSelf;
     public bool isDestroyed => destroyed;

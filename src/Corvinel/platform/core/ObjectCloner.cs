@@ -25,7 +25,7 @@ internal static class ObjectCloner
 
     static GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var go = new GameObject(src.name) { tag = src.tag };
+        var go = new GameObject(src.name) { tag = src.tag, layer = src.layer };
         go.SetActiveRaw(src.activeSelf);
         var st = src.transform;
         go.transform.localPosition = st.localPosition;

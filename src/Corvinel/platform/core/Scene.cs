@@ -67,10 +67,20 @@ public sealed class Scene
 
     // ---- lookups -------------------------------------------------------------------------
 
-    IEnumerable<List<GameObject>> SearchRoots()
+    // The scene's own roots, then (for ordinary scenes) the objects kept across loads. A struct
+    // enumerator, so lookups made every frame allocate nothing.
+    RootLists SearchRoots() => new(this);
+
+    readonly struct RootLists(Scene scene)
     {
-        yield return _roots;
-        if (!isPersistent) yield return engine.persistentScene._roots;
+        public Enumerator GetEnumerator() => new(scene);
+
+        public struct Enumerator(Scene scene)
+        {
+            int _index = -1;
+            public List<GameObject> Current => _index == 0 ? scene._roots : scene.engine.persistentScene._roots;
+            public bool MoveNext() => ++_index < (scene.isPersistent ? 1 : 2);
+        }
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public abstract class Collider2D : Component
     Matrix4x4 _builtPlacement;
     Vector2 _builtOffset;
     bool _builtTrigger;
+    int _builtLayer, _builtMaskVersion = -1;
     float _builtFriction, _builtBounciness;
     bool _warned;
 
@@ -89,7 +90,7 @@ public abstract class Collider2D : Component
             return;
         }
         var placement = rb == null ? transform.localToWorldMatrix : PlacementIn(rb.transform);
-        if (target == _builtOn && placement == _builtPlacement && offset == _builtOffset && isTrigger == _builtTrigger && !ShapeChanged())
+        if (target == _builtOn && placement == _builtPlacement && offset == _builtOffset && isTrigger == _builtTrigger && gameObject.layer == _builtLayer && world.layerMaskVersion == _builtMaskVersion && !ShapeChanged())
         {
             if (friction != _builtFriction || bounciness != _builtBounciness) UpdateMaterial();
             return;
@@ -142,6 +143,8 @@ public abstract class Collider2D : Component
         _builtPlacement = placement;
         _builtOffset = offset;
         _builtTrigger = isTrigger;
+        _builtLayer = gameObject.layer;
+        _builtMaskVersion = world.layerMaskVersion;
         _builtFriction = friction;
         _builtBounciness = bounciness;
         RememberShape();
@@ -182,6 +185,8 @@ public abstract class Collider2D : Component
         var f = target.CreateFixture(new PolygonShape(vertices, 1f));
         f.Tag = this;
         f.IsSensor = isTrigger;
+        f.CollisionCategories = (Category)(1 << _builtLayer);
+        f.CollidesWith = (Category)_world!.CollisionMask(_builtLayer);
         f.Friction = Math.Max(0f, friction);
         f.Restitution = Math.Clamp(bounciness, 0f, 1f);
         _fixtures.Add(f);

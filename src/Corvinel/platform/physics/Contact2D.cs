@@ -20,8 +20,13 @@ public readonly struct Contact2D
     public Collider2D otherCollider { get; }
     public GameObject gameObject => collider.gameObject;
     public Rigidbody2D? rigidbody => collider.attachedRigidbody;
-    /// <summary>Velocity of the other side relative to this side, world units per second.</summary>
+    /// <summary>
+    /// Velocity of the other side relative to this side (other minus self), world units per second,
+    /// as the two came into the physics step: a hard knock gives a large one.
+    /// </summary>
     public Vector2 relativeVelocity { get; }
+    /// <summary>Where the two touch, world coordinates (the middle of the touching points).</summary>
     public Vector2 point { get; }
+    /// <summary>Unit normal of the touching surfaces, pointing from the other side towards this side.</summary>
     public Vector2 normal { get; }
 }

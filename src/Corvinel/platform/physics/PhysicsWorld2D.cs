@@ -16,12 +16,14 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>
     /// Physics units per world unit. Aether keeps a contact skin of about 0.015 units (polygon radius
     /// 0.01 each side, slop 0.005) as compile-time constants, and the lock's windows are 0.02 world
-    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Scaling lengths,
-    /// velocities and forces by this factor (torques by its square; masses and drags unchanged) shrinks
-    /// the skin to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
+    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Lengths,
+    /// velocities and forces are scaled by this factor and masses and drags are not, so accelerations
+    /// scale like lengths; bodies get their authored mass set explicitly (the fixtures' density only
+    /// shapes the inertia), so inertia grows by the factor squared, and so do torques. The skin then
+    /// shrinks to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
     /// stand-off is 0.0157 at scale 1, 0.0015 at 10, 0.0006 at 25, 0.0003 at 50, 0.00015 at 100 and
-    /// 0.000075 at 200. 100 also keeps the lock's parts (0.02 to 1 world unit) at 2 to 100 physics
-    /// units, inside the sizes the solver is tuned for; fast steps are split (see <see cref="Step"/>).
+    /// 0.000075 at 200. At 100 the pins (0.05 to 0.1 world units) are 5 to 10 physics units, the sizes
+    /// the solver is tuned for; fast steps are split into parts, so its speed clamp never bites.
     /// </summary>
     public const float DefaultScale = 100f;
 
@@ -68,6 +70,23 @@ public sealed class PhysicsWorld2D : IDisposable
     public Vector2 gravity { get; set; }
     /// <summary>Touching collider pairs after the last step.</summary>
     public int contactCount => _contacts.count;
+
+    // Bit j of entry i: layer i touches layer j. Every pair touches until told otherwise.
+    readonly int[] _layerMasks = CreateMasks();
+    static int[] CreateMasks() { var m = new int[32]; Array.Fill(m, -1); return m; }
+    internal int layerMaskVersion { get; private set; }
+
+    /// <summary>Colliders on objects of these two layers pass through each other (or touch again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers run 0..31.");
+        if (ignore) { _layerMasks[layerA] &= ~(1 << layerB); _layerMasks[layerB] &= ~(1 << layerA); }
+        else { _layerMasks[layerA] |= 1 << layerB; _layerMasks[layerB] |= 1 << layerA; }
+        layerMaskVersion++;
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_layerMasks[layerA] & (1 << layerB)) == 0;
+    internal int CollisionMask(int layer) => _layerMasks[layer];
     public int bodyCount => _bodies.Count;
     public int colliderCount => _colliders.Count;
 

@@ -37,7 +37,7 @@ public sealed class Rigidbody2D : Component
     Joint? _joint;
 
     // What the Aether body was last set up with.
-    bool _setUp, _massDirty, _holdDirty, _jointDirty;
+    bool _setUp, _massDirty, _holdDirty, _jointDirty, _anchorDirty;
     RigidbodyType2D _setType;
     RigidbodyConstraints2D _setConstraints;
     float _setMass;
@@ -83,10 +83,17 @@ public sealed class Rigidbody2D : Component
 
     float k => _world?.scale ?? PhysicsWorld2D.DefaultScale;
 
-    /// <summary>World x and y of the body's origin (its object's position). Setting it moves the body at once.</summary>
+    /// <summary>
+    /// World x and y of the body's origin (its object's position; where code has just placed the
+    /// object, that place). Setting it moves the body at once.
+    /// </summary>
     public Vector2 position
     {
-        get => _body != null ? Planar.FromPhysics(_body.Position, k) : new Vector2(transform.position.X, transform.position.Y);
+        get
+        {
+            var p = transform.position;
+            return _body != null && p == _seenPosition ? Planar.FromPhysics(_body.Position, k) : new Vector2(p.X, p.Y);
+        }
         set
         {
             if (!Usable(value, nameof(position))) return;
@@ -105,7 +112,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turn about z in degrees. Setting it turns the body at once.</summary>
     public float rotation
     {
-        get => _body != null ? _body.Rotation * Planar.Rad2Deg : Planar.TurnAboutZ(transform.rotation) * Planar.Rad2Deg;
+        get
+        {
+            var q = transform.rotation;
+            return (_body != null && q == _seenRotation ? _body.Rotation : Planar.TurnAboutZ(q)) * Planar.Rad2Deg;
+        }
         set
         {
             if (!Usable(value, nameof(rotation))) return;
@@ -129,7 +140,9 @@ public sealed class Rigidbody2D : Component
         {
             if (!Usable(value, nameof(velocity))) return;
             var v = MaskVelocity(value);
-            if (_body == null) _velocity = v;
+            // Also remembered while the body exists: its first step applies the remembered value.
+            _velocity = v;
+            if (_body == null) { }
             else if (_body.BodyType != BodyType.Static) _body.LinearVelocity = Planar.ToPhysics(v, k);
         }
     }
@@ -142,7 +155,8 @@ public sealed class Rigidbody2D : Component
         {
             if (!Usable(value, nameof(angularVelocity))) return;
             float w = RotationFrozen ? 0f : value * Planar.Deg2Rad;
-            if (_body == null) _angularVelocity = w;
+            _angularVelocity = w;
+            if (_body == null) { }
             else if (_body.BodyType != BodyType.Static) _body.AngularVelocity = w;
         }
     }
@@ -260,11 +274,15 @@ public sealed class Rigidbody2D : Component
         var q = t.rotation;
         if (p != _seenPosition || q != _seenRotation)
         {
+            float angle = b.Rotation;
+            if (q != _seenRotation)
+            {
+                _refRotation = q;
+                _refAngle = angle = Planar.TurnAboutZ(q);
+            }
             _seenPosition = p;
             _seenRotation = q;
-            _refRotation = q;
-            _refAngle = Planar.TurnAboutZ(q);
-            b.SetTransform(new AVector2(p.X * k, p.Y * k), _refAngle);
+            b.SetTransform(new AVector2(p.X * k, p.Y * k), angle);
             _writtenPosition = b.Position;
             _writtenAngle = b.Rotation;
             Rehold();
@@ -290,6 +308,8 @@ public sealed class Rigidbody2D : Component
             _holdDirty = false;
         }
         if (_jointDirty) RebuildJoint();
+        else if (_anchorDirty) MoveAnchor();
+        _anchorDirty = false;
     }
 
     internal void MarkMassDirty() => _massDirty = true;
@@ -307,39 +327,36 @@ public sealed class Rigidbody2D : Component
         if (_turning && RotationFrozen) _turning = false;
         float extra = 0f;
 
-        if (_moving || _turning)
+        if (_moving)
         {
             _restoreVelocity = b.LinearVelocity;
+            var pos = b.Position;
+            _moveTargetPhysics = MaskTarget(new AVector2(_moveTarget.X * scale, _moveTarget.Y * scale), pos);
+            b.LinearVelocity = new AVector2((_moveTargetPhysics.X - pos.X) / dt, (_moveTargetPhysics.Y - pos.Y) / dt);
+            if (dynamic) b.Mass = AppliedMass * MoveMassFactor;
+        }
+        if (_turning)
+        {
             _restoreAngular = b.AngularVelocity;
-            if (_moving)
+            b.AngularVelocity = (_turnTarget - b.Rotation) / dt;
+            if (dynamic && _centralInertia > 0f)
             {
-                var pos = b.Position;
-                _moveTargetPhysics = MaskTarget(new AVector2(_moveTarget.X * scale, _moveTarget.Y * scale), pos);
-                b.LinearVelocity = new AVector2((_moveTargetPhysics.X - pos.X) / dt, (_moveTargetPhysics.Y - pos.Y) / dt);
-                if (dynamic) b.Mass = AppliedMass * MoveMassFactor;
-            }
-            if (_turning)
-            {
-                b.AngularVelocity = (_turnTarget - b.Rotation) / dt;
-                if (dynamic && _centralInertia > 0f)
-                {
-                    var c = b.LocalCenter;
-                    b.Inertia = _centralInertia * MoveMassFactor + b.Mass * (c.X * c.X + c.Y * c.Y);
-                }
+                var c = b.LocalCenter;
+                b.Inertia = _centralInertia * MoveMassFactor + b.Mass * (c.X * c.X + c.Y * c.Y);
             }
         }
-        else if (dynamic)
+        if (dynamic)
         {
+            // A move replaces the forces of its step, a turn the torques; the other still acts
+            // (the pick is moved and twisted at once).
             var f = _force + gravity * (gravityScale * AppliedMass);
-            if (f != Vector2.Zero && float.IsFinite(f.X + f.Y))
+            if (!_moving && f != Vector2.Zero && float.IsFinite(f.X + f.Y))
             {
                 b.ApplyForce(new AVector2(f.X * scale, f.Y * scale));
                 extra = f.Length() * scale / AppliedMass * dt * dt;
             }
+            if (!_turning && _torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
         }
-        // A move along the plane leaves the body's turn to its torque (only a turn move overrides it),
-        // so a pick steered by moves can still be twisted.
-        if (dynamic && !_turning && _torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
         _force = Vector2.Zero;
         _torque = 0f;
         stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
@@ -373,17 +390,20 @@ public sealed class Rigidbody2D : Component
             var pos = _moving ? _moveTargetPhysics : b.Position;
             float angle = _turning ? _turnTarget : b.Rotation;
             if (pos != b.Position || angle != b.Rotation) b.SetTransform(pos, angle);
-            if (dynamic)
+            if (_moving)
             {
-                if (_moving) b.Mass = AppliedMass;
-                if (_turning && _centralInertia > 0f)
+                if (dynamic) b.Mass = AppliedMass;
+                b.LinearVelocity = _restoreVelocity;
+            }
+            if (_turning)
+            {
+                if (dynamic && _centralInertia > 0f)
                 {
                     var c = b.LocalCenter;
                     b.Inertia = _centralInertia + b.Mass * (c.X * c.X + c.Y * c.Y);
                 }
+                b.AngularVelocity = _restoreAngular;
             }
-            b.LinearVelocity = _restoreVelocity;
-            if (_turning) b.AngularVelocity = _restoreAngular;
             _moving = _turning = false;
             _heldCenter = b.WorldCenter;
         }
@@ -522,7 +542,7 @@ public sealed class Rigidbody2D : Component
 
         // Aether computes mass data from the fixtures (density 1 in physics units); keep its centroid
         // and its shape of inertia, and scale them to the authored mass.
-        var oldCenter = b.WorldCenter;
+        var oldCenter = b.LocalCenter;
         b.ResetMassData();
         bool hasShapes = b.FixtureList.Count > 0;
         float m0 = b.Mass;
@@ -538,14 +558,33 @@ public sealed class Rigidbody2D : Component
         b.LocalCenter = c;
         if (!b.FixedRotation && ic > 0f) b.Inertia = ic + m * (c.X * c.X + c.Y * c.Y);
         _centralInertia = b.FixedRotation ? 0f : ic;
-        if (b.WorldCenter != oldCenter) Rehold();
+        if (b.LocalCenter != oldCenter)
+        {
+            // The joints hold the centre of mass, a point fixed in the body: a new one needs a new joint.
+            _holdDirty = true;
+            if (_joint != null) _jointDirty = true;
+        }
     }
 
     /// <summary>The body was placed anew: its frozen axes hold at the new place from the next step on.</summary>
     void Rehold()
     {
         _holdDirty = true;
-        if (_joint != null) _jointDirty = true;
+        _anchorDirty = true;
+    }
+
+    /// <summary>The body was placed anew: its joint's fixed end moves with it (the joint object is kept).</summary>
+    void MoveAnchor()
+    {
+        var b = _body!;
+        var center = b.WorldCenter; // the anchor body sits at the origin, unturned
+        switch (_joint)
+        {
+            case PrismaticJoint p: p.LocalAnchorA = center; p.ReferenceAngle = b.Rotation; break;
+            case WheelJoint w: w.LocalAnchorA = center; break;
+            case RevoluteJoint r: r.LocalAnchorA = center; break;
+        }
+        _heldCenter = center;
     }
 
     void RemoveJoint()

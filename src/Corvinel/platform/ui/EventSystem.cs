@@ -56,7 +56,7 @@ public sealed class EventSystem : Component
 
     public override void OnUpdate()
     {
-        engine.ui.Refresh();
+        engine.ui.RefreshOncePerFrame();
         ProcessTouches();
         ProcessMouse(allowPress: input.touchCount == 0 && _touches.Count == 0);
     }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Draws the interface: world canvases and free-standing texts and pictures in the 3D pass (after the
+/// scene's meshes, farthest first, depth-tested against the scene but writing no depth, so elements of
+/// one canvas draw over each other in hierarchy order), then the screen canvases over the picture in
+/// their sorting order. It also gives text layout the measurements of the real font.
+/// </summary>
+internal sealed class UiLayer : IDesktopLayer
+{
+    struct WorldItem
+    {
+        public float distance;
+        public Canvas? canvas;
+        public Graphic? graphic;
+    }
+
+    readonly UiTextureCache _textures = new();
+    readonly List<WorldItem> _world = new();
+    UiFontMetrics? _metrics;
+    UiTextDrawer? _text;
+    int _refreshedFrame = -1;
+
+    public void Start(DesktopContext context)
+    {
+        _metrics = new UiFontMetrics(context.fonts);
+        FontMetrics.current = _metrics;
+        _text = new UiTextDrawer(context.fonts, _metrics);
+    }
+
+    public void Shutdown(DesktopContext context)
+    {
+        _textures.Dispose();
+        FontMetrics.Reset();
+    }
+
+    void Refresh(DesktopContext context)
+    {
+        if (_refreshedFrame == context.frame) return;
+        _refreshedFrame = context.frame;
+        // After the game's frame: places, fades and texts written during it are drawn now.
+        context.engine.ui.Refresh();
+    }
+
+    public void Draw3D(DesktopContext context)
+    {
+        Refresh(context);
+        var camera = context.camera;
+        if (camera == null || _text == null) return;
+        var ui = context.engine.ui;
+        var camPos = camera.transform.position;
+        var forward = camera.transform.TransformDirection(-Vector3.UnitZ);
+
+        _world.Clear();
+        foreach (var c in ui.rootCanvases)
+            if (!c.isScreenSpace && c.graphics.Count > 0)
+                _world.Add(new WorldItem { distance = Vector3.Distance(c.transform.position, camPos), canvas = c });
+        foreach (var g in ui.freeStandingGraphics)
+            _world.Add(new WorldItem { distance = Vector3.Distance(g.transform.position, camPos), graphic = g });
+        if (_world.Count == 0) return;
+        // Farthest first (insertion sort: stable and allocation-free).
+        for (int i = 1; i < _world.Count; i++)
+        {
+            var x = _world[i];
+            int j = i - 1;
+            while (j >= 0 && _world[j].distance < x.distance) { _world[j + 1] = _world[j]; j--; }
+            _world[j + 1] = x;
+        }
+
+        var projection = context.projection;
+        float h = context.screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _world)
+        {
+            if (item.canvas != null)
+            {
+                var list = item.canvas.graphics;
+                for (int i = 0; i < list.Count; i++) DrawWorld(list[i], camPos, forward, projection, h);
+            }
+            else if (item.graphic != null) DrawWorld(item.graphic, camPos, forward, projection, h);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawWorld(Graphic g, Vector3 camPos, Vector3 forward, in Matrix4x4 projection, float screenHeight)
+    {
+        if (!g.isActiveAndEnabled) return;
+        var m = g.transform.localToWorldMatrix;
+        // Pixels per world unit at the element's depth: screen height × projection y scale / (2 × clip w).
+        float depth = Vector3.Dot(g.transform.position - camPos, forward);
+        float w = -depth * projection.M34 + projection.M44;
+        if (w <= 1e-4f) return; // behind the camera
+        float pxPerWorld = screenHeight * projection.M22 / (2f * w);
+        float pxPerUnit = pxPerWorld * MathF.Abs(g.transform.lossyScale.Y);
+        DrawGraphic(g, m, pxPerUnit, screen: false);
+    }
+
+    public void DrawScreen(DesktopContext context)
+    {
+        Refresh(context);
+        if (_text == null) return;
+        var ui = context.engine.ui;
+        // Canvas space is pixels with y up from the lower-left corner; the window's is y down from the top.
+        var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, context.screenHeight, 0f);
+        bool any = false;
+        foreach (var c in ui.rootCanvases)
+        {
+            if (!c.isScreenSpace) continue;
+            var list = c.graphics;
+            if (!any && list.Count > 0)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var g = list[i];
+                if (!g.isActiveAndEnabled) continue;
+                var m = g.transform.localToWorldMatrix * flip;
+                DrawGraphic(g, m, MathF.Abs(g.transform.lossyScale.Y), screen: true);
+            }
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawGraphic(Graphic g, in Matrix4x4 m, float pixelsPerUnit, bool screen)
+    {
+        switch (g)
+        {
+            case TextLabel label:
+                _text!.Draw(label, m, pixelsPerUnit, screen);
+                break;
+            case Platform.Image image:
+                DrawImage(image, m, screen);
+                break;
+        }
+    }
+
+    void DrawImage(Platform.Image image, in Matrix4x4 m, bool screen)
+    {
+        var c = image.drawColor;
+        if (c.a <= 0.002f) return;
+        var r = image.GetLocalRect();
+        uint id = Rlgl.GetTextureIdDefault();
+        var uv = image.uvRect;
+        if (image.texture is { } tex)
+        {
+            id = _textures.Get(tex).Id;
+            if (image.preserveAspect && tex.width > 0 && tex.height > 0)
+            {
+                float aspect = tex.width * uv.width / (tex.height * MathF.Max(uv.height, 1e-6f));
+                float w = r.width, h = r.height;
+                if (w / MathF.Max(h, 1e-6f) > aspect) w = h * aspect; else h = w / aspect;
+                r = new Platform.Rect(r.center.X - w * 0.5f, r.center.Y - h * 0.5f, w, h);
+            }
+        }
+        bool snap = screen && UiQuads.AxisAligned(m);
+        UiQuads.Quad(id, m, r.xMin, r.yMin, r.xMax, r.yMax, uv.x, uv.y, uv.x + uv.width, uv.y + uv.height, FontLibrary.ToRaylib(c), snap);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Corvinel.Platform;
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Draws a text label's laid-out glyphs as quads from the font library, in whatever frame its matrix
+/// gives: glow first, then the outline, then the face, then underlines. The font is taken at the
+/// size the glyphs cover on the screen, so text is sharp on screen canvases and in the 3D scene alike
+/// (in 3D the size is rounded up to one of a few steps, so moving text does not rasterise a font per frame).
+/// The outline is the glyph repeated around itself at the outline width (a fraction of the font size);
+/// face dilation thickens by repeating the face a little to each side; the glow is a halo of fading
+/// copies in the glow colour whose reach follows "_GlowOuter" and "_GlowOffset" and whose strength is
+/// "_GlowPower", and "_GlowInner" tints the face towards the glow colour.
+/// </summary>
+internal sealed unsafe class UiTextDrawer
+{
+    static readonly int[] WorldSizes = { 8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 80, 96, 128, 160 };
+    // Directions around a glyph for outline and glow copies.
+    static readonly Vector2[] Ring8 = MakeRing(8);
+    static readonly Vector2[] Ring16 = MakeRing(16);
+
+    readonly FontLibrary _fonts;
+    readonly UiFontMetrics _metrics;
+
+    public UiTextDrawer(FontLibrary fonts, UiFontMetrics metrics)
+    {
+        _fonts = fonts;
+        _metrics = metrics;
+    }
+
+    static Vector2[] MakeRing(int n)
+    {
+        var a = new Vector2[n];
+        for (int i = 0; i < n; i++) a[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return a;
+    }
+
+    /// <summary>Draws the label; <paramref name="pixelsPerUnit"/> is how many screen pixels one local unit covers.</summary>
+    public void Draw(TextLabel label, in Matrix4x4 m, float pixelsPerUnit, bool screen)
+    {
+        var face = label.drawColor;
+        if (face.a <= 0.002f || string.IsNullOrEmpty(label.text)) return;
+        var layout = label.layout;
+        var glyphs = layout.glyphs;
+        if (glyphs.Length == 0) return;
+        var mat = label.fontMaterial;
+        var tint = label.tint;
+        bool snap = screen && UiQuads.AxisAligned(m);
+
+        if (mat.IsKeywordEnabled(TextMaterial.GlowOn))
+        {
+            var gc = mat.GetColor(TextMaterial.GlowColor, new Platform.Color(0, 1, 0, 0.5f));
+            float power = Math.Clamp(mat.GetFloat(TextMaterial.GlowPower, 0.75f), 0f, 1f);
+            float outer = Math.Clamp(mat.GetFloat(TextMaterial.GlowOuter, 0.05f), 0f, 1f);
+            float offset = Math.Clamp(mat.GetFloat(TextMaterial.GlowOffset, 0f), -1f, 1f);
+            float inner = Math.Clamp(mat.GetFloat(TextMaterial.GlowInner, 0.05f), 0f, 1f);
+            if (power > 0 && gc.a > 0)
+            {
+                const int rings = 3;
+                for (int r = 1; r <= rings; r++)
+                {
+                    float fall = 1f - (r - 1) / (float)rings;
+                    var c = new Platform.Color(gc.r, gc.g, gc.b, gc.a * power * face.a * 0.7f * fall);
+                    for (int i = 0; i < glyphs.Length; i++)
+                    {
+                        ref readonly var g = ref glyphs[i];
+                        float reach = MathF.Max(0.03f, 0.3f * outer + 0.1f * offset) * g.size * r / rings;
+                        foreach (var d in Ring8) Glyph(g, d.X * reach, d.Y * reach, c, m, pixelsPerUnit, screen, snap: false);
+                    }
+                }
+                if (inner > 0) face = Platform.Color.Lerp(face, new Platform.Color(gc.r, gc.g, gc.b, face.a), inner * power * 0.25f);
+            }
+        }
+
+        float outline = mat.GetFloat(TextMaterial.OutlineWidth, 0f);
+        var oc = mat.GetColor(TextMaterial.OutlineColor, Platform.Color.black);
+        if (outline > 0 && oc.a > 0)
+        {
+            var c = new Platform.Color(oc.r * tint.r, oc.g * tint.g, oc.b * tint.b, oc.a * face.a);
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                ref readonly var g = ref glyphs[i];
+                float w = Math.Clamp(outline, 0f, 1f) * 0.5f * g.size;
+                var ring = w * g.size * pixelsPerUnit > 2f ? Ring16 : Ring8;
+                foreach (var d in ring) Glyph(g, d.X * w, d.Y * w, c, m, pixelsPerUnit, screen, snap: false);
+            }
+        }
+
+        float dilate = MathF.Max(0f, mat.GetFloat(TextMaterial.FaceDilate, 0f));
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            var c = GlyphColor(g, face, tint);
+            Glyph(g, 0, 0, c, m, pixelsPerUnit, screen, snap);
+            if (dilate > 0)
+            {
+                float d = Math.Clamp(dilate, 0f, 1f) * 0.05f * g.size;
+                Glyph(g, d, 0, c, m, pixelsPerUnit, screen, false);
+                Glyph(g, -d, 0, c, m, pixelsPerUnit, screen, false);
+                Glyph(g, 0, d * 0.5f, c, m, pixelsPerUnit, screen, false);
+            }
+        }
+
+        var lines = layout.underlines;
+        uint white = Rlgl.GetTextureIdDefault();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref readonly var u = ref lines[i];
+            var c = u.hasColor ? new Platform.Color(u.color.r * tint.r, u.color.g * tint.g, u.color.b * tint.b, u.color.a * face.a) : face;
+            float h = MathF.Max(u.thickness, 1f / MathF.Max(pixelsPerUnit, 1e-4f));
+            UiQuads.Quad(white, m, u.x0, u.y - h * 0.5f, u.x1, u.y + h * 0.5f, 0, 0, 1, 1, FontLibrary.ToRaylib(c), snap);
+        }
+    }
+
+    static Platform.Color GlyphColor(in LaidGlyph g, Platform.Color face, Platform.Color tint) =>
+        g.hasColor ? new Platform.Color(g.color.r * tint.r, g.color.g * tint.g, g.color.b * tint.b, g.color.a * face.a) : face;
+
+    void Glyph(in LaidGlyph g, float dx, float dy, Platform.Color color, in Matrix4x4 m, float pixelsPerUnit, bool screen, bool snap)
+    {
+        if (g.codepoint == ' ' || g.codepoint < 32) return;
+        float px = g.size * pixelsPerUnit;
+        if (px < 1.5f) return;   // too small to see
+        var font = _fonts.Get(screen ? px : WorldSize(px));
+        int i = _metrics.GlyphIndex(g.codepoint);
+        if (i < 0 || i >= font.GlyphCount) return;
+        var rec = font.Recs[i];
+        var info = font.Glyphs[i];
+        float s = g.size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float lineTop = g.y + _metrics.ascentRatio * g.size;
+        float x0 = g.x + dx + (info.OffsetX - pad) * s;
+        float x1 = x0 + (rec.Width + 2 * pad) * s;
+        float y1 = lineTop + dy - (info.OffsetY - pad) * s;
+        float y0 = y1 - (rec.Height + 2 * pad) * s;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        UiQuads.Quad(font.Texture.Id, m, x0, y0, x1, y1,
+            (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th,
+            FontLibrary.ToRaylib(color), snap);
+    }
+
+    static int WorldSize(float px)
+    {
+        foreach (int s in WorldSizes) if (s >= px) return s;
+        return WorldSizes[^1];
+    }
+}

@@ -1,0 +1,25 @@
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The stage's collision layers. The serrated pins' step ledges live on "ClassObject" and must catch
+/// the pins' key pins, but the pick has to pass them to reach the next pin.
+/// </summary>
+public static class PhysicsLayers
+{
+    public const int Default = 0;
+    /// <summary>"ClassObject" and the ledges the generator adds to it.</summary>
+    public const int Ledges = 8;
+    /// <summary>The picks and their tips.</summary>
+    public const int Picks = 9;
+
+    public static void Configure(Scene scene) => scene.physics2D.IgnoreLayerCollision(Picks, Ledges);
+
+    /// <summary>Puts an object and its whole subtree on a layer.</summary>
+    public static void Assign(GameObject go, int layer)
+    {
+        go.layer = layer;
+        for (int i = 0; i < go.transform.childCount; i++) Assign(go.transform.GetChild(i).gameObject, layer);
+    }
+}
