@@ -42,6 +42,7 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     static Scene? s_dragScene;
 
     Sequence? _transition;
+    Canvas? _canvas;
     int _offsetsWidth = -1, _offsetsHeight = -1;
     float _offsetsScale = float.NaN;
 
@@ -62,6 +63,7 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     public override void OnStart()
     {
         canvasRect = transform.parent?.gameObject.GetComponent<RectTransform>();
+        _canvas = canvasRect != null ? canvasRect.GetComponentInParent<Canvas>() : null;
         SliderOffSets();
         disabledColorHandle = DisabledHandle;
         enabledHandleColor = EnabledHandle;
@@ -70,7 +72,7 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     /// <summary>The canvas-unit-to-pixel factor: the local scale x of the canvas the slider lives in.</summary>
     float CanvasScale()
     {
-        var canvas = canvasRect != null ? canvasRect.GetComponentInParent<Canvas>() : null;
+        var canvas = _canvas != null && !_canvas.isDestroyed ? _canvas : canvasRect != null ? canvasRect.GetComponentInParent<Canvas>() : null;
         return canvas != null ? canvas.transform.localScale.X : canvasRect?.transform.localScale.X ?? 1f;
     }
 
