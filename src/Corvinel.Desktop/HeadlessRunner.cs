@@ -15,6 +15,7 @@ public static class HeadlessRunner
         var engine = setup.engine;
         const float step = HeadlessHost.DefaultFrameTime;
         var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
+        var autoplay = AutoplayReport.For(options, engine);
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
@@ -33,7 +34,8 @@ public static class HeadlessRunner
                 report?.AddFrame(now - last);
                 if (frames == 1) report?.MarkFirstFrame();
                 last = now;
-                if (options.frames == null)
+                if (autoplay != null && autoplay.Check(step, out int autoplayExit)) return autoplayExit;
+                if (options.frames == null && autoplay == null)
                 {
                     // Keep real time: wait for the next 1/60 s tick.
                     double due = frames * step * 1000.0;
@@ -41,6 +43,7 @@ public static class HeadlessRunner
                     if (wait > 1) Thread.Sleep((int)wait);
                 }
             }
+            if (autoplay != null) return autoplay.Stopped();
             if (report != null && options.benchReportPath != null)
             {
                 report.loopSeconds = clock.Elapsed.TotalSeconds;

@@ -62,8 +62,7 @@ public static class MissionsScene
         // It must not count before play begins; the stage opening activates it.
         chronometerObject.SetActive(false);
 
-        var sliderObject = scene.CreateObject("TensionSlider");
-        sliderObject.AddComponent<CustomSlider>();
+        var controls = PickingControlsContent.Build(scene);
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
@@ -80,7 +79,11 @@ public static class MissionsScene
             chronometer = chronometer,
             currentDif = new MissionCreator.DifficultyStruct { gameDiff = entry.gameDifficulty },
         });
-        classObject.AddComponent(new GameMechanics { lockCylinder = cylinder.transform, slider = sliderObject });
+        classObject.AddComponent(new GameMechanics
+        {
+            lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
+            shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
+        });
         LockFeedbackScene.AddTo(scene);
     }
 

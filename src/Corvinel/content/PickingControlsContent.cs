@@ -14,6 +14,12 @@ public sealed class PickingControls
     public required Button pickerChange;
     public required DesktopPlayInput desktopInput;
     public required ControlsHint hint;
+    /// <summary>The picks and the tension tool (null when only the interface was built).</summary>
+    public PickingTools? tools;
+    /// <summary>The solver, when the host asked the stage to play itself.</summary>
+    public AutoplaySolver? autoplay;
+    public PolygonCollider2D? shortPickerTip => tools?.shortTipCollider;
+    public PolygonCollider2D? longPickerTip => tools?.gonzoTipCollider;
 }
 
 /// <summary>
@@ -28,6 +34,33 @@ public static class PickingControlsContent
     public const string JoystickName = "Joystick";
     public const string PickControlName = "PickControl";
     public const string ChangeButtonName = "PickerChange";
+
+    public const string AutoplaySetting = "autoplay";
+
+    /// <summary>
+    /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
+    /// when the host asked for it ("autoplay" = "1"), the solver that plays the stage through them.
+    /// </summary>
+    public static PickingControls Build(Scene scene)
+    {
+        var controls = BuildInterface(scene);
+        var tools = PickingToolsContent.Build(scene);
+        var p = controls.picker;
+        p.shortHookObj = tools.shortHook;
+        p.shortHookRB2D = tools.shortHookBody;
+        p.gonzoHookObj = tools.gonzoHook;
+        p.gonzoHookRB2D = tools.gonzoHookBody;
+        p.shortTip = tools.shortTip;
+        p.gonzoTip = tools.gonzoTip;
+        controls.tools = tools;
+        if (scene.engine.hostSettings.TryGetValue(AutoplaySetting, out var v) && v == "1")
+        {
+            controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
+            controls.autoplay.picker = p;
+            controls.autoplay.slider = controls.slider;
+        }
+        return controls;
+    }
 
     public static PickingControls BuildInterface(Scene scene)
     {

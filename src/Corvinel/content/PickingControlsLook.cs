@@ -41,4 +41,28 @@ public static class PickingControlsLook
     public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
     public static readonly Vector2 HintSize = new(1260f, 28f);
     public const float HintTopMargin = 10f;
+
+    // ---- the tools (world units) ----
+    public static readonly Vector3 PickStart = new(0f, -1.03f, 0.034f);
+    /// <summary>Where the second pick waits, outside the lock and out of the picture, until it is chosen.</summary>
+    public static readonly Vector3 SecondPickWaiting = new(-0.28f, -4f, 0.034f);
+    public static readonly Vector3 TensionToolPosition = new(-0.87f, -1.05f, 0f);
+    public const float TensionToolThickness = 0.024f;
+    /// <summary>Black-oxide steel, a bright polished tip (so it can be found, and glows on hidden-body stages), blued steel.</summary>
+    public static readonly Color BlackOxide = new(0.075f, 0.078f, 0.088f);
+    public static readonly Color TipSteel = new(0.74f, 0.76f, 0.8f);
+    public static readonly Color TipGlow = new(1f, 0.72f, 0.36f);
+    public static readonly Color BluedSteel = new(0.13f, 0.17f, 0.3f);
+
+    // ---- the picks' bodies ----
+    // Position mode moves the body to a target every physics step, so mass and drag only decide what is
+    // left of a knock between steps: a high drag kills it at once and the pick stands exactly where it is
+    // steered (precise). Force mode pushes with at most 20: mass × drag sets the top speed (20 / (m × d)
+    // ≈ 0.3 world units/s, close to position mode's 13 / 2000 per step) and the mass alone how slowly the
+    // pick gets going and comes to rest (a time constant of 1 / d ≈ 0.14 s): it feels weighty. The angular
+    // drag keeps the two-finger twist a controlled lean instead of a spin.
+    public const float PickMass = 9f;
+    public const float PickDrag = 7.5f;
+    public const float PickAngularDrag = 12f;
+    public const float PickFriction = 0.2f;
 }

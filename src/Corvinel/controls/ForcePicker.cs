@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Lock;
 using Corvinel.Platform;
 
 namespace Corvinel.Controls;
@@ -47,6 +48,7 @@ public sealed class ForcePicker : Component
     public bool jsVisable;
     public GameObject? gonzoTip, shortTip;
     public Renderer? gonzoT, shortT;
+    public GameMechanics? gMech;
 
     /// <summary>Stands in for the fingers while the screen has none (null: only real touches steer).</summary>
     public IFingerSource? fingerSource;
@@ -58,6 +60,13 @@ public sealed class ForcePicker : Component
 
     public override void OnStart()
     {
+        gMech ??= FindComponent<GameMechanics>();
+        // On hidden-body stages the tips glow, and a change of pick puts the glow out.
+        if (gMech?.missionScript is { bodyObscure: true })
+        {
+            gonzoT = gonzoTip?.GetComponent<Renderer>();
+            shortT = shortTip?.GetComponent<Renderer>();
+        }
         int mode = engine.store.GetInt(TouchControlKey, 1);
         smooth = mode == 0;
         forceMulti = mode == 0 ? 1f : 2f;
@@ -293,6 +302,7 @@ public sealed class ForcePicker : Component
     void ClearGlow(Renderer tip)
     {
         tip.material.SetFloat("_Alpha", 0f);
+        if (gMech != null) gMech.pickerShineAlpha = 0f;
     }
 
     void Activate(GameObject? pick, Rigidbody2D? body)
