@@ -23,8 +23,8 @@ public sealed class FeedbackPoser : Component
     public const float UnlockMidTime = 0.56f;
 
     public Pose pose;
-    /// <summary>The stand-in pick tip of the hidden-body pose (made by the pose scene).</summary>
-    public Rigidbody2D? tip;
+    /// <summary>The pick the hidden-body pose brings under a pin (the stage's short hook).</summary>
+    public Rigidbody2D? pick;
     /// <summary>The pose stands.</summary>
     public bool posed;
 
@@ -104,17 +104,21 @@ public sealed class FeedbackPoser : Component
         }
     }
 
-    /// <summary>Brings the stand-in tip up under a pin until it touches it, and keeps it there.</summary>
+    /// <summary>Brings the pick's tip up under a pin until it touches it, and holds it there.</summary>
     IEnumerator RaiseTip(int slot)
     {
-        if (tip == null) yield break;
+        var tipRenderer = mech.shortPickerTip?.GetComponent<MeshRenderer>();
+        if (pick == null || tipRenderer == null) yield break;
+        var (lo, hi) = tipRenderer.worldBounds;
+        // From the body's origin to the top middle of its tip.
+        var offset = new Vector2(hi.X, (lo.Y + hi.Y) / 2f) - pick.position;
         float y = mech.pinSlots[slot - 1].transform.position.Y;
-        var target = new Vector2(-0.28f, y);
-        tip.position = target;
+        var target = new Vector2(-0.30f, y) - offset;
         for (int i = 0; i < 240 && mech.pickerContact == 0; i++)
         {
-            target.X += 0.004f;
-            tip.MovePosition(target);
+            pick.position = target;
+            pick.velocity = Vector2.Zero;
+            target.X += 0.003f;
             yield return null;
         }
         yield return new WaitSeconds(0.6f);

@@ -160,8 +160,8 @@ public class ContactFeedbackTests
     public void The_glow_goes_to_the_tip_of_the_pick_in_the_scene()
     {
         var (rig, hand) = Stage(bodyObscure: true);
-        hand.shortTip.transform.parent!.gameObject.SetActive(false);
-        hand.gonzoTip.transform.parent!.gameObject.SetActive(true);
+        PickTips.PickOf(hand.shortTip).SetActive(false);
+        PickTips.PickOf(hand.gonzoTip).SetActive(true);
         hand.Touch(rig.Contact(1), hand.gonzoTip);
         rig.host.Step(30, Step);
         Assert.True(hand.gonzoRenderer.material.GetFloat(PickerPinCollisioInteraction.Alpha) >= 0.4f);
