@@ -231,3 +231,43 @@ public class ContactFeedbackTests
         Assert.False(haloRenderer.enabled);
     }
 }
+
+/// <summary>The same rules with the stage's real short hook and the physics world's own contacts.</summary>
+public class PickOnPinTests
+{
+    [Fact]
+    public void The_short_hook_raised_under_the_binding_pin_vibrates_every_physics_step_it_touches_it()
+    {
+        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false),
+            new[] { new[] { 0.2f }, new[] { 0.5f }, new[] { 2.0f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } });
+        const float step = 0.02f;
+        rig.engine.time.fixedDeltaTime = step;
+        rig.host.Step(2, step);
+        rig.rig.slider.currentSliderValue = 0.12f;
+        rig.host.Step(1, step);
+        rig.rig.slider.currentSliderValue = 0.125f;
+        rig.host.Step(1, step);
+        Assert.True(rig.rig.Pin(1).bindingFreeze);
+
+        var pick = rig.host.Get<Corvinel.Controls.ForcePicker>().shortHookRB2D!;
+        var tip = rig.mechanics.shortPickerTip!.GetComponent<MeshRenderer>()!;
+        var (lo, hi) = tip.worldBounds;
+        var offset = new System.Numerics.Vector2(hi.X, (lo.Y + hi.Y) / 2f) - pick.position;
+        var target = new System.Numerics.Vector2(-0.3f, rig.mechanics.pinSlots[0].transform.position.Y) - offset;
+        var touch = rig.Contact(1);
+        for (int i = 0; i < 200 && !touch.setTutoPin; i++)
+        {
+            pick.position = target;
+            pick.velocity = System.Numerics.Vector2.Zero;
+            target.X += 0.002f;
+            rig.host.Step(1, step);
+        }
+        Assert.True(touch.setTutoPin, "the tip reached the binding pin");
+        Assert.True(touch.tutoPin);
+
+        int v0 = rig.vibrations;
+        rig.host.Step(10, step);
+        Assert.Equal(10, rig.vibrations - v0);
+        Assert.All(new[] { 2, 3, 4, 5, 6 }, slot => Assert.False(rig.Contact(slot).setTutoPin));
+    }
+}
