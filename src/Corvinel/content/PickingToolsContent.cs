@@ -76,6 +76,8 @@ public static class PickingToolsContent
         tipMaterial.SetFloat("_Alpha", 0f);
         tipMaterial.SetColor("_GlowColor", PickingControlsLook.TipGlow);
         tr.material = tipMaterial;
+        // The picks pass the serrated step ledges, which hold only the pins.
+        PhysicsLayers.Assign(pick, PhysicsLayers.Picks);
         return (pick, body, tip, collider, tr);
     }
 
