@@ -43,13 +43,13 @@ public static class HeadlessRunner
                     if (wait > 1) Thread.Sleep((int)wait);
                 }
             }
-            if (autoplay != null) return autoplay.Stopped();
             if (report != null && options.benchReportPath != null)
             {
                 report.loopSeconds = clock.Elapsed.TotalSeconds;
                 report.simulatedSeconds = frames * (double)step;
                 report.Write(options.benchReportPath);
             }
+            if (autoplay != null) return autoplay.Stopped();
         }
         finally { Console.CancelKeyPress -= onCancel; }
         return 0;

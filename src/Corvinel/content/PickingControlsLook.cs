@@ -55,14 +55,16 @@ public static class PickingControlsLook
     public static readonly Color BluedSteel = new(0.13f, 0.17f, 0.3f);
 
     // ---- the picks' bodies ----
-    // Position mode moves the body to a target every physics step, so mass and drag only decide what is
-    // left of a knock between steps: a high drag kills it at once and the pick stands exactly where it is
-    // steered (precise). Force mode pushes with at most 20: mass × drag sets the top speed (20 / (m × d)
-    // ≈ 0.3 world units/s, close to position mode's 13 / 2000 per step) and the mass alone how slowly the
-    // pick gets going and comes to rest (a time constant of 1 / d ≈ 0.14 s): it feels weighty. The angular
-    // drag keeps the two-finger twist a controlled lean instead of a spin.
+    // Position mode moves the body to a target every physics step, so its mass does not matter there
+    // and the drag only decides what is left of a knock between steps: the pick stands exactly where it
+    // is steered (precise). Force mode pushes with at most 20: mass × drag sets the top speed
+    // (20 / (9 × 7.5) ≈ 0.3 world units/s, as fast as position mode's 13 / 2000 per step) and the drag
+    // how slowly the pick gets going and comes to rest (1 / 7.5 ≈ 0.13 s): it feels weighty, not
+    // floaty. The twist is a torque on the same mass (inertia about the tip end ≈ 5.2): with an angular
+    // drag of 1.5 a steady two-finger twist of about 70°/s leans the pick at about 14°/s, building up
+    // over two thirds of a second, a controlled lean rather than a spin.
     public const float PickMass = 9f;
     public const float PickDrag = 7.5f;
-    public const float PickAngularDrag = 12f;
+    public const float PickAngularDrag = 1.5f;
     public const float PickFriction = 0.2f;
 }

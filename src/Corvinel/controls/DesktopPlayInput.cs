@@ -68,7 +68,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         if (picker != null && picker.fingerSource == null) picker.fingerSource = this;
     }
 
-    bool fine => input.GetKey("left shift") || input.GetKey("right shift") || input.GetKey("shift");
+    bool fine => input.GetKey("leftshift") || input.GetKey("rightshift");
 
     // ---- every frame: tension, pick change, hint -------------------------------------------------
 

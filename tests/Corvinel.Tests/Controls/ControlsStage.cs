@@ -31,9 +31,12 @@ sealed class ControlsStage
     {
         controls = PickingControlsContent.BuildInterface(scene);
         shortHook = scene.CreateObject("ShortHook", ForcePicker.PickStartPosition);
-        shortBody = shortHook.AddComponent<Rigidbody2D>();
+        shortBody = shortHook.AddComponent(new Rigidbody2D { gravityScale = 0f });
+        // A shape gives the body its inertia, so a torque can turn it.
+        shortHook.AddComponent(new BoxCollider2D { size = new Vector2(0.1f, 0.6f) });
         gonzoHook = scene.CreateObject("GonzoHook", new Vector3(0.5f, -4f, 0.034f));
-        gonzoBody = gonzoHook.AddComponent<Rigidbody2D>();
+        gonzoBody = gonzoHook.AddComponent(new Rigidbody2D { gravityScale = 0f });
+        gonzoHook.AddComponent(new BoxCollider2D { size = new Vector2(0.1f, 0.6f) });
         gonzoHook.SetActive(false);
         var p = controls.picker;
         p.shortHookObj = shortHook; p.shortHookRB2D = shortBody;

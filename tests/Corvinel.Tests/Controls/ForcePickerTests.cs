@@ -246,3 +246,82 @@ public class ForcePickerTests
         Assert.Equal(0f, p.inputX);
     }
 }
+
+public class ForcePickerPhysicsTests
+{
+    const float Step = 0.02f;
+
+    [Theory]
+    // (deflection x, y) → expected move per physics step in world (x along the pins, y along the row).
+    [InlineData(0f, 250f, 0.8f * 12.5f / 2000f, 0f)]
+    [InlineData(250f, 0f, 0f, 12.5f / 2000f)]
+    [InlineData(0f, -125f, -0.8f * 3.125f / 2000f, 0f)]
+    // Diagonal full deflection asks for (20, 25): capped at a length of 13.
+    [InlineData(250f, 250f, 13f / 2000f * 20f / 32.015621f, 13f / 2000f * 25f / 32.015621f)]
+    public void Position_mode_moves_the_pick_at_most_13_2000_per_step(float dx, float dy, float expectX, float expectY)
+    {
+        var stage = new ControlsStage();
+        stage.host.engine.time.fixedDeltaTime = Step;
+        var body = stage.shortBody;
+        stage.Fingers((0, 500f, 300f));
+        stage.host.Step(1, Step);
+        stage.Fingers((0, 500f + dx, 300f + dy));
+        stage.host.Step(1, Step);
+        var before = body.position;
+        stage.host.Step(1, Step);
+        var moved = body.position - before;
+        Assert.Equal(expectX, moved.X, 5);
+        Assert.Equal(expectY, moved.Y, 5);
+        Assert.True(moved.Length() <= 13f / 2000f + 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0f, 250f, 12.5f, 0f)]
+    [InlineData(250f, 250f, 20f * 0.70710677f, 20f * 0.70710677f)]
+    [InlineData(-250f, 0f, 0f, -12.5f)]
+    public void Force_mode_pushes_with_at_most_20(float dx, float dy, float forceX, float forceY)
+    {
+        var stage = new ControlsStage(store: s => s.SetInt("TouchControl", 0));
+        stage.host.engine.time.fixedDeltaTime = Step;
+        var body = stage.shortBody;
+        Assert.True(stage.picker.smooth);
+        stage.Fingers((0, 500f, 300f));
+        stage.host.Step(1, Step);
+        stage.Fingers((0, 500f + dx, 300f + dy));
+        stage.host.Step(1, Step);
+        var before = body.velocity;
+        stage.host.Step(1, Step);
+        // A free body of mass 1 without drag gains force × step in one step.
+        var gained = (body.velocity - before) / Step;
+        Assert.Equal(forceX, gained.X, 3);
+        Assert.Equal(forceY, gained.Y, 3);
+    }
+
+    [Fact]
+    public void The_twist_torque_turns_the_pick_only_while_two_fingers_rest()
+    {
+        var stage = new ControlsStage();
+        stage.host.engine.time.fixedDeltaTime = Step;
+        var body = stage.shortBody;
+        stage.Fingers((0, 400f, 300f), (1, 600f, 300f));
+        stage.host.Step(1, Step);
+        stage.Fingers((0, 400f, 300f), (1, 600f, 310f));
+        stage.host.Step(1, Step);
+        // The fingers now rest: the last turn keeps driving the torque, so the pick keeps turning.
+        float z = stage.picker.rotationDeg.Z;
+        Assert.True(z < 0f);
+        stage.host.Step(10, Step);
+        float turned = body.rotation;
+        Assert.True(turned < 0f, $"the pick turned {turned}°, frozen {body.freezeRotation}, w {body.angularVelocity}, n {stage.picker.touchCount}, z {z}, enabled {stage.picker.enabled}");
+        stage.host.Step(10, Step);
+        Assert.True(body.rotation < turned);
+        Assert.Equal(z, stage.picker.rotationDeg.Z);
+
+        // One finger lifts: the turn is frozen where it stands.
+        stage.Fingers((0, 400f, 300f));
+        stage.host.Step(2, Step);
+        float held = body.rotation;
+        stage.host.Step(20, Step);
+        Assert.Equal(held, body.rotation, 3);
+    }
+}

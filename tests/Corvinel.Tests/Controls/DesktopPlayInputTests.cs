@@ -1,0 +1,287 @@
+using System.Numerics;
+using Corvinel.Controls;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Controls;
+
+/// <summary>One mouse, a keyboard or a gamepad playing the two-finger game through the same table the fingers use.</summary>
+public class DesktopPlayInputTests
+{
+    static void Press(ControlsStage stage, string key, bool held = true) => stage.input.SetKey(key, held);
+
+    [Fact]
+    public void The_left_button_on_the_slider_drags_it_and_does_not_steer()
+    {
+        var stage = new ControlsStage();
+        float y = stage.SliderY;
+        stage.Mouse(stage.SliderX(0.2f), y, left: true);
+        stage.Step();
+        stage.Mouse(stage.SliderX(0.2f) + 20f, y, left: true);
+        stage.Step();
+        stage.Mouse(stage.SliderX(0.7f), y, left: true);
+        stage.Step(2);
+        Assert.True(CustomSlider.dragging);
+        Assert.Equal(-1, CustomSlider.cSliderDragId!.pointerId);
+        Assert.Equal(0.7f, stage.slider.currentSliderValue, 3);
+        // The slider's finger alone: no joystick, no steering.
+        Assert.False(stage.picker.jsVisable);
+        Assert.Equal(0f, stage.picker.inputX);
+        Assert.Equal(0f, stage.picker.inputY);
+
+        stage.Mouse(stage.SliderX(0.7f), y);
+        stage.Step(2);
+        Assert.False(CustomSlider.dragging);
+        Assert.Equal(0.7f, stage.slider.currentSliderValue, 3);
+    }
+
+    [Fact]
+    public void The_left_button_elsewhere_is_the_steering_finger()
+    {
+        var stage = new ControlsStage();
+        stage.Mouse(400f, 300f, left: true);
+        stage.Step();
+        Assert.True(stage.picker.jsVisable);
+        Assert.Equal(new Vector3(400f, 300f, 0f), stage.picker.playerPickPos0);
+        stage.Mouse(400f, 450f, left: true);
+        stage.Step();
+        Assert.Equal(150f * 150f / 5000f, stage.picker.inputY, 3);
+        Assert.Equal(0f, stage.slider.currentSliderValue);
+
+        stage.Mouse(400f, 450f);
+        stage.Step();
+        Assert.False(stage.picker.jsVisable);
+        Assert.Equal(0f, stage.picker.inputY);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_does_not_steer()
+    {
+        var stage = new ControlsStage();
+        var rect = stage.controls.pickerChange.GetComponent<RectTransform>()!.GetScreenRect();
+        stage.Mouse(rect.center.X, rect.center.Y, left: true);
+        stage.Step(2);
+        stage.Mouse(rect.center.X + 30f, rect.center.Y, left: true);
+        stage.Step(2);
+        Assert.False(stage.picker.jsVisable);
+        Assert.Equal(0f, stage.picker.inputX);
+    }
+
+    [Theory]
+    [InlineData("up", 1)]
+    [InlineData("down", -1)]
+    public void Up_and_down_move_the_tension_as_the_slider_finger_would(string key, int sign)
+    {
+        var stage = new ControlsStage();
+        stage.slider.SetAsFinger(0.5f);
+        Press(stage, key);
+        stage.Step(60);
+        Press(stage, key, false);
+        stage.Step();
+        float moved = stage.slider.currentSliderValue - 0.5f;
+        // About a second at 0.2 of the track per second.
+        Assert.Equal(sign * 0.2f, moved, 1);
+        Assert.True(sign * moved > 0.15f);
+        // The handle follows as it does for a finger.
+        Assert.Equal(stage.slider.currentSliderValue, stage.slider.handleRect!.anchorMin.X, 4);
+
+        // Shift is finer.
+        float before = stage.slider.currentSliderValue;
+        Press(stage, "leftshift");
+        Press(stage, key);
+        stage.Step(60);
+        Assert.InRange(sign * (stage.slider.currentSliderValue - before), 0.02f, 0.08f);
+    }
+
+    [Fact]
+    public void The_wheel_moves_the_tension_and_stays_in_the_track()
+    {
+        var stage = new ControlsStage();
+        stage.input.AddMouseWheel(5f);
+        stage.Step();
+        Assert.Equal(0.05f, stage.slider.currentSliderValue, 3);
+        stage.input.AddMouseWheel(-20f);
+        stage.Step();
+        Assert.Equal(0f, stage.slider.currentSliderValue);
+        stage.input.AddMouseWheel(500f);
+        stage.Step();
+        Assert.Equal(1f, stage.slider.currentSliderValue);
+    }
+
+    [Fact]
+    public void A_disabled_slider_ignores_keys_wheel_and_trigger()
+    {
+        var stage = new ControlsStage();
+        stage.slider.SetAsFinger(0.3f);
+        stage.slider.DisableCustomSlider();
+        Press(stage, "up");
+        stage.input.AddMouseWheel(10f);
+        stage.input.gamepadConnected = true;
+        stage.input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.9f);
+        stage.Step(30);
+        Assert.Equal(0.3f, stage.slider.currentSliderValue, 4);
+    }
+
+    [Fact]
+    public void Wasd_holds_the_steering_finger_at_a_steady_deflection()
+    {
+        var stage = new ControlsStage();
+        var p = stage.picker;
+        Press(stage, "w");
+        stage.Step(3);
+        Assert.True(p.jsVisable);
+        Assert.Equal(150f * 150f / 5000f, p.inputY, 3);
+        Assert.Equal(0f, p.inputX, 3);
+        stage.Step(30);
+        Assert.Equal(150f * 150f / 5000f, p.inputY, 3);
+
+        Press(stage, "d");
+        stage.Step();
+        // Two keys: (150, 150) → each input 150 × 300 / 5000.
+        Assert.Equal(9f, p.inputX, 3);
+        Assert.Equal(9f, p.inputY, 3);
+
+        Press(stage, "w", false);
+        Press(stage, "d", false);
+        stage.Step();
+        Assert.False(p.jsVisable);
+        Assert.Equal(0f, p.inputX);
+    }
+
+    [Fact]
+    public void Keys_steer_while_the_mouse_holds_the_slider_as_two_fingers_would()
+    {
+        var stage = new ControlsStage();
+        float y = stage.SliderY;
+        stage.Mouse(stage.SliderX(0.4f), y, left: true);
+        stage.Step();
+        stage.Mouse(stage.SliderX(0.4f) + 20f, y, left: true);
+        stage.Step();
+        Assert.True(CustomSlider.dragging);
+        Press(stage, "a");
+        stage.Step(3);
+        Assert.Equal(-150f * 150f / 5000f, stage.picker.inputX, 3);
+        Assert.True(stage.picker.wasDragging);
+        Assert.NotEqual(-1, stage.picker.pickerMove.fingerId);
+    }
+
+    [Theory]
+    [InlineData("q", -1)]
+    [InlineData("e", 1)]
+    public void Q_and_e_twist_the_pick_like_two_turning_fingers(string key, int sign)
+    {
+        var stage = new ControlsStage();
+        Press(stage, key);
+        stage.Step(3);
+        // Q circles the second finger counter-clockwise: the turn's torque is the negated angle.
+        Assert.Equal(sign * 1.2f * DetectTouchMovement.TurnGain, stage.picker.rotationDeg.Z, 3);
+        Assert.False(stage.picker.jsVisable);
+        Assert.False(stage.shortBody.freezeRotation);
+        Press(stage, key, false);
+        stage.Step(2);
+        Assert.True(stage.shortBody.freezeRotation);
+    }
+
+    [Fact]
+    public void Dragging_with_the_right_button_twists()
+    {
+        var stage = new ControlsStage();
+        stage.Mouse(600f, 300f, right: true);
+        stage.Step();
+        // The mouse circles a finger set down 150 px to its left: up is counter-clockwise.
+        stage.Mouse(600f, 450f, right: true);
+        stage.Step();
+        Assert.Equal(-45f * DetectTouchMovement.TurnGain, stage.picker.rotationDeg.Z, 2);
+        Assert.Equal(2, stage.picker.touchCount);
+        stage.Step(2);
+        Assert.False(stage.shortBody.freezeRotation);
+        // A right-button drag over the slider does not move the slider.
+        Assert.Equal(0f, stage.slider.currentSliderValue);
+    }
+
+    [Fact]
+    public void Tab_changes_the_pick_unless_the_pick_control_is_taken_away()
+    {
+        var stage = new ControlsStage();
+        Press(stage, "tab");
+        stage.Step();
+        Press(stage, "tab", false);
+        stage.Step();
+        Assert.Equal(1, stage.picker.selectedPicker);
+        Assert.True(stage.gonzoHook.activeSelf);
+
+        stage.picker.DisableForcePicker();
+        Press(stage, "tab");
+        stage.Step();
+        Assert.Equal(1, stage.picker.selectedPicker);
+    }
+
+    [Fact]
+    public void The_gamepad_steers_sets_the_tension_twists_and_changes_the_pick()
+    {
+        var stage = new ControlsStage();
+        var input = stage.input;
+        input.gamepadConnected = true;
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.6f);
+        stage.Step(3);
+        Assert.Equal(150f * 150f / 5000f, stage.picker.inputY, 3);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.05f);
+        stage.Step();
+        Assert.False(stage.picker.jsVisable);
+
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);
+        stage.Step();
+        Assert.Equal(0.5f, stage.slider.currentSliderValue, 3);
+        // A trigger at rest leaves the keys' tension alone.
+        input.SetKey("up", true);
+        stage.Step(30);
+        Assert.True(stage.slider.currentSliderValue > 0.55f);
+        input.SetKey("up", false);
+
+        input.SetGamepadButton(GamepadButton.RightBumper, true);
+        stage.Step(3);
+        Assert.True(stage.picker.rotationDeg.Z > 0f);
+        input.SetGamepadButton(GamepadButton.RightBumper, false);
+
+        input.SetGamepadButton(GamepadButton.North, true);
+        stage.Step();
+        Assert.Equal(1, stage.picker.selectedPicker);
+    }
+
+    [Fact]
+    public void Real_touches_win_over_the_mouse()
+    {
+        var stage = new ControlsStage();
+        stage.Mouse(900f, 100f, left: true);
+        stage.Fingers((4, 300f, 300f));
+        stage.Step();
+        Assert.Equal(new Vector3(300f, 300f, 0f), stage.picker.playerPickPos0);
+        stage.Fingers((4, 300f, 400f));
+        stage.Step();
+        Assert.Equal(4, stage.picker.GetTouch(0).fingerId);
+        Assert.Equal(100f * 100f / 5000f, stage.picker.inputY, 3);
+    }
+
+    [Fact]
+    public void H_shows_and_hides_the_hint()
+    {
+        var stage = new ControlsStage();
+        var label = stage.controls.hint.label!;
+        Assert.True(label.enabled);
+        Assert.Contains("Tab", label.text);
+        Press(stage, "h");
+        stage.Step();
+        Assert.False(label.enabled);
+        Press(stage, "h", false);
+        stage.Step();
+        Press(stage, "h");
+        stage.Step();
+        Assert.True(label.enabled);
+    }
+
+    [Fact]
+    public void The_hint_speaks_the_stored_language()
+    {
+        var stage = new ControlsStage(store: s => s.SetInt("Language", 4));
+        Assert.Equal(ControlsHint.Lines[4], stage.controls.hint.label!.text);
+    }
+}
