@@ -32,7 +32,7 @@ public static class PickShapes
 
     // ---- the short hook ------------------------------------------------------------------------
 
-    const float ShortShaftLow = -0.44f, ShortShaftHigh = -0.405f;
+    const float ShortShaftLow = -0.455f, ShortShaftHigh = -0.405f;
     const float ShortHookTopX = -0.20f;
     const float ShortFingerNear = 0.045f, ShortFingerFar = 0.075f;
     const float ShortTipLength = 0.06f;
@@ -68,7 +68,7 @@ public static class PickShapes
 
     // ---- the gonzo hook: deeper, its finger leaning into the lock ----------------------------------
 
-    const float GonzoShaftLow = -0.50f, GonzoShaftHigh = -0.465f;
+    const float GonzoShaftLow = -0.515f, GonzoShaftHigh = -0.465f;
     const float GonzoHookTopX = -0.20f;
     const float GonzoBaseNear = 0.02f, GonzoBaseFar = 0.065f, GonzoLean = 0.03f;
     const float GonzoTipLength = 0.07f;

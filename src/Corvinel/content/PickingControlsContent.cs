@@ -139,6 +139,7 @@ public static class PickingControlsContent
     static ControlsHint BuildHint(GameObject canvasObj)
     {
         var go = canvasObj.CreateChild("ControlsHint");
+        go.AddComponent<RectTransform>().Stretch();
         var hint = go.AddComponent<ControlsHint>();
         var labelObj = go.CreateChild("Text");
         labelObj.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),

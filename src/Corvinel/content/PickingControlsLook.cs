@@ -25,7 +25,7 @@ public static class PickingControlsLook
     public const float OpenFraction = 3.9f / 4f;
 
     // ---- the pick-change button (same canvas) ----
-    public static readonly Vector2 ChangeButtonPosition = new(-500f, 96f);
+    public static readonly Vector2 ChangeButtonPosition = new(-72f, 560f);
     public static readonly Vector2 ChangeButtonSize = new(84f, 84f);
     public static readonly Color ChangeButtonFace = new(0.16f, 0.17f, 0.2f, 0.88f);
     public static readonly Color ChangeButtonMark = new(0.86f, 0.88f, 0.92f, 1f);
@@ -49,8 +49,8 @@ public static class PickingControlsLook
     public static readonly Vector3 TensionToolPosition = new(-0.87f, -1.05f, 0f);
     public const float TensionToolThickness = 0.024f;
     /// <summary>Black-oxide steel, a bright polished tip (so it can be found, and glows on hidden-body stages), blued steel.</summary>
-    public static readonly Color BlackOxide = new(0.075f, 0.078f, 0.088f);
-    public static readonly Color TipSteel = new(0.74f, 0.76f, 0.8f);
+    public static readonly Color BlackOxide = new(0.15f, 0.155f, 0.18f);
+    public static readonly Color TipSteel = new(0.86f, 0.88f, 0.92f);
     public static readonly Color TipGlow = new(1f, 0.72f, 0.36f);
     public static readonly Color BluedSteel = new(0.13f, 0.17f, 0.3f);
 
