@@ -9,6 +9,7 @@ internal static class DesktopLayers
         // Add new layers here, one line each.
         layers.Add(new UiLayer());
         layers.Add(new AudioPlayback());
+        layers.Add(new FeedbackLayer());
         layers.Add(host.notices);
     }
 }

@@ -11,5 +11,6 @@ public static class GameContent
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
+        FeedbackPoseScenes.Register(engine);
     }
 }

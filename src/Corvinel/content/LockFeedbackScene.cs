@@ -1,3 +1,4 @@
+using Corvinel.Controls;
 using Corvinel.Flow;
 using Corvinel.Lock;
 using Corvinel.Platform;
@@ -15,6 +16,9 @@ public static class LockFeedbackScene
     public const string ClassObjectName = "ClassObject";
     public const string LockpadPath = "/GameElements/Lockpad";
     public const string VibrationObjectName = "Vibration";
+    public const string TensionToolName = "TensionTool";
+    /// <summary>Ping volume per squared knock speed: a firm knock of the steered pick (about 0.3 units/s) pings at about half volume.</summary>
+    public const float PingVolumePerSpeedSquared = 6f;
 
     public static void AddTo(Scene scene)
     {
@@ -31,13 +35,38 @@ public static class LockFeedbackScene
         var speaker = lockpad.AddComponent<AudioSource>();
         lockpad.AddComponent(new AnimationEventScripts { speaker = speaker, unlockClick = SoundBank.Get(SoundBank.UnlockClick) });
 
+        // The tools, where the stage has them: the tension tool turns with the plug, the picks ping and shake.
+        var tension = scene.Find(TensionToolName);
+        var picker = scene.Find(PickingControlsContent.PickControlName)?.GetComponent<ForcePicker>();
+        var picks = new List<GameObject>(2);
+        if (picker?.shortHookObj != null) picks.Add(picker.shortHookObj);
+        if (picker?.gonzoHookObj != null) picks.Add(picker.gonzoHookObj);
+        Animator? toolAnimator = tension != null ? tension.AddComponent(new Animator { controller = UnlockAnimations.TensionTool() }) : null;
+        foreach (var pick in picks)
+        {
+            pick.AddComponent<AudioSource>();
+            pick.AddComponent(new PickerCollsionSound
+            {
+                hollowPing = SoundBank.Get(SoundBank.HollowPing),
+                solidPing = SoundBank.Get(SoundBank.SolidPing),
+                velToVol = PingVolumePerSpeedSquared,
+            });
+            // On stages where nothing of the lock can be seen, the tip's glow shows through the front.
+            foreach (var tip in pick.GetComponentsInChildren<MeshRenderer>(true))
+                if (tip.gameObject.CompareTag(PickerPinCollisioInteraction.PickerTipTag))
+                    PinGlowParts.AddHalo(tip.gameObject, tip);
+        }
+
         classObject.AddComponent(new TensionMeterRelay { gMech = mechanics });
-        classObject.AddComponent(new SetFeedback { cylinder = cylinder, gMech = mechanics });
-        var player = classObject.AddComponent(new AnimationPlayer { gameMech = mechanics, lockpadAnimator = padlockAnimator });
+        classObject.AddComponent(new SetFeedback { cylinder = cylinder, tension = tension, gMech = mechanics });
+        var player = classObject.AddComponent(new AnimationPlayer { gameMech = mechanics, lockpadAnimator = padlockAnimator, tensionAnimator = toolAnimator });
 
         var vibration = scene.CreateObject(VibrationObjectName);
         var buzzSpeaker = vibration.AddComponent<AudioSource>();
-        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = FeedbackSounds.VibrationBuzz });
+        var shaken = new List<Transform>(3);
+        foreach (var pick in picks) shaken.Add(pick.transform);
+        if (tension != null) shaken.Add(tension.transform);
+        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = FeedbackSounds.VibrationBuzz, shakeTargets = shaken.ToArray() });
 
         // The lock's opening: the pose lets go of tension, and the unlock plays once
         // (the rules raise the opening on every later tension change as well).

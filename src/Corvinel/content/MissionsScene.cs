@@ -93,7 +93,7 @@ public static class MissionsScene
         float lockMidY = (LockBottomY + BodyTopY) / 2f, lockHeight = BodyTopY - LockBottomY;
 
         var body = Part(lockpad, "Body", new Vector3(BodyCentreX, lockMidY, (CutFaceZ + BodyBackZ) / 2f),
-            MeshBuilder.RoundedBox(new Vector3(BodyTopX - BodyBottomX, lockHeight, CutFaceZ - BodyBackZ), 0.03f),
+            PadlockBore.BodyMesh(),
             LockPalette.Part("BodyBrass", LockPalette.BodyCutFace));
         // The housing's chambers: where the driver pins and springs move.
         for (int i = 0; i < MissionCreator.SlotCount; i++)

@@ -23,9 +23,13 @@ public static class UnlockAnimations
     /// <summary>Where tension's pose ends on every unlock clip (3.9 × 0.072).</summary>
     public const float PoseEnd = AnimationPlayer.PoseLimit * AnimationPlayer.PosePerTension;
     /// <summary>The plug's give at the end of the pose, degrees.</summary>
-    public const float PoseGive = 3f;
-    /// <summary>The plug's full turn when the lock opens, degrees.</summary>
-    public const float OpenTurn = 90f;
+    public const float PoseGive = 1.5f;
+    /// <summary>
+    /// The plug's turn when the lock opens, degrees. The plug and its front are flat-faced blocks, so a
+    /// real quarter turn would swing them out of the body; the opening reads from the tool's turn, the
+    /// click and the shackle, and the plug turns only as far as the body's bore allows.
+    /// </summary>
+    public const float OpenTurn = 10f;
 
     public const float CylinderClipLength = 1.2f;
     /// <summary>The opening clip: the plug completes its turn, then the shackle springs.</summary>
@@ -34,8 +38,8 @@ public static class UnlockAnimations
     /// <summary>The unlock click: when the plug reaches the end of its turn and the shackle lets go.</summary>
     public const float UnlockClickTime = ShackleTurnEnd;
     /// <summary>How far the shackle springs up (world units along the lock's long axis), its overshoot and its settle time.</summary>
-    public const float ShackleRise = 0.24f;
-    public const float ShackleOvershoot = 0.04f;
+    public const float ShackleRise = 0.14f;
+    public const float ShackleOvershoot = 0.03f;
     public const float ShacklePeak = 1.45f;
     public const float ShackleSettled = 1.9f;
 
@@ -52,7 +56,7 @@ public static class UnlockAnimations
             .Add(new AddedTurnTrack(Cylinder,
                 (0f, PlugTurn(0f)),
                 (PoseEnd * CylinderClipLength, PlugTurn(PoseGive)),
-                new Keyframe<Vector3>(0.45f * CylinderClipLength, PlugTurn(PoseGive + 8f), Interpolation.Eased),
+                new Keyframe<Vector3>(0.45f * CylinderClipLength, PlugTurn(PoseGive + 2f), Interpolation.Eased),
                 (CylinderClipLength, PlugTurn(OpenTurn))));
         c.AddState(AnimationPlayer.CylinderUnlockState, cylinder).speedParameter = AnimationPlayer.SpeedParameter;
 
@@ -79,7 +83,7 @@ public static class UnlockAnimations
             .Add(new AddedTurnTrack("",
                 (0f, ToolTurn(0f)),
                 (PoseEnd * TensionClipLength, ToolTurn(PoseGive)),
-                new Keyframe<Vector3>(0.45f * TensionClipLength, ToolTurn(PoseGive + 8f), Interpolation.Eased),
+                new Keyframe<Vector3>(0.45f * TensionClipLength, ToolTurn(PoseGive + 2f), Interpolation.Eased),
                 (TensionClipLength, ToolTurn(OpenTurn))));
         c.AddState(AnimationPlayer.TensionUnlockState, clip).speedParameter = AnimationPlayer.SpeedParameter;
         return c;

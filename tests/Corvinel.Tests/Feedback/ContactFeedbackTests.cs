@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Content;
 using Corvinel.Lock;
 using Corvinel.Platform;
 using Corvinel.Tests.Lock;
@@ -12,9 +13,9 @@ public class ContactFeedbackTests
     // Slot 1 binds first (0.2), slot 2 next (0.5), the others much later.
     static readonly float[][] Points = { new[] { 0.2f }, new[] { 0.5f }, new[] { 2.0f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } };
 
-    static (FeedbackRig rig, PickTips hand) Stage(bool bodyObscure = false)
+    static (FeedbackRig rig, PickTips hand) Stage(bool bodyObscure = false, bool cylinderObscure = false)
     {
-        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false, bodyObscure: bodyObscure), Points);
+        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false, bodyObscure: bodyObscure, cylinderObscure: cylinderObscure), Points);
         rig.engine.time.fixedDeltaTime = Step;
         var hand = PickTips.AddTo(rig);
         rig.host.Step(1, Step);
@@ -159,8 +160,8 @@ public class ContactFeedbackTests
     public void The_glow_goes_to_the_tip_of_the_pick_in_the_scene()
     {
         var (rig, hand) = Stage(bodyObscure: true);
-        hand.shortTip.transform.parent!.gameObject.SetActive(false);
-        hand.gonzoTip.transform.parent!.gameObject.SetActive(true);
+        PickTips.PickOf(hand.shortTip).SetActive(false);
+        PickTips.PickOf(hand.gonzoTip).SetActive(true);
         hand.Touch(rig.Contact(1), hand.gonzoTip);
         rig.host.Step(30, Step);
         Assert.True(hand.gonzoRenderer.material.GetFloat(PickerPinCollisioInteraction.Alpha) >= 0.4f);
@@ -197,5 +198,76 @@ public class ContactFeedbackTests
         hand.Release(pin);
         rig.host.Step(3, Step);
         Assert.Equal(1, rig.mechanics.pickerContact);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void With_body_and_cylinder_hidden_a_halo_shows_the_cap_s_glow_on_the_line_of_sight(bool cylinderObscure, bool bodyObscure)
+    {
+        var (rig, hand) = Stage(bodyObscure, cylinderObscure);
+        var halo = rig.rig.Pin(2).gameObject.GetComponentInChildren<GlowThrough>()!;
+        var haloRenderer = halo.GetComponent<MeshRenderer>()!;
+        rig.host.Step(5, Step);
+        Assert.False(haloRenderer.enabled);
+        hand.Touch(rig.Contact(2));
+        rig.host.Step(30, Step);
+        bool shown = cylinderObscure && bodyObscure;
+        Assert.Equal(shown, haloRenderer.enabled);
+        if (!shown) return;
+
+        // In front of the lock's front, where the camera sees the cap, and lit as brightly as the cap glows.
+        var camera = rig.engine.mainCamera!;
+        var (lo, hi) = rig.Contact(2).shineCapRenderer!.worldBounds;
+        var onScreen = camera.WorldToScreenPoint((lo + hi) * 0.5f);
+        var haloOnScreen = camera.WorldToScreenPoint(halo.transform.position);
+        Assert.True(Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), new Vector2(haloOnScreen.X, haloOnScreen.Y)) < 1f);
+        Assert.True(halo.transform.position.Z > LockGeometry.BodyFrontZ);
+        Assert.Equal(1f, haloRenderer.material.GetFloat(GlowThrough.Opaqueness), 2);
+
+        hand.Release(rig.Contact(2));
+        rig.host.StepSeconds(1f, Step);
+        Assert.False(haloRenderer.enabled);
+    }
+}
+
+/// <summary>The same rules with the stage's real short hook and the physics world's own contacts.</summary>
+public class PickOnPinTests
+{
+    [Fact]
+    public void The_short_hook_raised_under_the_binding_pin_vibrates_every_physics_step_it_touches_it()
+    {
+        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false),
+            new[] { new[] { 0.2f }, new[] { 0.5f }, new[] { 2.0f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } });
+        const float step = 0.02f;
+        rig.engine.time.fixedDeltaTime = step;
+        rig.host.Step(2, step);
+        rig.rig.slider.currentSliderValue = 0.12f;
+        rig.host.Step(1, step);
+        rig.rig.slider.currentSliderValue = 0.125f;
+        rig.host.Step(1, step);
+        Assert.True(rig.rig.Pin(1).bindingFreeze);
+
+        var pick = rig.host.Get<Corvinel.Controls.ForcePicker>().shortHookRB2D!;
+        var tip = rig.mechanics.shortPickerTip!.GetComponent<MeshRenderer>()!;
+        var (lo, hi) = tip.worldBounds;
+        var offset = new System.Numerics.Vector2(hi.X, (lo.Y + hi.Y) / 2f) - pick.position;
+        var target = new System.Numerics.Vector2(-0.3f, rig.mechanics.pinSlots[0].transform.position.Y) - offset;
+        var touch = rig.Contact(1);
+        for (int i = 0; i < 200 && !touch.setTutoPin; i++)
+        {
+            pick.position = target;
+            pick.velocity = System.Numerics.Vector2.Zero;
+            target.X += 0.002f;
+            rig.host.Step(1, step);
+        }
+        Assert.True(touch.setTutoPin, "the tip reached the binding pin");
+        Assert.True(touch.tutoPin);
+
+        int v0 = rig.vibrations;
+        rig.host.Step(10, step);
+        Assert.Equal(10, rig.vibrations - v0);
+        Assert.All(new[] { 2, 3, 4, 5, 6 }, slot => Assert.False(rig.Contact(slot).setTutoPin));
     }
 }

@@ -12,10 +12,8 @@ public class CylinderTurnTests
     static (FeedbackRig rig, Corvinel.Platform.GameObject tool) Started()
     {
         var rig = FeedbackRig.Load(Plain);
-        var tool = rig.scene.CreateObject("TensionTool");
-        rig.feedback.tension = tool;
         rig.PastHookUp();
-        return (rig, tool);
+        return (rig, rig.feedback.tension!);
     }
 
     /// <summary>Code, the turn added in each frame from the event's frame on (degrees), and the frames after which the device vibrates.</summary>
@@ -108,24 +106,24 @@ public class CylinderTurnTests
         // Tension points out of reach: no pin sets or drops on the way, only the slider turns the cylinder.
         var high = new[] { new[] { 3.99f }, new[] { 3.99f }, new[] { 3.99f }, new[] { 3.99f }, new[] { 3.99f }, new[] { 3.99f } };
         var rig = FeedbackRig.Load(Plain, high);
-        var tool = rig.scene.CreateObject("TensionTool");
-        rig.feedback.tension = tool;
+        var tool = rig.feedback.tension!;
         rig.PastHookUp();
-        float c0 = rig.CylinderTurn;
+        float c0 = rig.CylinderTurn, t0 = FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ);
         for (int i = 1; i <= 20; i++)
         {
             rig.rig.slider.currentSliderValue = i / 20f;
             rig.host.Step();
         }
-        Assert.Equal(1f, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ), 3);
-        // The cylinder also carries the unlock pose by tension, last posed at 3.8 (the pose stops following at 3.9).
-        Assert.Equal(1f + Corvinel.Content.UnlockAnimations.PoseGive * 3.8f / 3.9f, rig.CylinderTurn - c0, 3);
+        // Both also carry the unlock pose by tension, last posed at 3.8 (the pose stops following at 3.9).
+        float pose = Corvinel.Content.UnlockAnimations.PoseGive * 3.8f / 3.9f;
+        Assert.Equal(1f + pose, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ) - t0, 3);
+        Assert.Equal(1f + pose, rig.CylinderTurn - c0, 3);
 
         rig.RaiseInFrame(1);
         rig.host.Step(5);
         rig.rig.slider.currentSliderValue = 0f;
         rig.host.Step(2);
-        Assert.Equal(0.5f, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ), 3);
+        Assert.Equal(0.5f, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ) - t0, 3);
         Assert.Equal(0.5f, rig.CylinderTurn - c0, 3);
     }
 }

@@ -5,7 +5,7 @@ using Corvinel.Platform;
 namespace Corvinel.Tests.Feedback;
 
 /// <summary>
-/// The two picks' tips as the contact feedback sees them, and a hand that keeps a tip on chosen pins:
+/// The stage's two pick tips as the contact feedback sees them, and a hand that keeps a tip on chosen pins:
 /// every physics step it tells each touched pin's contact component that the contact persists, and
 /// when a pin is let go it tells it the contact ended, as the physics world does.
 /// </summary>
@@ -17,29 +17,19 @@ sealed class PickTips : Component
     readonly List<(PickerPinCollisioInteraction pin, Collider2D tip)> _released = new();
     public int steps;
 
-    /// <summary>Adds the tips (short hook active, gonzo hook put away) and tells the rule engine; call before the first frame.</summary>
+    /// <summary>The stage's two tips (short hook in play, gonzo hook waiting) and a hand that keeps them on pins; call before the first frame.</summary>
     public static PickTips AddTo(FeedbackRig rig)
     {
-        var scene = rig.scene;
-        var hand = scene.CreateObject("TestHand").AddComponent<PickTips>();
-        hand.shortTip = Tip(scene, "ShortHook", PickerPinCollisioInteraction.ShortTipName, out hand.shortRenderer);
-        hand.gonzoTip = Tip(scene, "GonzoHook", "GonzoHookTip", out hand.gonzoRenderer);
-        hand.gonzoTip.transform.parent!.gameObject.SetActive(false);
-        rig.mechanics.shortPickerTip = hand.shortTip;
-        rig.mechanics.longPickerTip = hand.gonzoTip;
+        var hand = rig.scene.CreateObject("TestHand").AddComponent<PickTips>();
+        hand.shortTip = rig.mechanics.shortPickerTip!;
+        hand.gonzoTip = rig.mechanics.longPickerTip!;
+        hand.shortRenderer = hand.shortTip.GetComponent<MeshRenderer>()!;
+        hand.gonzoRenderer = hand.gonzoTip.GetComponent<MeshRenderer>()!;
         return hand;
     }
 
-    static PolygonCollider2D Tip(Scene scene, string pickName, string tipName, out MeshRenderer renderer)
-    {
-        var pick = scene.CreateObject(pickName, new Vector3(-0.2f, -2f, 0.034f));
-        var tip = pick.CreateChild(tipName);
-        tip.tag = PickerPinCollisioInteraction.PickerTipTag;
-        renderer = tip.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(0.02f, 0.02f, 0.02f)) });
-        var collider = tip.AddComponent(new PolygonCollider2D { points = new[] { new Vector2(0f, 0f), new Vector2(0.01f, 0f), new Vector2(0f, 0.01f) } });
-        collider.enabled = false; // never in the physics world: the hand tells the contacts
-        return collider;
-    }
+    /// <summary>The pick a tip belongs to.</summary>
+    public static GameObject PickOf(Collider2D tip) => tip.transform.parent!.gameObject;
 
     public void Touch(PickerPinCollisioInteraction pin, Collider2D? tip = null) => _touching.Add((pin, tip ?? shortTip));
 

@@ -16,13 +16,7 @@ public class UnlockAnimationTests
     {
         var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false), Ladder);
         var player = rig.host.Get<AnimationPlayer>();
-        var tool = player.tensionAnimator;
-        if (tool == null)
-        {
-            // No tension tool in the scene yet: an animated stand-in with the tool's machine.
-            tool = rig.scene.CreateObject("TensionToolRig").AddComponent(new Animator { controller = UnlockAnimations.TensionTool() });
-            player.tensionAnimator = tool;
-        }
+        var tool = player.tensionAnimator!;
         rig.host.Step();
         return (rig, player, tool);
     }
@@ -46,7 +40,7 @@ public class UnlockAnimationTests
         Slider(rig, 3f);
         Slider(rig, tension);
         Assert.Equal(pose, player.tensionAnim, 5);
-        Assert.Equal(pose, Pose(rig.host.Get<GameMechanics>().GetComponent<AnimationPlayer>()!.lockpadAnimator!), 4);
+        Assert.Equal(pose, Pose(player.lockpadAnimator!), 4);
         Assert.Equal(pose, Pose(tool), 4);
         Assert.True(player.lockpadAnimator!.IsInState(AnimationPlayer.CylinderUnlockState));
         Assert.True(tool.IsInState(AnimationPlayer.TensionUnlockState));
@@ -104,6 +98,8 @@ public class UnlockAnimationTests
         int plays = 0;
         rig.mechanics.OnGameEnd.AddListener(() => plays++);
         rig.engine.audio.ClearHistory();
+        rig.host.Step(10); // the last set's turn runs out
+        float toolBefore = FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ);
         Slider(rig, 3.95f);
         Assert.True(rig.mechanics.gameEnded);
         var lockpad = player.lockpadAnimator!;
@@ -120,7 +116,9 @@ public class UnlockAnimationTests
         var clicks = rig.engine.audio.RecentPlays().Count(p => p.clip == SoundBank.Get(SoundBank.UnlockClick));
         Assert.Equal(1, clicks);
         Assert.Equal(shackleRest.Y + UnlockAnimations.ShackleRise, shackle.localPosition.Y, 4);
-        Assert.Equal(UnlockAnimations.OpenTurn, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ), 1);
+        // The tool leaves its pose at tension 2.15 for the full turn, on top of the slider's feedback turn (its value in degrees).
+        float expected = UnlockAnimations.OpenTurn - UnlockAnimations.PoseGive * 2.15f / 3.9f + (3.97f - 2.15f) / 4f;
+        Assert.Equal(expected, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ) - toolBefore, 2);
         Assert.True(rig.CylinderTurn > UnlockAnimations.OpenTurn, "the plug has turned through");
     }
 
