@@ -145,8 +145,8 @@ public sealed class DesktopHost
 
     void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_input.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_input.WentDown(KeyboardKey.F12))
         {
             var folder = _setup.screenshotFolder;
             if (folder == null) notices.Show("Screenshots cannot be saved: there is no data folder.");

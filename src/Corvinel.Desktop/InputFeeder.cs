@@ -12,6 +12,10 @@ namespace Corvinel.Desktop;
 internal sealed class InputFeeder
 {
     static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
+    readonly bool[] _tapped = new bool[512];
+
+    /// <summary>The key went down since the last frame, however short the press (after <see cref="Feed"/>).</summary>
+    public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_tapped.Length && _tapped[(int)key]);
     readonly Platform.Touch[] _touches = new Platform.Touch[10];
     bool _cursorLocked;
 
@@ -59,7 +63,16 @@ internal sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddMouseWheel(wheel);
 
-        foreach (var (key, name) in Keys) input.SetKey(name, Raylib.IsKeyDown(key));
+        // A tap shorter than a frame is down and up again before we look; Raylib's queue of pressed
+        // keys still has it, so it is held for this one frame and let go in the next.
+        Array.Clear(_tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_tapped.Length) _tapped[k] = true;
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, name) = Keys[i];
+            input.SetKey(name, Raylib.IsKeyDown(key) || _tapped[(int)key]);
+        }
 
         FeedGamepad(input);
         FeedTouches(input, h);

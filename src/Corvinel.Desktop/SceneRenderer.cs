@@ -92,6 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _blended.Clear();
         int mask = camera.cullingMask;
+        _mirroredView = camera.mirrorHorizontally;
         var rs = walk.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
@@ -133,6 +134,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    bool _mirroredView;
+
     void Draw(in DrawItem item, int frame)
     {
         var parts = meshes.Get(item.renderer.mesh!, frame);
@@ -141,7 +144,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpuTex = tex != null ? textures.Get(tex, frame) : GpuTextureCache.White;
         item.program.SetMaterial(item.values);
         var material = item.program.DrawMaterial(gpuTex);
-        bool mirrored = item.world.GetDeterminant() < 0f;
+        // A mirrored placement, or a mirrored picture, turns the faces inside out (both: they cancel).
+        bool mirrored = (item.world.GetDeterminant() < 0f) ^ _mirroredView;
+        item.program.SetFaceSign(mirrored ? -1f : 1f);
         if (item.twoSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0); // a mirrored placement turns its faces inside out
         var model = GlMatrices.ToGl(item.world);

@@ -7,7 +7,7 @@ namespace Corvinel.Desktop;
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     readonly int _baseColor, _opaqueness, _fresnelColor, _fresnelStrength, _glowColor, _glowStrength, _glossiness, _metallic;
-    readonly int _lightDir, _lightColor, _ambientColor, _viewPos;
+    readonly int _lightDir, _lightColor, _ambientColor, _viewPos, _faceSign;
     Raylib_cs.Material _material;
 
     public ShaderProgram(string name, string vertex, string fragment)
@@ -27,6 +27,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _lightColor = Location("lightColor");
         _ambientColor = Location("ambientColor");
         _viewPos = Location("viewPos");
+        _faceSign = Location("faceSign");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -51,6 +52,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Set(_ambientColor, ambient);
         Set(_viewPos, viewPosition);
     }
+
+    /// <summary>1 for an ordinary draw, −1 when the placement or the picture is mirrored.</summary>
+    public void SetFaceSign(float sign) => Set(_faceSign, sign);
 
     public void SetMaterial(in MaterialValues m)
     {

@@ -41,6 +41,8 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
+        // -1 when the picture or the placement is mirrored: GL then calls the true front faces back faces.
+        uniform float faceSign;
         out vec4 finalColor;
 
         // The rim glow: strongest where the surface turns away from the eye; a little across the face
@@ -91,7 +93,7 @@ internal static class ShaderSources
             vec4 albedo = Albedo(fragUv);
             vec3 base = pow(albedo.rgb, vec3(2.2));
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if ((gl_FrontFacing ? faceSign : -faceSign) < 0.0) n = -n;
             vec3 v = normalize(viewPos - fragPos);
             vec3 l = normalize(-lightDir);
             vec3 h = normalize(l + v);

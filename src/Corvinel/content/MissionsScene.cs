@@ -50,9 +50,11 @@ public static class MissionsScene
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
         camera.transform.localEulerAngles = CameraEuler;
-        camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = LockPalette.Bench });
+        // With world +x (the pin axis) up, a right-handed view would show world +y to the left, and
+        // the joystick (whose horizontal axis drives world y) would steer the pick backwards.
+        camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = LockPalette.Bench, mirrorHorizontally = true });
 
-        // The key light comes from the upper left of the picture and from the front, so the cut faces read.
+        // The key light comes from the upper side of the picture and from the front, so the cut faces read.
         var light = scene.CreateObject("Directional Light");
         light.transform.localRotation = Shining(new Vector3(-0.45f, -0.35f, -0.82f));
         light.AddComponent(new Light { intensity = 1.1f });

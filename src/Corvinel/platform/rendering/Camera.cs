@@ -23,6 +23,11 @@ public sealed class Camera : Component
     public int cullingMask = ~0;
     /// <summary>An explicit projection that replaces the one made from the fields above.</summary>
     public Matrix4x4? projectionOverride;
+    /// <summary>
+    /// Shows the picture mirrored left to right. Our view is right-handed; a scene composed for a
+    /// left-handed view (screen right = up × forward) reads the right way round with this set.
+    /// </summary>
+    public bool mirrorHorizontally;
 
     public int pixelWidth => Math.Max(1, gameObject.engine?.input.screenWidth ?? 1280);
     public int pixelHeight => Math.Max(1, gameObject.engine?.input.screenHeight ?? 720);
@@ -33,7 +38,14 @@ public sealed class Camera : Component
         ? Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
         : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
 
-    public Matrix4x4 projectionMatrix => projectionOverride ?? computedProjectionMatrix;
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var p = projectionOverride ?? computedProjectionMatrix;
+            return mirrorHorizontally ? p * Matrix4x4.CreateScale(-1f, 1f, 1f) : p;
+        }
+    }
 
     /// <summary>World to view (row-vector convention, v · M).</summary>
     public Matrix4x4 viewMatrix
