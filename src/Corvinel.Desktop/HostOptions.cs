@@ -42,7 +42,7 @@ public sealed class HostOptions
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
 
-        Keys: F11 fullscreen, F12 screenshot into the data folder.
+        Keys: F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
         An unknown flag or a bad value prints one line naming it and exits with code 2.
         """;
 
