@@ -45,8 +45,9 @@ public static class PlaceholderMenuScene
 
         Text(scene, "Title", Title, 72f, TitleColor, new Vector2(0, 48));
         Text(scene, "Greeting", Greeting, 30f, TextColor, new Vector2(0, 138));
-        var hint = Text(scene, "Keys", "F11 fullscreen · F12 screenshot", 18f, HintColor, new Vector2(0, -40));
+        var hint = Text(scene, "Keys", "Enter: pick the first lock · F11 fullscreen · F12 screenshot", 18f, HintColor, new Vector2(0, -40));
         hint.anchor = new Vector2(0.5f, 1f);
+        scene.CreateObject("Start").AddComponent<PlaceholderStart>();
     }
 
     static ScreenText Text(Scene scene, string name, string text, float size, Color color, Vector2 offset)
@@ -60,11 +61,4 @@ public static class PlaceholderMenuScene
         t.alignment = ScreenText.Alignment.Center;
         return t;
     }
-}
-
-/// <summary>Turns its object slowly about two axes.</summary>
-public sealed class Spinner : Component
-{
-    public Vector3 degreesPerSecond = new(7f, 17f, 0f);
-    public override void OnUpdate() => transform.Rotate(degreesPerSecond * time.deltaTime);
 }
