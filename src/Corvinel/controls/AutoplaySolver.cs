@@ -199,6 +199,9 @@ public sealed class AutoplaySolver : Component, IFingerSource
         {
             openedAfterSeconds = time.timeSinceStart - _startTime;
             openedAfterFrames = time.frameCount - _firstFrame;
+            // The steering finger lifts, as a player's would, so the joystick goes away; the slider
+            // finger stays on the end of the track.
+            _steeringDown = false;
         }
     }
 
