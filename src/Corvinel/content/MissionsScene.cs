@@ -46,6 +46,7 @@ public static class MissionsScene
         int stage = StageFromHost(engine, table.Count);
         var missions = table.CopyForScene();
         var entry = missions[stage];
+        Localization.LanguageFile.AddTo(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";

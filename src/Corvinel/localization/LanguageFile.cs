@@ -9,7 +9,7 @@ namespace Corvinel.Localization;
 /// translators' files at creation and never change afterwards; <see cref="ChangeLanguage"/> only
 /// changes which language answers.
 /// </summary>
-[ExecutionOrder(-900)]
+[ExecutionOrder(-950)]
 public sealed class LanguageFile : Component
 {
     /// <summary>The stored choice: the language's value + 1; 0 (absent) until the first run has chosen.</summary>
