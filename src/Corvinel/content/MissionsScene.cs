@@ -24,6 +24,7 @@ public static class MissionsScene
 
     public static void Register(Engine engine, StageTable table)
     {
+        PhysicsScale.Apply(engine);
         StandardPinTemplate.Register(engine);
         MushroomPinTemplate.Register(engine);
         SerratedPinTemplate.Register(engine);
