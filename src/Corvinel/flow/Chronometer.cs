@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvinel.Lock;
 using Corvinel.Platform;
 
 namespace Corvinel.Flow;

@@ -1,4 +1,5 @@
 using Corvinel.Menu;
+using Corvinel.Lock;
 using Corvinel.Platform;
 
 namespace Corvinel.Flow;
@@ -31,10 +32,10 @@ public sealed partial class GameKeeper : Component
 
     static readonly string[] s_statusKeys = BuildKeys("Status");
     static readonly string[] s_timeKeys = BuildKeys("Time");
-    static GameKeeper? s_keeper;
+    static readonly PerGame<GameKeeper?> s_keeper = new();
 
-    /// <summary>The single live keeper; null until the first keeper is created.</summary>
-    public static GameKeeper? keeper => s_keeper is { isDestroyed: false } k ? k : null;
+    /// <summary>The single live keeper of the running game; null until the first keeper is created.</summary>
+    public static GameKeeper? keeper => s_keeper.value is { isDestroyed: false } k ? k : null;
 
     public string currentSceneName = "";
     public string? lastSceneName;
@@ -54,7 +55,7 @@ public sealed partial class GameKeeper : Component
     CustomEvent? _chapterEnding;
 
     /// <summary>The keeper of this engine's run, if one exists.</summary>
-    public static GameKeeper? Of(Engine engine) => keeper is { } k && k.engine == engine ? k : null;
+    public static GameKeeper? Of(Engine engine) => s_keeper.For(engine) is { isDestroyed: false } k ? k : null;
 
     /// <summary>"Mission" + n + "Status" for stage index n.</summary>
     public static string StatusKey(int n) => (uint)n < StageCount ? s_statusKeys[n] : "Mission" + n + "Status";
@@ -79,11 +80,11 @@ public sealed partial class GameKeeper : Component
     public override void OnCreate()
     {
         currentSceneName = engine.activeScene?.name ?? "";
-        var live = keeper;
-        if (live == null || live.engine != engine)
+        var live = Of(engine);
+        if (live == null)
         {
             engine.KeepAcrossLoads(gameObject);
-            s_keeper = this;
+            s_keeper.For(engine) = this;
         }
         else if (live != this)
         {
@@ -94,7 +95,8 @@ public sealed partial class GameKeeper : Component
     public override void OnDestroy()
     {
         if (_onSceneLoaded != null) engine.sceneLoaded -= _onSceneLoaded;
-        if (s_keeper == this) s_keeper = null;
+        ref var slot = ref s_keeper.For(engine);
+        if (slot == this) slot = null;
     }
 
     public override void OnStart()

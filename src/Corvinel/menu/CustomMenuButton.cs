@@ -12,9 +12,6 @@ public sealed class CustomMenuButton : Component, IPointerClickHandler
 {
     public enum ButtonStates { Interactable = 0, Pressed = 1, Disabled = 2 }
 
-    /// <summary>The button's parameterless click event.</summary>
-    public class ButtonClickedEvent : Platform.ButtonClickedEvent { }
-
     /// <summary>Seconds the fade-in lasts: its factor climbs by 5 per second.</summary>
     public const float ShowSpeed = 5f;
 

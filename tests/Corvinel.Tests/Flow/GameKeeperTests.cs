@@ -185,8 +185,11 @@ public class GameKeeperTests
     {
         var rig = new KeeperRig();
         var menu = rig.host.Get<MenuManager>();
+        var k0 = rig.keeper;
         rig.Request(number);
         Assert.Equal(scene, rig.sceneName);
+        Assert.False(k0.isDestroyed, "destroyed");
+        Assert.Same(k0, rig.keeper);
         Assert.NotSame(menu, rig.host.Find<MenuManager>());
         Assert.Equal(number, rig.keeper.goingToMissionNumber);
     }
