@@ -7,6 +7,7 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        PhysicsScale.Apply(engine);
         PlaceholderMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);

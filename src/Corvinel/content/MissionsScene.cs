@@ -24,6 +24,7 @@ public static class MissionsScene
 
     public static void Register(Engine engine, StageTable table)
     {
+        PhysicsScale.Apply(engine);
         StandardPinTemplate.Register(engine);
         MushroomPinTemplate.Register(engine);
         SerratedPinTemplate.Register(engine);
@@ -46,6 +47,7 @@ public static class MissionsScene
         int stage = StageFromHost(engine, table.Count);
         var missions = table.CopyForScene();
         var entry = missions[stage];
+        Localization.LanguageFile.AddTo(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
