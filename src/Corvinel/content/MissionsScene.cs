@@ -92,6 +92,7 @@ public static class MissionsScene
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
         LockFeedbackScene.AddTo(scene);
+        SettingsContent.AddTo(scene);
     }
 
     /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>
