@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Localization;
 using Raylib_cs;
 
 namespace Corvinel.Desktop;
@@ -20,6 +21,10 @@ public sealed class NoticeLayer : IDesktopLayer
     /// <summary>Shows a message from the host (not logged as a notice).</summary>
     public void Show(string text) => _showing.Add((text, 0f));
 
+    /// <summary>Shows one of the host's own messages (a text of the language files) in the player's language.</summary>
+    public void Show(Corvinel.Platform.Engine engine, string name, params string[] values) =>
+        Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(name), values));
+
     public void BeforeFrame(DesktopContext context)
     {
         for (int i = _showing.Count - 1; i >= 0; i--)
@@ -30,8 +35,11 @@ public sealed class NoticeLayer : IDesktopLayer
         }
         // The log hands out a copy of its notices, so it is only asked now and then.
         if (context.frame % PollEveryFrames != 0) return;
-        var notices = context.engine.log.notices;
-        for (int i = _noticesSeen; i < notices.Count; i++) _showing.Add((notices[i], 0f));
+        var log = context.engine.log;
+        if (log.noticeCount == _noticesSeen) return;
+        var notices = log.noticeEntries;
+        var language = LanguageFile.LanguageOf(context.engine);
+        for (int i = _noticesSeen; i < notices.Count; i++) _showing.Add((NoticeText.Localize(notices[i], language), 0f));
         _noticesSeen = notices.Count;
     }
 
