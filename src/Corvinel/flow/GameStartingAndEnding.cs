@@ -73,6 +73,10 @@ public sealed class GameStartingAndEnding : Component
     public GameKeeper? keeper;
     public Animator? padlockAnim;
     public GameMechanics? gameMechanics;
+    /// <summary>The renderers that take the plate mesh (the plate objects' own when unset).</summary>
+    public MeshRenderer? plateRenderer, dummyPlateRenderer;
+    /// <summary>The star that lit last, for the listeners of <see cref="SparkleEvent"/>.</summary>
+    public GameObject? lastLitStar;
 
     public CustomEvent cameraPersChangeEvent = new();
     public CustomEvent DisableUI = new();
@@ -118,8 +122,8 @@ public sealed class GameStartingAndEnding : Component
         var plateMesh = engine.templates.Load(PlateMeshPath + k)?.GetComponent<MeshRenderer>();
         if (plateMesh != null)
         {
-            SetPlateMesh(plate, plateMesh);
-            SetPlateMesh(dummyPlate, plateMesh);
+            SetPlateMesh(plateRenderer ?? plate?.GetComponent<MeshRenderer>(), plateMesh);
+            SetPlateMesh(dummyPlateRenderer ?? dummyPlate?.GetComponent<MeshRenderer>(), plateMesh);
         }
 
         if (keeper != null)
@@ -150,9 +154,8 @@ public sealed class GameStartingAndEnding : Component
         else controlTutorialEvent.Invoke();
     }
 
-    static void SetPlateMesh(GameObject? target, MeshRenderer source)
+    static void SetPlateMesh(MeshRenderer? r, MeshRenderer source)
     {
-        var r = target?.GetComponent<MeshRenderer>();
         if (r == null) return;
         r.mesh = source.mesh;
         if (source.hasMaterial)
@@ -462,6 +465,7 @@ public sealed class GameStartingAndEnding : Component
                 if (t > o + 0.5f && (sparkled & (1 << order)) == 0)
                 {
                     sparkled |= 1 << order;
+                    lastLitStar = star;
                     SparkleEvent.Invoke();
                 }
                 if (t > o + 0.9f) r?.material.SetFloat(DotProduct, 1f - 0.75f * Math.Clamp(2f * (t - o) - 1.8f, 0f, 1f));
