@@ -307,15 +307,25 @@ public static class StageFlowContent
         chronoObj.AddComponent<RectTransform>().Stretch();
         var picture = UiFactory.Image(chronoObj, "ChronometerPicture", topLeft, ChronometerPicturePosition, ChronometerPictureSize, Color.white, StageFlowTextures.Stopwatch());
         picture.raycastTarget = false;
-        var digits = UiFactory.Text(chronoObj, "ChronometerText", Chronometer.Format(0f), topLeft, ChronometerTextPosition + new Vector2(ChronometerTextSize.X / 2f, 0f),
-            ChronometerTextSize, ChronometerFontSize, Color.white, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
-        digits.enableWordWrapping = false;
-        digits.outlineWidth = 0.12f;
-        digits.outlineColor = new Color(0f, 0f, 0f, 0.85f);
-        chrono.timerText = digits;
-        chrono.chronometerText = digits;
+        // Two labels meet at the colon: "2:" right-aligned, "05.50" left-aligned.
+        var minutes = Digits(chronoObj, "ChronometerMinutes", ChronometerTextPosition + new Vector2(ChronometerMinutesWidth / 2f, 0f),
+            new Vector2(ChronometerMinutesWidth, ChronometerTextSize.Y), TextHorizontalAlignment.Right);
+        var seconds = Digits(chronoObj, "ChronometerSeconds", ChronometerTextPosition + new Vector2(ChronometerMinutesWidth + ChronometerTextSize.X / 2f, 0f),
+            ChronometerTextSize, TextHorizontalAlignment.Left);
+        chrono.timerText = minutes;
+        chrono.timerSecondsText = seconds;
+        chrono.chronometerText = minutes;
         chrono.chronometer = picture;
         return new StageInterface { pauseButton = pauseButton, pauseImage = pauseImage };
+    }
+
+    static TextLabel Digits(GameObject parent, string name, Vector2 position, Vector2 size, TextHorizontalAlignment h)
+    {
+        var label = UiFactory.Text(parent, name, "", new Vector2(0f, 1f), position, size, ChronometerFontSize, Color.white, h, TextVerticalAlignment.Middle);
+        label.enableWordWrapping = false;
+        label.outlineWidth = 0.12f;
+        label.outlineColor = new Color(0f, 0f, 0f, 0.85f);
+        return label;
     }
 
     static GameObject BuildPauseSheet(Scene scene, GameObject gameElements, out InGameMenu menu, out CustomMenuButton?[] buttons, out RectTransform choiceMark)

@@ -68,8 +68,10 @@ public static class StageFlowLook
     public static readonly Vector2 PauseButtonSize = new(72f, 72f);
     public static readonly Vector2 ChronometerPicturePosition = new(120f, -52f);
     public static readonly Vector2 ChronometerPictureSize = new(56f, 56f);
-    public static readonly Vector2 ChronometerTextPosition = new(152f, -52f);
-    public static readonly Vector2 ChronometerTextSize = new(190f, 56f);
+    /// <summary>Where the digits start (the minutes' left edge), the minutes' width, the seconds' box.</summary>
+    public static readonly Vector2 ChronometerTextPosition = new(150f, -52f);
+    public const float ChronometerMinutesWidth = 44f;
+    public static readonly Vector2 ChronometerTextSize = new(110f, 56f);
     public const float ChronometerFontSize = 34f;
     public static readonly Vector2 StageLabelPosition = new(24f, -100f);
     public const float StageLabelFontSize = 20f;
