@@ -179,7 +179,7 @@ public sealed class DesktopHost
         if (_input.WentDown(KeyboardKey.F12))
         {
             var folder = _setup.screenshotFolder;
-            if (folder == null) notices.Show("Screenshots cannot be saved: there is no data folder.");
+            if (folder == null) notices.Show(_engine, "host.screenshotNoFolder");
             else _capturePath = ScreenCapture.NextPath(folder);
         }
     }
@@ -208,8 +208,8 @@ public sealed class DesktopHost
 
         if (_capturePath != null)
         {
-            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show($"Screenshot saved: {Path.GetFileName(_capturePath)}");
-            else notices.Show("The screenshot could not be saved (see the log).");
+            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show(_engine, "host.screenshotSaved", Path.GetFileName(_capturePath));
+            else notices.Show(_engine, "host.screenshotFailed");
             _capturePath = null;
         }
         if (_lastFrame && _options.screenshotPath != null) ScreenCapture.Save(_options.screenshotPath, _engine.log);
