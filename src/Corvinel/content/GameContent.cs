@@ -13,5 +13,6 @@ public static class GameContent
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
+        PlateMeshes.Register(engine);
     }
 }

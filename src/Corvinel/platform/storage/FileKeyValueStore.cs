@@ -42,7 +42,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         try { files.CreateFolder(folder.path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be created ({ex.Message}). This session's progress is kept only until the game closes.");
+            log.Notice("store.folderNotCreated", $"Progress cannot be saved: the data folder {folder.path} cannot be created ({ex.Message}). This session's progress is kept only until the game closes.", [folder.path, ex.Message]);
             return new KeyValueStore();
         }
 
@@ -55,7 +55,8 @@ public sealed class FileKeyValueStore : KeyValueStore
         if (mainKind is FileKind.Directory or FileKind.Special)
         {
             var kept = backupIsFile ? Read(files, folder.storeBackupPath) : default;
-            log.Notice($"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.");
+            log.Notice(mainKind == FileKind.Directory ? "store.isFolder" : "store.isSpecial",
+                $"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.", [folder.storePath]);
             return new KeyValueStore(kept.state == ReadState.Good ? kept.values : Fresh());
         }
         var tempKind = SafeKind(files, folder.storeTempPath);
@@ -66,7 +67,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             // Show what was saved before, but touch no file.
             var (readValues, _) = Load(folder, log, files, canRepair: false, backupIsFile);
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.");
+            log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
             return new KeyValueStore(readValues);
         }
         var (values, persist) = Load(folder, log, files, canRepair: true, backupIsFile);
@@ -89,7 +90,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Notice($"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.");
+            _log.Notice("store.writeFailing", $"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.", [ex.Message]);
         }
     }
 
@@ -107,8 +108,10 @@ public sealed class FileKeyValueStore : KeyValueStore
         if (main.state == ReadState.Unreadable)
         {
             // Not damaged: the file stays where it is, untouched, and nothing is written over it.
-            string using_ = backup.state == ReadState.Good ? "the backup copy's progress is shown and" : "the game starts with fresh progress, and";
-            log.Notice($"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; {using_} {inMemory}.");
+            if (backup.state == ReadState.Good)
+                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.storePath, main.problem]);
+            else
+                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storePath, main.problem]);
             return (backup.state == ReadState.Good ? backup.values : Fresh(), false);
         }
 
@@ -122,28 +125,27 @@ public sealed class FileKeyValueStore : KeyValueStore
                     log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
                     return (backup.values, true);
                 case ReadState.Unreadable:
-                    log.Notice($"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.");
+                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storeBackupPath, backup.problem]);
                     return (Fresh(), false);
             }
             string? keptBackup = canRepair ? MoveAside(files, folder.storeBackupPath, log) : null;
-            log.Notice($"Saved progress was damaged ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}");
-            return (Fresh(), !canRepair || keptBackup != null);
+            log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [backup.problem], Kept(keptBackup));
+            return (Fresh(), Repaired(canRepair, keptBackup, folder, log));
         }
 
         string? kept = canRepair ? MoveAside(files, folder.storePath, log) : null;
-        bool repaired = !canRepair || kept != null;
         switch (backup.state)
         {
             case ReadState.Good:
-                log.Notice($"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}");
-                return (backup.values, repaired);
+                log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
+                return (backup.values, Repaired(canRepair, kept, folder, log));
             case ReadState.Unreadable:
-                log.Notice($"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}");
+                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.storeBackupPath, backup.problem], Kept(kept));
                 return (Fresh(), false);
         }
         string? keptBadBackup = canRepair && backup.state == ReadState.Damaged ? MoveAside(files, folder.storeBackupPath, log) : null;
-        log.Notice($"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}");
-        return (Fresh(), repaired);
+        log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [main.problem], Kept(kept, keptBadBackup));
+        return (Fresh(), Repaired(canRepair, kept, folder, log));
     }
 
     enum ReadState { Missing, Good, Damaged, Unreadable }
@@ -200,6 +202,17 @@ public sealed class FileKeyValueStore : KeyValueStore
     }
 
     static string KeptAs(string? path) => path == null ? "" : $" The damaged file is kept as {path}.";
+
+    static string[] Kept(string? first, string? second = null) =>
+        first != null && second != null ? [first, second] : first != null ? [first] : second != null ? [second] : [];
+
+    /// <summary>A damaged file that could not be moved aside would be overwritten by the next saves: saving stops.</summary>
+    static bool Repaired(bool canRepair, string? movedTo, DataFolder folder, GameLog log)
+    {
+        if (!canRepair || movedTo != null) return true;
+        log.Notice("store.fileStuck", $"Progress cannot be saved: a saved file in {folder.path} can be neither read nor moved aside. It is left untouched; this session's progress is kept only until the game closes.", [folder.path]);
+        return false;
+    }
 
     static bool CanWriteIn(FileLayer files, string folder, out string problem)
     {
