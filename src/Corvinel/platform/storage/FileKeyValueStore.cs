@@ -32,21 +32,21 @@ public sealed class FileKeyValueStore : KeyValueStore
     {
         if (!folder.TryCreate(out var problem))
         {
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be created ({problem}). This session's progress is kept only until the game closes.");
+            log.Notice("store.folderNotCreated", $"Progress cannot be saved: the data folder {folder.path} cannot be created ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
             return new KeyValueStore();
         }
         if (!CanWriteIn(folder.path, out problem))
         {
             // Show what was saved before, but touch no file.
             var (readValues, _) = Load(folder, log, canRepair: false);
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.");
+            log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
             return new KeyValueStore(readValues);
         }
         var (values, repaired) = Load(folder, log, canRepair: true);
         if (!repaired)
         {
             // A file that can be neither read nor moved aside would be overwritten by the next saves.
-            log.Notice($"Progress cannot be saved: a saved file in {folder.path} can be neither read nor moved aside. It is left untouched; this session's progress is kept only until the game closes.");
+            log.Notice("store.fileStuck", $"Progress cannot be saved: a saved file in {folder.path} can be neither read nor moved aside. It is left untouched; this session's progress is kept only until the game closes.", [folder.path]);
             return new KeyValueStore(values);
         }
         return new FileKeyValueStore(folder, log, values);
@@ -68,7 +68,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Notice($"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.");
+            _log.Notice("store.writeFailing", $"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.", [ex.Message]);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class FileKeyValueStore : KeyValueStore
                 return (backup.values, true);
             }
             string? keptBackup = canRepair ? MoveAside(folder.storeBackupPath, log) : null;
-            log.Notice($"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}");
+            log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [backup.problem], Kept(keptBackup));
             return (Fresh(), !canRepair || keptBackup != null);
         }
 
@@ -100,11 +100,11 @@ public sealed class FileKeyValueStore : KeyValueStore
         bool repaired = !canRepair || kept != null;
         if (backup.ok)
         {
-            log.Notice($"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}");
+            log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
             return (backup.values, repaired);
         }
         string? keptBadBackup = canRepair && backup.exists ? MoveAside(folder.storeBackupPath, log) : null;
-        log.Notice($"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}");
+        log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [main.problem], Kept(kept, keptBadBackup));
         return (Fresh(), repaired);
     }
 
@@ -149,6 +149,9 @@ public sealed class FileKeyValueStore : KeyValueStore
     }
 
     static string KeptAs(string? path) => path == null ? "" : $" The damaged file is kept as {path}.";
+
+    static string[] Kept(string? first, string? second = null) =>
+        first != null && second != null ? [first, second] : first != null ? [first] : second != null ? [second] : [];
 
     static bool CanWriteIn(string folder, out string problem)
     {
