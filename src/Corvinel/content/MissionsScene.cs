@@ -58,6 +58,7 @@ public static class MissionsScene
         // With world +x (the pin axis) up, a right-handed view would show world +y to the left, and
         // the joystick (whose horizontal axis drives world y) would steer the pick backwards.
         camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = LockPalette.Bench, mirrorHorizontally = true });
+        StageProjection.AddTo(camera);
 
         // The key light comes from the upper side of the picture and from the front, so the cut faces read.
         var light = scene.CreateObject("Directional Light");
