@@ -173,6 +173,7 @@ public static class StageFlowContent
         flow.BeepBeepEvent.AddListener(chrono.BeepBeep);
         flow.SparkleEvent.AddListener(() => sparkle.Play(flow.lastLitStar));
         if (player != null) flow.PlayEndAnimation.AddListener(player.UnlockLock);
+        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher) flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
 
         // The lock opened: the countdown stops, play is over, the closing starts (the pose lets go too).
         mechanics.OnGameEnd.AddListener(chrono.StopTime);
