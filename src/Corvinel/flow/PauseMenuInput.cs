@@ -40,6 +40,13 @@ public sealed class PauseMenuInput : Component
 
     bool sheetShown => sheet != null && sheet.activeSelf;
 
+    public override void OnStart()
+    {
+        // The keeper hides the sheet when it wires a stage scene; a scene built like one under another
+        // name (a developer pose) is not wired, and its sheet, never opened, is hidden here.
+        if (sheet != null && sheet.activeSelf && menu is { isShown: false }) sheet.SetActive(false);
+    }
+
     public override void OnUpdate()
     {
         var i = input;
