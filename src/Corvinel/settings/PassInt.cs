@@ -2,5 +2,5 @@ using Corvinel.Platform;
 
 namespace Corvinel.Settings;
 
-/// <summary>An integer event: the graphics level chosen.</summary>
+/// <summary>An integer event: the stored value of the level the settings have just applied.</summary>
 public class PassInt : Signal<int> { }

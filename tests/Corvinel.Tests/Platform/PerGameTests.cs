@@ -7,6 +7,20 @@ public class PerGameTests
 {
     static readonly PerGame<int> s_count = new(-1);
 
+    static readonly PerGame<string?> s_name = new();
+    static readonly PerGame<float> s_level = new(0.5f);
+
+    [Fact]
+    public void States_of_different_value_types_keep_their_own_values_in_one_engine()
+    {
+        var e = new Engine();
+        s_name.value = "kept";
+        s_level.value = 2f;
+        s_count.value = 3;
+        Assert.Equal(("kept", 2f, 3), (s_name.value, s_level.value, s_count.value));
+        Assert.Equal("kept", s_name.For(e));
+    }
+
     [Fact]
     public void Each_engine_has_its_own_value_and_the_accessor_follows_the_engine_that_ran_last()
     {

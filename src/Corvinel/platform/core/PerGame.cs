@@ -12,8 +12,9 @@ namespace Corvinel.Platform;
 /// </summary>
 public sealed class PerGame<T>
 {
-    static int s_nextSlot;
-    readonly int _slot = Interlocked.Increment(ref s_nextSlot) - 1;
+    // One numbering for every PerGame<T>: a static of the generic class would be one per T, and two
+    // kinds of state would share a slot.
+    readonly int _slot = PerGameSlots.Next();
     readonly T _initial;
 
     public PerGame(T initial = default!) { _initial = initial; }
@@ -38,4 +39,12 @@ public sealed class PerGame<T>
     }
 
     sealed class Box(T initial) { public T value = initial; }
+}
+
+/// <summary>Numbers the slots of every <see cref="PerGame{T}"/>, whatever its value type.</summary>
+static class PerGameSlots
+{
+    static int s_next;
+
+    public static int Next() => Interlocked.Increment(ref s_next) - 1;
 }
