@@ -139,6 +139,13 @@ public sealed class MenuKeys : Component
     {
         if (_view is View.None or View.Reminder) return;
         bool any = highlightedPlate >= 0 || highlightedButton != null;
+        // The first arrow in a plate view lands on its first open plate: where a player means to go.
+        if (!any && FirstPlate(m) is int first0 && first0 >= 0)
+        {
+            highlightedPlate = first0;
+            KeepInView(m, PlateWorld(m, first0));
+            return;
+        }
         Vector2 from = highlightedPlate >= 0 ? Screen(m, PlateWorld(m, highlightedPlate))
             : highlightedButton != null ? Screen(m, highlightedButton.transform.position)
             : new Vector2(input.screenWidth * 0.5f, input.screenHeight * (dir.Y < 0 ? 1.2f : -0.2f));
@@ -167,6 +174,18 @@ public sealed class MenuKeys : Component
         highlightedButton = bestButton;
         if (bestButton?.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
         KeepInView(m, bestPlate >= 0 ? PlateWorld(m, bestPlate) : bestButton!.transform.position);
+    }
+
+    int FirstPlate(MenuManager m)
+    {
+        if (_view == View.Challenge)
+        {
+            foreach (int p in ChallengePlates) if (Tappable(m, p)) return p;
+            return -1;
+        }
+        var (first, end) = PlateRange();
+        for (int p = first; p < end; p++) if (Tappable(m, p)) return p;
+        return -1;
     }
 
     /// <summary>Scrolls a tall view so that the highlighted thing stands in the middle third of the screen.</summary>

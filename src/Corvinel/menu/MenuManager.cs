@@ -126,8 +126,9 @@ public sealed partial class MenuManager : Component
     public override void OnCreate()
     {
         eventChangeScene ??= new CustomEventIPass();
-        plateObjects = new PlateElements[PlateCount];
-        for (int i = 0; i < PlateCount; i++) plateObjects[i] = new PlateElements(plateRoots[i]);
+        // A menu without its plates (a bare test scene) still navigates.
+        plateObjects = new PlateElements[Math.Min(PlateCount, plateRoots.Length)];
+        for (int i = 0; i < plateObjects.Length; i++) plateObjects[i] = new PlateElements(plateRoots[i]);
         _doNothing = DoNothing;
         _enableMenuButtons = EnableMenuButtons;
         _onPlayMenu1 = OnPlayMenu1;
@@ -153,7 +154,7 @@ public sealed partial class MenuManager : Component
         if (keeper is { lastSceneTutorial: true })
         {
             Place(guideLoadingPos, guideLoadingRot);
-            menuLight!.transform.rotation = Euler.ToQuaternion(lightRotGuide);
+            if (menuLight != null) menuLight.transform.rotation = Euler.ToQuaternion(lightRotGuide);
             guideBook?.SetBool("TutoEnded", true);
             guideBook?.SetBool("TutoMenu", true);
             StartSequence(CameraTransformRoutine(guideLoadingPos, guideLoadingRot, guideMenuTop, guideMenuRot3, 1.0f, _onGuideMenu!));
@@ -203,12 +204,13 @@ public sealed partial class MenuManager : Component
             Place(playMenu3Pos1, playMenu3Rot1);
             playMenu3 = true;
         }
-        menuLight!.transform.rotation = Euler.ToQuaternion(lightRotPlay);
+        if (menuLight != null) menuLight.transform.rotation = Euler.ToQuaternion(lightRotPlay);
     }
 
     void Place(Vector3 position, Vector3 rotation)
     {
-        var t = menuCamera!.transform;
+        if (menuCamera == null) return;
+        var t = menuCamera.transform;
         t.position = position;
         t.rotation = Euler.ToQuaternion(rotation);
     }
@@ -258,7 +260,7 @@ public sealed partial class MenuManager : Component
     void Slide(Vector3 start, Vector3 end)
     {
         slideVal = SwipeScroll.Swipe(slideVal, 1.0f, start.Y, end.Y);
-        menuCamera!.transform.position = start + (end - start) * Math.Clamp(slideVal, 0f, 1f);
+        if (menuCamera != null) menuCamera.transform.position = start + (end - start) * Math.Clamp(slideVal, 0f, 1f);
     }
 
     // ---- the plate hit test ---------------------------------------------------------------------
@@ -294,6 +296,7 @@ public sealed partial class MenuManager : Component
         {
             mouseDownOnPlate = false;
             selectedPlate = false;
+            if ((uint)selectedPlateNumber >= (uint)plateObjects.Length) return;
             var lifted = plateObjects[selectedPlateNumber].plateScript;
             if (lifted.currentState == PlateButton.ButtonStates.Rised) lifted.StartSequence(lifted.OnUnselection());
         }
@@ -353,7 +356,7 @@ public sealed partial class MenuManager : Component
     /// <summary>Shows every plate from its stored status, in stage order, opening what completions earned.</summary>
     public void LoadStageStates()
     {
-        for (int n = 0; n < PlateCount; n++) LoadPlateStates(n);
+        for (int n = 0; n < plateObjects.Length; n++) LoadPlateStates(n);
     }
 
     public void LoadPlateStates(int mission)
