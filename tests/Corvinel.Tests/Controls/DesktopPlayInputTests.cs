@@ -1,3 +1,4 @@
+using Corvinel.Localization;
 using System.Numerics;
 using Corvinel.Controls;
 using Corvinel.Platform;
@@ -282,6 +283,7 @@ public class DesktopPlayInputTests
     public void The_hint_speaks_the_stored_language()
     {
         var stage = new ControlsStage(store: s => s.SetInt("Language", 4));
-        Assert.Equal(ControlsHint.Lines[4], stage.controls.hint.label!.text);
+        Assert.Equal(LanguageTables.For(Language.Russian).Other(ControlsHint.TextName), stage.controls.hint.label!.text);
+        Assert.StartsWith("ЛКМ", stage.controls.hint.label!.text);
     }
 }
