@@ -1,4 +1,5 @@
 using Corvinel.Controls;
+using Corvinel.Localization;
 using Corvinel.Platform;
 
 namespace Corvinel.Menu;
@@ -15,8 +16,7 @@ public sealed class ControlsReminder : Component
     public override void OnEnable()
     {
         if (list == null) return;
-        int language = engine.store.GetInt(ControlsHint.LanguageKey, 0);
-        var line = ControlsHint.Lines[(uint)language < (uint)ControlsHint.Lines.Length ? language : 0];
+        var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextName);
         list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);
     }
 
