@@ -52,17 +52,8 @@ public sealed partial class MenuManager : Component
     /// <summary>The "_Opaqueness" material property of the blackout planes and the dummy padlocks.</summary>
     public const string Opaqueness = "_Opaqueness";
 
-    static readonly string[] s_statusKeys = BuildStatusKeys();
-
-    static string[] BuildStatusKeys()
-    {
-        var keys = new string[PlateCount + 1];
-        for (int n = 0; n < keys.Length; n++) keys[n] = "Mission" + n + "Status";
-        return keys;
-    }
-
     /// <summary>The store key of a stage's status ("Mission" + n + "Status").</summary>
-    public static string StatusKey(int n) => (uint)n < (uint)s_statusKeys.Length ? s_statusKeys[n] : "Mission" + n + "Status";
+    public static string StatusKey(int n) => GameKeeper.StatusKey(n);
 
     public Camera? menuCamera;
     public Light? menuLight;
