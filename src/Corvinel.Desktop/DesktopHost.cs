@@ -32,6 +32,7 @@ public sealed class DesktopHost
     bool _lastFrame;
     string? _capturePath;
     int _appliedFrameRate = int.MinValue, _appliedVsync = -1;
+    bool _fullscreenShown;
 
     public DesktopHost(HostOptions options, GameSetup setup)
     {
@@ -156,7 +157,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The game's frame-rate and vertical-sync requests; measurement runs go flat out.</summary>
+    /// <summary>The game's frame-rate, vertical-sync and window-mode requests; measurement runs go flat out.</summary>
     void ApplyPacing()
     {
         int vsync = _measuring ? 0 : _engine.time.vSyncCount > 0 ? 1 : 0;
@@ -171,11 +172,17 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(rate);
             _appliedFrameRate = rate;
         }
+        if (!_measuring && _engine.display.fullscreen != _fullscreenShown)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreenShown = _engine.display.fullscreen;
+        }
     }
 
     void HostKeys()
     {
-        if (_input.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The game's window mode setting follows the key (and is applied with the pacing next frame).
+        if (_input.WentDown(KeyboardKey.F11)) _engine.display.fullscreen = !_engine.display.fullscreen;
         if (_input.WentDown(KeyboardKey.F12))
         {
             var folder = _setup.screenshotFolder;

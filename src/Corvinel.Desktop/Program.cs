@@ -7,17 +7,35 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
+        return options == null ? exit : Run(options);
+    }
+
+    /// <summary>
+    /// The options, or null with the exit code: 0 after the help text, <see cref="UsageError"/> after one
+    /// line naming the bad flag or value.
+    /// </summary>
+    public static HostOptions? ParseOrExplain(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exit)
+    {
+        exit = 0;
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Corvinel: {error}");
-            return UsageError;
+            errors.WriteLine($"Corvinel: {error}");
+            exit = UsageError;
+            return null;
         }
         if (options.help)
         {
-            Console.Out.WriteLine(HostOptions.HelpText);
-            return 0;
+            output.WriteLine(HostOptions.HelpText);
+            return null;
         }
+        return options;
+    }
+
+    static int Run(HostOptions options)
+    {
+        string? error;
         if (options.benchBare) return BareWindow.Run(options);
 
         GameSetup? setup;

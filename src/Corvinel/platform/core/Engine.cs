@@ -56,6 +56,7 @@ public sealed class Engine
 
     public GameTime time { get; }
     public PhysicsSettings physicsSettings { get; } = new();
+    public DisplaySettings display { get; } = new();
     public InputState input { get; }
     public GameRandom random { get; }
     public GameLog log { get; }

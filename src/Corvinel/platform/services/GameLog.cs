@@ -24,6 +24,13 @@ public sealed class GameLog
 
     public void AttachFile(string path)
     {
+        var kind = FileLayer.disk.Kind(path);
+        if (kind is FileKind.Directory or FileKind.Special)
+        {
+            // Opening a named pipe would wait for a reader forever.
+            Warn($"The log file {path} is {(kind == FileKind.Directory ? "a folder" : "a named pipe or a device")}, not a file; it is left alone, and the log goes to the console only.");
+            return;
+        }
         try
         {
             var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
