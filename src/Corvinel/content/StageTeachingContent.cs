@@ -34,11 +34,16 @@ public static class StageTeachingContent
         LanguageFile.AddTo(scene);
         var (tutorial, canvas, button) = BuildWalkthrough(scene);
         var (coach, panel, continueButton) = BuildCoach(scene);
-        return new Panels
+        var panels = new Panels
         {
             controlTutorial = tutorial, walkthroughCanvas = canvas, walkthroughButton = button,
             stageTutorial = coach, tutoPanel = panel, continueButton = continueButton,
         };
+        var wiring = scene.CreateObject("TeachingWiring");
+        wiring.AddComponent(new StageTeachingWiring { panels = panels });
+        if (scene.engine.hostSettings.TryGetValue(PickingControlsContent.AutoplaySetting, out var autoplay) && autoplay == "1")
+            wiring.AddComponent(new TeachingAutoplay { walkthroughButton = button, continueButton = continueButton });
+        return panels;
     }
 
     /// <summary>
@@ -96,7 +101,7 @@ public static class StageTeachingContent
         var tutorialObject = scene.CreateObject(WalkthroughName);
         var tutorial = tutorialObject.AddComponent(new ControlTutorial
         {
-            controlTutorialCanvas = canvas, button = button, buttonText = button.GetComponentInChildren<TextLabel>(),
+            controlTutorialCanvas = canvas, button = button, buttonText = button.GetComponentInChildren<TextLabel>(true),
             controlTutoAnim = animator,
         });
         button.onClick.AddListener(tutorial.OnNextClick);
@@ -195,7 +200,7 @@ public static class StageTeachingContent
         var animator = panel.AddComponent(new Animator { controller = CoachMachine(), useUnscaledTime = true });
         var coach = panel.AddComponent(new StageTutorial
         {
-            tutoText = text, tutoPanelAnim = animator, continueButton = button.GetComponentInChildren<TextLabel>(),
+            tutoText = text, tutoPanelAnim = animator, continueButton = button.GetComponentInChildren<TextLabel>(true),
         });
         button.onClick.AddListener(coach.ContinueGame);
         button.onClick.AddListener(coach.RemoveTutoPanel);
