@@ -190,9 +190,11 @@ public static class StageTeachingContent
         rim.color = Look.CardRim;
         rim.raycastTarget = false;
         card.AddComponent<CanvasGroup>();
-        var text = UiFactory.Text(card, "TutoText", "", new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(Look.CoachCard.X - 36f, 112f),
+        // The prompt fills the card above the button (anchors are also the pivots: top centre, bottom right).
+        var text = UiFactory.Text(card, "TutoText", "", new Vector2(0.5f, 1f), new Vector2(0f, -14f),
+            new Vector2(Look.CoachCard.X - 36f, Look.CoachCard.Y - Look.ContinueButton.Y - 42f),
             Look.CoachTextSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
-        var button = UiFactory.Button(card, "ContinueButton", "", new Vector2(1f, 0f), new Vector2(-Look.ContinueButton.X / 2f - 16f, Look.ContinueButton.Y / 2f + 14f),
+        var button = UiFactory.Button(card, "ContinueButton", "", new Vector2(1f, 0f), new Vector2(-16f, 14f),
             Look.ContinueButton, Look.ButtonFace, Look.ButtonText, Look.ButtonSize - 2f);
         button.gameObject.AddComponent<ButtonKeys>();
         card.SetActive(false);

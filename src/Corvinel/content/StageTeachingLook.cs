@@ -22,12 +22,12 @@ public static class StageTeachingLook
     public static readonly Color ButtonText = new(0.1f, 0.08f, 0.06f, 1f);
 
     // ---- the walkthrough ----
-    public static readonly Vector2 WalkthroughCard = new(940f, 560f);
+    public static readonly Vector2 WalkthroughCard = new(980f, 620f);
     public static readonly Vector2 DemoArea = new(280f, 280f);
-    public static readonly Vector2 DemoCentre = new(-290f, 20f);
-    public static readonly Vector2 RowsSize = new(540f, 300f);
-    public static readonly Vector2 RowsCentre = new(160f, 20f);
-    public const float TitleSize = 34f, RowSize = 21f, NoteSize = 19f, ButtonSize = 24f;
+    public static readonly Vector2 DemoCentre = new(-300f, 14f);
+    public static readonly Vector2 RowsSize = new(580f, 350f);
+    public static readonly Vector2 RowsCentre = new(170f, 14f);
+    public const float TitleSize = 34f, RowSize = 19f, NoteSize = 19f, ButtonSize = 24f;
     public static readonly Vector2 WalkthroughButton = new(240f, 58f);
     /// <summary>One pass of each part's demonstration, in seconds (real time).</summary>
     public const float TensionDemoSeconds = 2.4f, PickDemoSeconds = 3.2f;
@@ -38,7 +38,7 @@ public static class StageTeachingLook
     public const float DemoRing = 200f, DemoKnob = 76f, DemoKnobTravel = 62f;
 
     // ---- the coach's card ----
-    public static readonly Vector2 CoachCard = new(380f, 190f);
+    public static readonly Vector2 CoachCard = new(400f, 214f);
     public const float CoachTextSize = 21f;
     public static readonly Vector2 ContinueButton = new(190f, 46f);
     /// <summary>Where the card stands for each panel state 1..4: (anchor on the screen, offset), kept clear of the pins it speaks of.</summary>

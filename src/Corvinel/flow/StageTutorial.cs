@@ -12,6 +12,7 @@ namespace Corvinel.Flow;
 /// finish with full tension, and what to do about an overset or a stuck pin. Each prompt holds the game
 /// until the continue button gives time back and hides the panel.
 /// </summary>
+[ExecutionOrder(200)] // reads the binding order, which the rule engine builds before its first frame
 public sealed class StageTutorial : Component
 {
     public const string TutoStep = "TutoStep";
