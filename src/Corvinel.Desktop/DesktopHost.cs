@@ -44,6 +44,8 @@ public sealed class DesktopHost
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
     }
 
+    bool _screenshotFailed;
+
     internal SceneWalker walker { get; } = new();
     /// <summary>What the window draws with (known once it is open).</summary>
     public GraphicsInfo graphics { get; private set; }
@@ -154,7 +156,7 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return 0;
+        return _screenshotFailed ? Program.Failure : 0;
     }
 
     /// <summary>The game's frame-rate, vertical-sync and window-mode requests; measurement runs go flat out.</summary>
@@ -219,7 +221,7 @@ public sealed class DesktopHost
             else notices.Show(_engine, "host.screenshotFailed");
             _capturePath = null;
         }
-        if (_lastFrame && _options.screenshotPath != null) ScreenCapture.Save(_options.screenshotPath, _engine.log);
+        if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
         Raylib.EndDrawing();
     }
 
