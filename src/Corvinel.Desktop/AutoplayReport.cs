@@ -59,8 +59,12 @@ internal sealed class AutoplayReport
         return stopped;
     }
 
+    /// <summary>Whether the one line has been written.</summary>
+    public bool decided { get; private set; }
+
     bool End(string outcome, int code, out int exitCode)
     {
+        decided = true;
         Console.Out.WriteLine($"autoplay: stage {_stage} {outcome}");
         exitCode = code;
         return true;

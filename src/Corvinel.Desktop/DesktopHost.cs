@@ -6,7 +6,7 @@ namespace Corvinel.Desktop;
 
 /// <summary>
 /// The game in a window: a resizable 1280×720 window titled "Corvinel", 60 frames per second with
-/// vertical sync unless the game asks otherwise, 4× multisampling where the driver has it. Each frame
+/// vertical sync unless the game asks otherwise, 4× multisampling as the antialiasing choice says. Each frame
 /// it writes the window's input into the engine, runs the engine's frame and, in its drawing step,
 /// draws the scene from the main camera, then the layers (screen texts, notices, ...) over it.
 /// F11 toggles fullscreen; F12 saves a screenshot into the data folder's "screenshots".
@@ -44,6 +44,8 @@ public sealed class DesktopHost
     }
 
     internal SceneWalker walker { get; } = new();
+    /// <summary>What the window draws with (known once it is open).</summary>
+    public GraphicsInfo graphics { get; private set; }
     public NoticeLayer notices { get; } = new();
 
     public int Run()
@@ -51,33 +53,50 @@ public sealed class DesktopHost
         var scratch = ScratchFolder.Enter();
         try
         {
-            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring))
+            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics))
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
                 return 1;
             }
+            this.graphics = graphics;
+            _report?.SetGraphics(graphics);
             try { return Loop(); }
             finally { Close(); }
         }
         finally { scratch?.Leave(); }
     }
 
-    /// <summary>Opens the window, with multisampling if the driver allows it and without if not.</summary>
-    internal static bool OpenWindow(int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window. Multisampling follows the antialiasing choice; on "auto" the window opens
+    /// without it, and opens again with it unless the renderer turns out to be a software rasterizer.
+    /// A driver that refuses multisampling gets a window without.
+    /// </summary>
+    internal static bool OpenWindow(int width, int height, bool vsync, Antialiasing antialias, out GraphicsInfo graphics)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Corvinel");
-        if (!Raylib.IsWindowReady())
+        graphics = default;
+        bool multisampled = antialias == Antialiasing.On && Init(flags | ConfigFlags.Msaa4xHint);
+        if (!multisampled && !Init(flags)) return false;
+        var renderer = GraphicsProbe.RendererName();
+        bool software = GraphicsProbe.IsSoftware(renderer);
+        if (antialias == Antialiasing.Auto && !software && renderer.Length > 0)
         {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, "Corvinel");
+            Raylib.CloseWindow();
+            multisampled = Init(flags | ConfigFlags.Msaa4xHint);
+            if (!multisampled && !Init(flags)) return false;
         }
-        if (!Raylib.IsWindowReady()) return false;
+        graphics = new GraphicsInfo(renderer, software, multisampled && GraphicsProbe.Samples() > 1);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         return true;
+
+        bool Init(ConfigFlags f)
+        {
+            Raylib.SetConfigFlags(f);
+            Raylib.InitWindow(width, height, "Corvinel");
+            return Raylib.IsWindowReady();
+        }
     }
 
     int Loop()
@@ -94,12 +113,23 @@ public sealed class DesktopHost
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        double lastCpu = _report != null ? CpuClock.ThreadSeconds() : 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = _frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
             last = now;
-            if (_frame > 0) _report?.AddFrame(dt * 1000.0);
+            if (_report != null)
+            {
+                double cpu = CpuClock.ThreadSeconds();
+                if (_frame > 0)
+                {
+                    _report.AddFrame(dt * 1000.0);
+                    if (_frame > WarmUpFrames) _report.AddFrameWork(cpu - lastCpu, RenderStats.drawCalls, RenderStats.triangles);
+                }
+                lastCpu = cpu;
+                RenderStats.drawCalls = RenderStats.triangles = 0;
+            }
 
             ApplyPacing();
             _input.Feed(_engine.input);

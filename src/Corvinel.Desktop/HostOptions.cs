@@ -19,8 +19,12 @@ public sealed class HostOptions
     public int? stage;
     public bool autoplay;
     public bool help;
+    /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
+    public Antialiasing antialias = Antialiasing.Auto;
     /// <summary>Measurement runs (hidden): write frame times, first-frame time and peak memory as JSON here.</summary>
     public string? benchReportPath;
+    /// <summary>Measurement runs (hidden): a headless self-played stage is played this many times in one process.</summary>
+    public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
 
@@ -38,6 +42,7 @@ public sealed class HostOptions
           --data-dir DIR      keep saves, logs and screenshots in DIR
           --seed N            seed the random generator
           --size WxH          window size, at least 800x450 (default 1280x720)
+          --antialias MODE    auto (default: on unless the GPU is a software rasterizer), on or off
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
@@ -138,6 +143,17 @@ public sealed class HostOptions
                     o.width = w; o.height = h; o.sizeGiven = true;
                     break;
                 }
+                case "--antialias":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<Antialiasing>(v, ignoreCase: true, out var aa) || !Enum.IsDefined(aa) || int.TryParse(v, out _))
+                    {
+                        error = $"--antialias needs auto, on or off (got {Show(v)})";
+                        return null;
+                    }
+                    o.antialias = aa;
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -150,6 +166,13 @@ public sealed class HostOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder path"; return null; }
                     o.dataDir = v;
+                    break;
+                }
+                case "--bench-laps":
+                {
+                    var v = Value();
+                    if (!TryInt(v, 1, 1000, out int n)) { error = $"--bench-laps needs a whole number from 1 to 1000 (got {Show(v)})"; return null; }
+                    o.benchLaps = n;
                     break;
                 }
                 case "--bench-report":

@@ -7,10 +7,12 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        PhysicsScale.Apply(engine);
         PlaceholderMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
+        PlateMeshes.Register(engine);
     }
 }

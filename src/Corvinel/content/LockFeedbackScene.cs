@@ -66,7 +66,7 @@ public static class LockFeedbackScene
         var shaken = new List<Transform>(3);
         foreach (var pick in picks) shaken.Add(pick.transform);
         if (tension != null) shaken.Add(tension.transform);
-        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = FeedbackSounds.VibrationBuzz, shakeTargets = shaken.ToArray() });
+        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = SoundBank.Get(SoundBank.VibrationBuzz), shakeTargets = shaken.ToArray() });
 
         // The lock's opening: the pose lets go of tension, and the unlock plays once
         // (the rules raise the opening on every later tension change as well).

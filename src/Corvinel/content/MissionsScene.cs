@@ -11,8 +11,8 @@ namespace Corvinel.Content;
 /// <summary>
 /// "Missions", the stage scene: the padlock in a side cutaway (body, cylinder, keyway and the six pin
 /// chambers), the lock generator and rule engine on "ClassObject", the chronometer, the tension slider,
-/// a rolled camera and a warm key light. The stage comes from the host's "stage" setting (the
-/// --stage flag) until the scene keeper hands it over.
+/// a rolled camera and a warm key light. The stage is the scene keeper's; a run that starts in this
+/// scene plays the host's "stage" setting (the --stage flag).
 /// </summary>
 public static class MissionsScene
 {
@@ -24,6 +24,7 @@ public static class MissionsScene
 
     public static void Register(Engine engine, StageTable table)
     {
+        PhysicsScale.Apply(engine);
         StandardPinTemplate.Register(engine);
         MushroomPinTemplate.Register(engine);
         SerratedPinTemplate.Register(engine);
@@ -43,9 +44,13 @@ public static class MissionsScene
     static void Build(Scene scene, StageTable table)
     {
         var engine = scene.engine;
-        int stage = StageFromHost(engine, table.Count);
+        // The keeper that lives on from earlier scenes knows the stage; a run that starts here plays the host's.
+        int hostStage = StageFromHost(engine, table.Count);
+        int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
+        GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];
+        Localization.LanguageFile.AddTo(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -87,6 +92,7 @@ public static class MissionsScene
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
         LockFeedbackScene.AddTo(scene);
+        SettingsContent.AddTo(scene);
     }
 
     /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Corvinel.Flow;
+using Corvinel.Localization;
+using Corvinel.Menu;
 using Corvinel.Platform;
 
 namespace Corvinel.Content;
@@ -47,7 +50,10 @@ public static class PlaceholderMenuScene
         Text(scene, "Greeting", Greeting, 30f, TextColor, new Vector2(0, 138));
         var hint = Text(scene, "Keys", "Enter: pick the first lock · F11 fullscreen · F12 screenshot", 18f, HintColor, new Vector2(0, -40));
         hint.anchor = new Vector2(0.5f, 1f);
-        scene.CreateObject("Start").AddComponent<PlaceholderStart>();
+        LanguageFile.AddTo(scene);
+        GameKeeper.AddTo(scene);
+        var menu = scene.CreateObject("Menu").AddComponent<MenuManager>();
+        scene.CreateObject("Start").AddComponent(new PlaceholderStart { menu = menu });
     }
 
     static ScreenText Text(Scene scene, string name, string text, float size, Color color, Vector2 offset)

@@ -1,7 +1,7 @@
 namespace Corvinel.Platform;
 
-/// <summary>An event that carries one value.</summary>
-public class CustomEvent<T> : EventBase<Action<T>>, IDeepCloneable
+/// <summary>A multicast event that carries one value; a template's copy gets a new one without listeners.</summary>
+public class Signal<T> : EventBase<Action<T>>, IDeepCloneable
 {
     public void Invoke(T value)
     {
