@@ -235,8 +235,8 @@ public sealed class DemoClip
         if (!_tracks.ContainsKey("front")) Closed(false);
         if (!_tracks.ContainsKey("shear")) ShearGlow((0f, LockPalette.ShearGap));
         if (!_tracks.ContainsKey("plug")) PlugTint((0f, LockPalette.CylinderBrass));
-        if (!_tracks.ContainsKey("key")) Put("key", new PositionTrack(DemoRig.KeyPath, (0f, DemoRig.KeyPlace(0f))));
-        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new PositionTrack(DemoRig.WrongKeyPath, (0f, DemoRig.KeyPlace(0f) + new Vector3(0f, -0.6f, 0f))));
+        if (!_tracks.ContainsKey("key")) Put("key", new PositionTrack(DemoRig.KeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
+        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new PositionTrack(DemoRig.WrongKeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
         if (!_tracks.ContainsKey("keyturn")) KeyTurn(false, (0f, 0f));
         if (!_tracks.ContainsKey("wrongkeyturn")) KeyTurn(true, (0f, 0f));
         if (!_tracks.ContainsKey("tension")) Tension((0f, TensionOut));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Handbook;
 using Corvinel.Lock;
 using Corvinel.Platform;
 using static Corvinel.Content.LockGeometry;
@@ -48,19 +49,21 @@ public static class DemoRig
     public static readonly float[] WrongKeyMiss = { -0.09f, 0.05f, -0.14f, 0.0f, 0.06f, -0.11f };
     /// <summary>How far the keys stand out of the keyhole when withdrawn (along the cylinder).</summary>
     public const float KeyOut = 1.3f;
+    /// <summary>The insertion of a key put away, out of the picture.</summary>
+    public const float KeyAway = -3f;
     public const float KeyBottomX = -0.27f;
     public const float KeyThickness = 0.022f;
     public const float KeyZ = 0f;
-    public const float KeyTipY = CylinderTopY - 0.06f;
+    public const float KeyTipY = CylinderTopY - 0.04f;
     /// <summary>The bow of the key, beyond the keyhole.</summary>
     public const float KeyBowLength = 0.34f;
     public static readonly Color KeyNickel = new(0.80f, 0.80f, 0.76f);
     public static readonly Color WrongKeyBrass = new(0.70f, 0.52f, 0.24f);
     /// <summary>Where the tension tool and the picks wait out of the lock (lock frame).</summary>
-    public static readonly Vector3 ToolAway = new(-0.87f, -2.4f, 0f);
-    public static readonly Vector3 PickAway = new(0f, -2.6f, 0.034f);
+    public static readonly Vector3 ToolAway = new(-0.87f, -6f, 0f);
+    public static readonly Vector3 PickAway = new(0f, -6.5f, 0.034f);
     /// <summary>The whole demonstration's scale in the scene.</summary>
-    public const float Scale = 0.62f;
+    public const float Scale = 0.6f;
 
     public static readonly Color MeterBack = new(0.12f, 0.11f, 0.1f, 0.9f);
     public static readonly Color MeterFillLow = new(0.62f, 0.68f, 0.74f, 1f);
@@ -199,7 +202,7 @@ public static class DemoRig
         var cap = DemoPinLooks.CopyCap(pin);
         cap.AddComponent(new BoneFollower { bone = bone.Find("KeyPinCapBone") });
         var spring = DemoPinLooks.CopySpring(pin);
-        spring.AddComponent(new PinSpring { driverPin = stack.transform, driverLength = DriverLength, seatAboveRoot = SpringSeatX });
+        spring.AddComponent(new DemoSpring { stack = stack.transform, driverLength = DriverLength, seat = SpringSeatX });
     }
 
     /// <summary>The height of a key's top under each slot: where that slot's key pin tip stands when its top is on the shear line (plus a miss).</summary>
@@ -213,7 +216,22 @@ public static class DemoRig
     /// <summary>A key's blade outline in the lock frame (x up, y along the cylinder) when fully inserted.</summary>
     public static Vector2[] KeyOutline(float[] cuts)
     {
-        const float flat = 0.018f, slope = 0.9f;
+        var top = KeyTop(cuts);
+        float shoulder = LockBottomY - 0.02f;
+        // The bow: a broad head outside the lock.
+        var pts = new List<Vector2>(top)
+        {
+            new(0.02f, shoulder - 0.01f), new(0.02f, shoulder - KeyBowLength), new(-0.5f, shoulder - KeyBowLength),
+            new(-0.5f, shoulder - 0.01f), new(KeyBottomX, shoulder - 0.01f), new(KeyBottomX, KeyTipY + 0.03f),
+        };
+        pts.Reverse();
+        return pts.ToArray();
+    }
+
+    /// <summary>The blade's top edge, from its tip to the shoulder before the bow (y falling).</summary>
+    static List<Vector2> KeyTop(float[] cuts)
+    {
+        const float flat = 0.018f;
         var top = new List<Vector2>();
         float tipTop = KeyBottomX + 0.05f;
         // From the tip (deepest, slot 1's side) towards the bow: a ramp, then each cut with its flanks.
@@ -226,30 +244,22 @@ public static class DemoRig
             if (i + 1 < cuts.Length)
             {
                 float mid = (y + SlotY(i + 1)) / 2f;
-                float peak = MathF.Min(MathF.Max(cuts[i], cuts[i + 1]) + 0.02f, KeywayTopX - 0.01f);
-                float span = MathF.Min((peak - MathF.Min(cuts[i], cuts[i + 1])) / slope, (y - SlotY(i + 1)) / 2f - flat);
+                float peak = MathF.Max(cuts[i], cuts[i + 1]) + 0.015f;
                 top.Add(new Vector2(peak, mid + 0.002f));
                 top.Add(new Vector2(peak, mid - 0.002f));
-                _ = span;
             }
         }
         float shoulder = LockBottomY - 0.02f;
-        top.Add(new Vector2(KeywayTopX - 0.02f, SlotY(cuts.Length - 1) - 0.06f));
-        top.Add(new Vector2(KeywayTopX - 0.02f, shoulder));
-        // The bow: a broad head outside the lock.
-        var pts = new List<Vector2>(top)
-        {
-            new(0.02f, shoulder), new(0.02f, shoulder - KeyBowLength), new(-0.5f, shoulder - KeyBowLength),
-            new(-0.5f, shoulder), new(KeyBottomX, shoulder), new(KeyBottomX, KeyTipY + 0.03f),
-        };
-        pts.Reverse();
-        return pts.ToArray();
+        float last = cuts[^1];
+        top.Add(new Vector2(last, SlotY(cuts.Length - 1) - 0.06f));
+        top.Add(new Vector2(last, shoulder));
+        return top;
     }
 
     static void BuildKey(GameObject lockObject, string name, float[] cuts, Color color)
     {
         var key = lockObject.CreateChild(name);
-        key.transform.localPosition = KeyPlace(0f);
+        key.transform.localPosition = KeyPlace(KeyAway);
         var m = LockPalette.Part(name + "Metal", color);
         m.SetFloat("_Glossiness", 0.7f);
         PinTemplateParts.AddMesh(key, MeshBuilder.Extrude(KeyOutline(cuts), KeyThickness), m);
@@ -261,18 +271,16 @@ public static class DemoRig
     /// <summary>The height under a slot of a key at an insertion (its blade's top there, or below the keyway when no blade is under it).</summary>
     public static float KeyTopAt(bool wrongKey, int slot, float insertion)
     {
-        var outline = KeyOutline(KeyCuts(wrongKey ? WrongKeyMiss : null));
+        var top = KeyTop(KeyCuts(wrongKey ? WrongKeyMiss : null));
         float y = SlotY(slot) + (1f - insertion) * KeyOut; // the point of the key (in its own frame) under the slot
-        // Highest edge of the blade at that y: the outline's upper chain is the first part before the bow.
         float best = float.NegativeInfinity;
-        for (int i = 0; i + 1 < outline.Length; i++)
+        for (int i = 0; i + 1 < top.Count; i++)
         {
-            var a = outline[i];
-            var b = outline[i + 1];
+            var a = top[i];
+            var b = top[i + 1];
             if ((a.Y - y) * (b.Y - y) > 0f || a.Y == b.Y) continue;
             float u = (y - a.Y) / (b.Y - a.Y);
-            float x = a.X + (b.X - a.X) * u;
-            if (x < KeywayTopX + 0.001f) best = MathF.Max(best, x);
+            best = MathF.Max(best, a.X + (b.X - a.X) * u);
         }
         return best;
     }

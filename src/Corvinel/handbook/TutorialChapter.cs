@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Corvinel.Localization;
+using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
