@@ -158,7 +158,8 @@ public static class HandbookBook
     static CustomMenuButton PageButton(GameObject page, string name, Vector2 anchor, Vector2 position, TextHorizontalAlignment h)
     {
         var label = UiFactory.Text(page, name, "", anchor, position, new Vector2(300f, 140f), ButtonSize, ButtonInk, h, TextVerticalAlignment.Bottom);
-        label.raycastTarget = false;
+        label.raycastTarget = true;
+        label.enableWordWrapping = false;
         return label.gameObject.AddComponent(new CustomMenuButton
         {
             Text = label,
