@@ -32,6 +32,7 @@ public sealed class DesktopHost
     bool _lastFrame;
     string? _capturePath;
     int _appliedFrameRate = int.MinValue, _appliedVsync = -1;
+    bool _fullscreenShown;
 
     public DesktopHost(HostOptions options, GameSetup setup)
     {
@@ -42,6 +43,8 @@ public sealed class DesktopHost
         _measuring = options.benchReportPath != null;
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
     }
+
+    bool _screenshotFailed;
 
     internal SceneWalker walker { get; } = new();
     /// <summary>What the window draws with (known once it is open).</summary>
@@ -153,10 +156,10 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return 0;
+        return _screenshotFailed ? Program.Failure : 0;
     }
 
-    /// <summary>The game's frame-rate and vertical-sync requests; measurement runs go flat out.</summary>
+    /// <summary>The game's frame-rate, vertical-sync and window-mode requests; measurement runs go flat out.</summary>
     void ApplyPacing()
     {
         int vsync = _measuring ? 0 : _engine.time.vSyncCount > 0 ? 1 : 0;
@@ -171,15 +174,21 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(rate);
             _appliedFrameRate = rate;
         }
+        if (!_measuring && _engine.display.fullscreen != _fullscreenShown)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreenShown = _engine.display.fullscreen;
+        }
     }
 
     void HostKeys()
     {
-        if (_input.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The game's window mode setting follows the key (and is applied with the pacing next frame).
+        if (_input.WentDown(KeyboardKey.F11)) _engine.display.fullscreen = !_engine.display.fullscreen;
         if (_input.WentDown(KeyboardKey.F12))
         {
             var folder = _setup.screenshotFolder;
-            if (folder == null) notices.Show("Screenshots cannot be saved: there is no data folder.");
+            if (folder == null) notices.Show(_engine, "host.screenshotNoFolder");
             else _capturePath = ScreenCapture.NextPath(folder);
         }
     }
@@ -208,11 +217,11 @@ public sealed class DesktopHost
 
         if (_capturePath != null)
         {
-            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show($"Screenshot saved: {Path.GetFileName(_capturePath)}");
-            else notices.Show("The screenshot could not be saved (see the log).");
+            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show(_engine, "host.screenshotSaved", Path.GetFileName(_capturePath));
+            else notices.Show(_engine, "host.screenshotFailed");
             _capturePath = null;
         }
-        if (_lastFrame && _options.screenshotPath != null) ScreenCapture.Save(_options.screenshotPath, _engine.log);
+        if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
         Raylib.EndDrawing();
     }
 

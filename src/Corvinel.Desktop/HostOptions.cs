@@ -19,6 +19,8 @@ public sealed class HostOptions
     public int? stage;
     public bool autoplay;
     public bool help;
+    /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
+    public string? language;
     /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
     public Antialiasing antialias = Antialiasing.Auto;
     /// <summary>Measurement runs (hidden): write frame times, first-frame time and peak memory as JSON here.</summary>
@@ -41,6 +43,7 @@ public sealed class HostOptions
           --screenshot PATH   save a PNG of the last frame before quitting (needs a window)
           --data-dir DIR      keep saves, logs and screenshots in DIR
           --seed N            seed the random generator
+          --language CODE     show the game in en, tr, es or ru for this run (saves nothing)
           --size WxH          window size, at least 800x450 (default 1280x720)
           --antialias MODE    auto (default: on unless the GPU is a software rasterizer), on or off
           --headless          no window: the same frame loop at a fixed 1/60 s step
@@ -130,6 +133,17 @@ public sealed class HostOptions
                     var v = Value();
                     if (!TryInt(v, 0, StageCount - 1, out int n)) { error = $"--stage needs a stage index from 0 to {StageCount - 1} (got {Show(v)})"; return null; }
                     o.stage = n;
+                    break;
+                }
+                case "--language":
+                {
+                    var v = Value();
+                    if (v == null || !Corvinel.Localization.LanguageFile.TryParseCode(v, out _))
+                    {
+                        error = $"--language needs one of {string.Join(", ", Corvinel.Localization.LanguageFile.Codes)} (got {Show(v)})";
+                        return null;
+                    }
+                    o.language = v.Trim().ToLowerInvariant();
                     break;
                 }
                 case "--size":

@@ -4,9 +4,10 @@ using Corvinel.Settings;
 namespace Corvinel.Content;
 
 /// <summary>
-/// Puts the graphics and simulation settings into a scene: one "GraphicSettings" object whose
-/// <see cref="ChangeShader"/> applies the stored levels before the scene's first frame. Call it last
-/// in a scene's builder, once the scene's own materials exist.
+/// Puts the settings into a scene: one "GraphicSettings" object whose <see cref="ChangeShader"/>
+/// applies the stored graphics and simulation levels and whose <see cref="DesktopSettings"/> applies
+/// the window mode, volume and vertical sync, before the scene's first frame. Call it last in a
+/// scene's builder, once the scene's own materials exist.
 /// </summary>
 public static class SettingsContent
 {
@@ -15,6 +16,7 @@ public static class SettingsContent
     public static ChangeShader AddTo(Scene scene, bool governWholeScene = true)
     {
         var go = scene.CreateObject(ObjectName);
+        go.AddComponent<DesktopSettings>();
         return go.AddComponent(new ChangeShader
         {
             allMaterials = GovernedMaterials.For(scene),

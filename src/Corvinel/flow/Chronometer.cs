@@ -19,7 +19,11 @@ public sealed class Chronometer : Component
     public static readonly Color PictureHidden = new(1f, 1f, 1f, 0f);
     public static readonly Color PictureShown = new(1f, 1f, 1f, 1f);
 
+    /// <summary>Shows the remaining whole minutes and the colon ("2:").</summary>
     public TextLabel? timerText;
+    /// <summary>Shows the seconds with their hundredths ("05.50"): a label of its own, so that every shown
+    /// value is a string made once for all stages and the countdown allocates nothing.</summary>
+    public TextLabel? timerSecondsText;
     public float startTime;
     /// <summary>The time allowance in seconds, written by the lock generator.</summary>
     public float setTime;
@@ -40,13 +44,30 @@ public sealed class Chronometer : Component
     public int minute;
     public string minutes = "0", seconds = "00.00", minutesString = "";
 
-    // The display is rebuilt only when the hundredths shown change.
-    int _shownHundredths = -1;
+    // The display is rebuilt only when the value shown changes.
+    int _shownHundredths = -1, _shownMinute = -1;
+    const int CachedMinutes = 100;
+    static readonly string[] s_minuteTexts = BuildMinuteTexts();
+    static readonly string[] s_secondTexts = BuildSecondTexts();
+
+    static string[] BuildMinuteTexts()
+    {
+        var t = new string[CachedMinutes];
+        for (int m = 0; m < CachedMinutes; m++) t[m] = m.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":";
+        return t;
+    }
+
+    static string[] BuildSecondTexts()
+    {
+        var t = new string[6000];
+        for (int h = 0; h < t.Length; h++) t[h] = FormatSeconds(h);
+        return t;
+    }
 
     public override void OnStart()
     {
         chronoTime = setTime;
-        if (chronometerText != null) chronometerText.color = TextHidden;
+        SetLabelColor(chronometerText, TextHidden);
         if (chronometer != null) chronometer.color = GreenHidden;
     }
 
@@ -58,14 +79,14 @@ public sealed class Chronometer : Component
             if (chronoTime < WarningSeconds && !yellow)
             {
                 yellow = true;
-                if (timerText != null) timerText.color = colorYellow;
+                SetTimerColor(colorYellow);
                 Beep();
                 RemoveStarEvent.Invoke();
             }
             else if (chronoTime < 0f && !red)
             {
                 red = true;
-                if (timerText != null) timerText.color = colorRed;
+                SetTimerColor(colorRed);
                 Beep();
                 RemoveStarEvent.Invoke();
             }
@@ -83,12 +104,31 @@ public sealed class Chronometer : Component
     void ShowTime()
     {
         int hundredths = DisplayHundredths(chronoTime);
-        if (hundredths == _shownHundredths && timerText?.text.Length > 0) return;
+        if (hundredths == _shownHundredths && minute == _shownMinute) return;
         _shownHundredths = hundredths;
-        minutes = minute.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        seconds = FormatSeconds(hundredths);
-        minutesString = minutes + ":" + seconds;
+        _shownMinute = minute;
+        minutesString = (uint)minute < CachedMinutes ? s_minuteTexts[minute] : minute.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":";
+        minutes = minutesString;
+        seconds = s_secondTexts[hundredths];
         if (timerText != null) timerText.text = minutesString;
+        if (timerSecondsText != null) timerSecondsText.text = seconds;
+    }
+
+    /// <summary>What the display shows, minutes and seconds together ("2:05.50").</summary>
+    public string shownText => minutesString + seconds;
+
+    void SetTimerColor(Color c)
+    {
+        if (timerText != null) timerText.color = c;
+        if (timerSecondsText != null) timerSecondsText.color = c;
+    }
+
+    void SetLabelColor(TextLabel? label, Color c)
+    {
+        if (label == null) return;
+        label.color = c;
+        // The digits are two labels; a colour given to one is given to both.
+        if (label == timerText && timerSecondsText != null) timerSecondsText.color = c;
     }
 
     /// <summary>
@@ -155,7 +195,7 @@ public sealed class Chronometer : Component
         {
             elapsed += time.unscaledDeltaTime;
             float t = Math.Clamp(elapsed, 0f, 1f);
-            if (chronometerText != null) chronometerText.color = Color.Lerp(GreenHidden, GreenShown, t);
+            SetLabelColor(chronometerText, Color.Lerp(GreenHidden, GreenShown, t));
             if (chronometer != null) chronometer.color = Color.Lerp(PictureHidden, PictureShown, t);
             yield return null;
         }

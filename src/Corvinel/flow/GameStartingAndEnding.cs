@@ -73,6 +73,12 @@ public sealed class GameStartingAndEnding : Component
     public GameKeeper? keeper;
     public Animator? padlockAnim;
     public GameMechanics? gameMechanics;
+    /// <summary>The renderers that take the plate mesh (the plate objects' own when unset).</summary>
+    public MeshRenderer? plateRenderer, dummyPlateRenderer;
+    /// <summary>Starts the stage as the opening would leave it, without playing it (tests of play, tools).</summary>
+    public bool skipOpening;
+    /// <summary>The star that lit last, for the listeners of <see cref="SparkleEvent"/>.</summary>
+    public GameObject? lastLitStar;
 
     public CustomEvent cameraPersChangeEvent = new();
     public CustomEvent DisableUI = new();
@@ -118,8 +124,8 @@ public sealed class GameStartingAndEnding : Component
         var plateMesh = engine.templates.Load(PlateMeshPath + k)?.GetComponent<MeshRenderer>();
         if (plateMesh != null)
         {
-            SetPlateMesh(plate, plateMesh);
-            SetPlateMesh(dummyPlate, plateMesh);
+            SetPlateMesh(plateRenderer ?? plate?.GetComponent<MeshRenderer>(), plateMesh);
+            SetPlateMesh(dummyPlateRenderer ?? dummyPlate?.GetComponent<MeshRenderer>(), plateMesh);
         }
 
         if (keeper != null)
@@ -146,13 +152,44 @@ public sealed class GameStartingAndEnding : Component
         mushroomPins = scene.FindAllWithTag("MushroomPin");
         serratedPins = scene.FindAllWithTag("SerratedPin");
 
-        if (engine.store.GetInt(GameKeeper.ControlTutorialKey, 0) != 0) OnControlTutoEnded();
+        if (skipOpening) SkipOpening();
+        else if (engine.store.GetInt(GameKeeper.ControlTutorialKey, 0) != 0) OnControlTutoEnded();
         else controlTutorialEvent.Invoke();
     }
 
-    static void SetPlateMesh(GameObject? target, MeshRenderer source)
+    /// <summary>
+    /// Ends the opening at once: everything stands where the opening leaves it (the dummy gone, the real
+    /// lock shown, the tools in place, the fronts faded unless the stage hides them) and play begins.
+    /// </summary>
+    public void SkipOpening()
     {
-        var r = target?.GetComponent<MeshRenderer>();
+        if (gameEndEventFlag) return;
+        StopAllSequences();
+        dummyTransformer?.SetActive(false);
+        foreach (var r in lockParts) if (r != null) r.enabled = true;
+        var cover = Part(FrontCoverPart);
+        if (cover != null) cover.material.renderQueue = FrontCoverQueue;
+        SetOpaqueness(cover, 0f);
+        if (!bodyObscure) PartObject(BodyFrontObject)?.SetActive(false);
+        if (!cylinderObscure) PartObject(CylinderFrontObject)?.SetActive(false);
+        plate?.SetActive(false);
+        picker2?.SetActive(false);
+        if (tension != null) tension.transform.position = tensionPathC;
+        if (picker1 != null) picker1.transform.position = PickPathEnd;
+        if (sceneLight != null)
+        {
+            sceneLight.transform.rotation = lightEndRotation;
+            sceneLight.intensity = 3f;
+        }
+        if (gameCam != null) gameCam.transform.position = LightChangeCameraTarget;
+        EnableUI.Invoke();
+        if (engine.store.GetInt(GameKeeper.StageTutorialKey, 1) == 1 && currentMission == 0) tutoPanel?.SetActive(true);
+        SetColor(pickerChange, Color.white);
+        SetColor(menu, Color.white);
+    }
+
+    static void SetPlateMesh(MeshRenderer? r, MeshRenderer source)
+    {
         if (r == null) return;
         r.mesh = source.mesh;
         if (source.hasMaterial)
@@ -462,6 +499,7 @@ public sealed class GameStartingAndEnding : Component
                 if (t > o + 0.5f && (sparkled & (1 << order)) == 0)
                 {
                     sparkled |= 1 << order;
+                    lastLitStar = star;
                     SparkleEvent.Invoke();
                 }
                 if (t > o + 0.9f) r?.material.SetFloat(DotProduct, 1f - 0.75f * Math.Clamp(2f * (t - o) - 1.8f, 0f, 1f));

@@ -72,6 +72,17 @@ public sealed class LanguageFile : Component
         };
     }
 
+    /// <summary>
+    /// The language the player sees now: the current scene's tables if it has them, else the choice
+    /// they would make (without storing it), for texts shown before or outside a scene's tables.
+    /// </summary>
+    public static Language LanguageOf(Engine engine)
+    {
+        if (engine.activeScene?.FindComponent<LanguageFile>() is { } file) return file.currentLanguage;
+        engine.hostSettings.TryGetValue(LanguageSetting, out var launchChoice);
+        return ChooseLanguage(engine.store, engine.services.systemLanguage, launchChoice, write: false);
+    }
+
     /// <summary>The system language (a two-letter code or a culture name such as "tr-TR") as one of ours; others are English.</summary>
     public static Language SystemLanguage(string? code)
     {

@@ -56,6 +56,9 @@ public sealed class LanguageTables
         return name;
     }
 
+    /// <summary>A text outside the tables in this language only.</summary>
+    public bool TryOther(string name, out string text) => _other.TryGetValue(name, out text!);
+
     public IReadOnlyCollection<string> otherNames => _other.Keys;
 
     static LanguageTables Read(Language language)

@@ -40,6 +40,10 @@ public sealed class ChangeShader : Component
     /// </summary>
     public bool governWholeScene = true;
 
+    Action<GameObject>? _onInstantiated;
+    /// <summary>Whether a button has applied the paper rule in this scene (the entry step never does).</summary>
+    bool _paperApplied;
+
     /// <summary>Render queues set by <see cref="ShaderQues"/>, in this order: material index, queue.</summary>
     static readonly (int material, int queue)[] Queues =
     {
@@ -66,6 +70,22 @@ public sealed class ChangeShader : Component
     // ---- the entry step --------------------------------------------------------------------------
 
     public override void OnStart()
+    {
+        EntryStep();
+        if (governWholeScene)
+        {
+            _onInstantiated = OnInstantiated;
+            engine.instantiated += _onInstantiated;
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (_onInstantiated != null) engine.instantiated -= _onInstantiated;
+        _onInstantiated = null;
+    }
+
+    void EntryStep()
     {
         var store = engine.store;
         if (store.GetInt(GraphicSettingKey, 2) == 2)
@@ -121,6 +141,7 @@ public sealed class ChangeShader : Component
         int value = StoredValue(level);
         engine.store.SetInt(GraphicSettingKey, value);
         ApplyGraphic(level, paper: true);
+        _paperApplied = true;
         ShaderQues();
         selectG = true;
         ChangeGraphicSetting.Invoke(value);
@@ -179,26 +200,36 @@ public sealed class ChangeShader : Component
 
     void ApplyToScene(Setting level, string shader, bool paper)
     {
-        var metal = MetalTexture(level);
-        var stone = StoneTexture(level);
-        var sheet = PaperTexture(level);
-        scene.ForEachObject(go =>
+        var roots = scene.rootObjects;
+        for (int i = 0; i < roots.Count; i++) ApplyToObject(roots[i], level, shader, paper);
+    }
+
+    /// <summary>The scene rule for one object and everything under it, active or not.</summary>
+    void ApplyToObject(GameObject go, Setting level, string shader, bool paper)
+    {
+        var components = go.GetComponents();
+        for (int i = 0; i < components.Count; i++)
         {
-            var components = go.GetComponents();
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not Renderer { hasMaterial: true } r) continue;
-                var m = r.material;
-                if (Array.IndexOf(allMaterials, m) >= 0) continue;
-                if (Array.IndexOf(shaders, m.shader) >= 0) m.shader = shader;
-                var current = m.mainTexture;
-                if (current == null) continue;
-                int t = Array.IndexOf(changableTextures, current);
-                if (t is 0 or 1) SetMainTexture(m, metal);
-                else if (t is 2 or 3) SetMainTexture(m, stone);
-                else if (t is 4 or 5 && paper) SetMainTexture(m, sheet);
-            }
-        });
+            if (components[i] is not Renderer { hasMaterial: true } r) continue;
+            var m = r.material;
+            if (Array.IndexOf(allMaterials, m) >= 0) continue;
+            if (Array.IndexOf(shaders, m.shader) >= 0) m.shader = shader;
+            var current = m.mainTexture;
+            if (current == null) continue;
+            int t = Array.IndexOf(changableTextures, current);
+            if (t is 0 or 1) SetMainTexture(m, MetalTexture(level));
+            else if (t is 2 or 3) SetMainTexture(m, StoneTexture(level));
+            else if (t is 4 or 5 && paper) SetMainTexture(m, PaperTexture(level));
+        }
+        var children = go.transform;
+        for (int i = 0; i < children.childCount; i++) ApplyToObject(children.GetChild(i).gameObject, level, shader, paper);
+    }
+
+    /// <summary>Copies made while the scene plays (stars, plates) come in at the level in force.</summary>
+    void OnInstantiated(GameObject copy)
+    {
+        var level = curGraphicSetting;
+        if ((int)level < shaders.Length) ApplyToObject(copy, level, shaders[(int)level], paper: _paperApplied);
     }
 
     Texture? MetalTexture(Setting level) => TextureAt(level == Setting.Low ? 1 : 0);

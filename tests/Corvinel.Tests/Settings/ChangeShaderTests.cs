@@ -29,7 +29,8 @@ public class ChangeShaderTests : IDisposable
             copy.mainTexture = textures[0];
             var store = new KeyValueStore();
             before?.Invoke(store);
-            host = new HeadlessHost(engine => engine.scenes.Register(SceneName, scene =>
+            host = new HeadlessHost(engine => engine.scenes.Register("Empty", _ => { }), new EngineOptions { store = store, rethrowErrors = true });
+            host.engine.scenes.Register(SceneName, scene =>
             {
                 var part = scene.CreateObject("Part");
                 part.AddComponent(new MeshRenderer { material = copy });
@@ -44,7 +45,7 @@ public class ChangeShaderTests : IDisposable
                 });
                 shader.ChangeGraphicSetting.AddListener(graphicEvents.Add);
                 shader.ChangeSimulationSetting.AddListener(simulationEvents.Add);
-            }), new EngineOptions { store = store, rethrowErrors = true });
+            });
             host.Load(SceneName);
             host.Step();
         }
@@ -218,6 +219,24 @@ public class ChangeShaderTests : IDisposable
         Assert.Equal("Lit/Low", f.materials[0].shader);
         Assert.Equal("Lit/High", f.copy.shader);
         Assert.Same(f.textures[0], f.copy.mainTexture);
+    }
+
+    [Fact]
+    public void A_copy_made_while_the_scene_plays_comes_in_at_the_level_in_force()
+    {
+        var f = new Fixture(store => store.SetInt(ChangeShader.GraphicSettingKey, 0));
+        var template = new GameObject("Star");
+        template.CreateChild("Shine").AddComponent(new MeshRenderer { material = new Material("Lit/High") { mainTexture = f.textures[0] } });
+        var copy = f.host.engine.Instantiate(template, into: f.host.scene);
+        var m = copy.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.material;
+        Assert.Equal("Lit/Low", m.shader);
+        Assert.Same(f.textures[1], m.mainTexture);
+        // The template itself is left as it was, and a scene that has ended no longer answers.
+        Assert.Equal("Lit/High", template.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.material.shader);
+        f.host.engine.LoadScene("Empty");
+        f.host.Step();
+        var later = f.host.engine.Instantiate(template, into: f.host.scene);
+        Assert.Equal("Lit/High", later.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.material.shader);
     }
 
     sealed class StepCounter : Component

@@ -56,6 +56,7 @@ public sealed class Engine
 
     public GameTime time { get; }
     public PhysicsSettings physicsSettings { get; } = new();
+    public DisplaySettings display { get; } = new();
     public InputState input { get; }
     public GameRandom random { get; }
     public GameLog log { get; }
@@ -94,6 +95,9 @@ public sealed class Engine
 
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? sceneLoaded;
+
+    /// <summary>Raised with every fresh copy made by <see cref="Instantiate(GameObject, Transform?, Scene?)"/>, before it is placed and created.</summary>
+    public event Action<GameObject>? instantiated;
 
     /// <summary>Component errors are rethrown (tests) instead of logged and survived (the game).</summary>
     public bool rethrowErrors { get; set; }
@@ -168,6 +172,7 @@ public sealed class Engine
 
     void Place(GameObject copy, Transform? parent, Scene? into, bool worldStays)
     {
+        instantiated?.Invoke(copy);
         if (parent != null) copy.transform.SetParent(parent, worldStays);
         else (into ?? activeScene ?? throw new InvalidOperationException("No scene to instantiate into.")).Add(copy);
     }
