@@ -71,6 +71,7 @@ public static class DemoRig
     public const float MeterLength = 1.1f, MeterWidth = 0.09f;
     public static readonly Color Gold = new(1f, 0.78f, 0.3f);
     public static readonly Color StarOff = new(0.22f, 0.2f, 0.17f);
+    public const float StarSize = 0.24f;
     public static readonly Color NumberInk = new(0.98f, 0.92f, 0.7f, 1f);
 
     // Rim-glow colours: as the stage's sixth sense (set, stuck, binding) and the handbook's terms.
@@ -375,15 +376,13 @@ public static class DemoRig
 
         var stars = root.CreateChild("Stars");
         stars.transform.localPosition = new Vector3(0f, 0.72f, 0.15f);
-        var starMesh = StarMesh();
         for (int i = 0; i < 3; i++)
         {
-            var s = stars.CreateChild("Star" + (i + 1));
-            s.transform.localPosition = new Vector3((i - 1) * 0.3f, i == 1 ? 0.05f : 0f, 0f);
-            var m = new Material(LockPalette.Shader) { name = "StarGold", color = StarOff };
-            m.SetFloat("_Metallic", 0.6f);
-            m.SetFloat("_Glossiness", 0.7f);
-            PinTemplateParts.AddMesh(s, starMesh, m);
+            var m = MenuProps.Gold();
+            m.name = "DemoStar";
+            m.color = StarOff;
+            var s = MenuProps.Star(stars, "Star" + (i + 1), new Vector3((i - 1) * 0.3f, i == 1 ? 0.05f : 0f, 0f), m);
+            s.transform.localScale = new Vector3(StarSize, StarSize, StarSize);
         }
         stars.SetActive(false);
 
@@ -418,18 +417,6 @@ public static class DemoRig
     /// <summary>The pin windows on the slider bar (0..1 of the bar) for slot 1..6.</summary>
     public static readonly float[] SliderWindows = { 0.42f, 0.18f, 0.62f, 0.3f, 0.84f, 0.52f };
     public static float SliderX(float fraction) => -0.8f + 1.6f * fraction;
-
-    static Mesh StarMesh()
-    {
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = i % 2 == 0 ? 0.12f : 0.05f;
-            pts[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
-        }
-        return MeshBuilder.Extrude(pts, 0.03f);
-    }
 
     /// <summary>A part centred at <paramref name="lockCentre"/> (lock frame), under a parent that stands at <paramref name="parentAt"/> (lock frame, unturned).</summary>
     static GameObject Part(GameObject parent, string name, Vector3 lockCentre, Mesh mesh, Material material, Vector3 parentAt = default)
