@@ -8,7 +8,7 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PhysicsScale.Apply(engine);
-        PlaceholderMenuScene.Register(engine);
+        MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
