@@ -5,35 +5,50 @@ namespace Corvinel.Bench;
 
 /// <summary>
 /// The desktop benchmark, one command:
-///   dotnet run -c Release --project bench/Corvinel.Bench [-- --scene NAME --frames N --runs N --size WxH]
-/// It builds the desktop program in Release and runs it as child processes: the game in a scene next
-/// to a bare window of the same size that only clears and presents (both without vertical sync or a
-/// frame cap), and the game headless. It prints frame times (mean, 99th percentile, their ratio),
-/// launch to first frame, peak memory, managed allocation per frame and headless simulated seconds
-/// per wall-clock second. Without a display it runs itself under xvfb-run.
+///   dotnet run -c Release --project bench/Corvinel.Bench [-- flags]
+/// It builds the desktop program in Release and runs it as child processes: the game in each scene
+/// next to a bare window of the same size and antialiasing that only clears and presents (both without
+/// vertical sync or a frame cap, run by turns so the machine's noise falls on both), and the game
+/// headless. For each scene, size and antialiasing it prints frame times (mean, 99th percentile,
+/// median), main-thread CPU per frame, launch to first frame and peak memory for game and bare window
+/// with their ratios (pooled over the runs, and the lowest and median ratio of the runs), draw calls,
+/// triangles and managed bytes per frame. Headless it prints simulated seconds per wall-clock second of
+/// an idle scene, of one self-played lock from a cold start and of further locks in a warm process.
+/// Without a display it runs itself under xvfb-run.
 /// </summary>
 internal static class Program
 {
+    const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
+        "--headless-frames N --lock-stage N --laps N --no-headless";
+
     static int Main(string[] args)
     {
-        string scene = "MainMenu", size = "1280x720";
-        int frames = 600, runs = 3, headlessFrames = 36000;
+        string scenes = "Missions", sizes = "1280x720", antialias = "both";
+        int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
+        bool headless = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            int NextInt() => int.Parse(Next(), CultureInfo.InvariantCulture);
             switch (args[i])
             {
-                case "--scene": scene = Next(); break;
-                case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--size": size = Next(); break;
-                case "--headless-frames": headlessFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--scene": scenes = Next(); break;
+                case "--stage": stage = NextInt(); break;
+                case "--frames": frames = NextInt(); break;
+                case "--runs": runs = NextInt(); break;
+                case "--size": sizes = Next(); break;
+                case "--antialias": antialias = Next(); break;
+                case "--headless-frames": headlessFrames = NextInt(); break;
+                case "--lock-stage": lockStage = NextInt(); break;
+                case "--laps": laps = NextInt(); break;
+                case "--no-headless": headless = false; break;
                 case "--under-xvfb": break;
                 default:
-                    Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: --scene NAME --frames N --runs N --size WxH --headless-frames N)");
+                    Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
                     return 2;
             }
         }
+        string[] modes = antialias == "both" ? new[] { "off", "on" } : new[] { antialias };
 
         if (NeedsVirtualDisplay(args, out var relaunch)) return relaunch;
 
@@ -46,23 +61,51 @@ internal static class Program
             Console.WriteLine("Building the desktop program (Release)...");
             desktop.Build();
             string f = frames.ToString(CultureInfo.InvariantCulture);
+            var summary = new List<string>();
 
-            // One untimed launch of each first, so disk caches are warm for both alike.
-            desktop.Measure("--bench-bare", "--frames", "10", "--size", size);
-            desktop.Measure("--scene", scene, "--frames", "10", "--size", size);
-
-            var bare = new List<RunResult>();
-            var game = new List<RunResult>();
-            for (int r = 0; r < runs; r++)
+            foreach (var entry in scenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                Console.WriteLine($"Run {r + 1} of {runs}: bare window and \"{scene}\", {frames} frames each at {size}...");
-                bare.Add(desktop.Measure("--bench-bare", "--frames", f, "--size", size));
-                game.Add(desktop.Measure("--scene", scene, "--frames", f, "--size", size));
+                var (scene, sceneStage) = SceneAndStage(entry, stage);
+                var sceneFlags = new List<string> { "--scene", scene };
+                if (scene == "Missions" || scene.StartsWith("FeedbackPose", StringComparison.Ordinal))
+                    sceneFlags.AddRange(new[] { "--stage", sceneStage.ToString(CultureInfo.InvariantCulture), "--seed", "1" });
+                string label = sceneFlags.Contains("--stage") ? $"{scene} stage {sceneStage}" : scene;
+                foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    foreach (var aa in modes)
+                    {
+                        var common = new[] { "--size", size, "--antialias", aa };
+                        // One untimed launch of each first, so disk caches are warm for both alike.
+                        desktop.Measure(Concat(new[] { "--bench-bare", "--frames", "10" }, common));
+                        desktop.Measure(Concat(sceneFlags, new[] { "--frames", "10" }, common));
+                        var bare = new List<RunResult>();
+                        var game = new List<RunResult>();
+                        for (int r = 0; r < runs; r++)
+                        {
+                            Console.WriteLine($"Run {r + 1} of {runs}: bare window and {label}, {frames} frames each at {size}, antialiasing {aa}...");
+                            bare.Add(desktop.Measure(Concat(new[] { "--bench-bare", "--frames", f }, common)));
+                            game.Add(desktop.Measure(Concat(sceneFlags, new[] { "--frames", f }, common)));
+                        }
+                        summary.Add(Report(label, size, aa, frames, runs, bare, game));
+                    }
             }
-            Console.WriteLine($"Headless: \"{scene}\", {headlessFrames} frames...");
-            var headless = desktop.Measure("--headless", "--scene", scene, "--frames", headlessFrames.ToString(CultureInfo.InvariantCulture));
 
-            Report(scene, size, frames, runs, bare, game, headless);
+            if (headless)
+            {
+                string lockFlag = lockStage.ToString(CultureInfo.InvariantCulture);
+                Console.WriteLine($"Headless: idle stage {lockFlag}, {headlessFrames} frames; then stage {lockFlag} self-played, {runs} cold starts and {laps} locks in one process...");
+                var idle = desktop.Measure("--headless", "--scene", "Missions", "--stage", lockFlag, "--seed", "1", "--frames", headlessFrames.ToString(CultureInfo.InvariantCulture));
+                var cold = new List<RunResult>();
+                for (int r = 0; r < runs; r++)
+                    cold.Add(desktop.Measure("--headless", "--scene", "Missions", "--stage", lockFlag, "--autoplay", "--seed", (r + 1).ToString(CultureInfo.InvariantCulture)));
+                var warm = desktop.Measure("--headless", "--scene", "Missions", "--stage", lockFlag, "--autoplay", "--seed", "1", "--bench-laps", laps.ToString(CultureInfo.InvariantCulture));
+                HeadlessReport(idle, cold, warm);
+            }
+
+            Console.WriteLine();
+            Console.WriteLine("Summary (game ÷ bare window; ratios: pooled frames, then min / median of the runs)");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8}{7,8}{8,8}{9,8}{10,9}",
+                "scene", "size", "aa", "mean", "p99", "cpu/frame", "launch", "memory", "B/frame", "draws", "tris"));
+            foreach (var line in summary) Console.WriteLine(line);
             return 0;
         }
         catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or IOException)
@@ -76,39 +119,83 @@ internal static class Program
         }
     }
 
-    static void Report(string scene, string size, int frames, int runs, List<RunResult> bare, List<RunResult> game, RunResult headless)
+    static string[] Concat(params IEnumerable<string>[] parts) => parts.SelectMany(p => p).ToArray();
+
+    static (string scene, int stage) SceneAndStage(string entry, int stage)
     {
+        int colon = entry.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(entry[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return (entry[..colon], n);
+        return (entry, stage);
+    }
+
+    static string Report(string label, string size, string aa, int frames, int runs, List<RunResult> bare, List<RunResult> game)
+    {
+        var ci = CultureInfo.InvariantCulture;
         var bareStats = new FrameStats(bare.SelectMany(r => r.frameTimesMs).ToList());
         var gameStats = new FrameStats(game.SelectMany(r => r.frameTimesMs).ToList());
         double bareLaunch = Median(bare.Select(r => r.firstFrameMs));
         double gameLaunch = Median(game.Select(r => r.firstFrameMs));
         long barePeak = bare.Max(r => r.peakWorkingSetBytes);
         long gamePeak = game.Max(r => r.peakWorkingSetBytes);
-        double speed = headless.loopSeconds > 0 ? headless.simulatedSeconds / headless.loopSeconds : double.PositiveInfinity;
+        double bareCpu = Median(bare.Select(r => r.cpuMsPerFrame));
+        double gameCpu = Median(game.Select(r => r.cpuMsPerFrame));
+        var meanRatios = Ratios(game, bare, r => new FrameStats(r.frameTimesMs).mean);
+        var p99Ratios = Ratios(game, bare, r => new FrameStats(r.frameTimesMs).p99);
+        var cpuRatios = Ratios(game, bare, r => r.cpuMsPerFrame);
 
+        Console.WriteLine();
+        Console.WriteLine(string.Format(ci, "{0} — {1}, antialiasing {2} (game: {3}; bare: {4}), {5} runs × {6} frames, no vsync, no frame cap",
+            label, size, aa, Multisampling(game), Multisampling(bare), runs, frames));
+        Console.WriteLine($"renderer: {game[0].renderer}{(game[0].softwareRenderer ? " (software)" : "")}");
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12}{2,14}{3,10}{4,18}", "", "game", "bare window", "ratio", "min / median run"));
+        Row("frame time, mean (ms)", gameStats.mean, bareStats.mean, meanRatios);
+        Row("frame time, 99th percentile (ms)", gameStats.p99, bareStats.p99, p99Ratios);
+        Row("frame time, median (ms)", gameStats.p50, bareStats.p50, null);
+        Row("main-thread CPU per frame (ms, median)", gameCpu, bareCpu, cpuRatios);
+        Row("launch to first frame (ms, median)", gameLaunch, bareLaunch, Ratios(game, bare, r => r.firstFrameMs));
+        Row("peak memory (MiB)", gamePeak / 1048576.0, barePeak / 1048576.0, null);
+        double bytes = game.Average(r => r.allocatedBytesPerFrame);
+        double draws = game.Average(r => r.drawCallsPerFrame), tris = game.Average(r => r.trianglesPerFrame);
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "managed bytes allocated per frame", bytes));
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "draw calls per frame", draws));
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0}", "triangles per frame", tris));
+
+        return string.Format(ci, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8:0.00}{7,8:0.00}{8,8:0.#}{9,8:0}{10,9:0}",
+            label, size, aa, Cell(gameStats.mean / bareStats.mean, meanRatios), Cell(gameStats.p99 / bareStats.p99, p99Ratios),
+            Cell(gameCpu / bareCpu, cpuRatios), gameLaunch / bareLaunch, gamePeak / (double)barePeak, bytes, draws, tris);
+
+        void Row(string name, double g, double b, double[]? perRun) =>
+            Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.000}{2,14:0.000}{3,10:0.00}{4,18}", name, g, b, b > 0 ? g / b : double.NaN,
+                perRun == null ? "" : string.Format(ci, "{0:0.00} / {1:0.00}", perRun.Min(), Median(perRun))));
+    }
+
+    static string Cell(double pooled, double[] perRun) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0.00} ({1:0.00}/{2:0.00})", pooled, perRun.Min(), Median(perRun));
+
+    static string Multisampling(List<RunResult> runs) => runs.All(r => r.multisampled) ? "4× MSAA" : runs.Any(r => r.multisampled) ? "mixed" : "no MSAA";
+
+    /// <summary>The ratio of each game run to the bare run made next to it.</summary>
+    static double[] Ratios(List<RunResult> game, List<RunResult> bare, Func<RunResult, double> value) =>
+        game.Zip(bare, (g, b) => value(b) > 0 ? value(g) / value(b) : double.NaN).ToArray();
+
+    static void HeadlessReport(RunResult idle, List<RunResult> cold, RunResult warm)
+    {
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine();
-        Console.WriteLine(string.Format(ci, "Corvinel desktop benchmark — scene \"{0}\", {1}, {2} runs × {3} frames, no vsync, no frame cap", scene, size, runs, frames));
-        Console.WriteLine();
-        Console.WriteLine(string.Format(ci, "{0,-34}{1,14}{2,14}{3,10}", "", "game", "bare window", "ratio"));
-        Row("frame time, mean (ms)", gameStats.mean, bareStats.mean);
-        Row("frame time, 99th percentile (ms)", gameStats.p99, bareStats.p99);
-        Row("frame time, median (ms)", gameStats.p50, bareStats.p50);
-        Row("launch to first frame (ms, median)", gameLaunch, bareLaunch);
-        Row("peak memory (MiB)", gamePeak / 1048576.0, barePeak / 1048576.0);
-        Console.WriteLine(string.Format(ci, "{0,-34}{1,14:0.#}", "managed bytes allocated per frame", game.Average(r => r.allocatedBytesPerFrame)));
-        Console.WriteLine();
-        Console.WriteLine(string.Format(ci, "headless: {0:0.#} simulated seconds per wall-clock second ({1:0} s of game in {2:0.000} s; {3:0.#} bytes allocated per frame)",
-            speed, headless.simulatedSeconds, headless.loopSeconds, headless.allocatedBytesPerFrame));
-
-        void Row(string name, double g, double b) =>
-            Console.WriteLine(string.Format(ci, "{0,-34}{1,14:0.000}{2,14:0.000}{3,10:0.00}", name, g, b, b > 0 ? g / b : double.NaN));
+        double idleSpeed = idle.loopSeconds > 0 ? idle.simulatedSeconds / idle.loopSeconds : double.PositiveInfinity;
+        Console.WriteLine(string.Format(ci, "headless, idle stage: {0:0.#} simulated seconds per wall-clock second ({1:0} s of game in {2:0.000} s; {3:0.#} bytes allocated per frame)",
+            idleSpeed, idle.simulatedSeconds, idle.loopSeconds, idle.allocatedBytesPerFrame));
+        var coldSpeeds = cold.Select(r => r.simulatedSeconds / r.processSeconds).ToArray();
+        Console.WriteLine(string.Format(ci, "headless, one self-played lock from a cold start (process start to open): {0:0.#}× real time (min {1:0.#}, runs: {2})",
+            Median(coldSpeeds), coldSpeeds.Min(), string.Join(", ", cold.Select(r => string.Format(ci, "{0:0.0} s in {1:0.000} s", r.simulatedSeconds, r.processSeconds)))));
+        Console.WriteLine(string.Format(ci, "headless, further locks in a warm process: {0:0.#}× real time ({1:0.#} bytes allocated per frame)",
+            warm.warmSimulatedPerSecond, warm.allocatedBytesPerFrame));
     }
 
     static double Median(IEnumerable<double> values)
     {
-        var v = values.OrderBy(x => x).ToArray();
-        return v.Length == 0 ? 0 : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) * 0.5;
+        var v = values.Where(double.IsFinite).OrderBy(x => x).ToArray();
+        return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) * 0.5;
     }
 
     /// <summary>On Linux without a display, runs this same benchmark again under xvfb-run (once).</summary>

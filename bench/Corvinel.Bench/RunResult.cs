@@ -10,6 +10,14 @@ public sealed class RunResult
     public double loopSeconds;
     public double simulatedSeconds;
     public double allocatedBytesPerFrame;
+    public double processSeconds;
+    public double cpuMsPerFrame = double.NaN;
+    public double drawCallsPerFrame;
+    public double trianglesPerFrame;
+    public double warmSimulatedPerSecond;
+    public string renderer = "";
+    public bool softwareRenderer;
+    public bool multisampled;
     public List<double> frameTimesMs = new();
 
     public static RunResult Read(string path)
@@ -24,6 +32,14 @@ public sealed class RunResult
             simulatedSeconds = root.GetProperty("simulatedSeconds").GetDouble(),
             allocatedBytesPerFrame = root.TryGetProperty("allocatedBytesPerFrame", out var a) ? a.GetDouble() : 0,
         };
+        if (root.TryGetProperty("processSeconds", out var ps)) r.processSeconds = ps.GetDouble();
+        if (root.TryGetProperty("cpuMsPerFrame", out var cpu) && cpu.GetDouble() >= 0) r.cpuMsPerFrame = cpu.GetDouble();
+        if (root.TryGetProperty("drawCallsPerFrame", out var dc)) r.drawCallsPerFrame = dc.GetDouble();
+        if (root.TryGetProperty("trianglesPerFrame", out var tr)) r.trianglesPerFrame = tr.GetDouble();
+        if (root.TryGetProperty("warmSimulatedPerSecond", out var ws)) r.warmSimulatedPerSecond = ws.GetDouble();
+        if (root.TryGetProperty("renderer", out var rn)) r.renderer = rn.GetString() ?? "";
+        if (root.TryGetProperty("softwareRenderer", out var sw)) r.softwareRenderer = sw.GetBoolean();
+        if (root.TryGetProperty("multisampled", out var ms)) r.multisampled = ms.GetBoolean();
         foreach (var v in root.GetProperty("frameTimesMs").EnumerateArray()) r.frameTimesMs.Add(v.GetDouble());
         return r;
     }

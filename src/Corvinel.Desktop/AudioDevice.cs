@@ -13,8 +13,12 @@ public static class AudioDevice
     {
         try
         {
+            AlsaQuiet.Install();
+            // The window library's own warning would repeat the line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             isReady = Raylib.IsAudioDeviceReady();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

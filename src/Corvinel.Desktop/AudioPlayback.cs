@@ -1,3 +1,4 @@
+using Corvinel.Content;
 using Corvinel.Platform;
 using Raylib_cs;
 

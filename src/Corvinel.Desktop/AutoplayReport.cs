@@ -7,7 +7,9 @@ namespace Corvinel.Desktop;
 /// <summary>
 /// Watches a headless self-played stage (--headless --autoplay) and ends the run with exactly one line:
 /// "autoplay: stage N opened in T s (F frames)" (exit code 0), or "autoplay: stage N not opened: REASON"
-/// (exit code 1) when the solver gives up or nothing solves the stage within its time limit.
+/// (exit code 1) when the solver gives up or nothing solves the stage within its time limit. The line
+/// is written the moment the lock opens; the run goes on through the stage's closing and ends once the
+/// result has been saved and the menu has loaded.
 /// </summary>
 internal sealed class AutoplayReport
 {
@@ -18,6 +20,10 @@ internal sealed class AutoplayReport
     readonly int _stage;
     AutoplaySolver? _solver;
     double _simulated;
+    // Once the lock is open: the simulated time it opened at (the closing is given a limit after it).
+    double _openedAt = -1;
+    /// <summary>Longest wait for the closing and the save after the lock opened.</summary>
+    const float ClosingLimitSeconds = 60f;
 
     AutoplayReport(Engine engine, int stage)
     {
@@ -33,6 +39,7 @@ internal sealed class AutoplayReport
     {
         exitCode = 0;
         _simulated += frameTime;
+        if (_openedAt >= 0) return AfterOpening(out exitCode);
         if (_solver == null || _solver.isDestroyed) _solver = _engine.activeScene?.FindComponent<AutoplaySolver>();
         if (_solver == null)
         {
@@ -42,8 +49,11 @@ internal sealed class AutoplayReport
         if (_solver.isDone)
         {
             if (_solver.opened)
-                return End(string.Create(CultureInfo.InvariantCulture,
-                    $"opened in {_solver.openedAfterSeconds:0.0} s ({_solver.openedAfterFrames} frames)"), 0, out exitCode);
+            {
+                Write(string.Create(CultureInfo.InvariantCulture, $"opened in {_solver.openedAfterSeconds:0.0} s ({_solver.openedAfterFrames} frames)"));
+                _openedAt = _simulated;
+                return AfterOpening(out exitCode);
+            }
             return End("not opened: " + _solver.reason, 1, out exitCode);
         }
         if (_simulated > HardLimitSeconds)
@@ -51,18 +61,39 @@ internal sealed class AutoplayReport
         return false;
     }
 
+    /// <summary>The lock is open: the run ends when the keeper has saved and loaded the menu.</summary>
+    bool AfterOpening(out int exitCode)
+    {
+        exitCode = 0;
+        if (_engine.activeScene?.name == "MainMenu" && _engine.pendingSceneLoad == null) return true;
+        if (_simulated - _openedAt <= ClosingLimitSeconds) return false;
+        _engine.log.Error($"The stage's closing did not return to the menu within {ClosingLimitSeconds:0} s of the lock opening.");
+        exitCode = 1;
+        return true;
+    }
+
     /// <summary>The run was stopped (--frames, Ctrl+C) before the stage was decided.</summary>
     public int Stopped()
     {
+        if (_openedAt >= 0) return 0;
         if (_solver is { isDone: true } s && Check(0f, out int code)) return code;
         End(string.Create(CultureInfo.InvariantCulture, $"not opened: stopped after {_engine.time.frameCount} frames ({_simulated:0.0} s), the solver was {_solver?.activity ?? "absent"}"), 1, out int stopped);
         return stopped;
     }
 
+    /// <summary>Whether the one line has been written.</summary>
+    public bool decided { get; private set; }
+
     bool End(string outcome, int code, out int exitCode)
     {
-        Console.Out.WriteLine($"autoplay: stage {_stage} {outcome}");
+        Write(outcome);
         exitCode = code;
         return true;
+    }
+
+    void Write(string outcome)
+    {
+        decided = true;
+        Console.Out.WriteLine($"autoplay: stage {_stage} {outcome}");
     }
 }

@@ -24,6 +24,23 @@ public sealed class BenchReport
 
     long _allocated;
     int _allocatedFrames;
+    double _cpuSeconds;
+    long _drawCalls, _triangles;
+    int _countedFrames;
+    GraphicsInfo _graphics;
+    /// <summary>Game seconds per wall-clock second of the warm laps (headless runs that repeat a stage).</summary>
+    public double warmSimulatedPerSecond { get; set; }
+
+    public void SetGraphics(GraphicsInfo graphics) => _graphics = graphics;
+
+    /// <summary>One measured frame's main-thread CPU seconds and what it sent to the GPU.</summary>
+    public void AddFrameWork(double cpuSeconds, long drawCalls, long triangles)
+    {
+        _cpuSeconds += cpuSeconds;
+        _drawCalls += drawCalls;
+        _triangles += triangles;
+        _countedFrames++;
+    }
 
     public void AddFrame(double ms)
     {
@@ -61,6 +78,16 @@ public sealed class BenchReport
         w.WriteNumber("simulatedSeconds", simulatedSeconds);
         w.WriteNumber("allocatedBytesPerFrame", _allocatedFrames > 0 ? (double)_allocated / _allocatedFrames : 0);
         w.WriteNumber("gen0Collections", GC.CollectionCount(0));
+        w.WriteNumber("processSeconds", (DateTime.Now - p.StartTime).TotalSeconds);
+        w.WriteNumber("processCpuSeconds", p.TotalProcessorTime.TotalSeconds);
+        double frames = Math.Max(1, _countedFrames);
+        w.WriteNumber("cpuMsPerFrame", _countedFrames > 0 && double.IsFinite(_cpuSeconds) ? _cpuSeconds * 1000.0 / frames : -1);
+        w.WriteNumber("drawCallsPerFrame", _drawCalls / frames);
+        w.WriteNumber("trianglesPerFrame", _triangles / frames);
+        w.WriteNumber("warmSimulatedPerSecond", warmSimulatedPerSecond);
+        w.WriteString("renderer", _graphics.renderer);
+        w.WriteBoolean("softwareRenderer", _graphics.software);
+        w.WriteBoolean("multisampled", _graphics.multisampled);
         w.WriteStartArray("frameTimesMs");
         for (int i = 0; i < _count; i++) w.WriteNumberValue(Math.Round(_frameMs[i], 4));
         w.WriteEndArray();

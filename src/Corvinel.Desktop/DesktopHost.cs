@@ -6,7 +6,7 @@ namespace Corvinel.Desktop;
 
 /// <summary>
 /// The game in a window: a resizable 1280×720 window titled "Corvinel", 60 frames per second with
-/// vertical sync unless the game asks otherwise, 4× multisampling where the driver has it. Each frame
+/// vertical sync unless the game asks otherwise, 4× multisampling as the antialiasing choice says. Each frame
 /// it writes the window's input into the engine, runs the engine's frame and, in its drawing step,
 /// draws the scene from the main camera, then the layers (screen texts, notices, ...) over it.
 /// F11 toggles fullscreen; F12 saves a screenshot into the data folder's "screenshots".
@@ -32,6 +32,7 @@ public sealed class DesktopHost
     bool _lastFrame;
     string? _capturePath;
     int _appliedFrameRate = int.MinValue, _appliedVsync = -1;
+    bool _fullscreenShown;
 
     public DesktopHost(HostOptions options, GameSetup setup)
     {
@@ -43,7 +44,11 @@ public sealed class DesktopHost
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
     }
 
+    bool _screenshotFailed;
+
     internal SceneWalker walker { get; } = new();
+    /// <summary>What the window draws with (known once it is open).</summary>
+    public GraphicsInfo graphics { get; private set; }
     public NoticeLayer notices { get; } = new();
 
     public int Run()
@@ -51,33 +56,50 @@ public sealed class DesktopHost
         var scratch = ScratchFolder.Enter();
         try
         {
-            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring))
+            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics))
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
                 return 1;
             }
+            this.graphics = graphics;
+            _report?.SetGraphics(graphics);
             try { return Loop(); }
             finally { Close(); }
         }
         finally { scratch?.Leave(); }
     }
 
-    /// <summary>Opens the window, with multisampling if the driver allows it and without if not.</summary>
-    internal static bool OpenWindow(int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window. Multisampling follows the antialiasing choice; on "auto" the window opens
+    /// without it, and opens again with it unless the renderer turns out to be a software rasterizer.
+    /// A driver that refuses multisampling gets a window without.
+    /// </summary>
+    internal static bool OpenWindow(int width, int height, bool vsync, Antialiasing antialias, out GraphicsInfo graphics)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Corvinel");
-        if (!Raylib.IsWindowReady())
+        graphics = default;
+        bool multisampled = antialias == Antialiasing.On && Init(flags | ConfigFlags.Msaa4xHint);
+        if (!multisampled && !Init(flags)) return false;
+        var renderer = GraphicsProbe.RendererName();
+        bool software = GraphicsProbe.IsSoftware(renderer);
+        if (antialias == Antialiasing.Auto && !software && renderer.Length > 0)
         {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, "Corvinel");
+            Raylib.CloseWindow();
+            multisampled = Init(flags | ConfigFlags.Msaa4xHint);
+            if (!multisampled && !Init(flags)) return false;
         }
-        if (!Raylib.IsWindowReady()) return false;
+        graphics = new GraphicsInfo(renderer, software, multisampled && GraphicsProbe.Samples() > 1);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         return true;
+
+        bool Init(ConfigFlags f)
+        {
+            Raylib.SetConfigFlags(f);
+            Raylib.InitWindow(width, height, "Corvinel");
+            return Raylib.IsWindowReady();
+        }
     }
 
     int Loop()
@@ -94,12 +116,23 @@ public sealed class DesktopHost
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        double lastCpu = _report != null ? CpuClock.ThreadSeconds() : 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = _frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
             last = now;
-            if (_frame > 0) _report?.AddFrame(dt * 1000.0);
+            if (_report != null)
+            {
+                double cpu = CpuClock.ThreadSeconds();
+                if (_frame > 0)
+                {
+                    _report.AddFrame(dt * 1000.0);
+                    if (_frame > WarmUpFrames) _report.AddFrameWork(cpu - lastCpu, RenderStats.drawCalls, RenderStats.triangles);
+                }
+                lastCpu = cpu;
+                RenderStats.drawCalls = RenderStats.triangles = 0;
+            }
 
             ApplyPacing();
             _input.Feed(_engine.input);
@@ -123,10 +156,10 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return 0;
+        return _screenshotFailed ? Program.Failure : 0;
     }
 
-    /// <summary>The game's frame-rate and vertical-sync requests; measurement runs go flat out.</summary>
+    /// <summary>The game's frame-rate, vertical-sync and window-mode requests; measurement runs go flat out.</summary>
     void ApplyPacing()
     {
         int vsync = _measuring ? 0 : _engine.time.vSyncCount > 0 ? 1 : 0;
@@ -141,15 +174,21 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(rate);
             _appliedFrameRate = rate;
         }
+        if (!_measuring && _engine.display.fullscreen != _fullscreenShown)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreenShown = _engine.display.fullscreen;
+        }
     }
 
     void HostKeys()
     {
-        if (_input.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The game's window mode setting follows the key (and is applied with the pacing next frame).
+        if (_input.WentDown(KeyboardKey.F11)) _engine.display.fullscreen = !_engine.display.fullscreen;
         if (_input.WentDown(KeyboardKey.F12))
         {
             var folder = _setup.screenshotFolder;
-            if (folder == null) notices.Show("Screenshots cannot be saved: there is no data folder.");
+            if (folder == null) notices.Show(_engine, "host.screenshotNoFolder");
             else _capturePath = ScreenCapture.NextPath(folder);
         }
     }
@@ -178,11 +217,11 @@ public sealed class DesktopHost
 
         if (_capturePath != null)
         {
-            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show($"Screenshot saved: {Path.GetFileName(_capturePath)}");
-            else notices.Show("The screenshot could not be saved (see the log).");
+            if (ScreenCapture.Save(_capturePath, _engine.log)) notices.Show(_engine, "host.screenshotSaved", Path.GetFileName(_capturePath));
+            else notices.Show(_engine, "host.screenshotFailed");
             _capturePath = null;
         }
-        if (_lastFrame && _options.screenshotPath != null) ScreenCapture.Save(_options.screenshotPath, _engine.log);
+        if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
         Raylib.EndDrawing();
     }
 

@@ -80,6 +80,7 @@ public sealed unsafe class FontLibrary : IDisposable
         var font = Get(pixelSize);
         var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
         fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, MathF.Round(pixelSize), 0f, color);
+        RenderStats.Text(font.Texture.Id, text.Length);
     }
 
     public static Raylib_cs.Color ToRaylib(Platform.Color c) => new(

@@ -64,18 +64,22 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (texture.width <= 0 || texture.height <= 0) return White;
         var pixels = RenderSettings.Downsample(texture.pixels, texture.width, texture.height, limit, out int w, out int h);
+        return UploadPicture(pixels, w, h, texture.useMipmaps);
+    }
+
+    /// <summary>Uploads RGBA8 pixels, with a mipmap chain built on the CPU when asked (see <see cref="MipChain"/>).</summary>
+    internal static Texture2D UploadPicture(byte[] pixels, int w, int h, bool mipmaps)
+    {
+        mipmaps &= w > 1 || h > 1;
+        int levels = 1;
+        var data = mipmaps ? MipChain.Build(pixels, w, h, out levels) : pixels;
         Texture2D gpu;
-        fixed (byte* p = pixels)
+        fixed (byte* p = data)
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.useMipmaps && (w > 1 || h > 1))
-        {
-            Raylib.GenTextureMipmaps(&gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return gpu;
     }
 

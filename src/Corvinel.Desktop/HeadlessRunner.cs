@@ -6,7 +6,9 @@ namespace Corvinel.Desktop;
 /// <summary>
 /// The game without a window: the same frame loop at a fixed 1/60 s step, never touching the window
 /// library, so it runs where there is no display. With --frames it runs that many frames as fast as it
-/// can; without, it keeps real time until it is stopped (Ctrl+C).
+/// can; without, it keeps real time until it is stopped (Ctrl+C). A measurement run of a self-played
+/// stage may play it several times over (--bench-laps): the first lap counts from a cold start, the
+/// later ones show a warm process.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -16,6 +18,9 @@ public static class HeadlessRunner
         const float step = HeadlessHost.DefaultFrameTime;
         var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
         var autoplay = AutoplayReport.For(options, engine);
+        int lapsLeft = autoplay != null && report != null ? options.benchLaps - 1 : 0;
+        long warmFrames = 0;
+        double warmStart = -1;
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
@@ -24,17 +29,28 @@ public static class HeadlessRunner
             var clock = Stopwatch.StartNew();
             long frames = 0;
             double last = 0;
+            int exit = 0;
             while (!stop && (options.frames is not int limit || frames < limit))
             {
                 long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 engine.Frame(step);
                 if (report != null && frames >= 30) report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 frames++;
+                if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);
                 if (frames == 1) report?.MarkFirstFrame();
                 last = now;
-                if (autoplay != null && autoplay.Check(step, out int autoplayExit)) return autoplayExit;
+                if (autoplay != null && autoplay.Check(step, out int autoplayExit))
+                {
+                    exit = autoplayExit;
+                    if (lapsLeft <= 0 || autoplayExit != 0) break;
+                    // Play the stage again in this process: a fresh lock on a warm runtime.
+                    lapsLeft--;
+                    if (warmStart < 0) { warmStart = clock.Elapsed.TotalSeconds; warmFrames = 0; }
+                    engine.LoadScene(options.scene);
+                    autoplay = AutoplayReport.For(options, engine);
+                }
                 if (options.frames == null && autoplay == null)
                 {
                     // Keep real time: wait for the next 1/60 s tick.
@@ -47,11 +63,12 @@ public static class HeadlessRunner
             {
                 report.loopSeconds = clock.Elapsed.TotalSeconds;
                 report.simulatedSeconds = frames * (double)step;
+                if (warmStart >= 0) report.warmSimulatedPerSecond = warmFrames * (double)step / Math.Max(1e-9, clock.Elapsed.TotalSeconds - warmStart);
                 report.Write(options.benchReportPath);
             }
-            if (autoplay != null) return autoplay.Stopped();
+            if (autoplay != null && !autoplay.decided) return autoplay.Stopped();
+            return exit;
         }
         finally { Console.CancelKeyPress -= onCancel; }
-        return 0;
     }
 }

@@ -19,8 +19,14 @@ public sealed class HostOptions
     public int? stage;
     public bool autoplay;
     public bool help;
+    /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
+    public string? language;
+    /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
+    public Antialiasing antialias = Antialiasing.Auto;
     /// <summary>Measurement runs (hidden): write frame times, first-frame time and peak memory as JSON here.</summary>
     public string? benchReportPath;
+    /// <summary>Measurement runs (hidden): a headless self-played stage is played this many times in one process.</summary>
+    public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
 
@@ -37,7 +43,9 @@ public sealed class HostOptions
           --screenshot PATH   save a PNG of the last frame before quitting (needs a window)
           --data-dir DIR      keep saves, logs and screenshots in DIR
           --seed N            seed the random generator
+          --language CODE     show the game in en, tr, es or ru for this run (saves nothing)
           --size WxH          window size, at least 800x450 (default 1280x720)
+          --antialias MODE    auto (default: on unless the GPU is a software rasterizer), on or off
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
@@ -127,6 +135,17 @@ public sealed class HostOptions
                     o.stage = n;
                     break;
                 }
+                case "--language":
+                {
+                    var v = Value();
+                    if (v == null || !Corvinel.Localization.LanguageFile.TryParseCode(v, out _))
+                    {
+                        error = $"--language needs one of {string.Join(", ", Corvinel.Localization.LanguageFile.Codes)} (got {Show(v)})";
+                        return null;
+                    }
+                    o.language = v.Trim().ToLowerInvariant();
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();
@@ -136,6 +155,17 @@ public sealed class HostOptions
                         return null;
                     }
                     o.width = w; o.height = h; o.sizeGiven = true;
+                    break;
+                }
+                case "--antialias":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<Antialiasing>(v, ignoreCase: true, out var aa) || !Enum.IsDefined(aa) || int.TryParse(v, out _))
+                    {
+                        error = $"--antialias needs auto, on or off (got {Show(v)})";
+                        return null;
+                    }
+                    o.antialias = aa;
                     break;
                 }
                 case "--screenshot":
@@ -150,6 +180,13 @@ public sealed class HostOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder path"; return null; }
                     o.dataDir = v;
+                    break;
+                }
+                case "--bench-laps":
+                {
+                    var v = Value();
+                    if (!TryInt(v, 1, 1000, out int n)) { error = $"--bench-laps needs a whole number from 1 to 1000 (got {Show(v)})"; return null; }
+                    o.benchLaps = n;
                     break;
                 }
                 case "--bench-report":

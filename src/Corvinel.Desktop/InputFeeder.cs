@@ -53,6 +53,7 @@ internal sealed class InputFeeder
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         input.screenWidth = Math.Max(1, w);
+        input.hasFocus = Raylib.IsWindowFocused();
         input.screenHeight = Math.Max(1, h);
 
         var m = Raylib.GetMousePosition();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Localization;
 using Raylib_cs;
 
 namespace Corvinel.Desktop;
@@ -14,24 +15,32 @@ public sealed class NoticeLayer : IDesktopLayer
     const float FontSize = 20f;
     const int PollEveryFrames = 15;
 
-    readonly List<(string text, float age)> _showing = new();
+    // Each notice keeps its lines broken for the screen width they were broken for.
+    readonly List<(string text, float age, string lines, int width)> _showing = new();
     int _noticesSeen;
 
     /// <summary>Shows a message from the host (not logged as a notice).</summary>
-    public void Show(string text) => _showing.Add((text, 0f));
+    public void Show(string text) => _showing.Add((text, 0f, text, 0));
+
+    /// <summary>Shows one of the host's own messages (a text of the language files) in the player's language.</summary>
+    public void Show(Corvinel.Platform.Engine engine, string name, params string[] values) =>
+        Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(name), values));
 
     public void BeforeFrame(DesktopContext context)
     {
         for (int i = _showing.Count - 1; i >= 0; i--)
         {
-            var (text, age) = _showing[i];
-            age += context.frameTime;
-            if (age > ShowSeconds) _showing.RemoveAt(i); else _showing[i] = (text, age);
+            var shown = _showing[i];
+            shown.age += context.frameTime;
+            if (shown.age > ShowSeconds) _showing.RemoveAt(i); else _showing[i] = shown;
         }
         // The log hands out a copy of its notices, so it is only asked now and then.
         if (context.frame % PollEveryFrames != 0) return;
-        var notices = context.engine.log.notices;
-        for (int i = _noticesSeen; i < notices.Count; i++) _showing.Add((notices[i], 0f));
+        var log = context.engine.log;
+        if (log.noticeCount == _noticesSeen) return;
+        var notices = log.noticeEntries;
+        var language = LanguageFile.LanguageOf(context.engine);
+        for (int i = _noticesSeen; i < notices.Count; i++) Show(NoticeText.Localize(notices[i], language));
         _noticesSeen = notices.Count;
     }
 
@@ -42,7 +51,14 @@ public sealed class NoticeLayer : IDesktopLayer
         float y = context.screenHeight - 56f; // above the bottom hint line
         for (int i = _showing.Count - 1; i >= 0; i--)
         {
-            var (text, age) = _showing[i];
+            var (text, age, lines, width) = _showing[i];
+            if (width != context.screenWidth)
+            {
+                lines = Wrap(fonts, text, context.screenWidth - 120f);
+                width = context.screenWidth;
+                _showing[i] = (text, age, lines, width);
+            }
+            text = lines;
             float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f) * Math.Clamp(age / 0.15f + 0.2f, 0f, 1f);
             var size = fonts.Measure(text, FontSize);
             float x = MathF.Round((context.screenWidth - size.X) * 0.5f);
@@ -51,5 +67,24 @@ public sealed class NoticeLayer : IDesktopLayer
             fonts.Draw(text, new Vector2(x, y), FontSize, new Raylib_cs.Color(240, 226, 200, (int)(255 * alpha)));
             y -= 8f;
         }
+    }
+
+    /// <summary>Breaks a text between words into lines no wider than <paramref name="maxWidth"/> pixels.</summary>
+    static string Wrap(FontLibrary fonts, string text, float maxWidth)
+    {
+        if (fonts.Measure(text, FontSize).X <= maxWidth) return text;
+        var result = new System.Text.StringBuilder();
+        string line = "";
+        foreach (var word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && fonts.Measure(longer, FontSize).X > maxWidth)
+            {
+                result.Append(line).Append('\n');
+                line = word;
+            }
+            else line = longer;
+        }
+        return result.Append(line).ToString();
     }
 }

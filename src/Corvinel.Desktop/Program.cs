@@ -3,20 +3,47 @@ namespace Corvinel.Desktop;
 /// <summary>Reads the command line and starts the window host, the headless host or a measurement run.</summary>
 internal static class Program
 {
+    public const int Failure = 1;
     public const int UsageError = 2;
+    /// <summary>No display for the window (the window library would crash without one).</summary>
+    public const int NoDisplay = 3;
 
     public static int Main(string[] args)
     {
+        var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
+        return options == null ? exit : Run(options);
+    }
+
+    /// <summary>
+    /// The options, or null with the exit code: 0 after the help text, <see cref="UsageError"/> after one
+    /// line naming the bad flag or value.
+    /// </summary>
+    public static HostOptions? ParseOrExplain(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exit)
+    {
+        exit = 0;
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Corvinel: {error}");
-            return UsageError;
+            errors.WriteLine($"Corvinel: {error}");
+            exit = UsageError;
+            return null;
         }
         if (options.help)
         {
-            Console.Out.WriteLine(HostOptions.HelpText);
-            return 0;
+            output.WriteLine(HostOptions.HelpText);
+            return null;
+        }
+        return options;
+    }
+
+    static int Run(HostOptions options)
+    {
+        string? error;
+        if (!CanWriteOutputs(options, Console.Error)) return Failure;
+        if (!options.headless && !DisplayCheck.Available(out var noDisplay))
+        {
+            Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");
+            return NoDisplay;
         }
         if (options.benchBare) return BareWindow.Run(options);
 
@@ -36,11 +63,31 @@ internal static class Program
         {
             return options.headless ? HeadlessRunner.Run(options, setup) : new DesktopHost(options, setup).Run();
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A file the run writes (a report, a screenshot) was refused: one line, no stack trace.
+            setup.engine.log.echoToConsole = false;
+            setup.engine.log.Error($"The game stopped: {ex}");
+            Console.Error.WriteLine($"Corvinel: a file could not be written: {ex.Message}");
+            return Failure;
+        }
         catch (Exception ex)
         {
             setup.engine.log.Error($"The game stopped: {ex}");
             Console.Error.WriteLine($"Corvinel: the game stopped: {ex.Message}");
             return 1;
         }
+    }
+
+    /// <summary>False with one line when a file the run is asked to write cannot be written.</summary>
+    internal static bool CanWriteOutputs(HostOptions options, TextWriter errors)
+    {
+        foreach (var (flag, path) in new[] { ("--screenshot", options.screenshotPath), ("--bench-report", options.benchReportPath) })
+        {
+            if (path == null || OutputPath.CanWrite(path, out var problem)) continue;
+            errors.WriteLine($"Corvinel: {flag}: {path} cannot be written ({problem})");
+            return false;
+        }
+        return true;
     }
 }

@@ -150,7 +150,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (item.twoSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0); // a mirrored placement turns its faces inside out
         var model = GlMatrices.ToGl(item.world);
-        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], material, model);
+        for (int p = 0; p < parts.Length; p++)
+        {
+            Raylib.DrawMesh(parts[p], material, model);
+            RenderStats.Mesh(parts[p].TriangleCount);
+        }
         if (item.twoSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
     }

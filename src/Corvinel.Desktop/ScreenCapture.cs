@@ -30,9 +30,11 @@ internal static class ScreenCapture
     }
 
     /// <summary>A fresh dated file name in the folder (Corvinel-20260101-120000.png, then -2, -3 ...).</summary>
-    public static string NextPath(string folder)
+    public static string NextPath(string folder) => NextPath(folder, DateTime.Now);
+
+    internal static string NextPath(string folder, DateTime now)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"Corvinel-{stamp}.png");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"Corvinel-{stamp}-{n}.png");
         return path;

@@ -35,6 +35,7 @@ internal sealed class UiLayer : IDesktopLayer
     public void Shutdown(DesktopContext context)
     {
         _textures.Dispose();
+        _text?.cache.Dispose();
         FontMetrics.Reset();
     }
 
@@ -126,9 +127,11 @@ internal sealed class UiLayer : IDesktopLayer
                 var g = list[i];
                 if (!g.isActiveAndEnabled) continue;
                 var m = g.transform.localToWorldMatrix * flip;
-                DrawGraphic(g, m, MathF.Abs(g.transform.lossyScale.Y), screen: true);
+                if (g is TextLabel label) _text.DrawScreenCached(label, m, MathF.Abs(g.transform.lossyScale.Y), context.frame);
+                else DrawGraphic(g, m, MathF.Abs(g.transform.lossyScale.Y), screen: true);
             }
         }
+        if (context.frame % 60 == 0) _text.cache.Evict(context.frame);
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

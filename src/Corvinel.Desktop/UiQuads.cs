@@ -27,6 +27,7 @@ internal static class UiQuads
             var d = new Vector3(MathF.Round(tl.X) - tl.X, MathF.Round(tl.Y) - tl.Y, 0);
             tl += d; bl += d; br += d; tr += d;
         }
+        RenderStats.Quad(texture);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

@@ -23,11 +23,86 @@ internal sealed unsafe class UiTextDrawer
 
     readonly FontLibrary _fonts;
     readonly UiFontMetrics _metrics;
+    readonly UiLabelCache _cache = new();
+    readonly Action<TextLabel, Matrix4x4> _renderIntoCache;
+    float _cachePixelsPerUnit;
 
     public UiTextDrawer(FontLibrary fonts, UiFontMetrics metrics)
     {
         _fonts = fonts;
         _metrics = metrics;
+        _renderIntoCache = (label, m) => DrawLayers(label, m, _cachePixelsPerUnit, screen: true, WithAlpha(label.drawColor, 1f));
+    }
+
+    public UiLabelCache cache => _cache;
+
+    static Platform.Color WithAlpha(Platform.Color c, float a) => new(c.r, c.g, c.b, a);
+
+    /// <summary>
+    /// Draws a screen label from its cached picture (see <see cref="UiLabelCache"/>), made again only
+    /// when it changed; labels too large for a picture are drawn glyph by glyph.
+    /// </summary>
+    public void DrawScreenCached(TextLabel label, in Matrix4x4 m, float pixelsPerUnit, int frame)
+    {
+        var face = label.drawColor;
+        if (face.a <= 0.002f || string.IsNullOrEmpty(label.text)) return;
+        var layout = label.layout;
+        var glyphs = layout.glyphs;
+        if (glyphs.Length == 0 || !(pixelsPerUnit > 1e-4f)) return;
+
+        var mat = label.fontMaterial;
+        var key = new UiLabelCache.Key
+        {
+            layout = layout,
+            build = layout.buildCount,
+            face = WithAlpha(face, 1f),
+            tint = label.tint,
+            pixelsPerUnit = pixelsPerUnit,
+            outline = mat.GetFloat(TextMaterial.OutlineWidth, 0f),
+            outlineColor = mat.GetColor(TextMaterial.OutlineColor, Platform.Color.black),
+            dilate = mat.GetFloat(TextMaterial.FaceDilate, 0f),
+            glow = mat.IsKeywordEnabled(TextMaterial.GlowOn),
+        };
+        if (key.glow)
+        {
+            key.glowColor = mat.GetColor(TextMaterial.GlowColor, new Platform.Color(0, 1, 0, 0.5f));
+            key.glowPower = mat.GetFloat(TextMaterial.GlowPower, 0.75f);
+            key.glowOuter = mat.GetFloat(TextMaterial.GlowOuter, 0.05f);
+            key.glowOffset = mat.GetFloat(TextMaterial.GlowOffset, 0f);
+            key.glowInner = mat.GetFloat(TextMaterial.GlowInner, 0.05f);
+        }
+
+        // The glyphs' boxes, with room for the outline and glow (at most half a glyph) and two pixels.
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, size = 0f;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            size = MathF.Max(size, g.size);
+            float top = g.y + _metrics.ascentRatio * g.size;
+            x0 = MathF.Min(x0, g.x); x1 = MathF.Max(x1, g.x + g.advance);
+            y1 = MathF.Max(y1, top); y0 = MathF.Min(y0, top - g.size * 1.3f);
+        }
+        foreach (ref readonly var u in layout.underlines)
+        {
+            x0 = MathF.Min(x0, u.x0); x1 = MathF.Max(x1, u.x1);
+            y0 = MathF.Min(y0, u.y - u.thickness); y1 = MathF.Max(y1, u.y + u.thickness);
+        }
+        float margin = 0.5f * size + 2f / pixelsPerUnit;
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        // Whole pixels from the label's origin, so the picture's texels fall on the screen's pixels.
+        x0 = MathF.Floor(x0 * pixelsPerUnit) / pixelsPerUnit;
+        y1 = MathF.Ceiling(y1 * pixelsPerUnit) / pixelsPerUnit;
+
+        _cachePixelsPerUnit = pixelsPerUnit;
+        if (!_cache.TryGet(label, key, x0, y0, x1, y1, frame, _renderIntoCache, out var texture, out var r))
+        {
+            Draw(label, m, pixelsPerUnit, screen: true);
+            return;
+        }
+        byte a = (byte)Math.Clamp((int)MathF.Round(face.a * 255f), 0, 255);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        UiQuads.Quad(texture.Id, m, r.X, r.Y, r.Z, r.W, 0f, 1f, 1f, 0f, new Raylib_cs.Color(a, a, a, a), UiQuads.AxisAligned(m));
+        Raylib.EndBlendMode();
     }
 
     static Vector2[] MakeRing(int n)
@@ -42,6 +117,11 @@ internal sealed unsafe class UiTextDrawer
     {
         var face = label.drawColor;
         if (face.a <= 0.002f || string.IsNullOrEmpty(label.text)) return;
+        DrawLayers(label, m, pixelsPerUnit, screen, face);
+    }
+
+    void DrawLayers(TextLabel label, in Matrix4x4 m, float pixelsPerUnit, bool screen, Platform.Color face)
+    {
         var layout = label.layout;
         var glyphs = layout.glyphs;
         if (glyphs.Length == 0) return;

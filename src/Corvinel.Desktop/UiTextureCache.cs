@@ -16,18 +16,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
     {
         if (_entries.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu;
         if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
-        Texture2D gpu;
-        fixed (byte* p = texture.pixels)
-        {
-            var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        if (texture.useMipmaps && (texture.width > 1 || texture.height > 1))
-        {
-            Raylib.GenTextureMipmaps(&gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        var gpu = GpuTextureCache.UploadPicture(texture.pixels, texture.width, texture.height, texture.useMipmaps);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _entries[texture] = (gpu, texture.version);
         return gpu;

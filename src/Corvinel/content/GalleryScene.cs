@@ -58,6 +58,8 @@ public static class GalleryScene
         BuildAnimatedPin(scene);
         BuildWorldCanvas(scene);
         BuildPanel(scene);
+        // The grid compares the levels on purpose; only the governed list follows the setting.
+        SettingsContent.AddTo(scene, governWholeScene: false);
     }
 
     // ---- 3D: the material grid -------------------------------------------------------------------

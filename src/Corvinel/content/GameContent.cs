@@ -7,10 +7,12 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
-        PlaceholderMenuScene.Register(engine);
+        PhysicsScale.Apply(engine);
+        MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
+        PlateMeshes.Register(engine);
     }
 }

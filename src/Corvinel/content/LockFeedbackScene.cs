@@ -8,8 +8,7 @@ namespace Corvinel.Content;
 /// <summary>
 /// The lock's feedback in the stage scene: the cylinder and tension turns, the unlock animations and
 /// their click, the relay that lets the pose follow tension, and the vibration's shake and buzz. Called
-/// once at the end of the stage scene's build. Until the stage's closing sequence plays the unlock, the
-/// lock's opening plays it here (once).
+/// once at the end of the stage scene's build.
 /// </summary>
 public static class LockFeedbackScene
 {
@@ -66,17 +65,9 @@ public static class LockFeedbackScene
         var shaken = new List<Transform>(3);
         foreach (var pick in picks) shaken.Add(pick.transform);
         if (tension != null) shaken.Add(tension.transform);
-        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = FeedbackSounds.VibrationBuzz, shakeTargets = shaken.ToArray() });
+        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = SoundBank.Get(SoundBank.VibrationBuzz), shakeTargets = shaken.ToArray() });
 
-        // The lock's opening: the pose lets go of tension, and the unlock plays once
-        // (the rules raise the opening on every later tension change as well).
+        // The lock's opening: the pose lets go of tension (the stage's closing plays the unlock).
         mechanics.OnGameEnd.AddListener(player.OnGameEnd);
-        bool unlocked = false;
-        mechanics.OnGameEnd.AddListener(() =>
-        {
-            if (unlocked) return;
-            unlocked = true;
-            player.UnlockLock();
-        });
     }
 }

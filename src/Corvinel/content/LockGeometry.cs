@@ -86,6 +86,8 @@ public static class LockGeometry
     public const float SpringRadius = 0.026f;
     public const float SpringWire = 0.0055f;
     public const float SpringTurns = 9f;
+    /// <summary>The coil's resolution: at play distance a turn is a dozen pixels tall and the wire two or three wide.</summary>
+    public const int SpringSegmentsPerTurn = 16, SpringSides = 5;
 
     // ---- the pin bodies' physics --------------------------------------------------------------------
 

@@ -41,11 +41,13 @@ public static class LockPalette
         return m;
     }
 
-    /// <summary>Metal reads as metal: brass and steel are metallic and fairly glossy; the dark channels are matte.</summary>
+    /// <summary>Metal reads as metal: brass and steel are metallic, fairly glossy and brushed; the dark channels are matte.</summary>
     static void Finish(Material m, Color color)
     {
         bool dark = color.r + color.g + color.b < 0.5f;
         m.SetFloat("_Metallic", dark ? 0f : 0.4f);
         m.SetFloat("_Glossiness", dark ? 0.1f : color.b > 0.5f ? 0.75f : 0.55f);
+        // The brushed grain; the graphics level swaps it for its reduced copy.
+        if (!dark) m.mainTexture = LevelTextures.MetalFull;
     }
 }

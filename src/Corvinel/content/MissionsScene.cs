@@ -11,8 +11,8 @@ namespace Corvinel.Content;
 /// <summary>
 /// "Missions", the stage scene: the padlock in a side cutaway (body, cylinder, keyway and the six pin
 /// chambers), the lock generator and rule engine on "ClassObject", the chronometer, the tension slider,
-/// a rolled camera and a warm key light. The stage comes from the host's "stage" setting (the
-/// --stage flag) until the scene keeper hands it over.
+/// a rolled camera and a warm key light. The stage is the scene keeper's; a run that starts in this
+/// scene plays the host's "stage" setting (the --stage flag).
 /// </summary>
 public static class MissionsScene
 {
@@ -24,6 +24,7 @@ public static class MissionsScene
 
     public static void Register(Engine engine, StageTable table)
     {
+        PhysicsScale.Apply(engine);
         StandardPinTemplate.Register(engine);
         MushroomPinTemplate.Register(engine);
         SerratedPinTemplate.Register(engine);
@@ -43,9 +44,13 @@ public static class MissionsScene
     static void Build(Scene scene, StageTable table)
     {
         var engine = scene.engine;
-        int stage = StageFromHost(engine, table.Count);
+        // The keeper that lives on from earlier scenes knows the stage; a run that starts here plays the host's.
+        int hostStage = StageFromHost(engine, table.Count);
+        int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
+        GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];
+        Localization.LanguageFile.AddTo(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -53,6 +58,7 @@ public static class MissionsScene
         // With world +x (the pin axis) up, a right-handed view would show world +y to the left, and
         // the joystick (whose horizontal axis drives world y) would steer the pick backwards.
         camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = LockPalette.Bench, mirrorHorizontally = true });
+        StageProjection.AddTo(camera);
 
         // The key light comes from the upper side of the picture and from the front, so the cut faces read.
         var light = scene.CreateObject("Directional Light");
@@ -68,7 +74,8 @@ public static class MissionsScene
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
-        var cylinder = BuildPadlock(lockpad, entry);
+        var padlock = PadlockModels.Build(lockpad, GameStartingAndEnding.GroupOf(stage));
+        var cylinder = padlock.cylinder;
 
         // The generator's ledges live in this object's frame, so it stays at the origin, unturned, unscaled.
         var classObject = scene.CreateObject("ClassObject", Vector3.Zero);
@@ -88,70 +95,12 @@ public static class MissionsScene
         });
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
-    }
-
-    /// <summary>The padlock's body, cylinder and shackle; returns the cylinder (it turns, the key pins ride it).</summary>
-    static GameObject BuildPadlock(GameObject lockpad, MissionEditor entry)
-    {
-        float lockMidY = (LockBottomY + BodyTopY) / 2f, lockHeight = BodyTopY - LockBottomY;
-
-        var body = Part(lockpad, "Body", new Vector3(BodyCentreX, lockMidY, (CutFaceZ + BodyBackZ) / 2f),
-            PadlockBore.BodyMesh(),
-            LockPalette.Part("BodyBrass", LockPalette.BodyCutFace));
-        // The housing's chambers: where the driver pins and springs move.
-        for (int i = 0; i < MissionCreator.SlotCount; i++)
-            Part(body, "HousingChamber0" + (i + 1), new Vector3((ShearLineX + SpringSeatX) / 2f, SlotY(i), CutFaceZ + 0.004f),
-                MeshBuilder.Box(new Vector3(SpringSeatX - ShearLineX, 2f * ChamberHalfWidth, 0.008f)),
-                LockPalette.Part("Channel", LockPalette.Channel));
-
-        // The cylinder turns about its own y, the lock's long axis through the middle of the plug.
-        float cylinderMidY = (LockBottomY + CylinderTopY) / 2f, cylinderLength = CylinderTopY - LockBottomY;
-        var cylinder = lockpad.CreateChild("Cylinder");
-        cylinder.transform.position = new Vector3(CylinderAxisX, cylinderMidY, 0f);
-        Part(cylinder, "PlugFace", new Vector3((PlugBottomX + ShearLineX) / 2f, cylinderMidY, -0.068f),
-            MeshBuilder.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)),
-            LockPalette.Part("CylinderBrass", LockPalette.CylinderBrass));
-        // The keyway runs from the keyhole in the lock's bottom face up to behind slot 1.
-        Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.025f, -0.034f),
-            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)),
-            LockPalette.Part("Keyway", LockPalette.Channel));
-        Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.033f),
-            MeshBuilder.Box(new Vector3(0.006f, cylinderLength, 0.008f)),
-            LockPalette.Part("ShearGap", LockPalette.ShearGap));
-        for (int i = 0; i < MissionCreator.SlotCount; i++)
-            Part(cylinder, "PlugChamber0" + (i + 1), new Vector3((KeywayTopX + ShearLineX) / 2f, SlotY(i), -0.034f),
-                MeshBuilder.Box(new Vector3(ShearLineX - KeywayTopX, 2f * ChamberHalfWidth, 0.006f)),
-                LockPalette.Part("Channel", LockPalette.Channel));
-
-        // The front halves, cut away during play. Until the stage opening fades them, each stays exactly as
-        // the stage leaves it: shown only when the stage hides that part.
-        float frontDepth = BodyFrontZ - CutFaceZ, frontZ = (BodyFrontZ + CutFaceZ) / 2f;
-        var bodyFront = Part(body, "BodyFront", new Vector3((ShearLineX + 0.002f + BodyTopX) / 2f, lockMidY, frontZ),
-            MeshBuilder.RoundedBox(new Vector3(BodyTopX - ShearLineX - 0.002f, lockHeight, frontDepth), 0.03f),
-            LockPalette.Part("BodyFrontBrass", LockPalette.Brass));
-        bodyFront.SetActive(entry.bodyObscure);
-        var cylinderFront = Part(cylinder, "CylinderFront", new Vector3((BodyBottomX + ShearLineX - 0.002f) / 2f, lockMidY, frontZ),
-            MeshBuilder.RoundedBox(new Vector3(ShearLineX - 0.002f - BodyBottomX, lockHeight, frontDepth), 0.03f),
-            LockPalette.Part("CylinderFrontBrass", LockPalette.Brass));
-        cylinderFront.SetActive(entry.cylinderObscure);
-
-        var shackle = lockpad.CreateChild("Shackle");
-        shackle.transform.position = new Vector3(BodyCentreX, BodyTopY, 0f);
-        var steel = LockPalette.Part("ShackleSteel", LockPalette.ShackleSteel);
-        for (int side = -1; side <= 1; side += 2)
-            Part(shackle, side < 0 ? "LegLeft" : "LegRight", new Vector3(BodyCentreX + side * ShackleHalfSpan, BodyTopY + ShackleLegHeight / 2f, 0f),
-                MeshBuilder.Cylinder(ShackleThickness, ShackleLegHeight), steel.Clone());
-        Part(shackle, "Bow", new Vector3(BodyCentreX, BodyTopY + ShackleLegHeight, 0f),
-            MeshBuilder.TorusArc(ShackleHalfSpan, ShackleThickness, 0f, 180f), steel);
-        return cylinder;
-    }
-
-    static GameObject Part(GameObject parent, string name, Vector3 worldCentre, Mesh mesh, Material material)
-    {
-        var go = parent.CreateChild(name);
-        go.transform.position = worldCentre;
-        PinTemplateParts.AddMesh(go, mesh, material);
-        return go;
+        SettingsContent.AddTo(scene);
+        StageFlowContent.AddTo(scene, new StageParts
+        {
+            stage = stage, camera = camera, light = light, gameElements = gameElements, lockpad = lockpad, padlock = padlock,
+            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!,
+        });
     }
 
     /// <summary>The light's rotation that makes it shine (along its local −z) in the given direction.</summary>

@@ -111,6 +111,8 @@ public static class PickingControlsContent
         var bar = track.AddComponent<Image>();
         bar.texture = ControlTextures.Bar(PickingControlsLook.BarLow, PickingControlsLook.BarHigh, PickingControlsLook.BarOpenMark, PickingControlsLook.OpenFraction);
         bar.color = Color.white;
+        // Made before the handle so the handle is drawn over the windows.
+        TensionWindowsContent.Build(track);
 
         var handle = track.CreateChild("Handle");
         var handleRect = handle.AddComponent<RectTransform>();

@@ -90,7 +90,7 @@ public static class PinTemplateParts
         var spring = root.CreateChild("Spring", new Vector3(RestBodyX + DriverLength, 0f, 0f));
         spring.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         spring.transform.localScale = new Vector3(1f, SpringSeatX - RestBodyX - DriverLength, 1f);
-        AddMesh(spring, MeshBuilder.Combine((MeshBuilder.Coil(SpringRadius, SpringWire, SpringTurns, 1f), Matrix4x4.CreateTranslation(0f, 0.5f, 0f))), LockPalette.Pin("SpringSteel", LockPalette.SpringSteel));
+        AddMesh(spring, MeshBuilder.Combine((MeshBuilder.Coil(SpringRadius, SpringWire, SpringTurns, 1f, SpringSegmentsPerTurn, SpringSides), Matrix4x4.CreateTranslation(0f, 0.5f, 0f))), LockPalette.Pin("SpringSteel", LockPalette.SpringSteel));
         spring.AddComponent(new PinSpring { driverPin = driver.transform, driverLength = DriverLength, seatAboveRoot = SpringSeatX });
 
         // The chamber's stops: two shoulders under the collar (rest) and the housing stop above it (overset).

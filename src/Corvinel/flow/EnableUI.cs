@@ -1,3 +1,4 @@
+using Corvinel.Lock;
 using Corvinel.Platform;
 
 namespace Corvinel.Flow;

@@ -60,8 +60,10 @@ public sealed class MissionCreator : Component
     {
         gameMech = GetComponent<GameMechanics>();
 
-        // The scene keeper, once it exists, hands over the stage chosen in the menu here; without it the
-        // scene's own currentMission stands (a stage scene started on its own).
+        // The scene keeper hands over the stage chosen in the menu; without it the scene's own
+        // currentMission stands (a stage scene started on its own).
+        if (GameKeeper.Of(engine) is { } keeper && (uint)keeper.currentMissionNumber < (uint)missions.Length)
+            currentMission = keeper.currentMissionNumber;
         if ((uint)currentMission >= (uint)missions.Length)
             throw new InvalidOperationException($"Stage {currentMission} is not in the stage table ({missions.Length} entries).");
         var stage = missions[currentMission];

@@ -64,7 +64,8 @@ public class AutoplaySolverTests
     {
         var host = Stage(0, seed: 3);
         var solver = host.Get<AutoplaySolver>();
-        // The stage never hands over the pick: nothing can be done.
+        // The pick is taken away once play begins: nothing can be done.
+        Corvinel.Tests.Flow.StagePlay.Begin(host);
         host.Get<ForcePicker>().DisableForcePicker();
         bool done = host.StepUntil(() => solver.isDone, maxFrames: (int)(AutoplaySolver.TimeLimit * 60f) + 120, frameTime: 1f / 10f);
         Assert.True(done);

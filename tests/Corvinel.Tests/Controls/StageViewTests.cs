@@ -23,6 +23,7 @@ public class StageViewTests
         var host = new HeadlessHost(GameContent.Register);
         host.engine.hostSettings["stage"] = "0";
         host.Load("Missions");
+        Corvinel.Tests.Flow.StagePlay.Begin(host);
         host.Step(30);
         var picker = host.Get<ForcePicker>();
         var camera = host.engine.mainCamera!;

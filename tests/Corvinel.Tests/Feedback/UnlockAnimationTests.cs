@@ -103,6 +103,11 @@ public class UnlockAnimationTests
         Slider(rig, 3.95f);
         Assert.True(rig.mechanics.gameEnded);
         var lockpad = player.lockpadAnimator!;
+        // The stage's closing turns the camera to the front first (a second of real time), then the unlock plays.
+        Assert.NotEqual(AnimationPlayer.PadlockUnlockSpeed, lockpad.GetFloat(AnimationPlayer.SpeedParameter));
+        Assert.True(rig.host.Get<GameStartingAndEnding>().gameEndEventFlag, "closing started");
+        Assert.True(rig.host.StepUntil(() => lockpad.GetFloat(AnimationPlayer.SpeedParameter) == AnimationPlayer.PadlockUnlockSpeed, 90));
+        rig.host.Step(); // a Play takes effect at the machine's next update
         Assert.Equal(AnimationPlayer.PadlockUnlockSpeed, lockpad.GetFloat(AnimationPlayer.SpeedParameter));
         Assert.Equal(AnimationPlayer.TensionUnlockSpeed, tool.GetFloat(AnimationPlayer.SpeedParameter));
         Assert.True(lockpad.IsInState(AnimationPlayer.ShackleUnlockState));

@@ -68,7 +68,7 @@ public class VibrationFeedbackTests
             {
                 shakeTargets = new[] { pick.transform, rig.tool },
                 speaker = v.AddComponent<AudioSource>(),
-                buzzClip = FeedbackSounds.VibrationBuzz,
+                buzzClip = SoundBank.Get(SoundBank.VibrationBuzz),
             });
             s.CreateObject("Requester").AddComponent(new Requester { rig = rig });
         }));
@@ -125,9 +125,9 @@ public class VibrationFeedbackTests
         rig.engine.audio.ClearHistory();
         rig.requestEveryStep = true;
         rig.Frame(60);
-        int buzzes = rig.engine.audio.RecentPlays().Count(p => p.clip == FeedbackSounds.VibrationBuzz);
+        int buzzes = rig.engine.audio.RecentPlays().Count(p => p.clip == SoundBank.Get(SoundBank.VibrationBuzz));
         Assert.InRange(buzzes, 6, 8);      // one per 0.15 s of the second
-        Assert.True(FeedbackSounds.VibrationBuzz.length > rig.vibration.buzzRepeat, "repeats overlap, so the buzz does not break up");
+        Assert.True(SoundBank.Get(SoundBank.VibrationBuzz).length > rig.vibration.buzzRepeat, "repeats overlap, so the buzz does not break up");
     }
 
     [Fact]

@@ -237,6 +237,8 @@ public class LockGenerationTests
     public void The_stage_flags_come_from_the_entry_and_the_hidden_parts_stay_in_front()
     {
         var rig = LockRig.Load(LockRig.Entry(Difficulty.Hard, Mixed, sixthSense: false, bodyObscure: true, cylinderObscure: false));
+        // As the stage's opening leaves them.
+        rig.host.Step();
         Assert.True(rig.creator.bodyObscure);
         Assert.False(rig.creator.cylinderObscure);
         Assert.NotNull(rig.scene.Find("/GameElements/Lockpad/Body/BodyFront"));

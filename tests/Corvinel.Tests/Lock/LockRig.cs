@@ -40,6 +40,8 @@ sealed class LockRig
         var host = new HeadlessHost(e => MissionsScene.Register(e, TableOf(entry)), new EngineOptions { seed = seed, rethrowErrors = true });
         if (stage is { } s) host.engine.hostSettings[MissionsScene.StageSetting] = s.ToString();
         host.Load(MissionsScene.Name);
+        // These tests are about the lock: the stage starts as its opening leaves it.
+        host.Get<Corvinel.Flow.GameStartingAndEnding>().skipOpening = true;
         var rig = new LockRig(host);
         if (tensionPoints != null)
             for (int i = 0; i < tensionPoints.Length; i++)

@@ -1,3 +1,4 @@
+using Corvinel.Content;
 using System.Numerics;
 using Corvinel.Lock;
 using Corvinel.Platform;

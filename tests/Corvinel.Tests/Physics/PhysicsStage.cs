@@ -1,9 +1,10 @@
 using System.Numerics;
+using Corvinel.Content;
 using Corvinel.Platform;
 
 namespace Corvinel.Tests.Physics;
 
-/// <summary>A scene built by the test, stepped one physics step per frame.</summary>
+/// <summary>A scene built by the test at the game's physics scale (its parts are the lock's sizes), stepped one physics step per frame.</summary>
 internal sealed class PhysicsStage
 {
     public const float Step = 0.02f;
@@ -16,7 +17,11 @@ internal sealed class PhysicsStage
 
     public static PhysicsStage Build(Action<Scene> build, EngineOptions? options = null)
     {
-        var host = new HeadlessHost(e => e.scenes.Register("Physics", build), options);
+        var host = new HeadlessHost(e =>
+        {
+            PhysicsScale.Apply(e);
+            e.scenes.Register("Physics", build);
+        }, options);
         host.engine.time.fixedDeltaTime = Step;
         host.Load("Physics");
         return new PhysicsStage(host);

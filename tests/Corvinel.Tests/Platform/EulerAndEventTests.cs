@@ -35,7 +35,7 @@ public class EulerAndEventTests
     [Fact]
     public void Events_call_listeners_in_order_and_tolerate_changes_during_a_raise()
     {
-        var e = new CylinderTurnEvent();
+        var e = new Signal<int>();
         e.Invoke(1); // no listeners: nothing happens
         var log = new List<string>();
         Action<int> late = v => log.Add("late" + v);

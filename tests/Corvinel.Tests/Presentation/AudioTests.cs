@@ -1,3 +1,4 @@
+using Corvinel.Content;
 using Corvinel.Platform;
 
 namespace Corvinel.Tests.Presentation;
@@ -123,7 +124,7 @@ public class AudioTests
     [Fact]
     public void The_bank_has_every_sound_with_headroom_and_clicks_louder_than_beeps()
     {
-        foreach (var r in SoundRecipes.all)
+        foreach (var r in SoundBank.recipes)
         {
             var clip = SoundBank.Get(r.name);
             Assert.True(clip.length > 0.05f && clip.length < 1.5f, r.name);
@@ -133,8 +134,8 @@ public class AudioTests
         Assert.True(SoundBank.Get(SoundBank.PinClick).peak > 2f * SoundBank.Get(SoundBank.Beep).peak);
         Assert.True(SoundBank.Get(SoundBank.UnlockClick).peak > SoundBank.Get(SoundBank.Chime).peak);
         // The same recipe always gives the same sound.
-        var a = SoundBank.Synthesize(SoundRecipes.all[0]);
-        Assert.Equal(a.samples, SoundBank.Get(SoundRecipes.all[0].name).samples);
+        var a = Synth.Render(SoundBank.recipes[0]);
+        Assert.Equal(a.samples, SoundBank.Get(SoundBank.recipes[0].name).samples);
     }
 
     [Fact]

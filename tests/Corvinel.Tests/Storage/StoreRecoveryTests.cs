@@ -15,7 +15,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    public enum Damage { Truncated, Garbage, FlippedBit, Empty, ChecksumLineMissing, NewerVersion }
+    public enum Damage { Truncated, Garbage, FlippedBit, Empty, ChecksumLineMissing, NewerVersion, ZeroFilled, CutInHeader }
 
     static byte[] Spoil(byte[] good, Damage damage)
     {
@@ -32,6 +32,8 @@ public sealed class StoreRecoveryTests : IDisposable
                 flipped[digit] ^= 0x01; // "2" becomes "3": still valid JSON, so only the checksum can tell
                 return flipped;
             case Damage.Empty: return [];
+            case Damage.ZeroFilled: return new byte[good.Length];
+            case Damage.CutInHeader: return good[..12];
             case Damage.ChecksumLineMissing:
                 var text = Encoding.ASCII.GetString(good);
                 return Encoding.ASCII.GetBytes(text[..(text.TrimEnd('\n').LastIndexOf('\n') + 1)]);
@@ -86,6 +88,23 @@ public sealed class StoreRecoveryTests : IDisposable
         var fromBackup = KeyValueStore.Open(_folder, _log);
         Assert.Equal(1, fromBackup.GetInt("x"));
         Assert.Single(_log.notices);
+    }
+
+    [Theory]
+    [InlineData(Damage.Truncated, "the file is cut off")]
+    [InlineData(Damage.CutInHeader, "the file is cut off")]
+    [InlineData(Damage.ChecksumLineMissing, "the file is cut off (its checksum line is missing)")]
+    [InlineData(Damage.Garbage, "it is not a saved-progress file of this game")]
+    [InlineData(Damage.FlippedBit, "its contents were changed after saving (the checksum does not match)")]
+    [InlineData(Damage.Empty, "the file is empty")]
+    [InlineData(Damage.ZeroFilled, "the file holds only zero bytes (its contents were lost by the disk)")]
+    [InlineData(Damage.NewerVersion, "it was written in a format this version of the game does not know")]
+    public void The_damage_notice_gives_the_real_reason(Damage damage, string reason)
+    {
+        SaveTwice();
+        File.WriteAllBytes(_folder.storePath, Spoil(File.ReadAllBytes(_folder.storePath), damage));
+        KeyValueStore.Open(_folder, _log);
+        Assert.StartsWith($"Saved progress was damaged ({reason});", Assert.Single(_log.notices));
     }
 
     [Theory]
@@ -215,7 +234,7 @@ public sealed class StoreRecoveryTests : IDisposable
         store.SetInt("x", 1);
 
         Assert.False(store.isPersisted);
-        Assert.Contains(_log.notices, n => n.Contains("left untouched"));
+        Assert.Contains(_log.notices, n => n.Contains("left alone"));
         Assert.True(File.Exists(Path.Combine(_folder.storePath, "keep-me")));
         Assert.Equal(1, store.GetInt("x"));
     }

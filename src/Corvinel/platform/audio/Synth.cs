@@ -170,4 +170,41 @@ public static class Synth
         float mean = (float)(sum / Math.Max(1, buf.Length));
         for (int i = 0; i < buf.Length; i++) buf[i] -= mean;
     }
+    /// <summary>Renders a recipe: every layer into its own buffer, filtered, mixed, then offset-free, faded and normalized to the recipe's peak.</summary>
+    public static AudioClip Render(SoundRecipe recipe, int sampleRate = DefaultSampleRate)
+    {
+        var mix = Buffer(recipe.length, sampleRate);
+        uint seed = recipe.seed * 2654435761u + 1;
+        var layer = new float[mix.Length];
+        foreach (var l in recipe.layers)
+        {
+            Array.Clear(layer);
+            switch (l.kind)
+            {
+                case SoundLayerKind.Partial:
+                    AddPartial(layer, l.freq, l.start, l.decay, l.level, Uniform(ref seed) * 6.2832f, l.attack, sampleRate);
+                    break;
+                case SoundLayerKind.Tone:
+                    AddTone(layer, l.waveform, l.freq, l.freqEnd > 0 ? l.freqEnd : l.freq, l.start, l.attack, l.hold, l.decay, l.level, sampleRate);
+                    break;
+                case SoundLayerKind.Noise:
+                    AddNoise(layer, ref seed, l.start, l.attack, l.decay, l.level, sampleRate);
+                    break;
+                case SoundLayerKind.Crackle:
+                    AddCrackle(layer, ref seed, l.start, l.decay, l.density, l.level, sampleRate);
+                    break;
+            }
+            switch (l.filter)
+            {
+                case SoundFilter.LowPass: LowPass(layer, l.filterFreq, sampleRate); break;
+                case SoundFilter.HighPass: HighPass(layer, l.filterFreq, sampleRate); break;
+                case SoundFilter.BandPass: BandPass(layer, l.filterFreq, l.q, sampleRate); break;
+            }
+            Mix(mix, layer, 0f, 1f, sampleRate);
+        }
+        RemoveOffset(mix);
+        Fade(mix, 0.0003f, 0.005f, sampleRate);
+        Normalize(mix, recipe.peak);
+        return new AudioClip(recipe.name, mix, sampleRate);
+    }
 }

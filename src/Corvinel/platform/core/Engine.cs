@@ -17,8 +17,30 @@ public sealed class Engine
     double _fixedAccumulator;
     string? _pendingScene;
 
+    [ThreadStatic] static Engine? t_current;
+
+    /// <summary>
+    /// The engine that last was made, ran a frame or loaded a scene on this thread: whose class-wide
+    /// state (<see cref="PerGame{T}"/>) static accessors mean.
+    /// </summary>
+    public static Engine current => t_current ?? throw new InvalidOperationException("No engine has run on this thread.");
+    public static Engine? currentOrNull => t_current;
+
+    /// <summary>Makes this engine the one class-wide state refers to on this thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    internal object?[] perGameSlots { get; private set; } = new object?[16];
+
+    internal object?[] GrowPerGameSlots(int atLeast)
+    {
+        var grown = new object?[Math.Max(atLeast, perGameSlots.Length * 2)];
+        Array.Copy(perGameSlots, grown, perGameSlots.Length);
+        return perGameSlots = grown;
+    }
+
     public Engine(EngineOptions? options = null)
     {
+        t_current = this;
         options ??= new EngineOptions();
         time = new GameTime();
         input = new InputState();
@@ -33,6 +55,8 @@ public sealed class Engine
     }
 
     public GameTime time { get; }
+    public PhysicsSettings physicsSettings { get; } = new();
+    public DisplaySettings display { get; } = new();
     public InputState input { get; }
     public GameRandom random { get; }
     public GameLog log { get; }
@@ -45,6 +69,17 @@ public sealed class Engine
     /// </summary>
     public Dictionary<string, string> hostSettings { get; } = new(StringComparer.Ordinal);
     public TemplateLibrary templates { get; } = new();
+
+    /// <summary>
+    /// Physics units per world unit of the 2D physics worlds made from now on (a scene's world is made
+    /// when it is first used, so set this before loading the scene; see <see cref="PhysicsWorld2D.DefaultScale"/>).
+    /// </summary>
+    public float physicsScale
+    {
+        get => _physicsScale;
+        set => _physicsScale = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics scale must be a positive number.");
+    }
+    float _physicsScale = PhysicsWorld2D.DefaultScale;
 
     /// <summary>The scene that is playing (null before the first load).</summary>
     public Scene? activeScene { get; private set; }
@@ -61,6 +96,9 @@ public sealed class Engine
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>Raised with every fresh copy made by <see cref="Instantiate(GameObject, Transform?, Scene?)"/>, before it is placed and created.</summary>
+    public event Action<GameObject>? instantiated;
+
     /// <summary>Component errors are rethrown (tests) instead of logged and survived (the game).</summary>
     public bool rethrowErrors { get; set; }
     public int errorCount { get; private set; }
@@ -73,6 +111,7 @@ public sealed class Engine
     /// <summary>Requests a scene by name; the load happens after the current frame.</summary>
     public void LoadScene(string name)
     {
+        t_current = this;
         if (!scenes.Contains(name))
         {
             log.Error($"No scene named \"{name}\"; the current scene keeps running.");
@@ -133,6 +172,7 @@ public sealed class Engine
 
     void Place(GameObject copy, Transform? parent, Scene? into, bool worldStays)
     {
+        instantiated?.Invoke(copy);
         if (parent != null) copy.transform.SetParent(parent, worldStays);
         else (into ?? activeScene ?? throw new InvalidOperationException("No scene to instantiate into.")).Add(copy);
     }
@@ -142,6 +182,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
     public void Frame(float realDeltaTime, Action? draw = null)
     {
+        t_current = this;
         var t = time;
         float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime) : 0f;
         float game = real * t.timeScale;

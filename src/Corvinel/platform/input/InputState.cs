@@ -32,6 +32,8 @@ public sealed class InputState
     public bool gamepadConnected { get; set; }
     /// <summary>Cursor locking asked by the game; the host hides and holds the cursor while it is set.</summary>
     public bool cursorLocked { get; set; }
+    /// <summary>The game's window has the keyboard focus (a host without windows leaves it true).</summary>
+    public bool hasFocus { get; set; } = true;
 
     public void SetKey(string name, bool held)
     {

@@ -14,18 +14,15 @@ namespace Corvinel.Platform;
 public sealed class PhysicsWorld2D : IDisposable
 {
     /// <summary>
-    /// Physics units per world unit. Aether keeps a contact skin of about 0.015 units (polygon radius
-    /// 0.01 each side, slop 0.005) as compile-time constants, and the lock's windows are 0.02 world
-    /// units wide: at scale 1 a pin would stand nearly a whole window off the pick. Lengths,
-    /// velocities and forces are scaled by this factor and masses and drags are not, so accelerations
-    /// scale like lengths; bodies get their authored mass set explicitly (the fixtures' density only
-    /// shapes the inertia), so inertia grows by the factor squared, and so do torques. The skin then
-    /// shrinks to 0.015 / 100 = 0.00015 world units. Measured with the pin-on-pick test, the settled
-    /// stand-off is 0.0157 at scale 1, 0.0015 at 10, 0.0006 at 25, 0.0003 at 50, 0.00015 at 100 and
-    /// 0.000075 at 200. At 100 the pins (0.05 to 0.1 world units) are 5 to 10 physics units, the sizes
-    /// the solver is tuned for; fast steps are split into parts, so its speed clamp never bites.
+    /// Physics units per world unit when the game sets none (<see cref="Engine.physicsScale"/>). Aether
+    /// keeps a contact skin of about 0.015 physics units (polygon radius 0.01 each side, slop 0.005) as
+    /// compile-time constants and is tuned for bodies of 0.1 to 10 units, so a game whose parts are much
+    /// smaller than a unit scales its world up. Lengths, velocities and forces are scaled by the factor
+    /// and masses and drags are not, so accelerations scale like lengths; bodies get their authored mass
+    /// set explicitly (the fixtures' density only shapes the inertia), so inertia grows by the factor
+    /// squared, and so do torques: the game sees the same motion at any scale, with a thinner skin.
     /// </summary>
-    public const float DefaultScale = 100f;
+    public const float DefaultScale = 1f;
 
     // Travel per solver part in physics units (0.01 world units, under the thinnest part of the lock)
     // and turn in radians; Aether itself clamps at 2 units and a quarter turn.
@@ -40,7 +37,7 @@ public sealed class PhysicsWorld2D : IDisposable
     int _nextColliderId;
     bool _disposed;
 
-    public PhysicsWorld2D(Scene scene) : this(scene, DefaultScale) { }
+    public PhysicsWorld2D(Scene scene) : this(scene, scene.engine.physicsScale) { }
 
     internal PhysicsWorld2D(Scene scene, float scale)
     {

@@ -11,15 +11,26 @@ public sealed class GameLog
 {
     readonly object _gate = new();
     readonly List<string> _notices = new();
+    readonly List<LogNotice> _noticeEntries = new();
     readonly List<(LogLevel level, string text)> _recent = new();
     TextWriter? _file;
 
     public bool echoToConsole { get; set; } = true;
     public IReadOnlyList<string> notices { get { lock (_gate) return _notices.ToArray(); } }
+    /// <summary>The notices with their names and values, for showing them in the player's language.</summary>
+    public IReadOnlyList<LogNotice> noticeEntries { get { lock (_gate) return _noticeEntries.ToArray(); } }
+    public int noticeCount { get { lock (_gate) return _notices.Count; } }
     public IReadOnlyList<(LogLevel level, string text)> recent { get { lock (_gate) return _recent.ToArray(); } }
 
     public void AttachFile(string path)
     {
+        var kind = FileLayer.disk.Kind(path);
+        if (kind is FileKind.Directory or FileKind.Special)
+        {
+            // Opening a named pipe would wait for a reader forever.
+            Warn($"The log file {path} is {(kind == FileKind.Directory ? "a folder" : "a named pipe or a device")}, not a file; it is left alone, and the log goes to the console only.");
+            return;
+        }
         try
         {
             var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
@@ -36,10 +47,20 @@ public sealed class GameLog
     public void Error(string text) => Write(LogLevel.Error, text);
 
     /// <summary>Logs a line and shows it to the player.</summary>
-    public void Notice(string text)
+    public void Notice(string text) => Notice(new LogNotice("", text, [], []));
+
+    /// <summary>Logs a line and shows it to the player; <paramref name="name"/> and the values let it be translated.</summary>
+    public void Notice(string name, string text, string[] values, params string[] keptFiles) =>
+        Notice(new LogNotice(name, text, values, keptFiles));
+
+    void Notice(LogNotice notice)
     {
-        lock (_gate) _notices.Add(text);
-        Write(LogLevel.Warning, text);
+        lock (_gate)
+        {
+            _notices.Add(notice.text);
+            _noticeEntries.Add(notice);
+        }
+        Write(LogLevel.Warning, notice.text);
     }
 
     public void Write(LogLevel level, string text)

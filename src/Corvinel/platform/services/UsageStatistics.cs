@@ -40,6 +40,8 @@ public class UsageStatistics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            // Only a regular file is opened: a named pipe would wait for a reader forever.
+            if (FileLayer.disk.Kind(_path) is FileKind.Directory or FileKind.Special) throw new IOException("it is not a regular file");
             using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             // A line cut off by a crash is ended first, so that it does not swallow this one.
             if (fs.Length > 0)

@@ -1,12 +1,11 @@
-using System.Runtime.InteropServices;
-
 namespace Corvinel.Platform;
 
 /// <summary>
-/// Replaces a file so that a crash or a kill at any instant leaves either the old or the new
-/// complete file: the new bytes go to a temporary file in the same folder, are flushed to the disk,
-/// and the temporary file is then renamed over the old one (an atomic step on one volume). The old
-/// file, when there is one, can become the backup by being renamed first.
+/// Replaces a file so that a crash or a power cut at any instant leaves either the old or the new
+/// complete file: the new bytes go to a temporary file in the same folder and are flushed to the disk
+/// before the temporary file is renamed over the old one (an atomic step on one volume); the folder is
+/// flushed after the rename, so the new name itself survives. The old file, when there is one, can
+/// become the backup by being renamed first.
 /// </summary>
 internal static class DurableFile
 {
@@ -15,38 +14,15 @@ internal static class DurableFile
     /// With a <paramref name="backupPath"/>, the current file becomes the backup first (replacing the
     /// previous backup). Throws IOException or UnauthorizedAccessException when the disk refuses.
     /// </summary>
-    public static void Replace(string path, string tempPath, byte[] bytes, string? backupPath)
+    public static void Replace(FileLayer files, string path, string tempPath, byte[] bytes, string? backupPath)
     {
-        using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        using (var w = files.Create(tempPath))
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            w.Write(bytes);
+            w.FlushToDisk();
         }
-        if (backupPath != null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
-        File.Move(tempPath, path, overwrite: true);
-        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (backupPath != null && files.Kind(path) == FileKind.Regular) files.Move(path, backupPath, overwrite: true);
+        files.Move(tempPath, path, overwrite: true);
+        files.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
-
-    /// <summary>
-    /// Makes the renames in a folder durable (Unix keeps the folder's entries in its own blocks).
-    /// Best effort: Windows has no such call and commits the rename with the file.
-    /// </summary>
-    public static void FlushFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            int fd = open(folder, O_RDONLY); // a folder opens read-only like a file
-            if (fd < 0) return;
-            fsync(fd);
-            close(fd);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    const int O_RDONLY = 0;
-
-    [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-    [DllImport("libc", SetLastError = true)] static extern int fsync(int fd);
-    [DllImport("libc", SetLastError = true)] static extern int close(int fd);
 }

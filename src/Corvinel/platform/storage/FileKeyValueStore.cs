@@ -6,21 +6,27 @@ namespace Corvinel.Platform;
 /// The store saved in the data folder. Every change is written at once, whole, through a temporary
 /// file and an atomic rename (<see cref="DurableFile"/>); the file it replaces is kept as the backup.
 /// Opening recovers from a damaged file with the backup, and never deletes a file the player's
-/// progress might be in: a damaged copy is moved aside under a dated name.
+/// progress might be in: a damaged copy is moved aside under a dated name. Only regular files are
+/// opened: a folder, a named pipe or a device at a store file's place is reported and left alone,
+/// and so is a file that exists but cannot be read (it is not damaged; the game runs in memory).
 /// </summary>
 public sealed class FileKeyValueStore : KeyValueStore
 {
     readonly DataFolder _folder;
     readonly GameLog _log;
+    readonly FileLayer _files;
+    readonly bool _keepBackup;
     bool _writeFailing;
 
     // Once the store is open, a file at the store's place is always a complete good state (a damaged
     // one has been moved aside), so each save may turn it into the backup. When there is none (first
     // run, or moved aside) the backup stays as it is: it may hold the last good state.
-    FileKeyValueStore(DataFolder folder, GameLog log, Dictionary<string, StoredValue> values) : base(values)
+    FileKeyValueStore(DataFolder folder, GameLog log, FileLayer files, bool keepBackup, Dictionary<string, StoredValue> values) : base(values)
     {
         _folder = folder;
         _log = log;
+        _files = files;
+        _keepBackup = keepBackup;
     }
 
     public override bool isPersisted => true;
@@ -28,28 +34,44 @@ public sealed class FileKeyValueStore : KeyValueStore
     /// <summary>The folder the store is saved in.</summary>
     public DataFolder folder => _folder;
 
-    internal static KeyValueStore OpenIn(DataFolder folder, GameLog log)
+    internal static KeyValueStore OpenIn(DataFolder folder, GameLog log) => OpenIn(folder, log, FileLayer.disk);
+
+    internal static KeyValueStore OpenIn(DataFolder folder, GameLog log, FileLayer files)
     {
-        if (!folder.TryCreate(out var problem))
+        const string inMemory = "this session's progress is kept only until the game closes";
+        try { files.CreateFolder(folder.path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be created ({problem}). This session's progress is kept only until the game closes.");
+            log.Notice("store.folderNotCreated", $"Progress cannot be saved: the data folder {folder.path} cannot be created ({ex.Message}). This session's progress is kept only until the game closes.", [folder.path, ex.Message]);
             return new KeyValueStore();
         }
-        if (!CanWriteIn(folder.path, out problem))
+
+        var mainKind = SafeKind(files, folder.storePath);
+        var backupKind = SafeKind(files, folder.storeBackupPath);
+        bool backupIsFile = backupKind is FileKind.Missing or FileKind.Regular;
+        if (!backupIsFile)
+            log.Warn($"{folder.storeBackupPath} is {Describe(backupKind)}, not a file; it is left alone, and progress is saved without a backup copy.");
+
+        if (mainKind is FileKind.Directory or FileKind.Special)
+        {
+            var kept = backupIsFile ? Read(files, folder.storeBackupPath) : default;
+            log.Notice(mainKind == FileKind.Directory ? "store.isFolder" : "store.isSpecial",
+                $"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.", [folder.storePath]);
+            return new KeyValueStore(kept.state == ReadState.Good ? kept.values : Fresh());
+        }
+        var tempKind = SafeKind(files, folder.storeTempPath);
+        bool writable = tempKind is FileKind.Missing or FileKind.Regular;
+        string problem = writable ? "" : $"{folder.storeTempPath} is {Describe(tempKind)}, not a file";
+        if (writable && !CanWriteIn(files, folder.path, out problem)) writable = false;
+        if (!writable)
         {
             // Show what was saved before, but touch no file.
-            var (readValues, _) = Load(folder, log, canRepair: false);
-            log.Notice($"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.");
+            var (readValues, _) = Load(folder, log, files, canRepair: false, backupIsFile);
+            log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
             return new KeyValueStore(readValues);
         }
-        var (values, repaired) = Load(folder, log, canRepair: true);
-        if (!repaired)
-        {
-            // A file that can be neither read nor moved aside would be overwritten by the next saves.
-            log.Notice($"Progress cannot be saved: a saved file in {folder.path} can be neither read nor moved aside. It is left untouched; this session's progress is kept only until the game closes.");
-            return new KeyValueStore(values);
-        }
-        return new FileKeyValueStore(folder, log, values);
+        var (values, persist) = Load(folder, log, files, canRepair: true, backupIsFile);
+        return persist ? new FileKeyValueStore(folder, log, files, backupIsFile, values) : new KeyValueStore(values);
     }
 
     private protected override void Persist()
@@ -57,7 +79,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         byte[] bytes = StoreFileFormat.Encode(values);
         try
         {
-            DurableFile.Replace(_folder.storePath, _folder.storeTempPath, bytes, _folder.storeBackupPath);
+            DurableFile.Replace(_files, _folder.storePath, _folder.storeTempPath, bytes, _keepBackup ? _folder.storeBackupPath : null);
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -68,77 +90,108 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Notice($"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.");
+            _log.Notice("store.writeFailing", $"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.", [ex.Message]);
         }
     }
 
     /// <summary>
-    /// Reads the store file, else its backup. Returns the values, and false when a damaged file could
-    /// not be moved aside (a save would then overwrite it).
+    /// Reads the store file, else its backup. Returns the values, and whether saving may go on: not when
+    /// a file that may hold progress cannot be read or moved aside (a save would overwrite it).
     /// </summary>
-    static (Dictionary<string, StoredValue> values, bool repaired) Load(DataFolder folder, GameLog log, bool canRepair)
+    static (Dictionary<string, StoredValue> values, bool persist) Load(DataFolder folder, GameLog log, FileLayer files, bool canRepair, bool backupIsFile)
     {
-        var main = ReadFile(folder.storePath);
-        if (main.ok) return (main.values, true);
+        const string inMemory = "this session's progress is kept only until the game closes";
+        var main = Read(files, folder.storePath);
+        if (main.state == ReadState.Good) return (main.values, true);
+        var backup = backupIsFile ? Read(files, folder.storeBackupPath) : default;
 
-        var backup = ReadFile(folder.storeBackupPath);
-        if (!main.exists)
+        if (main.state == ReadState.Unreadable)
         {
-            if (!backup.exists) return (Fresh(), true);
-            if (backup.ok)
+            // Not damaged: the file stays where it is, untouched, and nothing is written over it.
+            if (backup.state == ReadState.Good)
+                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.storePath, main.problem]);
+            else
+                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storePath, main.problem]);
+            return (backup.state == ReadState.Good ? backup.values : Fresh(), false);
+        }
+
+        if (main.state == ReadState.Missing)
+        {
+            switch (backup.state)
             {
-                // A save was stopped between its two renames; the backup is the last complete state.
-                log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
-                return (backup.values, true);
+                case ReadState.Missing: return (Fresh(), true);
+                case ReadState.Good:
+                    // A save was stopped between its two renames; the backup is the last complete state.
+                    log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
+                    return (backup.values, true);
+                case ReadState.Unreadable:
+                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storeBackupPath, backup.problem]);
+                    return (Fresh(), false);
             }
-            string? keptBackup = canRepair ? MoveAside(folder.storeBackupPath, log) : null;
-            log.Notice($"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}");
-            return (Fresh(), !canRepair || keptBackup != null);
+            string? keptBackup = canRepair ? MoveAside(files, folder.storeBackupPath, log) : null;
+            log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [backup.problem], Kept(keptBackup));
+            return (Fresh(), Repaired(canRepair, keptBackup, folder, log));
         }
 
-        string? kept = canRepair ? MoveAside(folder.storePath, log) : null;
-        bool repaired = !canRepair || kept != null;
-        if (backup.ok)
+        string? kept = canRepair ? MoveAside(files, folder.storePath, log) : null;
+        switch (backup.state)
         {
-            log.Notice($"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}");
-            return (backup.values, repaired);
+            case ReadState.Good:
+                log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
+                return (backup.values, Repaired(canRepair, kept, folder, log));
+            case ReadState.Unreadable:
+                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.storeBackupPath, backup.problem], Kept(kept));
+                return (Fresh(), false);
         }
-        string? keptBadBackup = canRepair && backup.exists ? MoveAside(folder.storeBackupPath, log) : null;
-        log.Notice($"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}");
-        return (Fresh(), repaired);
+        string? keptBadBackup = canRepair && backup.state == ReadState.Damaged ? MoveAside(files, folder.storeBackupPath, log) : null;
+        log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [main.problem], Kept(kept, keptBadBackup));
+        return (Fresh(), Repaired(canRepair, kept, folder, log));
     }
 
-    readonly record struct FileRead(bool exists, bool ok, Dictionary<string, StoredValue> values, string problem);
+    enum ReadState { Missing, Good, Damaged, Unreadable }
 
-    static FileRead ReadFile(string path)
+    readonly record struct FileRead(ReadState state, Dictionary<string, StoredValue> values, string problem);
+
+    static FileRead Read(FileLayer files, string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(path)) return new FileRead(Directory.Exists(path), false, Fresh(), "it is a folder, not a file");
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > StoreFileFormat.MaxFileBytes) return new FileRead(true, false, Fresh(), "the file is far too large");
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            switch (files.Kind(path))
+            {
+                case FileKind.Missing: return new FileRead(ReadState.Missing, Fresh(), "");
+                case FileKind.Directory: return new FileRead(ReadState.Unreadable, Fresh(), "it is a folder, not a file");
+                case FileKind.Special: return new FileRead(ReadState.Unreadable, Fresh(), "it is a named pipe or a device, not a file");
+            }
+            bytes = files.Read(path, StoreFileFormat.MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(true, false, Fresh(), "it cannot be read: " + ex.Message);
+            return new FileRead(ReadState.Unreadable, Fresh(), ex.Message);
         }
+        if (bytes == null) return new FileRead(ReadState.Damaged, Fresh(), "the file is far too large");
         return StoreFileFormat.TryDecode(bytes, out var values, out var problem)
-            ? new FileRead(true, true, values, "")
-            : new FileRead(true, false, Fresh(), problem);
+            ? new FileRead(ReadState.Good, values, "")
+            : new FileRead(ReadState.Damaged, Fresh(), problem);
     }
 
+    static FileKind SafeKind(FileLayer files, string path)
+    {
+        try { return files.Kind(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return FileKind.Special; }
+    }
+
+    static string Describe(FileKind kind) => kind == FileKind.Directory ? "a folder" : "a named pipe or a device";
+
     /// <summary>Renames a damaged file to "&lt;name&gt;.damaged-&lt;date&gt;-&lt;time&gt;"; the new path, or null when it cannot be moved.</summary>
-    static string? MoveAside(string path, GameLog log)
+    static string? MoveAside(FileLayer files, string path, GameLog log)
     {
         string stem = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            for (int n = 2; files.Kind(target) != FileKind.Missing; n++) target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            files.Move(path, target, overwrite: false);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -150,13 +203,24 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     static string KeptAs(string? path) => path == null ? "" : $" The damaged file is kept as {path}.";
 
-    static bool CanWriteIn(string folder, out string problem)
+    static string[] Kept(string? first, string? second = null) =>
+        first != null && second != null ? [first, second] : first != null ? [first] : second != null ? [second] : [];
+
+    /// <summary>A damaged file that could not be moved aside would be overwritten by the next saves: saving stops.</summary>
+    static bool Repaired(bool canRepair, string? movedTo, DataFolder folder, GameLog log)
     {
+        if (!canRepair || movedTo != null) return true;
+        log.Notice("store.fileStuck", $"Progress cannot be saved: a saved file in {folder.path} can be neither read nor moved aside. It is left untouched; this session's progress is kept only until the game closes.", [folder.path]);
+        return false;
+    }
+
+    static bool CanWriteIn(FileLayer files, string folder, out string problem)
+    {
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
         try
         {
-            string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-                fs.WriteByte(0);
+            using (var w = files.Create(probe)) w.Write([0]);
+            files.Delete(probe);
             problem = "";
             return true;
         }

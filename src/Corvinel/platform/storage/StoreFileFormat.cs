@@ -21,6 +21,8 @@ internal static class StoreFileFormat
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
     static readonly byte[] ChecksumPrefix = "sha256 "u8.ToArray();
+    // How every file this game writes begins (see Encode).
+    static readonly byte[] Header = Encoding.UTF8.GetBytes("{\n  \"format\": \"" + FormatName + "\",\n");
 
     public static byte[] Encode(IReadOnlyDictionary<string, StoredValue> values)
     {
@@ -70,20 +72,26 @@ internal static class StoreFileFormat
     static bool Decode(ReadOnlySpan<byte> file, Dictionary<string, StoredValue> values, out string problem)
     {
         if (file.Length == 0) { problem = "the file is empty"; return false; }
+        if (file.IndexOfAnyExcept((byte)0) < 0) { problem = "the file holds only zero bytes (its contents were lost by the disk)"; return false; }
+        // Only a file that begins as this game writes it can be "cut off"; anything else is foreign.
+        if (!file.StartsWith(Header))
+        {
+            problem = Header.AsSpan().StartsWith(file) ? "the file is cut off" : "it is not a saved-progress file of this game";
+            return false;
+        }
         if (file[^1] != (byte)'\n') { problem = "the file is cut off"; return false; }
         int lineStart = file[..^1].LastIndexOf((byte)'\n') + 1;
-        if (lineStart == 0) { problem = "the checksum line is missing"; return false; }
         var body = file[..lineStart];
         var trailer = file[lineStart..^1];
         if (!trailer.StartsWith(ChecksumPrefix) || trailer.Length != ChecksumPrefix.Length + 64)
         {
-            problem = "the checksum line is missing or cut off";
+            problem = "the file is cut off (its checksum line is missing)";
             return false;
         }
         var expected = Convert.ToHexStringLower(SHA256.HashData(body));
         if (!trailer[ChecksumPrefix.Length..].SequenceEqual(Encoding.ASCII.GetBytes(expected)))
         {
-            problem = "the checksum does not match the contents";
+            problem = "its contents were changed after saving (the checksum does not match)";
             return false;
         }
 

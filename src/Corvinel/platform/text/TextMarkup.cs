@@ -30,6 +30,13 @@ public static class TextMarkup
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // Plain text (no tag, no escaped or real line break) is one run of the text itself: a label
+        // that changes every frame (a countdown) parses without allocating.
+        if (text.AsSpan().IndexOfAny('<', '\\', '\n') < 0 && text.IndexOf('\r') < 0)
+        {
+            runs.Add(new TextRun(text, 0f, false, Color.white, false));
+            return;
+        }
 
         var sizes = new List<float>();
         var colors = new List<Color>();

@@ -14,7 +14,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The graphic that shows the state (by default the first graphic on the button's object).</summary>
     public Graphic? targetGraphic;
     public ButtonColors colors = ButtonColors.defaultColors;
-    public ButtonClickedEvent onClick = new();
+    public Signal onClick = new();
 
     Color _from = Color.white, _to = Color.white, _shown = Color.white;
     float _elapsed, _duration;

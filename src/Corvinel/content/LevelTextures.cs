@@ -1,0 +1,119 @@
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The six textures the graphics level swaps, made in code: the lock's brushed metal, the plates'
+/// stone and the handbook's paper, each in full resolution and reduced to a quarter of its width
+/// (the reduced one is the full one averaged down, so both read as the same surface). All are light
+/// and nearly neutral: the material's colour gives the hue, the texture the grain.
+/// Made once, on first use, and never changed.
+/// </summary>
+public static class LevelTextures
+{
+    // Authored values, together.
+    const int FullSize = 256;
+    /// <summary>Halvings from the full to the reduced texture (256 → 64).</summary>
+    const int Reduction = 2;
+    const uint MetalSeed = 11, StoneSeed = 23, PaperSeed = 37;
+
+    static readonly Lazy<Texture[]> All = new(Make);
+
+    public static Texture MetalFull => All.Value[0];
+    public static Texture MetalReduced => All.Value[1];
+    public static Texture StoneFull => All.Value[2];
+    public static Texture StoneReduced => All.Value[3];
+    public static Texture PaperFull => All.Value[4];
+    public static Texture PaperReduced => All.Value[5];
+
+    /// <summary>In the order the graphics settings use them: metal full, reduced; stone full, reduced; paper full, reduced.</summary>
+    public static Texture[] InSettingsOrder() => (Texture[])All.Value.Clone();
+
+    static Texture[] Make()
+    {
+        var metal = Paint("LockMetal", Metal);
+        var stone = Paint("Stone", Stone);
+        var paper = Paint("Paper", Paper);
+        return new[] { metal, Reduce(metal), stone, Reduce(stone), paper, Reduce(paper) };
+    }
+
+    static Texture Paint(string name, Func<int, int, Color> shade)
+    {
+        var t = new Texture(FullSize, FullSize, name + "Full");
+        for (int y = 0; y < FullSize; y++)
+            for (int x = 0; x < FullSize; x++) t.SetPixel(x, y, shade(x, y));
+        return t;
+    }
+
+    static Texture Reduce(Texture full)
+    {
+        var pixels = RenderSettings.Downsample(full.pixels, full.width, full.height, Reduction, out int w, out int h);
+        var t = new Texture(w, h, full.name.Replace("Full", "Reduced", StringComparison.Ordinal));
+        pixels.CopyTo(t.pixels, 0);
+        return t;
+    }
+
+    /// <summary>Brushed metal: long fine streaks along u, a slow sheen across them and a faint grain.</summary>
+    static Color Metal(int x, int y)
+    {
+        float streak = Noise.Smooth(x / 48f, y * 1.7f, MetalSeed) - 0.5f;
+        float fine = Noise.Hash(x / 6, y, MetalSeed + 1) - 0.5f;
+        float sheen = Noise.Smooth(x / 96f, y / 96f, MetalSeed + 2) - 0.5f;
+        float grain = Noise.Hash(x, y, MetalSeed + 3) - 0.5f;
+        float v = 0.9f + 0.09f * streak + 0.04f * fine + 0.05f * sheen + 0.02f * grain;
+        return Grey(v, 1f, 0.99f, 0.97f);
+    }
+
+    /// <summary>Weathered stone: mottled patches in three sizes, dark pits and a few pale veins.</summary>
+    static Color Stone(int x, int y)
+    {
+        float m = 0.5f * Noise.Smooth(x / 64f, y / 64f, StoneSeed) + 0.3f * Noise.Smooth(x / 20f, y / 20f, StoneSeed + 1)
+                  + 0.2f * Noise.Smooth(x / 6f, y / 6f, StoneSeed + 2);
+        float v = 0.62f + 0.3f * (m - 0.5f);
+        float pit = Noise.Hash(x, y, StoneSeed + 3);
+        if (pit > 0.985f) v -= 0.18f;
+        else if (pit < 0.01f) v += 0.08f;
+        float vein = MathF.Abs(Noise.Smooth(x / 40f + y / 90f, y / 40f, StoneSeed + 4) - 0.5f);
+        if (vein < 0.02f) v += 0.1f * (1f - vein / 0.02f);
+        return Grey(v, 1f, 1f, 0.98f);
+    }
+
+    /// <summary>Paper: warm off-white with soft clouding and short fibres.</summary>
+    static Color Paper(int x, int y)
+    {
+        float cloud = Noise.Smooth(x / 32f, y / 32f, PaperSeed) - 0.5f;
+        float fibre = Noise.Smooth(x / 3f, y / 14f, PaperSeed + 1) - 0.5f;
+        float grain = Noise.Hash(x, y, PaperSeed + 2) - 0.5f;
+        float v = 0.95f + 0.05f * cloud + 0.03f * fibre + 0.02f * grain;
+        return Grey(v, 1f, 0.97f, 0.9f);
+    }
+
+    static Color Grey(float v, float r, float g, float b)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        return new Color(v * r, v * g, v * b, 1f);
+    }
+
+    /// <summary>Deterministic value noise, so the textures are the same on every run.</summary>
+    static class Noise
+    {
+        public static float Hash(int x, int y, uint seed)
+        {
+            uint h = (uint)x * 374761393u + (uint)y * 668265263u + seed * 2246822519u;
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 0xFFFFFF) / (float)0xFFFFFF;
+        }
+
+        /// <summary>Value noise with smooth steps between the lattice points.</summary>
+        public static float Smooth(float x, float y, uint seed)
+        {
+            int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+            float fx = x - x0, fy = y - y0;
+            fx = fx * fx * (3f - 2f * fx);
+            fy = fy * fy * (3f - 2f * fy);
+            float a = Hash(x0, y0, seed), b = Hash(x0 + 1, y0, seed), c = Hash(x0, y0 + 1, seed), d = Hash(x0 + 1, y0 + 1, seed);
+            return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+        }
+    }
+}

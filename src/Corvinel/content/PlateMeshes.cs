@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The 45 stage plates: weathered grey stone slabs with the stage number cut into the face as a
+/// V-shaped chisel groove, in the mesh itself (so the groove walls catch the light as the plate turns)
+/// and in its texture (grime settled in the groove, grain and pitting over the face).
+///
+/// Each is an object template "PlateMeshes/Plate" + stage number (1..45): a root named "Plate" + n with a
+/// <see cref="MeshRenderer"/> holding the plate's mesh and its own stone material (which honours
+/// "_Opaqueness"). Take the mesh with <c>engine.templates.Load(PlateMeshes.PathFor(n))</c> and its
+/// renderer's <c>mesh</c> (and <c>material</c>, for the carved texture).
+///
+/// Frame: centred on its origin, <see cref="Size"/> wide, tall and thick; the carved face looks along
+/// −z, so the number reads the right way round for a camera on the −z side looking along +z
+/// (Euler (0, 180, 0)) with +y up.
+/// </summary>
+public static class PlateMeshes
+{
+    public const string PathPrefix = "PlateMeshes/Plate";
+    public const int Count = 45;
+
+    // ---- the authored look, together ------------------------------------------------------------
+
+    /// <summary>Width, height and thickness in world units.</summary>
+    public static readonly Vector3 Size = new(0.52f, 0.44f, 0.06f);
+    /// <summary>Height of a carved digit and the height of its middle above the plate's centre (room for the stars below).</summary>
+    public const float NumberHeight = 0.2f;
+    public const float NumberCentreY = 0.055f;
+    /// <summary>The groove: half its width at the face and its depth at the bottom of the cut.</summary>
+    public const float GrooveHalfWidth = 0.0125f;
+    public const float GrooveDepth = 0.011f;
+    /// <summary>The worn edge: how far in from the rim the face starts to round off, and how far the rim sinks.</summary>
+    public const float EdgeWear = 0.02f;
+    public const float EdgeDrop = 0.01f;
+    /// <summary>Chips along the rim and pitting over the face (world units of relief).</summary>
+    public const float ChipDepth = 0.006f;
+    public const float PitDepth = 0.0012f;
+    /// <summary>Spacing of the carved face's vertices.</summary>
+    public const float GridStep = 0.005f;
+    public const int TextureWidth = 256;
+
+    public static readonly Color Stone = new(0.5f, 0.49f, 0.46f);
+    public static readonly Color Grime = new(0.12f, 0.11f, 0.1f);
+    public static readonly Color Lichen = new(0.53f, 0.56f, 0.45f);
+    public const float Glossiness = 0.12f;
+
+    // Meshes and textures are the same for every run and every engine: made once, on first use.
+    static readonly Lazy<Mesh>[] Meshes = MakeLazy(static n => BuildMesh(n));
+    static readonly Lazy<Texture>[] Textures = MakeLazy(static n => BuildTexture(n));
+
+    static Lazy<T>[] MakeLazy<T>(Func<int, T> make)
+    {
+        var a = new Lazy<T>[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            int n = i + 1;
+            a[i] = new Lazy<T>(() => make(n), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return a;
+    }
+
+    public static string PathFor(int stageNumber) => PathPrefix + stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Registers the 45 plate templates.</summary>
+    public static void Register(Engine engine)
+    {
+        for (int n = 1; n <= Count; n++)
+        {
+            int number = n;
+            engine.templates.Register(PathFor(number), () => Template(number));
+        }
+    }
+
+    /// <summary>The template of one plate: "Plate" + n with its mesh and a material of its own.</summary>
+    public static GameObject Template(int stageNumber)
+    {
+        var go = new GameObject("Plate" + stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        go.AddComponent(new MeshRenderer { mesh = Mesh(stageNumber), material = Material(stageNumber) });
+        return go;
+    }
+
+    /// <summary>Makes every plate's mesh and texture now, side by side on the machine's cores (the menu shows all of them at once).</summary>
+    public static void MakeAll() => Parallel.For(1, Count + 1, n => { _ = Mesh(n); _ = Texture(n); });
+
+    public static Mesh Mesh(int stageNumber) => Meshes[Index(stageNumber)].Value;
+    public static Texture Texture(int stageNumber) => Textures[Index(stageNumber)].Value;
+
+    /// <summary>A new stone material showing the plate's carved texture, fully opaque.</summary>
+    public static Material Material(int stageNumber)
+    {
+        var m = new Material("Lit/High") { name = "CarvedPlateStone", color = Color.white, mainTexture = Texture(stageNumber) };
+        m.SetFloat("_Opaqueness", 1f);
+        m.SetFloat("_Glossiness", Glossiness);
+        m.SetFloat("_Metallic", 0f);
+        return m;
+    }
+
+    static int Index(int stageNumber) =>
+        stageNumber is >= 1 and <= Count ? stageNumber - 1 : throw new ArgumentOutOfRangeException(nameof(stageNumber), $"Plates are numbered 1..{Count}.");
+
+    // ---- the carving ------------------------------------------------------------------------------
+
+    /// <summary>The number's strokes in plate coordinates, and how much of the groove a point of the face lies in.</summary>
+    public sealed class Carving
+    {
+        readonly List<(Vector2 a, Vector2 b)> _segments = new();
+        readonly Vector2 _min, _max;
+
+        public Carving(int stageNumber)
+        {
+            var cells = new List<(Vector2 a, Vector2 b)>();
+            CarvedDigits.Segments(stageNumber, cells);
+            float s = NumberHeight / CarvedDigits.CellHeight;
+            _min = new Vector2(float.MaxValue); _max = new Vector2(float.MinValue);
+            foreach (var (a, b) in cells)
+            {
+                // Mirrored in x: seen from −z, plate +x is the viewer's left.
+                var pa = new Vector2(-a.X * s, a.Y * s + NumberCentreY);
+                var pb = new Vector2(-b.X * s, b.Y * s + NumberCentreY);
+                _segments.Add((pa, pb));
+                _min = Vector2.Min(_min, Vector2.Min(pa, pb));
+                _max = Vector2.Max(_max, Vector2.Max(pa, pb));
+            }
+        }
+
+        /// <summary>0 outside the groove, rising to 1 along the middle of a stroke (a V with a narrow flat bottom).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public float Groove(Vector2 p)
+        {
+            float hw = GrooveHalfWidth;
+            if (p.X < _min.X - hw || p.Y < _min.Y - hw || p.X > _max.X + hw || p.Y > _max.Y + hw) return 0f;
+            float d = CarvedDigits.Distance(p, _segments);
+            return d >= hw ? 0f : MathF.Min(1f, (1f - d / hw) * 1.25f);
+        }
+    }
+
+    // The worn face without a number: rim wear, chips and pits in the mesh, grain, flecks and lichen in
+    // the texture. Two are made, and each plate takes one of them, turned over in x, y or both, so that
+    // a wall of plates does not repeat itself while the number is the only thing carved per plate.
+    const int WeatheringKinds = 2;
+    static readonly Lazy<Weathering>[] Weatherings = MakeWeatherings();
+
+    static Lazy<Weathering>[] MakeWeatherings()
+    {
+        var a = new Lazy<Weathering>[WeatheringKinds];
+        for (int i = 0; i < a.Length; i++)
+        {
+            int seed = 7919 * (i + 1);
+            a[i] = new Lazy<Weathering>(() => new Weathering(seed), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return a;
+    }
+
+    static int GridColumns => (int)MathF.Ceiling(Size.X / GridStep) + 1;
+    static int GridRows => (int)MathF.Ceiling(Size.Y / GridStep) + 1;
+    static int TextureHeight => (int)MathF.Round(TextureWidth * Size.Y / Size.X);
+
+    sealed class Weathering
+    {
+        public readonly float[] depth;
+        public readonly Color[] colour;
+
+        public Weathering(int seed)
+        {
+            int nx = GridColumns, ny = GridRows;
+            var d = depth = new float[nx * ny];
+            Parallel.For(0, ny, j =>
+            {
+                for (int i = 0; i < nx; i++) d[j * nx + i] = FaceDepth(GridPoint(i, j), seed);
+            });
+            int w = TextureWidth, h = TextureHeight;
+            var c = colour = new Color[w * h];
+            Parallel.For(0, h, py =>
+            {
+                for (int px = 0; px < w; px++) c[py * w + px] = StoneColour(PixelPoint(px, py), seed);
+            });
+        }
+    }
+
+    static Vector2 GridPoint(int i, int j) =>
+        new(-Size.X / 2f + i * Size.X / (GridColumns - 1), -Size.Y / 2f + j * Size.Y / (GridRows - 1));
+
+    static Vector2 PixelPoint(int px, int py) =>
+        new((px + 0.5f) / TextureWidth * Size.X - Size.X / 2f, Size.Y / 2f - (py + 0.5f) / TextureHeight * Size.Y);
+
+    /// <summary>How far the uncarved face lies behind its flat plane (world units, towards +z): the worn, chipped rim and pits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float FaceDepth(Vector2 p, int seed)
+    {
+        var half = new Vector2(Size.X, Size.Y) / 2f;
+        float rim = MathF.Min(half.X - MathF.Abs(p.X), half.Y - MathF.Abs(p.Y));
+        float chip = StoneNoise.Fractal(p.X * 30f, p.Y * 30f, seed + 3, 3);
+        float wornRim = rim - MathF.Max(0f, chip - 0.45f) * 0.03f;
+        float w = Math.Clamp(wornRim / EdgeWear, 0f, 1f);
+        float edge = EdgeDrop * (1f - w) * (1f - w) + ChipDepth * MathF.Max(0f, chip - 0.55f) * (1f - w);
+        return edge + PitDepth * StoneNoise.Fractal(p.X * 45f, p.Y * 45f, seed, 3);
+    }
+
+    /// <summary>Grain, a few darker flecks and faint lichen in the weathered patches.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Color StoneColour(Vector2 p, int seed)
+    {
+        float grain = StoneNoise.Fractal(p.X * 18f, p.Y * 18f, seed + 11, 4);
+        float fleck = StoneNoise.Value(p.X * 160f, p.Y * 160f, seed + 17);
+        float patch = StoneNoise.Fractal(p.X * 6f, p.Y * 6f, seed + 23, 3);
+        float shade = 0.78f + 0.38f * grain - (fleck > 0.86f ? 0.12f : 0f);
+        var c = Color.Lerp(Stone * shade, Lichen * shade, Math.Clamp((patch - 0.6f) * 2.2f, 0f, 0.45f));
+        c.a = 1f;
+        return c;
+    }
+
+    /// <summary>Which weathering a plate wears, and whether it is turned over in x and in y.</summary>
+    static (Weathering kind, bool flipX, bool flipY) WeatheringOf(int stageNumber) =>
+        (Weatherings[stageNumber % WeatheringKinds].Value, (stageNumber / 2) % 2 == 1, (stageNumber / 4) % 2 == 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Mesh BuildMesh(int stageNumber)
+    {
+        var carving = new Carving(stageNumber);
+        var (kind, flipX, flipY) = WeatheringOf(stageNumber);
+        var half = Size / 2f;
+        int nx = GridColumns, ny = GridRows;
+        float dx = Size.X / (nx - 1), dy = Size.Y / (ny - 1);
+        var depth = new float[nx, ny];
+        for (int j = 0; j < ny; j++)
+            for (int i = 0; i < nx; i++)
+                depth[i, j] = kind.depth[(flipY ? ny - 1 - j : j) * nx + (flipX ? nx - 1 - i : i)]
+                    + GrooveDepth * carving.Groove(GridPoint(i, j));
+
+        var acc = new MeshAccumulator();
+        // The carved face (towards −z): normal (∂d/∂x, ∂d/∂y, −1) for a face at z = −half.Z + d(x, y).
+        int face = acc.vertexCount;
+        for (int j = 0; j < ny; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int i0 = Math.Max(i - 1, 0), i1 = Math.Min(i + 1, nx - 1), j0 = Math.Max(j - 1, 0), j1 = Math.Min(j + 1, ny - 1);
+                float ddx = (depth[i1, j] - depth[i0, j]) / ((i1 - i0) * dx);
+                float ddy = (depth[i, j1] - depth[i, j0]) / ((j1 - j0) * dy);
+                var g = GridPoint(i, j);
+                var p = new Vector3(g.X, g.Y, -half.Z + depth[i, j]);
+                acc.Vertex(p, new Vector3(ddx, ddy, -1f), UvOf(p.X, p.Y));
+            }
+        for (int j = 0; j + 1 < ny; j++)
+            for (int i = 0; i + 1 < nx; i++)
+            {
+                int a = face + j * nx + i;
+                acc.QuadFacingNormals(a, a + 1, a + 1 + nx, a + nx);
+            }
+
+        // The sides: from the face's rim straight back to the back face.
+        void Side(int count, Func<int, int> gridIndex, Vector3 outward)
+        {
+            int first = acc.vertexCount;
+            for (int k = 0; k < count; k++)
+            {
+                var front = acc.PositionOf(face + gridIndex(k));
+                var uv = UvOf(front.X, front.Y);
+                acc.Vertex(front, outward, uv);
+                acc.Vertex(new Vector3(front.X, front.Y, half.Z), outward, uv);
+            }
+            for (int k = 0; k + 1 < count; k++)
+                acc.QuadFacingNormals(first + 2 * k, first + 2 * k + 2, first + 2 * k + 3, first + 2 * k + 1);
+        }
+        Side(nx, i => i, -Vector3.UnitY);
+        Side(nx, i => (ny - 1) * nx + i, Vector3.UnitY);
+        Side(ny, j => j * nx, -Vector3.UnitX);
+        Side(ny, j => j * nx + nx - 1, Vector3.UnitX);
+
+        // The back: flat, rough-hewn stone.
+        int b0 = acc.Vertex(new Vector3(-half.X, -half.Y, half.Z), Vector3.UnitZ, UvOf(-half.X, -half.Y));
+        int b1 = acc.Vertex(new Vector3(half.X, -half.Y, half.Z), Vector3.UnitZ, UvOf(half.X, -half.Y));
+        int b2 = acc.Vertex(new Vector3(half.X, half.Y, half.Z), Vector3.UnitZ, UvOf(half.X, half.Y));
+        int b3 = acc.Vertex(new Vector3(-half.X, half.Y, half.Z), Vector3.UnitZ, UvOf(-half.X, half.Y));
+        acc.QuadFacingNormals(b0, b1, b2, b3);
+        return acc.Build("Plate" + stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Texture coordinates of a point of the face: u across, v up from the bottom edge (the texture's last row).</summary>
+    static Vector2 UvOf(float x, float y) => new((x + Size.X / 2f) / Size.X, (y + Size.Y / 2f) / Size.Y);
+
+    /// <summary>The weathered stone with grime settled in the groove; rows from the top edge of the face.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Texture BuildTexture(int stageNumber)
+    {
+        var carving = new Carving(stageNumber);
+        var (kind, flipX, flipY) = WeatheringOf(stageNumber);
+        int w = TextureWidth, h = TextureHeight;
+        var tex = new Texture(w, h, "PlateStone" + stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int py = 0; py < h; py++)
+            for (int px = 0; px < w; px++)
+            {
+                // The face turned over in y puts the mesh's row j at the texture's row h − 1 − j: flip rows likewise.
+                var c = kind.colour[(flipY ? h - 1 - py : py) * w + (flipX ? w - 1 - px : px)];
+                float g = carving.Groove(PixelPoint(px, py));
+                if (g > 0f) c = Color.Lerp(c, Grime, 0.25f + 0.6f * MathF.Sqrt(g));
+                tex.SetPixel(px, py, c);
+            }
+        return tex;
+    }
+}

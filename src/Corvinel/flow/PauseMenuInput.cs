@@ -1,0 +1,87 @@
+using System.Numerics;
+using Corvinel.Menu;
+using Corvinel.Platform;
+
+namespace Corvinel.Flow;
+
+/// <summary>
+/// The pause sheet from a keyboard or a gamepad, and the pause a desktop game owes its player: from the
+/// moment play begins until the closing starts, Esc (or a gamepad's Start) opens the sheet and losing
+/// the window's focus pauses the same way. While the sheet is shown, Esc is "&lt;-- Back", the arrow keys
+/// or the D-pad choose among the three buttons and Enter or A presses the chosen one. While a teaching
+/// panel is up, Esc and focus loss do nothing.
+/// </summary>
+public sealed class PauseMenuInput : Component
+{
+    public InGameMenu? menu;
+    public GameObject? sheet;
+    /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back".</summary>
+    public CustomMenuButton?[] buttons = Array.Empty<CustomMenuButton?>();
+    /// <summary>The mark under the chosen button.</summary>
+    public RectTransform? choiceMark;
+    /// <summary>Panels during which pausing waits (the controls walkthrough, the coaching prompts).</summary>
+    public GameObject?[] blockers = Array.Empty<GameObject?>();
+    /// <summary>Play has begun and the closing has not started.</summary>
+    public bool playing;
+    public int chosen;
+
+    bool _hadFocus = true;
+
+    public const int BackButton = 2;
+
+    public bool isBlocked
+    {
+        get
+        {
+            foreach (var b in blockers) if (b != null && b.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
+    bool sheetShown => sheet != null && sheet.activeSelf;
+
+    public override void OnUpdate()
+    {
+        var i = input;
+        bool focusLost = _hadFocus && !i.hasFocus;
+        _hadFocus = i.hasFocus;
+        if (!sheetShown)
+        {
+            if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
+            if (!playing || isBlocked) return;
+            if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost) Open();
+            return;
+        }
+        if (menu != null && menu.isClosing) return;
+        if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East))
+        {
+            menu?.Unpause();
+            return;
+        }
+        if (i.GetKeyDown("up") || i.GetGamepadButtonDown(GamepadButton.DpadUp)) Choose(chosen - 1);
+        if (i.GetKeyDown("down") || i.GetGamepadButtonDown(GamepadButton.DpadDown)) Choose(chosen + 1);
+        if (i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space") || i.GetGamepadButtonDown(GamepadButton.South))
+        {
+            var b = (uint)chosen < (uint)buttons.Length ? buttons[chosen] : null;
+            if (b != null && b.currentState == CustomMenuButton.ButtonStates.Interactable) b.Press();
+        }
+    }
+
+    /// <summary>Shows the sheet (the pause button and the keys come here); only during play.</summary>
+    public void Open()
+    {
+        if (!playing || sheetShown || isBlocked || sheet == null) return;
+        sheet.SetActive(true);
+        Choose(BackButton);
+    }
+
+    void Choose(int index)
+    {
+        if (buttons.Length == 0) return;
+        chosen = (index % buttons.Length + buttons.Length) % buttons.Length;
+        var target = buttons[chosen]?.GetComponent<RectTransform>();
+        if (choiceMark == null || target == null) return;
+        choiceMark.gameObject.SetActive(true);
+        choiceMark.anchoredPosition = target.anchoredPosition + new Vector2(0f, -target.sizeDelta.Y * 0.42f);
+    }
+}

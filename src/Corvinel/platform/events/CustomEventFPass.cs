@@ -1,4 +1,0 @@
-namespace Corvinel.Platform;
-
-/// <summary>A float event.</summary>
-public class CustomEventFPass : CustomEvent<float> { }

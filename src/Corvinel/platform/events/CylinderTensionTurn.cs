@@ -1,4 +1,0 @@
-namespace Corvinel.Platform;
-
-/// <summary>A float event: the tension slider's value.</summary>
-public class CylinderTensionTurn : CustomEvent<float> { }

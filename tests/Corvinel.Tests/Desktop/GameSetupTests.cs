@@ -1,0 +1,57 @@
+using Corvinel.Desktop;
+using Corvinel.Tests.Storage;
+
+namespace Corvinel.Tests.Desktop;
+
+/// <summary>Where the desktop host keeps the player's data, and what it does when it cannot.</summary>
+public class GameSetupTests
+{
+    static HostOptions Options(params string[] args) => HostOptions.Parse(args, out var e) ?? throw new Xunit.Sdk.XunitException(e);
+
+    [Fact]
+    public void The_chosen_data_folder_holds_the_save_the_log_and_the_usage_file()
+    {
+        using var temp = new TempFolder();
+        var setup = GameSetup.Create(Options("--data-dir", temp.Sub("saves"), "--scene", "Missions", "--stage", "3", "--seed", "5"), out var error)!;
+        setup.engine.log.echoToConsole = false;
+        Assert.Null(error);
+        Assert.Equal(temp.Sub("saves"), setup.dataFolder.path);
+        Assert.True(setup.folderUsable);
+        Assert.Equal(Path.Combine(temp.Sub("saves"), "screenshots"), setup.screenshotFolder);
+        Assert.True(setup.engine.store.isPersisted);
+        Assert.Equal("3", setup.engine.hostSettings["stage"]);
+        Assert.Equal("Missions", setup.engine.activeScene!.name);
+        setup.engine.store.SetInt("probe", 1);
+        setup.engine.services.SendEvent("probe");
+        Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "store.json")));
+        Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "corvinel.log")));
+        Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "usage.jsonl")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_a_playable_game_that_says_so()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Sub("a-file"), "");
+        var setup = GameSetup.Create(Options("--data-dir", temp.Sub("a-file/saves")), out var error)!;
+        setup.engine.log.echoToConsole = false;
+        Assert.Null(error);
+        Assert.False(setup.folderUsable);
+        Assert.Null(setup.screenshotFolder);
+        Assert.False(setup.engine.store.isPersisted);
+        Assert.Contains("cannot be created", Assert.Single(setup.engine.log.notices));
+        setup.engine.Frame(1f / 60f);
+        setup.engine.store.SetInt("Mission0Status", 2);
+        Assert.Equal(2, setup.engine.store.GetInt("Mission0Status"));
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_refused_with_the_scenes_there_are()
+    {
+        using var temp = new TempFolder();
+        Assert.Null(GameSetup.Create(Options("--data-dir", temp.path, "--scene", "Nowhere"), out var error));
+        Assert.StartsWith("--scene: there is no scene named \"Nowhere\" (scenes: ", error);
+        Assert.Contains("Missions", error);
+        Assert.Contains("MainMenu", error);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Reflection;
+using Corvinel.Desktop;
+
+namespace Corvinel.Tests.Desktop;
+
+/// <summary>The desktop host's command line: every flag, every bad value, and what reaches the terminal.</summary>
+public class HostOptionsTests
+{
+    /// <summary>The fields a command line changed from the defaults, "name=value" in declaration order.</summary>
+    static string Changed(HostOptions o)
+    {
+        var d = new HostOptions();
+        var parts = new List<string>();
+        foreach (var f in typeof(HostOptions).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? v = f.GetValue(o), dv = f.GetValue(d);
+            if (!Equals(v, dv)) parts.Add($"{f.Name}={v}");
+        }
+        return string.Join(" ", parts);
+    }
+
+    static HostOptions Parse(params string[] args) =>
+        HostOptions.Parse(args, out var error) ?? throw new Xunit.Sdk.XunitException($"refused: {error}");
+
+    static string Full(string p) => Path.GetFullPath(p);
+
+    public static TheoryData<string[], string> Good => new()
+    {
+        { new string[0], "" },
+        { new[] { "--scene", "Missions" }, "scene=Missions" },
+        { new[] { "--scene=Gallery" }, "scene=Gallery" },
+        { new[] { "--stage", "0" }, "stage=0" },
+        { new[] { "--stage", "44" }, "stage=44" },
+        { new[] { "--autoplay" }, "autoplay=True" },
+        { new[] { "--frames", "1" }, "frames=1" },
+        { new[] { "--frames=600" }, "frames=600" },
+        { new[] { "--seed", "-7" }, "seed=-7" },
+        { new[] { "--seed", "2147483647" }, "seed=2147483647" },
+        { new[] { "--size", "800x450" }, "width=800 height=450 sizeGiven=True" },
+        { new[] { "--size", "1920X1080" }, "width=1920 height=1080 sizeGiven=True" },
+        { new[] { "--size=1024×768" }, "width=1024 height=768 sizeGiven=True" },
+        { new[] { "--headless" }, "headless=True" },
+        { new[] { "--help" }, "help=True" },
+        { new[] { "-h" }, "help=True" },
+        { new[] { "--bench-bare" }, "benchBare=True" },
+        { new[] { "--screenshot", "shot.png" }, $"screenshotPath={Full("shot.png")}" },
+        { new[] { "--screenshot", "/tmp/a/B.PNG" }, "screenshotPath=/tmp/a/B.PNG" },
+        { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
+        { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
+        { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
+        { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
+            "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
+    };
+
+    [Theory, MemberData(nameof(Good))]
+    public void Every_flag_sets_what_it_names_and_nothing_else(string[] args, string expected) =>
+        Assert.Equal(expected, Changed(Parse(args)));
+
+    public static TheoryData<string[], string> Bad => new()
+    {
+        { new[] { "--no-such-flag" }, "unknown flag --no-such-flag (see --help)" },
+        { new[] { "-x" }, "unknown flag -x (see --help)" },
+        { new[] { "Missions" }, "unexpected argument \"Missions\" (see --help)" },
+        { new[] { "--scene" }, "--scene needs a scene name" },
+        { new[] { "--scene", "--headless" }, "--scene needs a scene name" },
+        { new[] { "--scene=" }, "--scene needs a scene name" },
+        { new[] { "--frames" }, "--frames needs a whole number of at least 1 (got nothing)" },
+        { new[] { "--frames", "0" }, "--frames needs a whole number of at least 1 (got \"0\")" },
+        { new[] { "--frames", "2.5" }, "--frames needs a whole number of at least 1 (got \"2.5\")" },
+        { new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1 (got \"99999999999\")" },
+        { new[] { "--seed", "x" }, "--seed needs a whole number (got \"x\")" },
+        { new[] { "--seed" }, "--seed needs a whole number (got nothing)" },
+        { new[] { "--stage", "45" }, "--stage needs a stage index from 0 to 44 (got \"45\")" },
+        { new[] { "--stage", "-1" }, "--stage needs a stage index from 0 to 44 (got \"-1\")" },
+        { new[] { "--stage", "one" }, "--stage needs a stage index from 0 to 44 (got \"one\")" },
+        { new[] { "--size", "799x450" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"799x450\")" },
+        { new[] { "--size", "800x449" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"800x449\")" },
+        { new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"1280\")" },
+        { new[] { "--size", "x720" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"x720\")" },
+        { new[] { "--size", "1280x" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"1280x\")" },
+        { new[] { "--size", "20000x720" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"20000x720\")" },
+        { new[] { "--size" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got nothing)" },
+        { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
+        { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
+        { new[] { "--autoplay=on" }, "--autoplay takes no value (got \"on\")" },
+        { new[] { "--bench-bare=1" }, "--bench-bare takes no value (got \"1\")" },
+        { new[] { "--screenshot" }, "--screenshot needs a file path" },
+        { new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png (got \"shot.jpg\")" },
+        { new[] { "--screenshot", "a.png", "--headless" }, "--screenshot needs a window; it cannot be used with --headless" },
+        { new[] { "--screenshot", "a\0b.png" }, "--screenshot: \"a\0b.png\" is not a usable path" },
+        { new[] { "--headless", "--bench-bare" }, "--bench-bare needs a window; it cannot be used with --headless" },
+        { new[] { "--data-dir" }, "--data-dir needs a folder path" },
+        { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
+        { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
+        { new[] { "--bench-report" }, "--bench-report needs a file path" },
+    };
+
+    [Theory, MemberData(nameof(Bad))]
+    public void A_bad_flag_or_value_prints_one_line_naming_it_and_exits_2(string[] args, string expected)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Equal(expected, error);
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Null(Program.ParseOrExplain(args, output, errors, out int exit));
+        Assert.Equal(2, exit);
+        Assert.Equal("", output.ToString());
+        Assert.Equal($"Corvinel: {expected}{Environment.NewLine}", errors.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0_before_anything_starts()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Null(Program.ParseOrExplain(new[] { "--frames", "3", "--help" }, output, errors, out int exit));
+        Assert.Equal(0, exit);
+        Assert.Equal("", errors.ToString());
+        Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+            Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void Relative_paths_are_made_full_against_the_working_folder_at_launch()
+    {
+        // The window host then works in a scratch folder of its own; a path kept relative would move with it.
+        var o = Parse("--screenshot", "out/shot.png", "--data-dir", "../saves", "--bench-report", "r/b.json");
+        string cwd = Directory.GetCurrentDirectory();
+        Assert.Equal(Path.Combine(cwd, "out", "shot.png"), o.screenshotPath);
+        Assert.Equal(Path.GetFullPath(Path.Combine(cwd, "..", "saves")), o.dataDir);
+        Assert.Equal(Path.Combine(cwd, "r", "b.json"), o.benchReportPath);
+        Assert.True(Path.IsPathRooted(o.screenshotPath) && Path.IsPathRooted(o.dataDir));
+    }
+
+    [Fact]
+    public void A_later_flag_wins_over_an_earlier_one()
+    {
+        var o = Parse("--stage", "3", "--stage", "7", "--size", "800x600", "--size", "1024x768");
+        Assert.Equal(7, o.stage);
+        Assert.Equal((1024, 768), (o.width, o.height));
+    }
+}

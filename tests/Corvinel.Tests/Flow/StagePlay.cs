@@ -1,0 +1,15 @@
+using Corvinel.Flow;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Flow;
+
+/// <summary>Stage scenes open with their sequence; tests of play step through it first.</summary>
+static class StagePlay
+{
+    /// <summary>Frames until the opening has handed the controls over (about 6.8 s of a stage's opening).</summary>
+    public static void Begin(HeadlessHost host, float frameTime = HeadlessHost.DefaultFrameTime)
+    {
+        bool playing = host.StepUntil(() => host.Find<PauseMenuInput>()?.playing == true, maxFrames: (int)(12f / frameTime), frameTime);
+        Assert.True(playing, "the stage's opening never handed over the controls");
+    }
+}

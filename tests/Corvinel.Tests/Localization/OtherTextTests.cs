@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+using Corvinel.Localization;
+using Corvinel.Platform;
+using Corvinel.Tests.Storage;
+
+namespace Corvinel.Tests.Localization;
+
+/// <summary>Texts shown outside the tables: the controls hint and the notices follow the player's language.</summary>
+public sealed partial class OtherTextTests : IDisposable
+{
+    readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex Slot();
+
+    [Theory]
+    [InlineData(Language.Turkish)]
+    [InlineData(Language.Spanish)]
+    [InlineData(Language.Russian)]
+    public void Every_language_has_every_other_text_with_the_same_values(Language language)
+    {
+        var english = LanguageTables.For(Language.English);
+        var translated = LanguageTables.For(language);
+        Assert.NotEmpty(english.otherNames);
+        foreach (var name in english.otherNames)
+        {
+            Assert.True(translated.TryOther(name, out var text), $"{language} lacks \"{name}\"");
+            Assert.NotEqual(english.Other(name), text);
+            string Slots(string t) => string.Join(",", Slot().Matches(t).Select(m => m.Value).Order());
+            Assert.Equal(Slots(english.Other(name)), Slots(text));
+        }
+    }
+
+    /// <summary>A damaged save whose backup is damaged too: the notice names the problem and both kept files.</summary>
+    LogNotice DamagedSaveNotice()
+    {
+        var log = new GameLog { echoToConsole = false };
+        var folder = new DataFolder(_temp.Sub("data"));
+        KeyValueStore.Open(folder, log).SetInt("x", 1);
+        File.WriteAllText(folder.storePath, "not a store");
+        File.WriteAllText(folder.storeBackupPath, "not a backup");
+        KeyValueStore.Open(folder, log);
+        return Assert.Single(log.noticeEntries);
+    }
+
+    [Fact]
+    public void A_save_file_notice_in_English_reads_as_the_store_wrote_it()
+    {
+        var notice = DamagedSaveNotice();
+        Assert.Equal(2, notice.keptFiles.Length);
+        Assert.Equal(notice.text, NoticeText.Localize(notice, Language.English));
+    }
+
+    [Theory]
+    [InlineData(Language.Turkish, "oyun sıfırdan başlıyor")]
+    [InlineData(Language.Spanish, "el juego empieza con un progreso nuevo")]
+    [InlineData(Language.Russian, "игра начинается с нуля")]
+    public void A_save_file_notice_is_told_in_the_players_language(Language language, string freshStart)
+    {
+        var notice = DamagedSaveNotice();
+        string text = NoticeText.Localize(notice, language);
+        Assert.Contains(freshStart, text);
+        foreach (var value in notice.values.Concat(notice.keptFiles)) Assert.Contains(value, text);
+        Assert.DoesNotContain("{", text);
+    }
+
+    [Fact]
+    public void A_notice_without_a_name_or_translation_shows_as_written()
+    {
+        Assert.Equal("plain", NoticeText.Localize(new LogNotice("", "plain", [], []), Language.Russian));
+        Assert.Equal("odd", NoticeText.Localize(new LogNotice("no.such.notice", "odd", ["v"], []), Language.Turkish));
+    }
+
+    [Theory]
+    [InlineData("en", Language.English)]
+    [InlineData("tr", Language.Turkish)]
+    [InlineData("es", Language.Spanish)]
+    [InlineData("ru", Language.Russian)]
+    public void Outside_a_scene_the_language_is_the_one_a_scene_would_choose_without_storing_it(string launch, Language expected)
+    {
+        var host = new HeadlessHost();
+        host.engine.hostSettings[LanguageFile.LanguageSetting] = launch;
+        Assert.Equal(expected, LanguageFile.LanguageOf(host.engine));
+        host.engine.hostSettings.Remove(LanguageFile.LanguageSetting);
+        host.store.SetInt(LanguageFile.LanguageKey, (int)expected + 1);
+        Assert.Equal(expected, LanguageFile.LanguageOf(host.engine));
+        Assert.Equal((int)expected + 1, host.store.GetInt(LanguageFile.LanguageKey));
+        host.store.DeleteKey(LanguageFile.LanguageKey);
+        LanguageFile.LanguageOf(host.engine);
+        Assert.False(host.store.HasKey(LanguageFile.LanguageKey));
+    }
+}

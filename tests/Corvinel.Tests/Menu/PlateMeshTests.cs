@@ -1,0 +1,158 @@
+using System.Numerics;
+using Corvinel.Content;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Menu;
+
+public class PlateMeshTests
+{
+    static Engine EngineWithPlates()
+    {
+        var engine = new Engine(new EngineOptions { rethrowErrors = true });
+        PlateMeshes.Register(engine);
+        return engine;
+    }
+
+    [Fact]
+    public void Every_stage_number_has_its_plate_template_and_no_other()
+    {
+        var engine = EngineWithPlates();
+        for (int n = 1; n <= 45; n++)
+        {
+            var t = engine.templates.Load("PlateMeshes/Plate" + n);
+            Assert.NotNull(t);
+            Assert.Equal("Plate" + n, t!.name);
+            var r = t.GetComponent<MeshRenderer>()!;
+            Assert.True(r.mesh!.vertexCount > 1000);
+            Assert.Equal(1f, r.material.GetFloat("_Opaqueness"));
+            Assert.Same(PlateMeshes.Texture(n), r.material.mainTexture);
+        }
+        Assert.Null(engine.templates.Load("PlateMeshes/Plate0"));
+        Assert.Null(engine.templates.Load("PlateMeshes/Plate46"));
+    }
+
+    /// <summary>The signed volume of a closed mesh: positive and about the slab's when every face points outwards.</summary>
+    static float SignedVolume(Mesh m)
+    {
+        double v = 0;
+        for (int i = 0; i < m.indices.Length; i += 3)
+        {
+            var a = m.positions[m.indices[i]]; var b = m.positions[m.indices[i + 1]]; var c = m.positions[m.indices[i + 2]];
+            v += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
+        }
+        return (float)v;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(45)]
+    public void The_slab_is_closed_faces_outwards_and_its_carved_face_looks_along_minus_z(int n)
+    {
+        var mesh = PlateMeshes.Mesh(n);
+        var s = PlateMeshes.Size;
+        float full = s.X * s.Y * s.Z;
+        float v = SignedVolume(mesh);
+        Assert.InRange(v, 0.9f * full, full);
+        // The face vertices lie on the −z side and their normals point that way.
+        int front = 0;
+        for (int i = 0; i < mesh.positions.Length; i++)
+            if (mesh.positions[i].Z < 0f && mesh.normals[i].Z < -0.5f) front++;
+        Assert.True(front > mesh.positions.Length / 2);
+    }
+
+    static bool[,] RecessMask(int n, int cols = 52, int rows = 44)
+    {
+        var carving = new PlateMeshes.Carving(n);
+        var s = PlateMeshes.Size;
+        var mask = new bool[cols, rows];
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < cols; i++)
+                mask[i, j] = carving.Groove(new Vector2(-s.X / 2 + (i + 0.5f) * s.X / cols, -s.Y / 2 + (j + 0.5f) * s.Y / rows)) > 0.5f;
+        return mask;
+    }
+
+    [Fact]
+    public void Each_number_is_cut_differently_inside_the_number_area_and_the_stars_row_stays_smooth()
+    {
+        var masks = new List<string>();
+        for (int n = 1; n <= 45; n++)
+        {
+            var m = RecessMask(n);
+            var key = new System.Text.StringBuilder();
+            int cut = 0;
+            for (int j = 0; j < m.GetLength(1); j++)
+                for (int i = 0; i < m.GetLength(0); i++)
+                {
+                    key.Append(m[i, j] ? '#' : '.');
+                    if (!m[i, j]) continue;
+                    cut++;
+                    float y = -PlateMeshes.Size.Y / 2 + (j + 0.5f) * PlateMeshes.Size.Y / m.GetLength(1);
+                    // Nothing is cut below the number, where the stars go.
+                    Assert.True(y > PlateMeshes.NumberCentreY - PlateMeshes.NumberHeight / 2 - PlateMeshes.GrooveHalfWidth, $"plate {n} is cut at y {y}");
+                }
+            Assert.True(cut > 20, $"plate {n} has only {cut} cut cells");
+            masks.Add(key.ToString());
+        }
+        Assert.Equal(45, masks.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_two_digit_number_reads_left_to_right_from_the_carved_side()
+    {
+        // Seen from −z the viewer's left is plate +x: in "12" the "1" (a single upright stroke) is on +x.
+        var carving = new PlateMeshes.Carving(12);
+        var s = PlateMeshes.Size;
+        int Cut(float x0, float x1)
+        {
+            int c = 0;
+            for (float x = x0; x < x1; x += 0.002f)
+                for (float y = -s.Y / 2; y < s.Y / 2; y += 0.002f)
+                    if (carving.Groove(new Vector2(x, y)) > 0.5f) c++;
+            return c;
+        }
+        int plusSide = Cut(0.005f, s.X / 2), minusSide = Cut(-s.X / 2, -0.005f);
+        Assert.True(plusSide < minusSide, $"the \"1\" side cut {plusSide}, the \"2\" side {minusSide}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(27)]
+    public void The_groove_is_cut_into_the_mesh_and_darkened_in_the_texture(int n)
+    {
+        var carving = new PlateMeshes.Carving(n);
+        var s = PlateMeshes.Size;
+        // A point on the middle of a stroke, and plain stone below the number.
+        Vector2 onStroke = default, plain = new(0.05f, -0.13f);
+        for (float x = -0.2f; x < 0.2f && onStroke == default; x += 0.0005f)
+            for (float y = -0.05f; y < 0.15f && onStroke == default; y += 0.0005f)
+                if (carving.Groove(new Vector2(x, y)) >= 1f) onStroke = new Vector2(x, y);
+        Assert.NotEqual(default, onStroke);
+        Assert.Equal(0f, carving.Groove(plain));
+
+        var mesh = PlateMeshes.Mesh(n);
+        float FaceZ(Vector2 p)
+        {
+            int best = -1; float bestD = float.MaxValue;
+            for (int i = 0; i < mesh.positions.Length; i++)
+            {
+                if (mesh.normals[i].Z > -0.3f) continue;
+                float d = Vector2.DistanceSquared(new Vector2(mesh.positions[i].X, mesh.positions[i].Y), p);
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            return mesh.positions[best].Z;
+        }
+        Assert.True(FaceZ(onStroke) - FaceZ(plain) > 0.6f * PlateMeshes.GrooveDepth - PlateMeshes.PitDepth);
+
+        var tex = PlateMeshes.Texture(n);
+        float Lum(Vector2 p)
+        {
+            int px = Math.Clamp((int)((p.X + s.X / 2) / s.X * tex.width), 0, tex.width - 1);
+            int py = Math.Clamp((int)((s.Y / 2 - p.Y) / s.Y * tex.height), 0, tex.height - 1);
+            int k = (py * tex.width + px) * 4;
+            return tex.pixels[k] + tex.pixels[k + 1] + tex.pixels[k + 2];
+        }
+        Assert.True(Lum(onStroke) < 0.6f * Lum(plain), $"groove {Lum(onStroke)}, stone {Lum(plain)}");
+    }
+}
