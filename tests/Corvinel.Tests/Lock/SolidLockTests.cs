@@ -21,9 +21,14 @@ public class SolidLockTests
     {
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
-        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 7 });
+        // Any exception in the game fails the test.
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 7, rethrowErrors = true });
         host.engine.hostSettings["stage"] = stage.ToString();
+        // A player who has been taught already, at the start of play.
+        host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 1);
+        host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);
         host.Load("Missions");
+        host.Get<Corvinel.Flow.GameStartingAndEnding>().skipOpening = true;
         var picker = host.Get<ForcePicker>();
         var slider = host.Get<CustomSlider>();
         Assert.True(host.StepUntil(() => picker.isActiveAndEnabled && !slider.customSliderDisabled, 3000), "the stage never handed over the controls");
