@@ -14,5 +14,6 @@ public static class GameContent
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
         PlateMeshes.Register(engine);
+        ChapterScenes.Register(engine);
     }
 }
