@@ -8,12 +8,13 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PhysicsScale.Apply(engine);
-        PlaceholderMenuScene.Register(engine);
+        MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
         StagePoseScenes.Register(engine);
         PlateMeshes.Register(engine);
+        ChapterScenes.Register(engine);
     }
 }

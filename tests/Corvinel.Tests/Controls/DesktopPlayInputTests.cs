@@ -36,9 +36,9 @@ public class DesktopPlayInputTests
     }
 
     [Fact]
-    public void The_left_button_elsewhere_is_the_steering_finger()
+    public void With_the_joystick_scheme_the_left_button_elsewhere_is_the_steering_finger()
     {
-        var stage = new ControlsStage();
+        var stage = new ControlsStage(store: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick));
         stage.Mouse(400f, 300f, left: true);
         stage.Step();
         Assert.True(stage.picker.jsVisable);
@@ -279,11 +279,28 @@ public class DesktopPlayInputTests
         Assert.True(label.enabled);
     }
 
-    [Fact]
-    public void The_hint_speaks_the_stored_language()
+    public enum Script { Latin, LatinWithTurkishLetters, LatinWithSpanishLetters, Cyrillic }
+
+    [Theory]
+    [InlineData(1, Script.Latin)]
+    [InlineData(2, Script.LatinWithTurkishLetters)]
+    [InlineData(3, Script.LatinWithSpanishLetters)]
+    [InlineData(4, Script.Cyrillic)]
+    public void The_hint_speaks_the_stored_language_and_names_the_real_keys(int storedLanguage, Script script)
     {
-        var stage = new ControlsStage(store: s => s.SetInt("Language", 4));
-        Assert.Equal(LanguageTables.For(Language.Russian).Other(ControlsHint.TextName), stage.controls.hint.label!.text);
-        Assert.StartsWith("ЛКМ", stage.controls.hint.label!.text);
+        var stage = new ControlsStage(store: s => s.SetInt("Language", storedLanguage));
+        string text = stage.controls.hint.label!.text;
+        // The key names stay as they are printed on the keyboard, in every language.
+        foreach (var key in new[] { "WASD", "Q/E", "Tab", "Shift", "H:" }) Assert.Contains(key, text);
+        string words = text;
+        foreach (var key in new[] { "WASD", "Q/E", "Tab", "Shift", "H:" }) words = words.Replace(key, "");
+        var letters = words.Where(char.IsLetter).ToArray();
+        int cyrillic = letters.Count(c => c is >= '\u0400' and <= '\u04FF');
+        if (script == Script.Cyrillic) Assert.True(cyrillic > letters.Length * 0.9, text);
+        else Assert.Equal(0, cyrillic);
+        bool turkish = letters.Any(c => "çğıöşüÇĞİÖŞÜ".Contains(c)), spanish = letters.Any(c => "ñáéíóúÑÁÉÍÓÚ".Contains(c));
+        Assert.Equal(script == Script.LatinWithTurkishLetters, turkish);
+        Assert.Equal(script == Script.LatinWithSpanishLetters, spanish);
+        if (script == Script.Latin) Assert.All(letters, c => Assert.True(c < 128, text));
     }
 }

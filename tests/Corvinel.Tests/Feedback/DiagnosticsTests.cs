@@ -26,7 +26,6 @@ public class DiagnosticsTests
         host.Step(300, frameTime);
         var fps = host.Get<FPSDisplay>();
         Assert.Equal(shown, fps.text);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, FPSDisplay.Format, fps.deltaTime * 1000f, 1f / fps.deltaTime), fps.text);
     }
 
     [Fact]

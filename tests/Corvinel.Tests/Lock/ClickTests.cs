@@ -65,4 +65,31 @@ public class ClickTests
         Assert.True(first.isDone);
         Assert.False(pin.soundCorrutine);
     }
+
+    [Theory]
+    [InlineData(0.05f, 1)]
+    [InlineData(0.25f, 1)]
+    [InlineData(0.31f, 2)]
+    [InlineData(0.6f, 2)]
+    public void A_pin_that_changes_state_again_clicks_only_once_its_0_3_s_have_passed(float after, int clicks)
+    {
+        const float frame = 0.005f;
+        var rig = Rig();
+        var pin = rig.Pin(1);
+        rig.PlaceKeyPinTop(1, 0.411f);
+        rig.slider.currentSliderValue = 1.6f / 4f;
+        Assert.True(rig.host.StepUntil(() => pin.pinSetState, 40, frame));
+        double setAt = rig.host.time.realTime;
+
+        rig.host.StepSeconds(after, frame);
+        rig.slider.currentSliderValue = 0.9f / 4f;
+        rig.host.Step(1, frame);
+        rig.slider.currentSliderValue = 0.89f / 4f; // the rules run when the tension changes, with the value before
+        Assert.True(rig.host.StepUntil(() => !pin.pinSetState, 40, frame));
+        double gap = rig.host.time.realTime - setAt;
+        Assert.InRange(gap, after, after + 0.03f);
+        rig.host.StepSeconds(0.05f, frame);
+
+        Assert.Equal(clicks, Clicks(rig, pin).Length);
+    }
 }

@@ -42,6 +42,35 @@ public class ConstraintTests
         Assert.Equal(0.3f, rb.transform.position.X, (frozen & X) != 0 ? 1e-6f : 1f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyConstraints2D.None)]
+    [InlineData(X)]
+    [InlineData(Y)]
+    [InlineData(R)]
+    [InlineData(X | Y)]
+    [InlineData(X | R)]
+    [InlineData(Y | R)]
+    [InlineData(X | Y | R)]
+    public void A_velocity_set_on_a_body_leaves_its_frozen_axes_still_on_the_next_step(RigidbodyConstraints2D frozen)
+    {
+        Rigidbody2D rb = null!;
+        var stage = PhysicsStage.Build(s => rb = PhysicsStage.Box(s, "Body", new Vector2(0.3f, 0.2f), new Vector2(0.1f, 0.1f), 1f, frozen));
+        stage.Steps(2);
+        rb.velocity = new Vector2(0.5f, -0.25f);
+        rb.angularVelocity = 90f;
+        stage.Steps(1);
+
+        float step = PhysicsStage.Step;
+        if ((frozen & X) != 0) { Assert.Equal(0.3f, rb.position.X); Assert.Equal(0f, rb.velocity.X); }
+        else Assert.Equal(0.3f + 0.5f * step, rb.position.X, 1e-4f);
+        if ((frozen & Y) != 0) { Assert.Equal(0.2f, rb.position.Y); Assert.Equal(0f, rb.velocity.Y); }
+        else Assert.Equal(0.2f - 0.25f * step, rb.position.Y, 1e-4f);
+        if ((frozen & R) != 0) { Assert.Equal(0f, rb.rotation); Assert.Equal(0f, rb.angularVelocity); }
+        else Assert.Equal(90f * step, rb.rotation, 0.05f);
+        Assert.Equal(rb.position.X, rb.transform.position.X, 1e-6f);
+        Assert.Equal(rb.position.Y, rb.transform.position.Y, 1e-6f);
+    }
+
     [Fact]
     public void A_pin_switched_between_frozen_and_free_under_the_pick_keeps_one_contact_and_moves_only_when_free()
     {
@@ -62,7 +91,7 @@ public class ConstraintTests
         float top() => pick.position.X + 0.025f;
         float bottom() => pin.position.X - 0.05f;
 
-        // Frozen: the pick drives into it and it does not give at all.
+        // Frozen: the pick drives into it and it does not give at all; the pick is stopped on it, not in it.
         pin.constraints = RigidbodyConstraints2D.FreezeAll;
         float held = pin.position.X;
         int stays = log.stays;
@@ -71,10 +100,12 @@ public class ConstraintTests
             target.X += 0.002f;
             stage.Steps();
             Assert.Equal(held, pin.position.X);
+            Assert.True(top() - bottom() < 0.0005f, $"the pick entered the frozen pin by {top() - bottom()}");
         }
         Assert.Equal(stays + 10, log.stays);
 
-        // Free again, the pick holding still: it is pushed off the pick along x only.
+        // Free again, the pick holding still where it was stopped: the pin rests on it, moved along x only.
+        target = pick.position;
         pin.constraints = Y | R;
         stage.Steps(20);
         Assert.InRange(bottom() - top(), -0.0003f, 0.0003f);

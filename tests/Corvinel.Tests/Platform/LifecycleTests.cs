@@ -152,4 +152,71 @@ public class LifecycleTests
         Assert.False(host.engine.templates.Load("Prefabs/Thing")!.GetComponent<Probe>()!.createdDuringInstantiate);
         Assert.NotNull(host.Find("Thing(Clone)/Arm"));
     }
+
+    sealed class Holder : Component
+    {
+        public GameObject[] parts = [];
+        public List<Transform> joints = new();
+        public Probe[] probes = [];
+        public GameObject? outside;
+    }
+
+    public enum Overload { PositionAndRotation, Parent, Plain, IntoScene }
+
+    [Theory]
+    [InlineData(Overload.PositionAndRotation)]
+    [InlineData(Overload.Parent)]
+    [InlineData(Overload.Plain)]
+    [InlineData(Overload.IntoScene)]
+    public void Every_instantiation_names_the_copy_after_the_template_and_its_arrays_and_lists_hold_the_copys_own_children(Overload overload)
+    {
+        GameObject template = null!, stand = null!, outside = null!;
+        var host = new HeadlessHost(e =>
+        {
+            e.templates.Register("Prefabs/Rack", () =>
+            {
+                var root = new GameObject("Rack");
+                var a = root.CreateChild("A");
+                var b = a.CreateChild("B");
+                var holder = root.AddComponent<Holder>();
+                holder.parts = [a, b];
+                holder.joints = [a.transform, b.transform];
+                holder.probes = [b.AddComponent<Probe>()];
+                return root;
+            });
+            e.scenes.Register("S", s =>
+            {
+                stand = s.CreateObject("Stand");
+                outside = s.CreateObject("Outside");
+            });
+        });
+        host.Load("S");
+        template = host.engine.templates.Load("Prefabs/Rack")!;
+        template.GetComponent<Holder>()!.outside = outside;
+
+        var copy = overload switch
+        {
+            Overload.PositionAndRotation => host.engine.Instantiate(template, new System.Numerics.Vector3(0, 1, 0), System.Numerics.Quaternion.Identity),
+            Overload.Parent => host.engine.Instantiate(template, stand.transform),
+            Overload.IntoScene => host.engine.Instantiate(template, null, host.scene),
+            _ => host.engine.Instantiate(template),
+        };
+
+        Assert.Equal("Rack(Clone)", copy.name);
+        Assert.Equal("Rack(Clone)(Clone)", host.engine.Instantiate(copy).name);
+        var held = copy.GetComponent<Holder>()!;
+        var a = copy.transform.Find("A")!.gameObject;
+        var b = a.transform.Find("B")!.gameObject;
+        Assert.Equal(new[] { a, b }, held.parts);
+        Assert.Equal(new[] { a.transform, b.transform }, held.joints);
+        Assert.Same(b.GetComponent<Probe>(), Assert.Single(held.probes));
+        Assert.Same(outside, held.outside); // a reference out of the template stays
+        var original = template.GetComponent<Holder>()!;
+        Assert.NotSame(original.parts, held.parts);
+        Assert.NotSame(original.joints, held.joints);
+        held.joints.Clear();
+        Assert.Equal(2, original.joints.Count);
+        Assert.Same(template.transform.Find("A")!.gameObject, original.parts[0]);
+        if (overload == Overload.Parent) Assert.Same(stand.transform, copy.transform.parent);
+    }
 }
