@@ -29,10 +29,15 @@ public sealed class PauseMenuInput : Component
 
     public const int BackButton = 2;
 
+    /// <summary>
+    /// A teaching panel is up: one of <see cref="blockers"/>, or a prompt that has stopped game time (the
+    /// coaching prompts do; the walkthrough comes before play begins).
+    /// </summary>
     public bool isBlocked
     {
         get
         {
+            if (time.timeScale == 0f) return true;
             foreach (var b in blockers) if (b != null && b.activeInHierarchy) return true;
             return false;
         }

@@ -154,6 +154,15 @@ public class PauseMenuTests
         rig.host.input.hasFocus = true;
         rig.host.Step();
         panel.SetActive(false);
+        // A coaching prompt stops game time: neither Esc nor focus loss open the sheet over it.
+        rig.host.time.timeScale = 0f;
+        rig.Tap("escape");
+        rig.host.input.hasFocus = false;
+        rig.host.Step();
+        Assert.False(rig.sheet.activeSelf);
+        rig.host.input.hasFocus = true;
+        rig.host.time.timeScale = 1f;
+        rig.host.Step();
         rig.host.input.hasFocus = false;
         rig.host.Step();
         Assert.True(rig.sheet.activeSelf);

@@ -90,10 +90,15 @@ public class StageRoundTests
     public void Without_the_finished_walkthrough_the_opening_waits_for_it()
     {
         var r = Load(2, controlsTutorialDone: false);
-        // The walkthrough's stand-in ends it at once; the opening then runs as always.
         r.host.Step();
         Assert.Single(r.All("walkthrough"));
+        r.host.StepSeconds(8f);
+        Assert.DoesNotContain(r.events, e => e.what is "enable" or "beep");
+        Assert.True(r.flow.dummyTransformer!.activeSelf);
+        // The walkthrough ends: the opening runs as always.
+        r.flow.OnControlTutoEnded();
         Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        Assert.InRange(r.First("enable") - r.All("walkthrough")[0], 8f + 6.7, 8f + 7.0);
     }
 
     [Fact]
