@@ -42,6 +42,7 @@ public sealed class GameSetup
         engine.input.screenHeight = options.height;
         if (options.stage is int stage) engine.hostSettings["stage"] = stage.ToString(CultureInfo.InvariantCulture);
         if (options.autoplay) engine.hostSettings["autoplay"] = "1";
+        if (options.dev) engine.hostSettings[Flow.Flex.DevSetting] = "1";
         if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
         GameContent.Register(engine);
 

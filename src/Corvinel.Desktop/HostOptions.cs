@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool headless;
     public int? stage;
     public bool autoplay;
+    /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
+    public bool dev;
     public bool help;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
@@ -46,11 +48,12 @@ public sealed class HostOptions
           --language CODE     show the game in en, tr, es or ru for this run (saves nothing)
           --size WxH          window size, at least 800x450 (default 1280x720)
           --antialias MODE    auto (default: on unless the GPU is a software rasterizer), on or off
+          --dev               developer aids: F reopens stage 12 (index 11) under broken stone
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
 
-        Keys: F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
+        Keys: Esc pause, F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
         An unknown flag or a bad value prints one line naming it and exits with code 2.
         """;
 
@@ -102,6 +105,10 @@ public sealed class HostOptions
                 case "--autoplay":
                     if (!NoValue()) { error = problem; return null; }
                     o.autoplay = true;
+                    break;
+                case "--dev":
+                    if (!NoValue()) { error = problem; return null; }
+                    o.dev = true;
                     break;
                 case "--bench-bare":
                     if (!NoValue()) { error = problem; return null; }

@@ -32,6 +32,7 @@ public class HostOptionsTests
         { new[] { "--stage", "0" }, "stage=0" },
         { new[] { "--stage", "44" }, "stage=44" },
         { new[] { "--autoplay" }, "autoplay=True" },
+        { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },
         { new[] { "--seed", "-7" }, "seed=-7" },
@@ -89,6 +90,7 @@ public class HostOptionsTests
         { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
         { new[] { "--autoplay=on" }, "--autoplay takes no value (got \"on\")" },
+        { new[] { "--dev=1" }, "--dev takes no value (got \"1\")" },
         { new[] { "--bench-bare=1" }, "--bench-bare takes no value (got \"1\")" },
         { new[] { "--screenshot" }, "--screenshot needs a file path" },
         { new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png (got \"shot.jpg\")" },
@@ -130,7 +132,7 @@ public class HostOptionsTests
         Assert.Equal(0, exit);
         Assert.Equal("", errors.ToString());
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
-        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
             Assert.Contains(flag, output.ToString());
     }
 
