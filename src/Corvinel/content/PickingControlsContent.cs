@@ -13,6 +13,7 @@ public sealed class PickingControls
     public required ForcePicker picker;
     public required Button pickerChange;
     public required DesktopPlayInput desktopInput;
+    public required PointerSteering pointerSteering;
     public required ControlsHint hint;
     /// <summary>The picks and the tension tool (null when only the interface was built).</summary>
     public PickingTools? tools;
@@ -91,11 +92,14 @@ public static class PickingControlsContent
         desktop.picker = picker;
         desktop.slider = slider;
         desktop.hint = hint;
+        var pointer = pickObj.AddComponent<PointerSteering>();
+        pointer.picker = picker;
+        pointer.desktop = desktop;
 
         return new PickingControls
         {
             canvas = canvas, slider = slider, joystickObject = joystick, picker = picker,
-            pickerChange = change, desktopInput = desktop, hint = hint,
+            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, hint = hint,
         };
     }
 

@@ -45,8 +45,9 @@ public static class PickingControlsLook
     // ---- the tools (world units) ----
     public static readonly Vector3 PickStart = new(0f, -1.03f, 0.034f);
     /// <summary>Where the second pick waits, outside the lock and out of the picture, until it is chosen.</summary>
-    public static readonly Vector3 SecondPickWaiting = new(-0.28f, -4f, 0.034f);
-    public static readonly Vector3 TensionToolPosition = new(-0.87f, -1.05f, 0f);
+    public static readonly Vector3 SecondPickWaiting = new(0f, -8f, 0.034f);
+    /// <summary>The tension tool's leg lies on the keyway's floor at the mouth (its arm runs down out of the picture).</summary>
+    public static readonly Vector3 TensionToolPosition = new(LockGeometry.KeywayBottomX - 0.5375f, LockGeometry.LockBottomY - 0.04f, 0f);
     public const float TensionToolThickness = 0.024f;
     /// <summary>Black-oxide steel, a bright polished tip (so it can be found, and glows on hidden-body stages), blued steel.</summary>
     public static readonly Color BlackOxide = new(0.15f, 0.155f, 0.18f);
@@ -67,4 +68,6 @@ public static class PickingControlsLook
     public const float PickDrag = 7.5f;
     public const float PickAngularDrag = 1.5f;
     public const float PickFriction = 0.2f;
+    /// <summary>The farthest a pick moves between two looks for contacts (world units): how far it can go into a pin or a wall before it is stopped.</summary>
+    public const float PickPartTravel = 0.001f;
 }

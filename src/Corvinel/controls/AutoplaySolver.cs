@@ -152,7 +152,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
 
         var body = picker.currentRB2D;
         if (body == null) return;
-        var hook = HookTop(body);
+        var hook = picker.TipPoint();
 
         switch (_phase)
         {
@@ -416,26 +416,6 @@ public sealed class AutoplaySolver : Component, IFingerSource
         float limit = p.maxDist - 1f;
         if (MathF.Abs(d.X) + MathF.Abs(d.Y) > limit) d *= limit / (MathF.Abs(d.X) + MathF.Abs(d.Y));
         _deflection = d;
-    }
-
-    /// <summary>The hook's top (what lifts a key pin) in world coordinates, from the active pick's tip collider.</summary>
-    Vector2 HookTop(Rigidbody2D body)
-    {
-        var p = picker!;
-        var tipObject = p.selectedPicker == 1 ? p.gonzoTip : p.shortTip;
-        var collider = tipObject?.GetComponent<PolygonCollider2D>();
-        var pos = body.position;
-        if (collider == null || collider.points.Length == 0) return pos;
-        var pts = collider.points;
-        float top = float.MinValue;
-        for (int i = 0; i < pts.Length; i++) top = MathF.Max(top, pts[i].X);
-        float y = 0f;
-        int n = 0;
-        for (int i = 0; i < pts.Length; i++)
-            if (pts[i].X >= top - 0.004f) { y += pts[i].Y; n++; }
-        var local = new Vector2(top, n > 0 ? y / n : 0f) + collider.offset;
-        var world = tipObject!.transform.TransformPoint(new Vector3(local, 0f));
-        return new Vector2(world.X, world.Y);
     }
 
     string Diagnosis()

@@ -44,6 +44,9 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     /// <summary>The trigger must move this much before it sets the tension (so it does not fight the keys at rest).</summary>
     public float triggerThreshold = 0.002f;
 
+    /// <summary>The left button steers by pointing (<see cref="PointerSteering"/>), not as a joystick finger.</summary>
+    public bool pointerSteers;
+
     readonly List<RaycastResult> _hits = new(16);
     int _trackedFrame = -1;
     bool _leftSteers, _rightTwists, _keyFingerDown, _keyTwisting;
@@ -69,6 +72,11 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     }
 
     bool fine => input.GetKey("leftshift") || input.GetKey("rightshift");
+    public bool fineHeld => fine;
+    /// <summary>The left button is held on the lock (not on the interface) this frame.</summary>
+    public bool leftSteering { get { TrackButtons(); return _leftSteers; } }
+    /// <summary>The right button twists this frame.</summary>
+    public bool twisting { get { TrackButtons(); return _rightTwists; } }
 
     // ---- every frame: tension, pick change, hint -------------------------------------------------
 
@@ -179,7 +187,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     /// <summary>Where the steering finger is this frame, if one is down: the mouse, else the keys and the stick.</summary>
     bool SteeringPoint(out Vector2 point)
     {
-        if (_leftSteers)
+        if (_leftSteers && !pointerSteers)
         {
             _keyFingerDown = false;
             point = input.mousePosition;

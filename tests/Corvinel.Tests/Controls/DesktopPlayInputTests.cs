@@ -36,9 +36,9 @@ public class DesktopPlayInputTests
     }
 
     [Fact]
-    public void The_left_button_elsewhere_is_the_steering_finger()
+    public void With_the_joystick_scheme_the_left_button_elsewhere_is_the_steering_finger()
     {
-        var stage = new ControlsStage();
+        var stage = new ControlsStage(store: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick));
         stage.Mouse(400f, 300f, left: true);
         stage.Step();
         Assert.True(stage.picker.jsVisable);
