@@ -101,7 +101,7 @@ public static class MainMenuScene
             manager.OnIngameTuto();
             injector.IngameTutorialInjection();
         });
-        DesktopSettingsRows.AddTo(scene, board, injector.control);
+        DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         injector.back = board.Back(manager.OnSettingsBackClick).Text;
 
         // ---- the plate walls ----

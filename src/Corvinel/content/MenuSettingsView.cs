@@ -16,7 +16,7 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public const float RowHeight = 0.3f, FirstRowY = 0.62f, NameX = 0.55f, ValueX = -0.55f;
     /// <summary>Rows the board holds at the full spacing; a longer list runs from <see cref="CloseFirstRowY"/> to <see cref="LowestRowY"/>.</summary>
     public const int FullSpacingRows = 5;
-    public const float CloseFirstRowY = 0.74f, LowestRowY = -0.84f;
+    public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f;
     int _rows;
     readonly List<(TextLabel name, TextLabel value)> _placed = new();
 

@@ -24,8 +24,10 @@ public class SettingsViewTests
     {
         var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, 1));
         var rows = Rows(rig);
-        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Joystick control", "Tutorial", "Window", "Volume", "Vertical sync", "Mouse" },
+        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Mouse" },
             rows.Select(r => r.name.text));
+        var note = rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!;
+        Assert.Equal("(joystick, touch)", note.text);
         var store = rig.store;
         var shader = rig.host.Get<ChangeShader>();
 
@@ -55,8 +57,8 @@ public class SettingsViewTests
         Assert.True(rig.engine.display.fullscreen);
         Assert.Equal(0, rig.host.time.vSyncCount);
         Assert.Equal(0.75f, rig.engine.audio.masterVolume);
-        // With the mouse on the joystick, the control row is simply the controls again.
-        Assert.Equal("Controls", rows[3].name.text);
+        // With the mouse on the joystick, the control row needs no note.
+        Assert.Equal("", note.text);
     }
 
     [Fact]
@@ -68,9 +70,10 @@ public class SettingsViewTests
         rig.host.Step();
         var lang = rig.host.Get<LanguageFile>();
         Assert.Equal(Language.Turkish, lang.currentLanguage);
-        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Joystik kontrolü", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Fare" },
+        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Kontroller", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Fare" },
             rows.Select(r => r.name.text));
         Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<İmleç>" },
             rows.Select(Value));
+        Assert.Equal("(joystik, dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
     }
 }
