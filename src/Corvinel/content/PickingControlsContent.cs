@@ -37,6 +37,8 @@ public static class PickingControlsContent
     public const string ChangeButtonName = "PickerChange";
 
     public const string AutoplaySetting = "autoplay";
+    /// <summary>The device the autoplay plays through: "fingers" (or absent), "mouse", "keyboard".</summary>
+    public const string AutoplayDeviceSetting = "autoplay-device";
 
     /// <summary>
     /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
@@ -59,6 +61,16 @@ public static class PickingControlsContent
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
             controls.autoplay.picker = p;
             controls.autoplay.slider = controls.slider;
+            // "--autoplay mouse" / "--autoplay keyboard": the solver plays through that device's input only.
+            scene.engine.hostSettings.TryGetValue(AutoplayDeviceSetting, out var device);
+            controls.autoplay.device = device switch
+            {
+                "mouse" => AutoplayDevices.Device.Mouse,
+                "keyboard" => AutoplayDevices.Device.Keyboard,
+                _ => AutoplayDevices.Device.Fingers,
+            };
+            if (controls.autoplay.device != AutoplayDevices.Device.Fingers)
+                p.gameObject.AddComponent(new AutoplayDevices { solver = controls.autoplay, slider = controls.slider, pointer = controls.pointerSteering });
         }
         return controls;
     }
@@ -148,14 +160,15 @@ public static class PickingControlsContent
         go.AddComponent<RectTransform>().Stretch();
         var hint = go.AddComponent<ControlsHint>();
         var labelObj = go.CreateChild("Text");
-        labelObj.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -PickingControlsLook.HintTopMargin), PickingControlsLook.HintSize);
+        // The bottom-left corner, below the pick's handle and left of the tension tool: it never covers the lock.
+        labelObj.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            new Vector2(PickingControlsLook.HintMargin, PickingControlsLook.HintMargin), PickingControlsLook.HintSize);
         var label = labelObj.AddComponent<TextLabel>();
         label.fontSize = PickingControlsLook.HintFontSize;
         label.color = PickingControlsLook.HintColor;
-        label.horizontalAlignment = TextHorizontalAlignment.Center;
-        label.verticalAlignment = TextVerticalAlignment.Middle;
-        label.enableWordWrapping = false;
+        label.horizontalAlignment = TextHorizontalAlignment.Left;
+        label.verticalAlignment = TextVerticalAlignment.Bottom;
+        label.enableWordWrapping = true;
         label.raycastTarget = false;
         label.outlineWidth = 0.2f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);
