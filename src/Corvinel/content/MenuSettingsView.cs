@@ -18,7 +18,7 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     /// <summary>The board's buttons in order (values, then Back), for the keyboard's highlight.</summary>
     public readonly List<CustomMenuButton> buttons = new();
 
-    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 1.0f, 0f), HeaderFontSize, TitleColor, 300f);
+    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
 
     /// <summary>A row: the setting's name and its value button; returns both labels for the text injection.</summary>
     public (TextLabel name, TextLabel value) Row(Action change)
