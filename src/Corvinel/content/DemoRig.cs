@@ -329,7 +329,7 @@ public static class DemoRig
     static void BuildMeter(GameObject root)
     {
         var meter = root.CreateChild("Meter");
-        meter.transform.localPosition = new Vector3(1.25f, 0.05f, 0.1f);
+        meter.transform.localPosition = new Vector3(-1.85f, 0.05f, 0.1f);
         var back = meter.CreateChild("Back");
         var bm = new Material("Unlit") { name = "MeterBack", color = MeterBack };
         PinTemplateParts.AddMesh(back, MeshBuilder.Box(new Vector3(MeterWidth + 0.03f, MeterLength + 0.03f, 0.01f)), bm);

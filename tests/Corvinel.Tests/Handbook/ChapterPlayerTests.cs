@@ -112,13 +112,14 @@ public class ChapterPlayerTests
     public void The_restart_picture_is_not_offered_once_the_exit_was_used()
     {
         var s = new ChapterSession();
-        var c = s.Open(3);
+        var c = s.Open(5);
         s.WaitForPageButtons();
         s.ClickPlay();
-        Assert.True(c.tutoAnimator!.GetBool(TutorialChapter.Play) || c.tutoAnimator.IsInState("Play0"));
+        Assert.True(c.tutoAnimator!.IsInState("Play0"));
         c.GuideExit();
         // The demonstration ends during the closing: no restart is offered.
-        s.host.StepSeconds(2.5f);
+        Assert.True(s.host.StepUntil(() => c.tutoAnimator.IsInState("Done0"), 300));
+        s.host.Step(30);
         Assert.False(c.animButtonScript!.interactable);
     }
 
