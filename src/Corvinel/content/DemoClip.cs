@@ -156,7 +156,8 @@ public sealed class DemoClip
     public DemoClip Key(bool wrong, params Keyframe<float>[] insertion)
     {
         var path = wrong ? DemoRig.WrongKeyPath : DemoRig.KeyPath;
-        Put(wrong ? "wrongkey" : "key", new PositionTrack(path, Map(insertion, v => DemoRig.KeyPlace(v))));
+        Put(wrong ? "wrongkey" : "key", new PositionTrack(path, Map(insertion, v => DemoRig.KeyPlace(v))),
+            new ActiveTrack(path, Map(insertion, v => v > DemoRig.KeyAway, Interpolation.Step)));
         var track = new ScalarTrack(insertion);
         // The pins follow the blade: sample their heights along the key's travel.
         const float step = 1f / 30f;
@@ -287,8 +288,8 @@ public sealed class DemoClip
         if (!_tracks.ContainsKey("front")) Closed(false);
         if (!_tracks.ContainsKey("shear")) ShearGlow((0f, LockPalette.ShearGap));
         if (!_tracks.ContainsKey("plug")) PlugTint((0f, LockPalette.CylinderBrass));
-        if (!_tracks.ContainsKey("key")) Put("key", new PositionTrack(DemoRig.KeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
-        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new PositionTrack(DemoRig.WrongKeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
+        if (!_tracks.ContainsKey("key")) Put("key", new ActiveTrack(DemoRig.KeyPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
+        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new ActiveTrack(DemoRig.WrongKeyPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
         if (!_tracks.ContainsKey("keyturn")) KeyTurn(false, (0f, 0f));
         if (!_tracks.ContainsKey("wrongkeyturn")) KeyTurn(true, (0f, 0f));
         if (!_tracks.ContainsKey("tension")) Tension((0f, TensionOut));

@@ -31,6 +31,8 @@ public class ChapterPlayerTests
             int value = c.tutoAnimator!.GetInteger(table.stepParameter);
             Assert.Equal(table.stepValues[step], value);
             Assert.Equal(!table.IsNoDemonstration(value), c.animButtonScript!.interactable);
+            // Shown (faded in) where there is a demonstration, gone where there is none.
+            Assert.Equal(table.IsNoDemonstration(value) ? 0f : 1f, c.animationButtonCG!.alpha);
 
             // The labels of the page on show.
             var next = ChapterSession.ShownNext(c)!;
