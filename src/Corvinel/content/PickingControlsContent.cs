@@ -148,14 +148,15 @@ public static class PickingControlsContent
         go.AddComponent<RectTransform>().Stretch();
         var hint = go.AddComponent<ControlsHint>();
         var labelObj = go.CreateChild("Text");
-        labelObj.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -PickingControlsLook.HintTopMargin), PickingControlsLook.HintSize);
+        // The bottom-left corner, below the pick's handle and left of the tension tool: it never covers the lock.
+        labelObj.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            new Vector2(PickingControlsLook.HintMargin, PickingControlsLook.HintMargin), PickingControlsLook.HintSize);
         var label = labelObj.AddComponent<TextLabel>();
         label.fontSize = PickingControlsLook.HintFontSize;
         label.color = PickingControlsLook.HintColor;
-        label.horizontalAlignment = TextHorizontalAlignment.Center;
-        label.verticalAlignment = TextVerticalAlignment.Middle;
-        label.enableWordWrapping = false;
+        label.horizontalAlignment = TextHorizontalAlignment.Left;
+        label.verticalAlignment = TextVerticalAlignment.Bottom;
+        label.enableWordWrapping = true;
         label.raycastTarget = false;
         label.outlineWidth = 0.2f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);

@@ -36,11 +36,11 @@ public static class PickingControlsLook
     public static readonly Color JoystickRing = new(0.9f, 0.92f, 0.96f, 1f);
     public static readonly Color JoystickKnob = new(1f, 1f, 1f, 1f);
 
-    // ---- the controls hint (same canvas as the slider, top centre) ----
-    public const float HintFontSize = 18f;
+    // ---- the controls hint (same canvas as the slider, bottom-left corner, wrapped) ----
+    public const float HintFontSize = 17f;
     public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
-    public static readonly Vector2 HintSize = new(1260f, 28f);
-    public const float HintTopMargin = 10f;
+    public static readonly Vector2 HintSize = new(390f, 96f);
+    public const float HintMargin = 12f;
 
     // ---- the tools (world units) ----
     public static readonly Vector3 PickStart = new(0f, -1.03f, 0.034f);

@@ -47,6 +47,8 @@ public class HostOptionsTests
         { new[] { "--antialias=ON" }, "antialias=On" },
         { new[] { "--antialias", "auto" }, "" },
         { new[] { "--bench-laps", "5" }, "benchLaps=5" },
+        { new[] { "--language", "tr" }, "language=tr" },
+        { new[] { "--language=RU" }, "language=ru" },
         { new[] { "--screenshot", "shot.png" }, $"screenshotPath={Full("shot.png")}" },
         { new[] { "--screenshot", "/tmp/a/B.PNG" }, "screenshotPath=/tmp/a/B.PNG" },
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
@@ -100,6 +102,8 @@ public class HostOptionsTests
         { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
         { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
         { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
+        { new[] { "--language" }, "--language needs one of en, tr, es, ru (got nothing)" },
+        { new[] { "--language", "de" }, "--language needs one of en, tr, es, ru (got \"de\")" },
         { new[] { "--bench-laps", "0" }, "--bench-laps needs a whole number from 1 to 1000 (got \"0\")" },
     };
 

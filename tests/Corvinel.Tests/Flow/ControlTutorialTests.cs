@@ -115,4 +115,23 @@ public class ControlTutorialTests
         rig.Seconds(1.5f);
         Assert.Equal(1f, rig.timeScale);
     }
+
+    [Fact]
+    public void From_a_fresh_store_the_autoplay_passes_the_walkthrough_and_the_coach_and_saves_the_first_stage()
+    {
+        var rig = new TeachingRig(seed: 4, before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
+        var autoplay = rig.host.Get<TeachingAutoplay>();
+        var store = rig.host.store;
+        bool coached = false;
+        bool saved = rig.host.StepUntil(() =>
+        {
+            coached |= rig.panels.tutoPanel.activeInHierarchy && rig.tutoStep != 0;
+            return store.GetInt("Mission0Status", -3) > 0;
+        }, maxFrames: 12000);
+        Assert.True(saved, "stage 0 was never saved");
+        Assert.True(coached);
+        Assert.Equal(1, store.GetInt(ControlTutorial.ControlTutorialKey));
+        // Two presses for the walkthrough, then one per prompt that held the game.
+        Assert.True(autoplay.presses >= 3, $"{autoplay.presses} presses");
+    }
 }
