@@ -37,6 +37,8 @@ public static class PickingControlsContent
     public const string ChangeButtonName = "PickerChange";
 
     public const string AutoplaySetting = "autoplay";
+    /// <summary>The device the autoplay plays through: "fingers" (or absent), "mouse", "keyboard".</summary>
+    public const string AutoplayDeviceSetting = "autoplay-device";
 
     /// <summary>
     /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
@@ -59,6 +61,16 @@ public static class PickingControlsContent
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
             controls.autoplay.picker = p;
             controls.autoplay.slider = controls.slider;
+            // "--autoplay mouse" / "--autoplay keyboard": the solver plays through that device's input only.
+            scene.engine.hostSettings.TryGetValue(AutoplayDeviceSetting, out var device);
+            controls.autoplay.device = device switch
+            {
+                "mouse" => AutoplayDevices.Device.Mouse,
+                "keyboard" => AutoplayDevices.Device.Keyboard,
+                _ => AutoplayDevices.Device.Fingers,
+            };
+            if (controls.autoplay.device != AutoplayDevices.Device.Fingers)
+                p.gameObject.AddComponent(new AutoplayDevices { solver = controls.autoplay, slider = controls.slider, pointer = controls.pointerSteering });
         }
         return controls;
     }
