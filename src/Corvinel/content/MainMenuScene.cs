@@ -24,7 +24,7 @@ public static class MainMenuScene
 
     static void Build(Scene scene)
     {
-        LanguageFile.AddTo(scene);
+        var languages = LanguageFile.AddTo(scene);
         GameKeeper.AddTo(scene);
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         // The menu shows every plate at once: carve them side by side before the first frame.
@@ -40,7 +40,7 @@ public static class MainMenuScene
 
         var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
         {
-            menuCamera = camera, menuLight = light,
+            menuCamera = camera, menuLight = light, langFile = languages,
             mainMenuPos = MainPos, mainMenuRot = MainRot, settingsMenuPos = SettingsPos, settingsMenuRot = SettingsRot,
             guideMenuPos1 = GuidePos1, guideMenuRot1 = GuideRot1, guideMenuPos2 = GuidePos2, guideMenuRot3 = GuideRot3,
             guideLoadingPos = GuideLoadingPos, guideLoadingRot = GuideLoadingRot, guideMenuTop = GuideTop, guideMenuBottom = GuideBottom,
@@ -101,6 +101,7 @@ public static class MainMenuScene
             manager.OnIngameTuto();
             injector.IngameTutorialInjection();
         });
+        DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         injector.back = board.Back(manager.OnSettingsBackClick).Text;
 
         // ---- the plate walls ----
