@@ -10,7 +10,7 @@ namespace Corvinel.Bench;
 /// next to a bare window of the same size and antialiasing that only clears and presents (both without
 /// vertical sync or a frame cap, run by turns so the machine's noise falls on both), and the game
 /// headless. For each scene, size and antialiasing it prints frame times (mean, 99th percentile,
-/// median), main-thread CPU per frame, launch to first frame and peak memory for game and bare window
+/// median), main-thread and all threads' CPU per frame (a software renderer draws on the CPU), launch to first frame and peak memory for game and bare window
 /// with their ratios (pooled over the runs, and the lowest and median ratio of the runs), draw calls,
 /// triangles and managed bytes per frame. Headless it prints simulated seconds per wall-clock second of
 /// an idle scene, of one self-played lock from a cold start and of further locks in a warm process.
@@ -142,6 +142,8 @@ internal static class Program
         var meanRatios = Ratios(game, bare, r => new FrameStats(r.frameTimesMs).mean);
         var p99Ratios = Ratios(game, bare, r => new FrameStats(r.frameTimesMs).p99);
         var cpuRatios = Ratios(game, bare, r => r.cpuMsPerFrame);
+        double bareAll = Median(bare.Select(r => r.allThreadsCpuMsPerFrame));
+        double gameAll = Median(game.Select(r => r.allThreadsCpuMsPerFrame));
 
         Console.WriteLine();
         Console.WriteLine(string.Format(ci, "{0} — {1}, antialiasing {2} (game: {3}; bare: {4}), {5} runs × {6} frames, no vsync, no frame cap",
@@ -152,6 +154,7 @@ internal static class Program
         Row("frame time, 99th percentile (ms)", gameStats.p99, bareStats.p99, p99Ratios);
         Row("frame time, median (ms)", gameStats.p50, bareStats.p50, null);
         Row("main-thread CPU per frame (ms, median)", gameCpu, bareCpu, cpuRatios);
+        Row("all threads' CPU per frame (ms, median)", gameAll, bareAll, Ratios(game, bare, r => r.allThreadsCpuMsPerFrame));
         Row("launch to first frame (ms, median)", gameLaunch, bareLaunch, Ratios(game, bare, r => r.firstFrameMs));
         Row("peak memory (MiB)", gamePeak / 1048576.0, barePeak / 1048576.0, null);
         double bytes = game.Average(r => r.allocatedBytesPerFrame);

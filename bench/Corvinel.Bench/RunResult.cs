@@ -12,6 +12,7 @@ public sealed class RunResult
     public double allocatedBytesPerFrame;
     public double processSeconds;
     public double cpuMsPerFrame = double.NaN;
+    public double allThreadsCpuMsPerFrame = double.NaN;
     public double drawCallsPerFrame;
     public double trianglesPerFrame;
     public double warmSimulatedPerSecond;
@@ -34,6 +35,7 @@ public sealed class RunResult
         };
         if (root.TryGetProperty("processSeconds", out var ps)) r.processSeconds = ps.GetDouble();
         if (root.TryGetProperty("cpuMsPerFrame", out var cpu) && cpu.GetDouble() >= 0) r.cpuMsPerFrame = cpu.GetDouble();
+        if (root.TryGetProperty("processCpuMsPerFrame", out var pc) && pc.GetDouble() >= 0) r.allThreadsCpuMsPerFrame = pc.GetDouble();
         if (root.TryGetProperty("drawCallsPerFrame", out var dc)) r.drawCallsPerFrame = dc.GetDouble();
         if (root.TryGetProperty("trianglesPerFrame", out var tr)) r.trianglesPerFrame = tr.GetDouble();
         if (root.TryGetProperty("warmSimulatedPerSecond", out var ws)) r.warmSimulatedPerSecond = ws.GetDouble();

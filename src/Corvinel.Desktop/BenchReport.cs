@@ -28,6 +28,7 @@ public sealed class BenchReport
     long _drawCalls, _triangles;
     int _countedFrames;
     GraphicsInfo _graphics;
+    double _cpuAtFirstFrame = double.NaN;
     /// <summary>Game seconds per wall-clock second of the warm laps (headless runs that repeat a stage).</summary>
     public double warmSimulatedPerSecond { get; set; }
 
@@ -60,6 +61,7 @@ public sealed class BenchReport
         if (firstFrameMs >= 0) return;
         using var p = Process.GetCurrentProcess();
         firstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+        _cpuAtFirstFrame = p.TotalProcessorTime.TotalSeconds;
     }
 
     public void Write(string path)
@@ -80,6 +82,9 @@ public sealed class BenchReport
         w.WriteNumber("gen0Collections", GC.CollectionCount(0));
         w.WriteNumber("processSeconds", (DateTime.Now - p.StartTime).TotalSeconds);
         w.WriteNumber("processCpuSeconds", p.TotalProcessorTime.TotalSeconds);
+        // Every thread's CPU after the first frame, per frame: with a software renderer this is the
+        // drawing work itself, which wall time shows only as far as the machine's other load allows.
+        w.WriteNumber("processCpuMsPerFrame", _count > 0 && double.IsFinite(_cpuAtFirstFrame) ? (p.TotalProcessorTime.TotalSeconds - _cpuAtFirstFrame) * 1000.0 / _count : -1);
         double frames = Math.Max(1, _countedFrames);
         w.WriteNumber("cpuMsPerFrame", _countedFrames > 0 && double.IsFinite(_cpuSeconds) ? _cpuSeconds * 1000.0 / frames : -1);
         w.WriteNumber("drawCallsPerFrame", _drawCalls / frames);

@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly List<DrawItem> _opaque = new();
     readonly List<DrawItem> _blended = new();
+    readonly MaterialValueCache _materials = new();
 
     public SceneRenderer(GameLog log)
     {
@@ -100,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.mesh;
             if (mesh == null || mesh.vertexCount == 0 || (r.layer & mask) == 0) continue;
             var mat = r.material;
-            var values = MaterialValues.Read(mat);
+            var values = _materials.Get(mat, frame, out bool twoSided);
             if (values.opaqueness <= 0.002f) continue; // fully faded out
             var world = r.transform.localToWorldMatrix;
             var (lo, hi) = mesh.bounds;
@@ -114,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 queue = mat.renderQueue,
                 depth = Vector3.Dot(centre - camPos, forward),
                 order = i,
-                twoSided = mat.HasFloat("_Cull") && mat.GetFloat("_Cull") == 0f,
+                twoSided = twoSided,
             };
             if (mat.isTransparent || values.blended) _blended.Add(item); else _opaque.Add(item);
         }
@@ -131,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             meshes.Evict(frame);
             textures.Evict(frame);
+            _materials.Evict(frame);
         }
     }
 

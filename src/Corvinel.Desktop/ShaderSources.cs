@@ -49,7 +49,7 @@ internal static class ShaderSources
         // so a lit pin reads even head-on.
         vec3 RimGlow(float ndv)
         {
-            float edge = pow(1.0 - ndv, 2.0);
+            float edge = (1.0 - ndv) * (1.0 - ndv);
             return fresnelColor * fresnelStrength * (0.25 + 1.75 * edge);
         }
 
@@ -62,6 +62,22 @@ internal static class ShaderSources
         vec4 Albedo(vec2 uv)
         {
             return baseColor * texture(texture0, uv);
+        }
+
+        // Display values to linear light and back. Polynomial and square-root forms of the display
+        // curve: within 1% of it, and several times cheaper than pow() where the GPU is the CPU.
+        vec3 ToLinear(vec3 c)
+        {
+            return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878);
+        }
+
+        vec3 ToDisplay(vec3 c)
+        {
+            c = max(c, vec3(0.0));
+            vec3 s1 = sqrt(c);
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            return max(0.662002687 * s1 + 0.684122060 * s2 - 0.323583601 * s3 - 0.0225411470 * c, vec3(0.0));
         }
 
         vec4 Finish(vec3 litColor, float alpha, float ndv)
@@ -91,7 +107,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = Albedo(fragUv);
-            vec3 base = pow(albedo.rgb, vec3(2.2));
+            vec3 base = ToLinear(albedo.rgb);
             vec3 n = normalize(fragNormal);
             if ((gl_FrontFacing ? faceSign : -faceSign) < 0.0) n = -n;
             vec3 v = normalize(viewPos - fragPos);
@@ -104,9 +120,10 @@ internal static class ShaderSources
             vec3 shineTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
             vec3 diffuse = base * (1.0 - 0.7 * metallic) * lightColor * ndl;
             vec3 fill = base * ambientColor * (0.6 + 0.4 * max(dot(n, -l), 0.0));
-            vec3 rimLight = pow(1.0 - ndv, 4.0) * (ambientColor + 0.15 * lightColor) * (0.2 + 0.6 * base);
+            float rim = (1.0 - ndv) * (1.0 - ndv);
+            vec3 rimLight = rim * rim * (ambientColor + 0.15 * lightColor) * (0.2 + 0.6 * base);
             vec3 lit = diffuse + fill + shineTint * lightColor * shine + rimLight;
-            finalColor = Finish(pow(lit, vec3(1.0 / 2.2)), albedo.a, ndv);
+            finalColor = Finish(ToDisplay(lit), albedo.a, ndv);
         }
         """;
 
@@ -141,10 +158,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = Albedo(fragUv);
-            vec3 base = pow(albedo.rgb, vec3(2.2));
+            vec3 base = ToLinear(albedo.rgb);
             vec3 shineTint = mix(vec3(0.03 + 0.2 * glossiness), base, metallic);
             vec3 lit = base * fragDiffuse + shineTint * fragHighlight;
-            finalColor = Finish(pow(lit, vec3(1.0 / 2.2)), albedo.a, fragNdv);
+            finalColor = Finish(ToDisplay(lit), albedo.a, fragNdv);
         }
         """;
 

@@ -8,11 +8,12 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PhysicsScale.Apply(engine);
-        PlaceholderMenuScene.Register(engine);
+        MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
         PlateMeshes.Register(engine);
+        ChapterScenes.Register(engine);
     }
 }

@@ -51,6 +51,7 @@ public static class MissionsScene
         var missions = table.CopyForScene();
         var entry = missions[stage];
         Localization.LanguageFile.AddTo(scene);
+        StageTeachingContent.Build(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";

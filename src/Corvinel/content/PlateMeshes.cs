@@ -32,7 +32,7 @@ public static class PlateMeshes
     public const float NumberCentreY = 0.055f;
     /// <summary>The groove: half its width at the face and its depth at the bottom of the cut.</summary>
     public const float GrooveHalfWidth = 0.0125f;
-    public const float GrooveDepth = 0.008f;
+    public const float GrooveDepth = 0.011f;
     /// <summary>The worn edge: how far in from the rim the face starts to round off, and how far the rim sinks.</summary>
     public const float EdgeWear = 0.02f;
     public const float EdgeDrop = 0.01f;
@@ -43,8 +43,8 @@ public static class PlateMeshes
     public const float GridStep = 0.005f;
     public const int TextureWidth = 256;
 
-    public static readonly Color Stone = new(0.60f, 0.585f, 0.55f);
-    public static readonly Color Grime = new(0.16f, 0.15f, 0.14f);
+    public static readonly Color Stone = new(0.5f, 0.49f, 0.46f);
+    public static readonly Color Grime = new(0.12f, 0.11f, 0.1f);
     public static readonly Color Lichen = new(0.53f, 0.56f, 0.45f);
     public const float Glossiness = 0.12f;
 
@@ -92,7 +92,7 @@ public static class PlateMeshes
     /// <summary>A new stone material showing the plate's carved texture, fully opaque.</summary>
     public static Material Material(int stageNumber)
     {
-        var m = new Material("Lit/High") { name = "PlateStone", color = Color.white, mainTexture = Texture(stageNumber) };
+        var m = new Material("Lit/High") { name = "CarvedPlateStone", color = Color.white, mainTexture = Texture(stageNumber) };
         m.SetFloat("_Opaqueness", 1f);
         m.SetFloat("_Glossiness", Glossiness);
         m.SetFloat("_Metallic", 0f);

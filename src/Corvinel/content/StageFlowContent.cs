@@ -180,8 +180,8 @@ public static class StageFlowContent
         mechanics.OnGameEnd.AddListener(() => pauseInput.playing = false);
         mechanics.OnGameEnd.AddListener(flow.GameEndListener);
 
-        // STAND-IN until the controls walkthrough exists: it is over at once.
-        flow.controlTutorialEvent.AddListener(flow.OnControlTutoEnded);
+        // The controls walkthrough (content/StageTeachingContent.cs) answers controlTutorialEvent and
+        // calls OnControlTutoEnded when the player finishes it.
 
         // Usage moments of a stage: the first use of the tension meter and the first set pin.
         bool tensionSent = false, pinSent = false;

@@ -1,3 +1,4 @@
+using Corvinel.Handbook;
 using Corvinel.Lock;
 using Corvinel.Platform;
 
@@ -5,8 +6,6 @@ namespace Corvinel.Flow;
 
 public sealed partial class GameKeeper
 {
-    // STAND-IN until the handbook's chapter controllers (Tutorial_1 .. Tutorial_6) exist: returns each
-    // chapter controller's EndingEvent, so the keeper can listen to it. With no controllers there is
-    // nothing to listen to, and a chapter scene (none is registered yet) gets no listener.
-    static CustomEvent? ChapterEndingEvent(Scene scene, int chapter) => null;
+    /// <summary>The chapter controller's EndingEvent of a chapter scene (each chapter scene has one controller).</summary>
+    static CustomEvent? ChapterEndingEvent(Scene scene, int chapter) => scene.FindComponent<TutorialChapter>()?.EndingEvent;
 }

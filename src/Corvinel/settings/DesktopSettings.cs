@@ -3,8 +3,8 @@ using Corvinel.Platform;
 namespace Corvinel.Settings;
 
 /// <summary>
-/// The settings a desktop game has beyond the phone game's: window mode, master volume and vertical
-/// sync, kept in the store under keys of their own and applied before the scene's first frame (after
+/// The settings a desktop game has beyond the phone game's: window mode, master volume, vertical
+/// sync and how the mouse steers, kept in the store under keys of their own and applied before the scene's first frame (after
 /// the keeper's frame-pacing request, which the stored vertical sync overrides). The settings view's
 /// buttons change them at once. F11 changes the window mode too; the choice is stored either way.
 /// A stored value out of range falls back to the default with a log line.
@@ -15,6 +15,12 @@ public sealed class DesktopSettings : Component
     public const string WindowModeKey = "WindowMode";
     public const string MasterVolumeKey = "MasterVolume";
     public const string VerticalSyncKey = "VerticalSync";
+    /// <summary>
+    /// How the mouse steers the pick: 0 "Pointer" (the pick follows the pointer), 1 "Joystick".
+    /// STAND-IN: the key is the pointer steering's (controls/); use its constant once it lands.
+    /// </summary>
+    public const string MouseSteeringKey = "MouseSteering";
+    public const int PointerSteering = 0, JoystickSteering = 1;
 
     /// <summary>"WindowMode": 0 windowed, 1 fullscreen.</summary>
     public const int Windowed = 0, Fullscreen = 1;
@@ -26,6 +32,7 @@ public sealed class DesktopSettings : Component
     public bool fullscreen;
     public float masterVolume = DefaultVolume;
     public bool verticalSync = true;
+    public int mouseSteering = PointerSteering;
 
     /// <summary>Raised after any of the three changed (labels refresh on it).</summary>
     public readonly Signal changed = new();
@@ -36,6 +43,7 @@ public sealed class DesktopSettings : Component
         fullscreen = ReadChoice(store, WindowModeKey, Windowed, "0 (windowed) or 1 (fullscreen)") == Fullscreen;
         verticalSync = ReadChoice(store, VerticalSyncKey, 1, "0 (off) or 1 (on)") == 1;
         masterVolume = ReadVolume(store);
+        mouseSteering = ReadChoice(store, MouseSteeringKey, PointerSteering, "0 (pointer) or 1 (joystick)");
         Apply();
     }
 
@@ -76,6 +84,14 @@ public sealed class DesktopSettings : Component
         verticalSync = !verticalSync;
         engine.store.SetInt(VerticalSyncKey, verticalSync ? 1 : 0);
         Apply();
+    }
+
+    /// <summary>The mouse steers by pointer or by the joystick; a stage reads it when it starts.</summary>
+    public void ChangeMouseSteering()
+    {
+        mouseSteering = mouseSteering == PointerSteering ? JoystickSteering : PointerSteering;
+        engine.store.SetInt(MouseSteeringKey, mouseSteering);
+        changed.Invoke();
     }
 
     /// <summary>The volume as the settings view shows it, in whole percent.</summary>

@@ -43,6 +43,10 @@ public class HostOptionsTests
         { new[] { "--help" }, "help=True" },
         { new[] { "-h" }, "help=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
+        { new[] { "--antialias", "off" }, "antialias=Off" },
+        { new[] { "--antialias=ON" }, "antialias=On" },
+        { new[] { "--antialias", "auto" }, "" },
+        { new[] { "--bench-laps", "5" }, "benchLaps=5" },
         { new[] { "--screenshot", "shot.png" }, $"screenshotPath={Full("shot.png")}" },
         { new[] { "--screenshot", "/tmp/a/B.PNG" }, "screenshotPath=/tmp/a/B.PNG" },
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
@@ -93,6 +97,10 @@ public class HostOptionsTests
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
+        { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
+        { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
+        { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
+        { new[] { "--bench-laps", "0" }, "--bench-laps needs a whole number from 1 to 1000 (got \"0\")" },
     };
 
     [Theory, MemberData(nameof(Bad))]

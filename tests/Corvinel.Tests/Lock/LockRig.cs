@@ -38,6 +38,9 @@ sealed class LockRig
     {
         var host = new HeadlessHost(e => MissionsScene.Register(e, TableOf(entry)), new EngineOptions { seed = seed, rethrowErrors = true });
         if (stage is { } s) host.engine.hostSettings[MissionsScene.StageSetting] = s.ToString();
+        // A player who has been taught already: no walkthrough, no coach holding the game.
+        host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 1);
+        host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);
         host.Load(MissionsScene.Name);
         // These tests are about the lock: the stage starts as its opening leaves it.
         host.Get<Corvinel.Flow.GameStartingAndEnding>().skipOpening = true;

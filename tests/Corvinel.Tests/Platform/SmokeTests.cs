@@ -26,18 +26,3 @@ public class SmokeTests
         Assert.InRange(c.fixeds, 49, 51);
     }
 }
-
-public class PlaceholderMenuTests
-{
-    [Fact]
-    public void Enter_on_the_menu_starts_the_stage_scene()
-    {
-        var host = new HeadlessHost(Corvinel.Content.GameContent.Register);
-        host.Load("MainMenu");
-        host.Step(3);
-        host.input.SetKey("enter", true);
-        host.Step(2);
-        Assert.Equal("Missions", host.scene.name);
-        Assert.NotNull(host.Find("ClassObject"));
-    }
-}

@@ -4,7 +4,10 @@ namespace Corvinel.Platform;
 
 /// <summary>
 /// Placement of a game object: local position, rotation and scale relative to its parent, and the
-/// parent/children hierarchy with children kept in a stored order.
+/// parent/children hierarchy with children kept in a stored order. The world matrix and rotation are
+/// kept until the transform or one of its ancestors changes (a change marks the whole subtree below
+/// it; a subtree already marked is not walked again), so reading them is cheap however deep the
+/// hierarchy.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +16,10 @@ public sealed class Transform
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
+    // The cached world placement; when stale, every descendant's is stale too.
+    Matrix4x4 _world;
+    Quaternion _worldRotation;
+    bool _worldStale = true;
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
@@ -27,14 +34,44 @@ public sealed class Transform
     /// <summary>Index of this transform among its parent's children (or among the scene roots).</summary>
     public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject.scene?.RootIndex(gameObject) ?? 0;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Changed(); } }
+
+    /// <summary>The local placement changed: this world placement and every descendant's are stale.</summary>
+    void Changed()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].Changed();
+    }
+
+    /// <summary>After a change of parent: marks the whole subtree, whatever it was before.</summary>
+    void ParentChanged()
+    {
+        _worldStale = false;
+        Changed();
+    }
+
+    void Refresh()
+    {
+        if (_parent == null)
+        {
+            _world = localMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = localMatrix * _parent.localToWorldMatrix;
+            _worldRotation = _parent.rotation * _localRotation;
+        }
+        _worldStale = false;
+    }
 
     public Vector3 localEulerAngles
     {
         get => Euler.FromQuaternion(_localRotation);
-        set => _localRotation = Euler.ToQuaternion(value);
+        set => localRotation = Euler.ToQuaternion(value);
     }
 
     public Vector3 eulerAngles
@@ -48,15 +85,12 @@ public sealed class Transform
     {
         get
         {
-            var q = _localRotation;
-            for (var p = _parent; p != null; p = p._parent) q = p._localRotation * q;
-            return q;
+            if (_worldStale) Refresh();
+            return _worldRotation;
         }
         set
         {
-            _localRotation = _parent == null
-                ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+            localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
         }
     }
 
@@ -64,7 +98,7 @@ public sealed class Transform
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>Product of the scales up the hierarchy (exact when no parent is rotated against a non-uniform scale).</summary>
@@ -86,9 +120,8 @@ public sealed class Transform
     {
         get
         {
-            var m = localMatrix;
-            for (var p = _parent; p != null; p = p._parent) m *= p.localMatrix;
-            return m;
+            if (_worldStale) Refresh();
+            return _world;
         }
     }
 
@@ -136,6 +169,7 @@ public sealed class Transform
         else oldScene?.RemoveRoot(go);
 
         _parent = newParent;
+        ParentChanged();
         if (newParent != null) newParent._children.Add(this);
         else (oldScene ?? go.pendingScene)?.AddRoot(go);
 
@@ -144,7 +178,7 @@ public sealed class Transform
             position = wp;
             rotation = wr;
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         go.HierarchyChanged(wasActive);
     }

@@ -16,26 +16,31 @@ public sealed class Material : IDeepCloneable
 
     public Material(string shader = "Lit") { this.shader = shader; }
 
+    /// <summary>Bumped on every change of a property, keyword, shader or queue, so a host can keep what it read from it.</summary>
+    public int version { get; private set; }
+
     public string name { get; set; } = "Material";
     /// <summary>The shader family member, e.g. "Lit/High", "Lit/Mid", "Lit/Low", "Unlit".</summary>
-    public string shader { get; set; }
-    public int renderQueue { get; set; } = OpaqueQueue;
+    public string shader { get => _shader; set { _shader = value; version++; } }
+    string _shader = "Lit";
+    public int renderQueue { get => _renderQueue; set { _renderQueue = value; version++; } }
+    int _renderQueue = OpaqueQueue;
     public bool isTransparent => renderQueue >= 2500;
 
     public Color color { get => GetColor("_Color", Color.white); set => SetColor("_Color", value); }
-    public Texture? mainTexture { get => GetTexture("_MainTex"); set { if (value != null) SetTexture("_MainTex", value); else _textures.Remove("_MainTex"); } }
+    public Texture? mainTexture { get => GetTexture("_MainTex"); set { if (value != null) SetTexture("_MainTex", value); else if (_textures.Remove("_MainTex")) version++; } }
 
-    public void SetFloat(string property, float value) => _floats[property] = value;
+    public void SetFloat(string property, float value) { _floats[property] = value; version++; }
     public float GetFloat(string property, float fallback = 0f) => _floats.TryGetValue(property, out var v) ? v : fallback;
     public bool HasFloat(string property) => _floats.ContainsKey(property);
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value) { _colors[property] = value; version++; }
     public Color GetColor(string property, Color fallback = default) => _colors.TryGetValue(property, out var v) ? v : fallback;
     public bool HasColor(string property) => _colors.ContainsKey(property);
-    public void SetTexture(string property, Texture value) => _textures[property] = value;
+    public void SetTexture(string property, Texture value) { _textures[property] = value; version++; }
     public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var v) ? v : null;
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) version++; }
+    public void DisableKeyword(string keyword) { if (_keywords.Remove(keyword)) version++; }
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     public IReadOnlyDictionary<string, float> floats => _floats;

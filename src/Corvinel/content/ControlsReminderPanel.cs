@@ -1,0 +1,35 @@
+using System.Numerics;
+using Corvinel.Controls;
+using Corvinel.Menu;
+using Corvinel.Platform;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The controls reminder of the first play wall: a sheet over the picture listing the desktop's
+/// controls in the player's language, with a button (and Esc) that closes it and gives the wall its
+/// plates back.
+/// </summary>
+public static class ControlsReminderPanel
+{
+    public static readonly Color Sheet = new(0.93f, 0.9f, 0.83f, 0.97f);
+    public static readonly Color Ink = new(0.12f, 0.1f, 0.08f, 1f);
+
+    public static GameObject Build(Scene scene, MenuManager manager)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "ControlRemindPanel", sortingOrder: 20, withEventSystem: false);
+        var root = canvas.gameObject;
+        // A dim veil over the hall, so the sheet is what the player reads.
+        UiFactory.Image(root, "Veil", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f));
+        var sheet = UiFactory.Image(root, "Sheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 470f), Sheet,
+            UiTextures.RoundedRect(760, 470, 18));
+        var list = UiFactory.Text(sheet.gameObject, "Controls", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(680f, 360f), 22f, Ink);
+        list.lineSpacing = 1.15f;
+        var close = UiFactory.Button(sheet.gameObject, "Close", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(160f, 48f),
+            new Color(0.32f, 0.25f, 0.16f, 1f), new Color(0.95f, 0.9f, 0.8f, 1f));
+        var reminder = root.AddComponent(new ControlsReminder { manager = manager, list = list });
+        close.onClick.AddListener(reminder.Close);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using Corvinel.Localization;
+using Corvinel.Lock;
+using Corvinel.Platform;
+
+namespace Corvinel.Flow;
+
+/// <summary>
+/// The coach of the first stage. Once its panel is switched on it watches the lock (never changing it)
+/// and, at the right moments, stops game time and shows one of seven prompts: touch the binding pin,
+/// raise tension until the vibration, lift the pin to the set position, set every pin the same way,
+/// finish with full tension, and what to do about an overset or a stuck pin. Each prompt holds the game
+/// until the continue button gives time back and hides the panel.
+/// </summary>
+[ExecutionOrder(200)] // reads the binding order, which the rule engine builds before its first frame
+public sealed class StageTutorial : Component
+{
+    public const string TutoStep = "TutoStep";
+    public const int Category = 9;
+
+    public GameMechanics? gameMech;
+    public bool firstPin;
+    public bool stepDone1, stepDone2, stepDone3;
+    public bool stepDone4;
+    public bool stepDone5;
+    public bool gameEnd;
+    public TextLabel? tutoText;
+    public Animator? tutoPanelAnim;
+    public LanguageFile? langFile;
+    public TextLabel? continueButton;
+
+    // The watches' waits count game time, so they stand still while a prompt holds the game.
+    static readonly WaitSeconds OneSecond = new(1f), TwoSeconds = new(2f);
+
+    public override void OnStart()
+    {
+        gameMech ??= FindComponent<GameMechanics>();
+        langFile ??= FindComponent<LanguageFile>();
+        if (continueButton != null && langFile != null) continueButton.text = langFile.GetText(Category, 0);
+        StartSequence(StageTuto1Stuck());
+        StartSequence(StageTuto1OverSet());
+        StartSequence(StageTuto1CorrectFlow());
+    }
+
+    /// <summary>Continue button: game time runs again.</summary>
+    public void ContinueGame() => time.timeScale = 1f;
+
+    /// <summary>Continue button: the panel goes away.</summary>
+    public void RemoveTutoPanel() => tutoPanelAnim?.SetInteger(TutoStep, 0);
+
+    /// <summary>Ends the guided part at its next check.</summary>
+    public void FirstPinSet() => firstPin = true;
+
+    /// <summary>Holds the game and shows prompt <paramref name="text"/> in panel state <paramref name="step"/>.</summary>
+    void ShowPrompt(int text, int step)
+    {
+        time.timeScale = 0f;
+        if (tutoText != null && langFile != null) tutoText.text = langFile.GetText(Category, text);
+        tutoPanelAnim?.SetInteger(TutoStep, step);
+    }
+
+    static bool Frozen(PinSet p) => GameMechanics.IsFrozen(p.pinRB);
+
+    /// <summary>The guided first pin, then the last prompt when the sixth entry's pin is set.</summary>
+    public IEnumerator StageTuto1CorrectFlow()
+    {
+        var data = gameMech!.pinData;
+        var e0 = data[0];
+        var p0 = e0.pin;
+        while (!firstPin)
+        {
+            if (!stepDone1)
+            {
+                ShowPrompt(1, 1);
+                stepDone1 = true;
+                yield return null;
+            }
+            if (e0.hapticScript != null && e0.hapticScript.tutoPin && !stepDone2)
+            {
+                ShowPrompt(2, 2);
+                stepDone2 = true;
+                yield return null;
+            }
+            if (e0.hapticScript != null && e0.hapticScript.setTutoPin && !stepDone3)
+            {
+                if (!Frozen(p0))
+                {
+                    yield return OneSecond;
+                    if (!Frozen(p0))
+                    {
+                        ShowPrompt(3, 1);
+                        stepDone3 = true;
+                        yield return null;
+                    }
+                }
+                yield return null;
+                yield return null;
+            }
+            if (p0.pinSetState)
+            {
+                ShowPrompt(4, 1);
+                firstPin = true;
+                yield return null;
+            }
+            yield return null;
+        }
+        while (!gameEnd)
+        {
+            if (data[5].pin.pinSetState)
+            {
+                ShowPrompt(5, 3);
+                gameEnd = true;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The first pin found jammed and still unset 2 s later is warned about, once.</summary>
+    public IEnumerator StageTuto1Stuck()
+    {
+        var data = gameMech!.pinData;
+        while (!stepDone4)
+        {
+            for (int i = 0; i < data.Length && !stepDone4; i++)
+            {
+                var p = data[i].pin;
+                if (!Frozen(p) || p.pinSetState) continue;
+                stepDone4 = true;
+                yield return TwoSeconds;
+                if (!p.pinSetState) ShowPrompt(7, 4);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Bound pins pushed past their set window: every one found in the first such pass is warned about, each after 2 s.</summary>
+    public IEnumerator StageTuto1OverSet()
+    {
+        var data = gameMech!.pinData;
+        while (!stepDone5)
+        {
+            for (int i = 0; i < data.Length; i++)
+            {
+                var p = data[i].pin;
+                if (!p.bindingFreeze || p.driverPin == null) continue;
+                float x = p.driverPin.transform.position.X;
+                if (x + p.gapShift <= p.pinSetPoint + p.setMargin) continue;
+                stepDone5 = true;
+                yield return TwoSeconds;
+                if (p.bindingFreeze) ShowPrompt(6, 4);
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Corvinel.Controls;
+using Corvinel.Localization;
+using Corvinel.Platform;
+
+namespace Corvinel.Menu;
+
+/// <summary>
+/// The controls reminder sheet of the first play wall: when shown it lists the desktop's controls in
+/// the stored language, one per line; closing it hides it and gives play view 1 its flag again.
+/// </summary>
+public sealed class ControlsReminder : Component
+{
+    public MenuManager? manager;
+    public TextLabel? list;
+
+    public override void OnEnable()
+    {
+        if (list == null) return;
+        var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextName);
+        list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);
+    }
+
+    /// <summary>Hides the sheet; the wall's plates take taps and drags again.</summary>
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        manager?.OnPlayMenu1();
+    }
+}

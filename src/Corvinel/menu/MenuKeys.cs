@@ -1,0 +1,266 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Menu;
+
+/// <summary>
+/// The menu without a mouse, and the wheel with one. The arrow keys (or the gamepad's stick and D-pad)
+/// move a visible highlight across the plates and buttons of the active view, nearest first in the
+/// pressed direction; Enter (or A) taps what is highlighted, as a click there would; Esc (or B) goes back
+/// one view (first lowering a lifted plate or closing the controls reminder; nothing on the main view).
+/// The mouse wheel scrolls a tall view as a vertical drag of <see cref="wheelPixels"/> per notch would.
+/// </summary>
+// Before the menu's own frame step, so a wheel notch is in the slide value when the view scrolls.
+[ExecutionOrder(-10)]
+public sealed class MenuKeys : Component
+{
+    public enum View { None, Main, Settings, Play1, Play2, Play3, Challenge, Guide, Reminder }
+
+    public MenuManager? manager;
+    public CustomMenuButton[] settingsButtons = [], play1Buttons = [], play2Buttons = [], play3Buttons = [], challengeButtons = [];
+    /// <summary>The brass frame shown around the highlighted plate.</summary>
+    public GameObject? plateFrame;
+    public float wheelPixels = 70f;
+    /// <summary>Stick deflection that counts as a press, and the repeat while it is held.</summary>
+    public float stickThreshold = 0.55f, stickRepeat = 0.28f;
+
+    public int highlightedPlate { get; private set; } = -1;
+    public CustomMenuButton? highlightedButton { get; private set; }
+    View _view;
+    float _stickWait;
+    Vector2 _stickDirection;
+
+    static readonly int[] ChallengePlates = [12, 13, 14, 27, 28, 29, 42, 43, 44];
+
+    public View activeView => _view;
+
+    public override void OnUpdate()
+    {
+        var m = manager;
+        if (m == null) return;
+        var view = CurrentView(m);
+        if (view != _view)
+        {
+            _view = view;
+            ClearHighlight();
+        }
+        Wheel(m);
+        if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
+        var dir = Direction();
+        if (dir != Vector2.Zero) Move(m, dir);
+        if (input.GetKeyDown("enter") || input.GetKeyDown("keypadenter") || input.GetKeyDown("space") || input.GetGamepadButtonDown(GamepadButton.South))
+            Activate(m);
+        UpdateFrame(m);
+    }
+
+    /// <summary>Which view the player is in: the flags, the reminder sheet, or the main and settings poses when no flight holds the camera.</summary>
+    public static View CurrentView(MenuManager m)
+    {
+        if (m.ControlRemindPanel is { activeSelf: true }) return View.Reminder;
+        if (m.playMenu1) return View.Play1;
+        if (m.playMenu2) return View.Play2;
+        if (m.playMenu3) return View.Play3;
+        if (m.challangeMenu) return View.Challenge;
+        if (m.guideMenu) return View.Guide;
+        if (m.cameraMovement || m.menuCamera == null) return View.None;
+        var p = m.menuCamera.transform.position;
+        if (Vector3.DistanceSquared(p, m.mainMenuPos) < 1e-4f) return View.Main;
+        if (Vector3.DistanceSquared(p, m.settingsMenuPos) < 1e-4f) return View.Settings;
+        return View.None;
+    }
+
+    void Wheel(MenuManager m)
+    {
+        float wheel = input.mouseWheel;
+        if (wheel == 0f || m.selectedPlate || !(m.playMenu1 || m.playMenu2 || m.playMenu3 || m.challangeMenu || m.guideMenu)) return;
+        // A notch away from the player goes up the wall, towards the slide start.
+        float width = Math.Max(1, input.screenWidth);
+        SwipeScroll.RealSlideVal = Math.Clamp(SwipeScroll.RealSlideVal - wheel * wheelPixels / width, 0f, 1f);
+        SwipeScroll.slideAmount = 0f;
+    }
+
+    Vector2 Direction()
+    {
+        if (input.GetKeyDown("up") || input.GetGamepadButtonDown(GamepadButton.DpadUp)) return Vector2.UnitY;
+        if (input.GetKeyDown("down") || input.GetGamepadButtonDown(GamepadButton.DpadDown)) return -Vector2.UnitY;
+        if (input.GetKeyDown("left") || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) return -Vector2.UnitX;
+        if (input.GetKeyDown("right") || input.GetGamepadButtonDown(GamepadButton.DpadRight)) return Vector2.UnitX;
+        var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
+        if (stick.Length() < stickThreshold)
+        {
+            _stickDirection = Vector2.Zero;
+            _stickWait = 0f;
+            return Vector2.Zero;
+        }
+        var d = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        if (d != _stickDirection) { _stickDirection = d; _stickWait = stickRepeat * 1.6f; return d; }
+        _stickWait -= time.unscaledDeltaTime;
+        if (_stickWait > 0f) return Vector2.Zero;
+        _stickWait = stickRepeat;
+        return d;
+    }
+
+    // ---- the targets of a view --------------------------------------------------------------------
+
+    (int first, int end) PlateRange() => _view switch
+    {
+        View.Play1 => (0, 12),
+        View.Play2 => (15, 27),
+        View.Play3 => (30, 42),
+        _ => (0, 0),
+    };
+
+    CustomMenuButton[] Buttons(MenuManager m) => _view switch
+    {
+        View.Main => m.menuButtons,
+        View.Settings => settingsButtons,
+        View.Play1 => play1Buttons,
+        View.Play2 => play2Buttons,
+        View.Play3 => play3Buttons,
+        View.Challenge => challengeButtons,
+        View.Guide => m.guideButtons,
+        _ => [],
+    };
+
+    static bool Tappable(MenuManager m, int plate)
+    {
+        if ((uint)plate >= (uint)m.plateObjects.Length) return false;
+        var p = m.plateObjects[plate];
+        return p.selectionPlate.activeInHierarchy && p.plateScript.currentState != PlateButton.ButtonStates.Disabled;
+    }
+
+    static bool Usable(CustomMenuButton? b) => b != null && b.isActiveAndEnabled && b.currentState == CustomMenuButton.ButtonStates.Interactable;
+
+    Vector2 Screen(MenuManager m, Vector3 world) { var s = m.menuCamera!.WorldToScreenPoint(world); return new Vector2(s.X, s.Y); }
+
+    Vector3 PlateWorld(MenuManager m, int plate) => m.plateObjects[plate].plateCanvas.transform.position;
+
+    void Move(MenuManager m, Vector2 dir)
+    {
+        if (_view is View.None or View.Reminder) return;
+        bool any = highlightedPlate >= 0 || highlightedButton != null;
+        // The first arrow in a plate view lands on its first open plate: where a player means to go.
+        if (!any && FirstPlate(m) is int first0 && first0 >= 0)
+        {
+            highlightedPlate = first0;
+            KeepInView(m, PlateWorld(m, first0));
+            return;
+        }
+        Vector2 from = highlightedPlate >= 0 ? Screen(m, PlateWorld(m, highlightedPlate))
+            : highlightedButton != null ? Screen(m, highlightedButton.transform.position)
+            : new Vector2(input.screenWidth * 0.5f, input.screenHeight * (dir.Y < 0 ? 1.2f : -0.2f));
+        float best = float.MaxValue;
+        int bestPlate = -1;
+        CustomMenuButton? bestButton = null;
+        void Consider(Vector2 at, int plate, CustomMenuButton? button)
+        {
+            var d = at - from;
+            float along = Vector2.Dot(d, dir);
+            if (any && along < 12f) return;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = (any ? along : 0f) + 2.2f * across + (any ? 0f : d.Length() * 0.01f);
+            if (!any) score = dir.Y != 0 ? MathF.Abs(d.Y) + 0.2f * MathF.Abs(d.X) : MathF.Abs(d.X) + 0.2f * MathF.Abs(d.Y);
+            if (score < best) { best = score; bestPlate = plate; bestButton = button; }
+        }
+        var (first, end) = PlateRange();
+        if (_view == View.Challenge)
+            foreach (int p in ChallengePlates) { if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null); }
+        else
+            for (int p = first; p < end; p++) if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null);
+        foreach (var b in Buttons(m)) if (Usable(b)) Consider(Screen(m, b.transform.position), -1, b);
+        if (bestPlate < 0 && bestButton == null) return;
+        ClearHighlight();
+        highlightedPlate = bestPlate;
+        highlightedButton = bestButton;
+        if (bestButton?.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+        KeepInView(m, bestPlate >= 0 ? PlateWorld(m, bestPlate) : bestButton!.transform.position);
+    }
+
+    int FirstPlate(MenuManager m)
+    {
+        if (_view == View.Challenge)
+        {
+            foreach (int p in ChallengePlates) if (Tappable(m, p)) return p;
+            return -1;
+        }
+        var (first, end) = PlateRange();
+        for (int p = first; p < end; p++) if (Tappable(m, p)) return p;
+        return -1;
+    }
+
+    /// <summary>Scrolls a tall view so that the highlighted thing stands in the middle third of the screen.</summary>
+    void KeepInView(MenuManager m, Vector3 world)
+    {
+        if (m.selectedPlate) return;
+        Vector3 start, end;
+        switch (_view)
+        {
+            case View.Play1: start = m.playMenuPos1; end = m.playMenuPos2; break;
+            case View.Play2: start = m.playMenu2Pos1; end = m.playMenu2Pos2; break;
+            case View.Play3: start = m.playMenu3Pos1; end = m.playMenu3Pos2; break;
+            case View.Challenge: start = m.challangeMenuPos1; end = m.challangeMenuPos2; break;
+            case View.Guide: start = m.guideMenuTop; end = m.guideMenuBottom; break;
+            default: return;
+        }
+        float y = Screen(m, world).Y, h = input.screenHeight;
+        if (y > h * 0.3f && y < h * 0.7f) return;
+        if (MathF.Abs(start.Y - end.Y) < 1e-4f) return;
+        SwipeScroll.RealSlideVal = Math.Clamp((start.Y - world.Y) / (start.Y - end.Y), 0f, 1f);
+        SwipeScroll.slideAmount = 0f;
+    }
+
+    void Activate(MenuManager m)
+    {
+        if (_view == View.Reminder)
+        {
+            m.ControlRemindPanel!.GetComponent<ControlsReminder>()?.Close();
+            return;
+        }
+        if (highlightedPlate >= 0)
+        {
+            if (!m.plateMoving && Tappable(m, highlightedPlate)) m.PlateTapped(highlightedPlate, released: true);
+            return;
+        }
+        if (Usable(highlightedButton)) highlightedButton!.Press();
+    }
+
+    void Back(MenuManager m)
+    {
+        switch (_view)
+        {
+            case View.Reminder:
+                m.ControlRemindPanel!.GetComponent<ControlsReminder>()?.Close();
+                return;
+            case View.Play1 or View.Play2 or View.Play3 or View.Challenge when m.selectedPlate || m.plateMoving:
+                if (m.plateMoving) return;
+                var lifted = m.plateObjects[m.selectedPlateNumber].plateScript;
+                m.selectedPlate = false;
+                if (lifted.currentState == PlateButton.ButtonStates.Rised) lifted.StartSequence(lifted.OnUnselection());
+                return;
+            case View.Play1: m.GoBackPlayMenu1(); break;
+            case View.Play2: m.GoBackPlayMenu2(); break;
+            case View.Play3: m.GoBackPlayMenu3(); break;
+            case View.Challenge: m.GoBackChallangeMenu(); break;
+            case View.Settings: m.OnSettingsBackClick(); break;
+            case View.Guide: m.OnGuideBackClick(); break;
+        }
+    }
+
+    void ClearHighlight()
+    {
+        if (highlightedButton?.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = false;
+        highlightedButton = null;
+        highlightedPlate = -1;
+    }
+
+    void UpdateFrame(MenuManager m)
+    {
+        if (plateFrame == null) return;
+        bool show = highlightedPlate >= 0 && Tappable(m, highlightedPlate);
+        if (plateFrame.activeSelf != show) plateFrame.SetActive(show);
+        if (!show) return;
+        var canvas = m.plateObjects[highlightedPlate].selectionPlate.transform;
+        plateFrame.transform.position = canvas.position;
+        plateFrame.transform.rotation = canvas.rotation;
+    }
+}

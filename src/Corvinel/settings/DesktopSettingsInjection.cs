@@ -1,0 +1,75 @@
+using System.Globalization;
+using Corvinel.Localization;
+using Corvinel.Platform;
+
+namespace Corvinel.Settings;
+
+/// <summary>
+/// The settings view's labels of the desktop settings (window mode, volume, vertical sync, the mouse's
+/// steering) in the current language, showing the current values. They follow at once: after every
+/// change of the settings, and in the frame the language changes. While the mouse steers by pointer,
+/// the label of the pick-control row says that its choice is for the joystick and touch.
+/// </summary>
+public sealed class DesktopSettingsInjection : Component
+{
+    public TextLabel? windowMode, windowModeSetting, volume, volumeSetting, verticalSync, verticalSyncSetting,
+        mouseSteering, mouseSteeringSetting, control;
+    public DesktopSettings? settings;
+    public LanguageFile? langFile;
+
+    // Texts of the menu table (category 0) and of the language files' other texts.
+    const int VolumeText = 7, ControlText = 27, OnText = 32, OffText = 33;
+    public const string WindowModeText = "settings.windowMode", WindowedText = "settings.windowed", FullscreenText = "settings.fullscreen",
+        VerticalSyncText = "settings.verticalSync", VolumeValueText = "settings.volumeValue", MouseText = "settings.mouse",
+        PointerText = "settings.pointer", JoystickText = "settings.joystick", ControlForJoystickText = "settings.controlForJoystick";
+
+    Language _shownLanguage = (Language)(-1);
+    int _shownSteering = -1;
+    Action? _refresh;
+
+    public override void OnStart()
+    {
+        settings ??= scene.FindComponent<DesktopSettings>();
+        langFile ??= scene.FindComponent<LanguageFile>();
+        _refresh = Injection;
+        settings?.changed.AddListener(_refresh);
+        Injection();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_refresh != null) settings?.changed.RemoveListener(_refresh);
+    }
+
+    /// <summary>Catches a language change made by any button, and a steering choice stored elsewhere.</summary>
+    public override void OnUpdate()
+    {
+        if (langFile == null) return;
+        if (langFile.currentLanguage != _shownLanguage || Steering() != _shownSteering) Injection();
+    }
+
+    public void Injection()
+    {
+        if (langFile == null) return;
+        _shownLanguage = langFile.currentLanguage;
+        _shownSteering = Steering();
+        bool pointer = _shownSteering == DesktopSettings.PointerSteering;
+        Set(windowMode, langFile.GetOtherText(WindowModeText));
+        Set(volume, langFile.GetText(0, VolumeText));
+        Set(verticalSync, langFile.GetOtherText(VerticalSyncText));
+        Set(mouseSteering, langFile.GetOtherText(MouseText));
+        Set(mouseSteeringSetting, langFile.GetOtherText(pointer ? PointerText : JoystickText));
+        Set(control, pointer ? langFile.GetOtherText(ControlForJoystickText) : langFile.GetText(0, ControlText));
+        if (settings == null) return;
+        Set(windowModeSetting, langFile.GetOtherText(settings.fullscreen ? FullscreenText : WindowedText));
+        Set(volumeSetting, string.Format(CultureInfo.InvariantCulture, langFile.GetOtherText(VolumeValueText), settings.volumePercent));
+        Set(verticalSyncSetting, langFile.GetText(0, settings.verticalSync ? OnText : OffText));
+    }
+
+    int Steering() => settings?.mouseSteering ?? engine.store.GetInt(DesktopSettings.MouseSteeringKey, DesktopSettings.PointerSteering);
+
+    static void Set(TextLabel? label, string text)
+    {
+        if (label != null && label.text != text) label.text = text;
+    }
+}

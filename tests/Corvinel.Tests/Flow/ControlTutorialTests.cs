@@ -1,0 +1,118 @@
+using Corvinel.Content;
+using Corvinel.Flow;
+using Corvinel.Localization;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Flow;
+
+/// <summary>The controls walkthrough on the real stage scene, shown as the opening asks for it.</summary>
+public class ControlTutorialTests
+{
+    static (TeachingRig rig, List<int> ends) Shown(string? language = null)
+    {
+        var rig = new TeachingRig(before: e => { if (language != null) e.hostSettings[LanguageFile.LanguageSetting] = language; });
+        var ends = new List<int>();
+        rig.panels.controlTutorial.controlTutoEndEvent.AddListener(() => ends.Add(rig.host.time.frameCount));
+        rig.Step();
+        rig.panels.controlTutorial.gameObject.SetActive(true);
+        rig.Step();
+        return (rig, ends);
+    }
+
+    static string Label(TeachingRig rig) => rig.panels.controlTutorial.buttonText!.text;
+
+    [Theory]
+    [InlineData("en", "Next", "End")]
+    [InlineData("tr", "İleri", "Bitir")]
+    [InlineData("es", "Siguiente", "Fin")]
+    [InlineData("ru", "Далее", "Конец")]
+    public void The_first_press_turns_the_page_and_only_the_second_ends_it(string language, string next, string end)
+    {
+        var (rig, ends) = Shown(language);
+        var tutorial = rig.panels.controlTutorial;
+        var machine = tutorial.controlTutoAnim!;
+        Assert.True(rig.panels.walkthroughCanvas.activeInHierarchy);
+        Assert.Equal(next, Label(rig));
+        Assert.True(rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part1")!.activeInHierarchy);
+
+        rig.panels.walkthroughButton.Press();
+        rig.Step(2);
+        Assert.Equal(end, Label(rig));
+        Assert.True(machine.GetBool(ControlTutorial.NextParameter));
+        Assert.True(machine.IsInState("Part2"));
+        Assert.False(rig.host.store.HasKey(ControlTutorial.ControlTutorialKey));
+        Assert.True(rig.panels.walkthroughCanvas.activeInHierarchy);
+        Assert.Empty(ends);
+
+        rig.panels.walkthroughButton.Press();
+        Assert.Equal(1, rig.host.store.GetInt(ControlTutorial.ControlTutorialKey));
+        Assert.False(rig.panels.walkthroughCanvas.activeSelf);
+        Assert.Single(ends);
+    }
+
+    [Fact]
+    public void The_button_fades_in_over_a_second_of_real_time_even_with_game_time_stopped()
+    {
+        var (rig, _) = Shown();
+        rig.host.time.timeScale = 0f;
+        var button = rig.panels.walkthroughButton;
+        rig.Seconds(0.5f);
+        float half = button.colors.normalColor.a;
+        Assert.InRange(half, 0.4f, 0.65f);
+        Assert.Equal(half, rig.panels.controlTutorial.buttonText!.color.a, 3);
+        rig.Seconds(0.6f);
+        Assert.Equal(1f, button.colors.normalColor.a);
+        Assert.True(button.interactable);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("gamepad")]
+    public void Keys_and_the_gamepad_press_the_button(string key)
+    {
+        var (rig, ends) = Shown();
+        for (int press = 0; press < 2; press++)
+        {
+            if (key == "gamepad") rig.host.input.SetGamepadButton(GamepadButton.South, true);
+            else rig.host.input.SetKey(key, true);
+            rig.Step();
+            if (key == "gamepad") rig.host.input.SetGamepadButton(GamepadButton.South, false);
+            else rig.host.input.SetKey(key, false);
+            rig.Step();
+        }
+        Assert.Single(ends);
+        Assert.Equal(1, rig.host.store.GetInt(ControlTutorial.ControlTutorialKey));
+    }
+
+    [Fact]
+    public void The_gamepad_row_shows_only_while_a_gamepad_is_connected()
+    {
+        var (rig, _) = Shown();
+        var row = rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part1/Rows/Row_keyboard")!.transform.parent!.Find("Row_gamepad")!.gameObject;
+        Assert.False(row.activeSelf);
+        rig.host.input.gamepadConnected = true;
+        rig.Step();
+        Assert.True(row.activeSelf);
+    }
+
+    [Fact]
+    public void The_autoplay_reads_and_presses_through_the_walkthrough_and_the_prompts()
+    {
+        var rig = new TeachingRig(before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
+        var autoplay = rig.host.Get<TeachingAutoplay>();
+        rig.Step();
+        rig.panels.controlTutorial.gameObject.SetActive(true);
+        rig.Seconds(1f);
+        Assert.Equal(0, autoplay.presses);
+        rig.Seconds(3f);
+        Assert.Equal(2, autoplay.presses);
+        Assert.Equal(1, rig.host.store.GetInt(ControlTutorial.ControlTutorialKey));
+
+        rig.StartCoaching();
+        rig.Step();
+        Assert.Equal(0f, rig.timeScale);
+        rig.Seconds(1.5f);
+        Assert.Equal(1f, rig.timeScale);
+    }
+}

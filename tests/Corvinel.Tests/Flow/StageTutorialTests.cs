@@ -1,0 +1,162 @@
+using Corvinel.Flow;
+using Corvinel.Lock;
+
+namespace Corvinel.Tests.Flow;
+
+/// <summary>The coach of the first stage, on the real stage 0, as a player meets it.</summary>
+public class StageTutorialTests
+{
+    static TeachingRig Coached()
+    {
+        var rig = new TeachingRig();
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        return rig;
+    }
+
+    /// <summary>Sets the first pin of the binding order as a player would: tension just above its point, the pin lifted into its window.</summary>
+    static void SetFirstPin(TeachingRig rig)
+    {
+        var e0 = rig.mech.pinData[0];
+        rig.Tension(e0.tensionPoint + 0.3f);
+        rig.Step(2);
+        rig.PlaceDriver(e0.pin, 0.416f);
+        rig.Step();
+        Assert.True(e0.pin.pinSetState);
+    }
+
+    [Fact]
+    public void Prompt_one_holds_the_game_from_the_first_frame_until_continue()
+    {
+        var rig = Coached();
+        Assert.Equal(0f, rig.timeScale);
+        Assert.Equal(1, rig.PromptNumber);
+        Assert.Equal(1, rig.tutoStep);
+        Assert.Equal("Continue", rig.coach.continueButton!.text);
+        rig.Seconds(3f);
+        Assert.Equal(1, rig.PromptNumber);
+
+        rig.Continue();
+        Assert.Equal(1f, rig.timeScale);
+        Assert.Equal(0, rig.tutoStep);
+        Assert.False(rig.panels.continueButton.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_guided_first_pin_goes_touch_vibration_set_and_ends_with_full_tension()
+    {
+        var rig = Coached();
+        rig.Continue();
+        var e0 = rig.mech.pinData[0];
+
+        // The pick's tip touches the first pin of the binding order.
+        e0.hapticScript!.tutoPin = true;
+        rig.Step();
+        Assert.Equal((2, 2, 0f), (rig.PromptNumber, rig.tutoStep, rig.timeScale));
+        rig.Continue();
+
+        // The vibration: the pin is bound and touched; a second later it is still not set or jammed.
+        e0.hapticScript.setTutoPin = true;
+        rig.Seconds(0.9f);
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Seconds(0.2f);
+        Assert.Equal((3, 1, 0f), (rig.PromptNumber, rig.tutoStep, rig.timeScale));
+        rig.Continue();
+
+        SetFirstPin(rig);
+        Assert.Equal((4, 1), (rig.PromptNumber, rig.tutoStep));
+        Assert.True(rig.coach.firstPin);
+        rig.Continue();
+
+        // Prompt 5 waits for the sixth entry of the binding order, not for any other pin.
+        rig.Entry(4).pinSetState = true;
+        rig.Step(3);
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Entry(5).pinSetState = true;
+        rig.Step();
+        Assert.Equal((5, 3), (rig.PromptNumber, rig.tutoStep));
+        Assert.True(rig.coach.gameEnd);
+    }
+
+    [Fact]
+    public void A_set_within_a_second_of_the_vibration_skips_prompt_three()
+    {
+        var rig = Coached();
+        rig.Continue();
+        rig.mech.pinData[0].hapticScript!.setTutoPin = true;
+        rig.Step(10);
+        SetFirstPin(rig);
+        var seen = new List<int>();
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Step();
+            if (rig.PromptNumber != 0 && (seen.Count == 0 || seen[^1] != rig.PromptNumber)) seen.Add(rig.PromptNumber);
+        }
+        Assert.Equal([4], seen);
+        Assert.False(rig.coach.stepDone3);
+    }
+
+    [Fact]
+    public void Jamming_several_pins_warns_once_about_a_stuck_pin()
+    {
+        var rig = Coached();
+        rig.Continue();
+        // The rules judge a tension at their next run: the slider moves on once more.
+        rig.Tension(3.9f);
+        rig.Step();
+        rig.Tension(4f);
+        rig.Step(2);
+        Assert.True(rig.mech.pinData.Count(e => TeachingRig.Frozen(e.pin) && !e.pin.pinSetState) >= 2);
+        rig.Seconds(1.9f);
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Seconds(0.2f);
+        Assert.Equal((7, 4, 0f), (rig.PromptNumber, rig.tutoStep, rig.timeScale));
+        rig.Continue();
+        rig.Seconds(5f);
+        Assert.Equal(0, rig.PromptNumber);
+    }
+
+    [Fact]
+    public void Two_pins_overset_in_one_frame_are_warned_about_two_seconds_apart_and_the_wait_stands_still_while_held()
+    {
+        var rig = Coached();
+        rig.Continue();
+        // A steady tension: the rules only run again when something changes.
+        rig.Tension(0.05f);
+        rig.Step(2);
+        for (int i = 0; i < 2; i++)
+        {
+            rig.mech.PinBind(i, true);
+            rig.PlaceDriver(rig.Entry(i), 0.45f);
+        }
+        rig.Step();
+        Assert.True(rig.coach.stepDone5);
+        rig.Seconds(1.9f);
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Seconds(0.2f);
+        Assert.Equal((6, 4, 0f), (rig.PromptNumber, rig.tutoStep, rig.timeScale));
+
+        // Held for three seconds: the second warning's wait has not moved.
+        rig.Seconds(3f);
+        rig.Continue();
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Seconds(1.9f);
+        Assert.Equal(0, rig.PromptNumber);
+        rig.Seconds(0.2f);
+        Assert.Equal((6, 4), (rig.PromptNumber, rig.tutoStep));
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("gamepad")]
+    public void The_continue_button_answers_enter_space_and_the_gamepad(string key)
+    {
+        var rig = Coached();
+        if (key == "gamepad") rig.host.input.SetGamepadButton(Corvinel.Platform.GamepadButton.South, true);
+        else rig.host.input.SetKey(key, true);
+        rig.Step(2);
+        Assert.Equal((0, 1f), (rig.tutoStep, rig.timeScale));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Corvinel.Menu;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Menu;
+
+public class MenuKeysTests
+{
+    [Fact]
+    public void The_keyboard_alone_leads_from_the_main_view_into_the_first_stage()
+    {
+        var rig = new MenuRig();
+        var keys = rig.host.Get<MenuKeys>();
+        rig.Key("down");
+        Assert.Equal("Play", keys.highlightedButton!.name);
+        rig.Key("enter");
+        rig.Seconds(1.4f);
+        Assert.True(rig.menu.playMenu1);
+        rig.Key("down");
+        Assert.Equal(0, keys.highlightedPlate);
+        Assert.True(keys.plateFrame!.activeSelf);
+        rig.Key("enter");
+        Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(0).currentState);
+        rig.Seconds(0.8f);
+        rig.Key("enter");
+        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Missions", 300));
+    }
+
+    [Fact]
+    public void Arrows_move_across_open_plates_by_direction()
+    {
+        var rig = new MenuRig(prepare: MenuRig.Statuses((0, 1), (1, 1), (2, 1), (3, 0)));
+        rig.GoToPlayView1();
+        var keys = rig.host.Get<MenuKeys>();
+        rig.Key("down");
+        Assert.Equal(0, keys.highlightedPlate);
+        rig.Key("right");
+        Assert.Equal(1, keys.highlightedPlate);
+        rig.Key("down");
+        Assert.Equal(3, keys.highlightedPlate);
+        rig.Key("left");
+        Assert.Equal(2, keys.highlightedPlate);
+        rig.Key("up");
+        Assert.Equal(0, keys.highlightedPlate);
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_view_lowering_a_lifted_plate_first_and_does_nothing_on_the_main_view()
+    {
+        var rig = new MenuRig();
+        var m = rig.menu;
+        rig.Key("escape");
+        Assert.False(m.cameraMovement);
+        rig.GoToPlayView1();
+        rig.TapPlate(0);
+        rig.Seconds(0.8f);
+        rig.Key("escape");
+        Assert.Equal(PlateButton.ButtonStates.Decending, rig.Plate(0).currentState);
+        Assert.True(m.playMenu1);
+        rig.Seconds(0.8f);
+        rig.Key("escape");
+        Assert.False(m.playMenu1);
+        rig.Seconds(1.4f);
+        Assert.True(Vector3.Distance(m.mainMenuPos, rig.camera.position) < 1e-3f);
+        Assert.All(m.menuButtons, b => Assert.Equal(CustomMenuButton.ButtonStates.Interactable, b.currentState));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_tall_view_like_a_drag()
+    {
+        var rig = new MenuRig();
+        rig.GoToPlayView1();
+        var m = rig.menu;
+        rig.input.AddMouseWheel(-2f);
+        rig.host.Step();
+        float expected = 2f * rig.host.Get<MenuKeys>().wheelPixels / rig.input.screenWidth;
+        Assert.Equal(expected, SwipeScroll.RealSlideVal, 5);
+        var a = m.playMenuPos1; var b = m.playMenuPos2;
+        Assert.True(Vector3.Distance(a + (b - a) * expected, rig.camera.position) < 1e-4f);
+        rig.input.AddMouseWheel(10f);
+        rig.host.Step();
+        Assert.Equal(0f, SwipeScroll.RealSlideVal);
+    }
+
+    [Fact]
+    public void The_gamepad_stick_and_a_button_do_what_the_arrows_and_enter_do()
+    {
+        var rig = new MenuRig();
+        rig.input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
+        rig.host.Step();
+        rig.input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        rig.host.Step();
+        Assert.Equal("Play", rig.host.Get<MenuKeys>().highlightedButton!.name);
+        rig.input.SetGamepadButton(GamepadButton.South, true);
+        rig.host.Step();
+        rig.input.SetGamepadButton(GamepadButton.South, false);
+        rig.Seconds(0.6f);
+        Assert.True(rig.menu.playMenu1);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    [InlineData(1920, 1200)]
+    public void After_a_resize_a_tap_still_lifts_the_plate_under_the_pointer(int w, int h)
+    {
+        var rig = new MenuRig();
+        rig.GoToPlayView1();
+        rig.input.screenWidth = w;
+        rig.input.screenHeight = h;
+        rig.host.Step();
+        rig.TapPlate(0);
+        Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(0).currentState);
+    }
+}
