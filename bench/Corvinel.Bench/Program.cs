@@ -58,7 +58,7 @@ internal static class Program
         try
         {
             var desktop = new DesktopProgram(root, work);
-            Console.WriteLine("Building the desktop program (Release)...");
+            Console.WriteLine("Publishing the desktop program (Release, ahead-of-time compiled)...");
             desktop.Build();
             string f = frames.ToString(CultureInfo.InvariantCulture);
             var summary = new List<string>();

@@ -41,7 +41,11 @@ public sealed class GameSetup
         engine.input.screenWidth = options.width;
         engine.input.screenHeight = options.height;
         if (options.stage is int stage) engine.hostSettings["stage"] = stage.ToString(CultureInfo.InvariantCulture);
-        if (options.autoplay) engine.hostSettings["autoplay"] = "1";
+        if (options.autoplay)
+        {
+            engine.hostSettings["autoplay"] = "1";
+            engine.hostSettings[Corvinel.Content.PickingControlsContent.AutoplayDeviceSetting] = options.autoplayDevice;
+        }
         if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
         GameContent.Register(engine);
 

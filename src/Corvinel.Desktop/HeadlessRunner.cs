@@ -17,7 +17,9 @@ public static class HeadlessRunner
         var engine = setup.engine;
         const float step = HeadlessHost.DefaultFrameTime;
         var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
-        var autoplay = AutoplayReport.For(options, engine);
+        // From the menu, --autoplay plays the whole campaign; from a stage, that stage.
+        var campaign = CampaignReport.For(options, engine);
+        var autoplay = campaign == null ? AutoplayReport.For(options, engine) : null;
         int lapsLeft = autoplay != null && report != null ? options.benchLaps - 1 : 0;
         long warmFrames = 0;
         double warmStart = -1;
@@ -51,7 +53,12 @@ public static class HeadlessRunner
                     engine.LoadScene(options.scene);
                     autoplay = AutoplayReport.For(options, engine);
                 }
-                if (options.frames == null && autoplay == null)
+                if (campaign != null && campaign.Check(step, out int campaignExit))
+                {
+                    exit = campaignExit;
+                    break;
+                }
+                if (options.frames == null && autoplay == null && campaign == null)
                 {
                     // Keep real time: wait for the next 1/60 s tick.
                     double due = frames * step * 1000.0;
@@ -67,6 +74,7 @@ public static class HeadlessRunner
                 report.Write(options.benchReportPath);
             }
             if (autoplay != null && !autoplay.decided) return autoplay.Stopped();
+            if (campaign != null && !campaign.decided) return campaign.Stopped();
             return exit;
         }
         finally { Console.CancelKeyPress -= onCancel; }

@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool headless;
     public int? stage;
     public bool autoplay;
+    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse" or "keyboard".</summary>
+    public string autoplayDevice = "fingers";
+    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard" };
     public bool help;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
@@ -38,7 +41,8 @@ public sealed class HostOptions
 
           --scene NAME        start scene (default MainMenu)
           --stage N           the stage index 0..44 to play (read by the stage scene)
-          --autoplay          let the game play itself (for demonstrations)
+          --autoplay [DEVICE] let the game play itself (for demonstrations), through the
+                              touch fingers (default), the mouse or the keyboard only
           --frames N          quit after N frames
           --screenshot PATH   save a PNG of the last frame before quitting (needs a window)
           --data-dir DIR      keep saves, logs and screenshots in DIR
@@ -100,9 +104,16 @@ public sealed class HostOptions
                     o.headless = true;
                     break;
                 case "--autoplay":
-                    if (!NoValue()) { error = problem; return null; }
+                {
                     o.autoplay = true;
+                    // An optional device: "--autoplay mouse" or "--autoplay=keyboard".
+                    string? device = inline;
+                    if (device == null && i + 1 < args.Count && Array.IndexOf(AutoplayDevices, args[i + 1]) >= 0) device = args[++i];
+                    if (device == null) break;
+                    if (Array.IndexOf(AutoplayDevices, device) < 0) { error = $"--autoplay takes fingers, mouse or keyboard (got \"{device}\")"; return null; }
+                    o.autoplayDevice = device;
                     break;
+                }
                 case "--bench-bare":
                     if (!NoValue()) { error = problem; return null; }
                     o.benchBare = true;

@@ -23,6 +23,8 @@ public static class FeedbackPoseScenes
     static void Build(Scene scene, FeedbackPoser.Pose pose)
     {
         scene.engine.scenes.Build(MissionsScene.Name, scene);
+        // The poses stand the lock as in play: the stage starts where its opening leaves it.
+        if (scene.Find(StageFlowContent.FlowObjectName)?.GetComponent<Flow.GameStartingAndEnding>() is { } flow) flow.skipOpening = true;
         var picker = scene.Find(PickingControlsContent.PickControlName)?.GetComponent<ForcePicker>();
         scene.CreateObject("FeedbackPoser").AddComponent(new FeedbackPoser { pose = pose, pick = picker?.shortHookRB2D });
     }

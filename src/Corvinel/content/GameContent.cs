@@ -13,6 +13,7 @@ public static class GameContent
         MissionsScene.Register(engine);
         GalleryScene.Register(engine);
         FeedbackPoseScenes.Register(engine);
+        StagePoseScenes.Register(engine);
         PlateMeshes.Register(engine);
         ChapterScenes.Register(engine);
     }

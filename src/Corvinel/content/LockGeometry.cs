@@ -99,10 +99,17 @@ public static class LockGeometry
     // ---- the cylinder (plug) and keyway -------------------------------------------------------------
 
     /// <summary>The plug's cut face spans from here up to the shear line.</summary>
-    public const float PlugBottomX = -0.40f;
-    /// <summary>The keyway the pick travels in; every key pin tip hangs into it at rest.</summary>
-    public const float KeywayBottomX = -0.30f;
-    public const float KeywayTopX = -0.03f;
+    public const float PlugBottomX = -0.73f;
+    /// <summary>
+    /// The keyway the pick travels in, below the pin chambers. Its top is under every resting key pin
+    /// tip (the longest hangs to about −0.183), so a hook below the top passes under all the pins and
+    /// meets a key pin only from below, inside that pin's chamber. It is as tall as a hook's travel:
+    /// from under the longest resting pin to just past the shortest pin's set height, plus the shaft.
+    /// </summary>
+    public const float KeywayBottomX = -0.70f;
+    public const float KeywayTopX = -0.20f;
+    /// <summary>The keyway's inner end (its mouth is the lock's bottom face), a little past slot 1.</summary>
+    public const float KeywayEndY = CylinderTopY - 0.05f;
     /// <summary>The cylinder runs from behind slot 1 to the keyhole face below slot 6.</summary>
     public const float CylinderTopY = -0.10f;
     public const float LockBottomY = -1.16f;
@@ -111,7 +118,7 @@ public static class LockGeometry
 
     // ---- the padlock body --------------------------------------------------------------------------
 
-    public const float BodyBottomX = -0.50f;
+    public const float BodyBottomX = -0.79f;
     public const float BodyTopX = 0.90f;
     public const float BodyTopY = 0.08f;
     /// <summary>The cut plane: the body's and the plug's cutaway faces sit just behind the pins.</summary>
@@ -126,7 +133,7 @@ public static class LockGeometry
 
     // ---- the stage camera ----------------------------------------------------------------------------
 
-    public static readonly Vector3 CameraPosition = new(0.06f, -0.56f, 3.24f);
+    public static readonly Vector3 CameraPosition = new(0.055f, -0.56f, 3.24f);
     /// <summary>Rolled a quarter turn so world +x is "up" on screen (our camera looks along its local −z).</summary>
     public static readonly Vector3 CameraEuler = new(0f, 0f, -90f);
     public const float CameraFieldOfView = 34f;

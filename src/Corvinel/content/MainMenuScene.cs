@@ -24,7 +24,7 @@ public static class MainMenuScene
 
     static void Build(Scene scene)
     {
-        LanguageFile.AddTo(scene);
+        var languages = LanguageFile.AddTo(scene);
         GameKeeper.AddTo(scene);
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         // The menu shows every plate at once: carve them side by side before the first frame.
@@ -40,7 +40,7 @@ public static class MainMenuScene
 
         var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
         {
-            menuCamera = camera, menuLight = light,
+            menuCamera = camera, menuLight = light, langFile = languages,
             mainMenuPos = MainPos, mainMenuRot = MainRot, settingsMenuPos = SettingsPos, settingsMenuRot = SettingsRot,
             guideMenuPos1 = GuidePos1, guideMenuRot1 = GuideRot1, guideMenuPos2 = GuidePos2, guideMenuRot3 = GuideRot3,
             guideLoadingPos = GuideLoadingPos, guideLoadingRot = GuideLoadingRot, guideMenuTop = GuideTop, guideMenuBottom = GuideBottom,
@@ -59,11 +59,13 @@ public static class MainMenuScene
 
         // ---- the main wall ----
         injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
-        var play = MenuText.Button(scene, "Play", new Vector3(0f, 0.05f, -0.05f), MainButtonFontSize, manager.GoPlayMenu1);
-        var handbook = MenuText.Button(scene, "Handbook", new Vector3(0f, -0.33f, -0.05f), MainButtonFontSize, manager.OnGuideClick);
-        var settingsButton = MenuText.Button(scene, "Settings", new Vector3(0f, -0.71f, -0.05f), MainButtonFontSize, manager.OnSettingsClick);
-        injector.play = play.Text; injector.handbook = handbook.Text; injector.settings = settingsButton.Text;
-        manager.menuButtons = [play, handbook, settingsButton];
+        var play = MenuText.Button(scene, "Play", new Vector3(0f, 0.12f, -0.05f), MainButtonFontSize, manager.GoPlayMenu1);
+        // The challenge wall is reached from here and leads back here.
+        var challenges = MenuText.Button(scene, "Challenges", new Vector3(0f, -0.2f, -0.05f), MainButtonFontSize, manager.GoChallangeMenu);
+        var handbook = MenuText.Button(scene, "Handbook", new Vector3(0f, -0.52f, -0.05f), MainButtonFontSize, manager.OnGuideClick);
+        var settingsButton = MenuText.Button(scene, "Settings", new Vector3(0f, -0.84f, -0.05f), MainButtonFontSize, manager.OnSettingsClick);
+        injector.play = play.Text; injector.handbook = handbook.Text; injector.settings = settingsButton.Text; injector.challenge = challenges.Text;
+        manager.menuButtons = [play, challenges, handbook, settingsButton];
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
         showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
         showpiece.transform.localScale = new Vector3(3.2f);
@@ -99,6 +101,7 @@ public static class MainMenuScene
             manager.OnIngameTuto();
             injector.IngameTutorialInjection();
         });
+        DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         injector.back = board.Back(manager.OnSettingsBackClick).Text;
 
         // ---- the plate walls ----
@@ -113,8 +116,6 @@ public static class MainMenuScene
         var challengeBack = MenuText.Button(scene, "BackChallenges", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY + 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
         var challengeBack2 = MenuText.Button(scene, "BackChallenges2", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY - 2f * RowSpacing - 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
         injector.back41 = challengeBack.Text; injector.back42 = challengeBack2.Text;
-        var challenges = MenuText.Button(scene, "Challenges", new Vector3(PlayX1 - SideButtonOffset, TopButtonY - 0.4f, -0.05f), ButtonFontSize * 0.85f, manager.GoChallangeMenu, 100f);
-        injector.challenge = challenges.Text;
 
         // The two writings of the first wall: the controls reminder and the mark on the first stage.
         var reminder = MenuText.Button(scene, "RemindMeControls", new Vector3(PlayX1 + SideButtonOffset + 0.05f, TopButtonY - 0.55f, -0.05f), ButtonFontSize * 0.72f, manager.OnRemindControls, 110f);
@@ -129,6 +130,10 @@ public static class MainMenuScene
         manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
+        Cover(manager.blackOutPlane1, nav1);
+        Cover(manager.blackOutPlane2, nav2);
+        Cover(manager.blackOutPlane3, nav3);
+        Cover(manager.blackOutPlane4, [challengeBack, challengeBack2]);
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
@@ -138,12 +143,13 @@ public static class MainMenuScene
         {
             manager = manager,
             settingsButtons = board.buttons.ToArray(),
-            play1Buttons = [.. nav1, challenges, reminder],
+            play1Buttons = [.. nav1, reminder],
             play2Buttons = [.. nav2],
             play3Buttons = [.. nav3],
             challengeButtons = [challengeBack, challengeBack2],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
+        CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
     }
 
@@ -167,6 +173,13 @@ public static class MainMenuScene
         var n1 = MenuText.Button(scene, "Next" + x, new Vector3(x - SideButtonOffset, TopButtonY, -0.05f), ButtonFontSize, next, 120f);
         var n2 = MenuText.Button(scene, "NextLow" + x, new Vector3(x - SideButtonOffset, BottomButtonY, -0.05f), ButtonFontSize, next, 120f);
         return [b1, b2, n1, n2];
+    }
+
+    static void Cover(GameObject plane, CustomMenuButton[] buttons)
+    {
+        var labels = new TextLabel[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) labels[i] = buttons[i].Text!;
+        plane.AddComponent(new BlackOutCover { covered = labels });
     }
 
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>

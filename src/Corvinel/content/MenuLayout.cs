@@ -20,7 +20,7 @@ public static class MenuLayout
     // ---- camera poses ---------------------------------------------------------------------------
     public static readonly Vector3 MainPos = new(0f, 0.05f, -3.6f);
     public static readonly Vector3 MainRot = LookingAtWall;
-    public static readonly Vector3 SettingsPos = new(0f, 3.75f, -3.0f);
+    public static readonly Vector3 SettingsPos = new(0f, 3.75f, -3.3f);
     public static readonly Vector3 SettingsRot = LookingAtWall;
 
     public const float WallDistance = 3.0f;

@@ -89,11 +89,12 @@ public static class MissionsScene
             chronometer = chronometer,
             currentDif = new MissionCreator.DifficultyStruct { gameDiff = entry.gameDifficulty },
         });
-        classObject.AddComponent(new GameMechanics
+        var gameMechanics = classObject.AddComponent(new GameMechanics
         {
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
+        LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);
         StageFlowContent.AddTo(scene, new StageParts

@@ -9,9 +9,11 @@ namespace Corvinel.Content;
 /// just below the lowest resting key pin, so a pick always enters under the pins.
 ///
 /// The lock asks a lot of a hook: every driver travels 0.246 from rest to the shear line, and key pins
-/// of different lengths hang to different depths. A hook about 0.2 tall lifts the shortest key pin to
-/// the shear line while its shaft only nudges the longest resting neighbour, and its finger (0.03 wide)
-/// fits between two neighbouring key pins (they stand 0.063 apart).
+/// of different lengths hang to different depths above the keyway. Each hook's finger stands 0.43 above
+/// its shaft: with the shaft on the keyway's floor the finger's top is under every resting key pin (so
+/// the hook passes along the row), with the shaft against the keyway's top it reaches past the
+/// shortest pin's set height, up inside that pin's chamber. The finger (0.03 wide) fits a chamber
+/// (0.092) but not the gap beside a pin (0.012), so it always meets a key pin from below.
 /// </summary>
 public static class PickShapes
 {
@@ -29,11 +31,17 @@ public static class PickShapes
     }
 
     public const float Thickness = 0.02f;
+    /// <summary>How far a hook's top stands above its shaft's upper side (both hooks).</summary>
+    public const float FingerRise = 0.43f;
+    /// <summary>The shafts' thickness along the pin axis.</summary>
+    public const float ShaftThickness = 0.05f;
+    /// <summary>The shafts' lower side: at the pick's start position it rides just above the keyway's floor.</summary>
+    public const float ShaftLow = LockGeometry.KeywayBottomX + 0.005f;
 
     // ---- the short hook ------------------------------------------------------------------------
 
-    const float ShortShaftLow = -0.455f, ShortShaftHigh = -0.405f;
-    const float ShortHookTopX = -0.20f;
+    const float ShortShaftLow = ShaftLow, ShortShaftHigh = ShaftLow + ShaftThickness;
+    const float ShortHookTopX = ShortShaftHigh + FingerRise;
     const float ShortFingerNear = 0.045f, ShortFingerFar = 0.075f;
     const float ShortTipLength = 0.06f;
     const float HandleEnd = -1.75f, HandleStart = -1.22f;
@@ -68,8 +76,8 @@ public static class PickShapes
 
     // ---- the gonzo hook: deeper, its finger leaning into the lock ----------------------------------
 
-    const float GonzoShaftLow = -0.515f, GonzoShaftHigh = -0.465f;
-    const float GonzoHookTopX = -0.20f;
+    const float GonzoShaftLow = ShaftLow, GonzoShaftHigh = ShaftLow + ShaftThickness;
+    const float GonzoHookTopX = GonzoShaftHigh + FingerRise;
     const float GonzoBaseNear = 0.02f, GonzoBaseFar = 0.065f, GonzoLean = 0.03f;
     const float GonzoTipLength = 0.07f;
 

@@ -13,6 +13,7 @@ public sealed class PickingControls
     public required ForcePicker picker;
     public required Button pickerChange;
     public required DesktopPlayInput desktopInput;
+    public required PointerSteering pointerSteering;
     public required ControlsHint hint;
     /// <summary>The picks and the tension tool (null when only the interface was built).</summary>
     public PickingTools? tools;
@@ -36,6 +37,8 @@ public static class PickingControlsContent
     public const string ChangeButtonName = "PickerChange";
 
     public const string AutoplaySetting = "autoplay";
+    /// <summary>The device the autoplay plays through: "fingers" (or absent), "mouse", "keyboard".</summary>
+    public const string AutoplayDeviceSetting = "autoplay-device";
 
     /// <summary>
     /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
@@ -58,6 +61,16 @@ public static class PickingControlsContent
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
             controls.autoplay.picker = p;
             controls.autoplay.slider = controls.slider;
+            // "--autoplay mouse" / "--autoplay keyboard": the solver plays through that device's input only.
+            scene.engine.hostSettings.TryGetValue(AutoplayDeviceSetting, out var device);
+            controls.autoplay.device = device switch
+            {
+                "mouse" => AutoplayDevices.Device.Mouse,
+                "keyboard" => AutoplayDevices.Device.Keyboard,
+                _ => AutoplayDevices.Device.Fingers,
+            };
+            if (controls.autoplay.device != AutoplayDevices.Device.Fingers)
+                p.gameObject.AddComponent(new AutoplayDevices { solver = controls.autoplay, slider = controls.slider, pointer = controls.pointerSteering });
         }
         return controls;
     }
@@ -91,11 +104,14 @@ public static class PickingControlsContent
         desktop.picker = picker;
         desktop.slider = slider;
         desktop.hint = hint;
+        var pointer = pickObj.AddComponent<PointerSteering>();
+        pointer.picker = picker;
+        pointer.desktop = desktop;
 
         return new PickingControls
         {
             canvas = canvas, slider = slider, joystickObject = joystick, picker = picker,
-            pickerChange = change, desktopInput = desktop, hint = hint,
+            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, hint = hint,
         };
     }
 
@@ -144,14 +160,15 @@ public static class PickingControlsContent
         go.AddComponent<RectTransform>().Stretch();
         var hint = go.AddComponent<ControlsHint>();
         var labelObj = go.CreateChild("Text");
-        labelObj.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -PickingControlsLook.HintTopMargin), PickingControlsLook.HintSize);
+        // The bottom-left corner, below the pick's handle and left of the tension tool: it never covers the lock.
+        labelObj.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            new Vector2(PickingControlsLook.HintMargin, PickingControlsLook.HintMargin), PickingControlsLook.HintSize);
         var label = labelObj.AddComponent<TextLabel>();
         label.fontSize = PickingControlsLook.HintFontSize;
         label.color = PickingControlsLook.HintColor;
-        label.horizontalAlignment = TextHorizontalAlignment.Center;
-        label.verticalAlignment = TextVerticalAlignment.Middle;
-        label.enableWordWrapping = false;
+        label.horizontalAlignment = TextHorizontalAlignment.Left;
+        label.verticalAlignment = TextVerticalAlignment.Bottom;
+        label.enableWordWrapping = true;
         label.raycastTarget = false;
         label.outlineWidth = 0.2f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);

@@ -36,17 +36,18 @@ public static class PickingControlsLook
     public static readonly Color JoystickRing = new(0.9f, 0.92f, 0.96f, 1f);
     public static readonly Color JoystickKnob = new(1f, 1f, 1f, 1f);
 
-    // ---- the controls hint (same canvas as the slider, top centre) ----
-    public const float HintFontSize = 18f;
+    // ---- the controls hint (same canvas as the slider, bottom-left corner, wrapped) ----
+    public const float HintFontSize = 17f;
     public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
-    public static readonly Vector2 HintSize = new(1260f, 28f);
-    public const float HintTopMargin = 10f;
+    public static readonly Vector2 HintSize = new(390f, 96f);
+    public const float HintMargin = 12f;
 
     // ---- the tools (world units) ----
     public static readonly Vector3 PickStart = new(0f, -1.03f, 0.034f);
     /// <summary>Where the second pick waits, outside the lock and out of the picture, until it is chosen.</summary>
-    public static readonly Vector3 SecondPickWaiting = new(-0.28f, -4f, 0.034f);
-    public static readonly Vector3 TensionToolPosition = new(-0.87f, -1.05f, 0f);
+    public static readonly Vector3 SecondPickWaiting = new(0f, -8f, 0.034f);
+    /// <summary>The tension tool's leg lies on the keyway's floor at the mouth (its arm runs down out of the picture).</summary>
+    public static readonly Vector3 TensionToolPosition = new(LockGeometry.KeywayBottomX - 0.5375f, LockGeometry.LockBottomY - 0.04f, 0f);
     public const float TensionToolThickness = 0.024f;
     /// <summary>Black-oxide steel, a bright polished tip (so it can be found, and glows on hidden-body stages), blued steel.</summary>
     public static readonly Color BlackOxide = new(0.15f, 0.155f, 0.18f);
@@ -67,4 +68,6 @@ public static class PickingControlsLook
     public const float PickDrag = 7.5f;
     public const float PickAngularDrag = 1.5f;
     public const float PickFriction = 0.2f;
+    /// <summary>The farthest a pick moves between two looks for contacts (world units): how far it can go into a pin or a wall before it is stopped.</summary>
+    public const float PickPartTravel = 0.001f;
 }

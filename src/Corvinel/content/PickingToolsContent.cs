@@ -59,6 +59,8 @@ public static class PickingToolsContent
             angularDrag = PickingControlsLook.PickAngularDrag,
             gravityScale = 0f,
             constraints = RigidbodyConstraints2D.FreezeRotation,
+            // A pick meets pins and the keyway's walls within a thousandth: a fast step is split that fine.
+            partTravel = PickingControlsLook.PickPartTravel,
         });
         for (int i = 0; i < shape.body.Length; i++)
             pick.AddComponent(new PolygonCollider2D { points = shape.body[i], friction = PickingControlsLook.PickFriction });

@@ -47,8 +47,12 @@ public static class PinTemplateParts
             mass = DriverMass,
             drag = DriverDrag,
             gravityScale = 0f,
-            // Free: the pin slides along its axis only.
+            // Free: the pin slides along its axis only, between its rest on the shoulders and the housing
+            // stop. The collar meets those stops as colliders; the slide's ends hold the same two places
+            // whatever pushes the pin (a hook, a long frame), so it never leaves its chamber.
             constraints = RigidbodyConstraints2D.FreezePositionY | RigidbodyConstraints2D.FreezeRotation,
+            slideMin = RestBodyX,
+            slideMax = MaxBodyX,
         });
         // The key pin's collider; the pin's random size sets its length at creation.
         var keyCollider = driver.AddComponent(new BoxCollider2D

@@ -144,6 +144,12 @@ public static class StageFlowContent
         flow.DisableUI.AddListener(() =>
         {
             TakeControls();
+            // At the closing the slider and the hint leave the picture to the plate and its stars.
+            if (flow.gameEndEventFlag)
+            {
+                controls.slider.DisableandHideCustomSlider();
+                controls.hint.gameObject.SetActive(false);
+            }
             ui.pauseButton.interactable = false;
             pauseInput.playing = false;
         });
@@ -257,7 +263,9 @@ public static class StageFlowContent
     {
         var plate = scene.CreateObject("DummyPlate", DummyPlatePosition);
         plate.transform.localEulerAngles = DummyPlateEuler;
-        plate.transform.localScale = new Vector3(PlateFrameScale * PlateMeshScale * 0.7f);
+        // Mirrored in depth like the stage's plate, so its number reads the right way round.
+        float size = PlateFrameScale * PlateMeshScale * 0.7f;
+        plate.transform.localScale = new Vector3(size, size, -size);
         var stone = plate.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(0.52f, 0.44f, 0.06f)) });
         stone.material = LockPalette.Part("PlateStone", new Color(0.5f, 0.49f, 0.46f));
         return (plate, stone);
@@ -309,9 +317,9 @@ public static class StageFlowContent
         var picture = UiFactory.Image(chronoObj, "ChronometerPicture", topLeft, ChronometerPicturePosition, ChronometerPictureSize, Color.white, StageFlowTextures.Stopwatch());
         picture.raycastTarget = false;
         // Two labels meet at the colon: "2:" right-aligned, "05.50" left-aligned.
-        var minutes = Digits(chronoObj, "ChronometerMinutes", ChronometerTextPosition + new Vector2(ChronometerMinutesWidth / 2f, 0f),
+        var minutes = Digits(chronoObj, "ChronometerMinutes", ChronometerTextPosition,
             new Vector2(ChronometerMinutesWidth, ChronometerTextSize.Y), TextHorizontalAlignment.Right);
-        var seconds = Digits(chronoObj, "ChronometerSeconds", ChronometerTextPosition + new Vector2(ChronometerMinutesWidth + ChronometerTextSize.X / 2f, 0f),
+        var seconds = Digits(chronoObj, "ChronometerSeconds", ChronometerTextPosition + new Vector2(ChronometerMinutesWidth, 0f),
             ChronometerTextSize, TextHorizontalAlignment.Left);
         chrono.timerText = minutes;
         chrono.timerSecondsText = seconds;

@@ -35,9 +35,9 @@ public static class StageFlowLook
     public const float StarOuterRadius = 0.21f, StarInnerRadius = 0.09f, StarDepth = 0.05f;
     public static readonly Color StarGold = new(1f, 0.8f, 0.25f, 1f);
     public static readonly Color StarRim = new(1f, 0.93f, 0.6f, 1f);
-    /// <summary>The copy of the plate leans on the bench wall, upper left of the lock, seen during the opening.</summary>
-    public static readonly Vector3 DummyPlatePosition = new(1.0f, 1.05f, -1.6f);
-    public static readonly Vector3 DummyPlateEuler = new(8f, 180f, -90f);
+    /// <summary>The copy of the plate lies on the bench at the lower left of the play view (below the front view).</summary>
+    public static readonly Vector3 DummyPlatePosition = new(-0.3f, -2.5f, -1.6f);
+    public static readonly Vector3 DummyPlateEuler = new(0f, 0f, -90f);
     public const float SparkleSeconds = 0.45f, SparkleSize = 0.5f;
 
     // ---- the backdrop (world units) ------------------------------------------------------------------
@@ -52,12 +52,12 @@ public static class StageFlowLook
     // ---- the pause sheet -----------------------------------------------------------------------------
     /// <summary>The sheet in front of the lock (its width runs along world y, its height along world x: the view is rolled).</summary>
     public static readonly Vector3 PaperCentre = new(0.06f, -0.56f, 1.9f);
-    public static readonly Vector2 PaperSize = new(0.68f, 0.52f);
+    public static readonly Vector2 PaperSize = new(0.56f, 0.44f);
     public static readonly Color PaperTint = new(1f, 1f, 1f, 1f);
     public const float CaptionSize = 46f;
     public static readonly Vector2 CaptionBox = new(360f, 64f);
     /// <summary>The three captions from the sheet's centre, top to bottom (canvas units).</summary>
-    public static readonly float[] CaptionY = { 90f, 0f, -90f };
+    public static readonly float[] CaptionY = { 80f, 0f, -80f };
     /// <summary>The keyboard's choice: a soft underline shown under the chosen caption.</summary>
     public static readonly Color ChoiceMark = new(0.55f, 0.1f, 0.08f, 0.75f);
     public static readonly Vector2 ChoiceMarkSize = new(220f, 5f);
@@ -69,7 +69,7 @@ public static class StageFlowLook
     public static readonly Vector2 ChronometerPicturePosition = new(120f, -52f);
     public static readonly Vector2 ChronometerPictureSize = new(56f, 56f);
     /// <summary>Where the digits start (the minutes' left edge), the minutes' width, the seconds' box.</summary>
-    public static readonly Vector2 ChronometerTextPosition = new(150f, -52f);
+    public static readonly Vector2 ChronometerTextPosition = new(166f, -52f);
     public const float ChronometerMinutesWidth = 44f;
     public static readonly Vector2 ChronometerTextSize = new(110f, 56f);
     public const float ChronometerFontSize = 34f;

@@ -47,7 +47,7 @@ public static class StageTeachingLook
         (new Vector2(0f, 0.5f), new Vector2(220f, 40f)),     // 1: the pins and the pick — at the left, beside the lock
         (new Vector2(1f, 0f), new Vector2(-240f, 250f)),     // 2: raise tension — just above the slider
         (new Vector2(1f, 0f), new Vector2(-240f, 250f)),     // 3: full tension — just above the slider
-        (new Vector2(0f, 1f), new Vector2(220f, -170f)),     // 4: a warning — upper left, below the hint
+        (new Vector2(0f, 0.5f), new Vector2(220f, 40f)),     // 4: a warning — beside the lock, clear of the countdown
     ];
     public const float CoachFadeSeconds = 0.25f;
 }

@@ -28,6 +28,11 @@ public sealed class AutoplaySolver : Component, IFingerSource
     public ForcePicker? picker;
     public CustomSlider? slider;
     public GameMechanics? gMech;
+    /// <summary>
+    /// Fingers: the solver's own two fingers. Mouse or keyboard: the solver only decides, and
+    /// <see cref="AutoplayDevices"/> plays its decisions through that device's injected input.
+    /// </summary>
+    public AutoplayDevices.Device device = AutoplayDevices.Device.Fingers;
 
     /// <summary>Tension above the selected entry's tension point the solver works at.</summary>
     public float tensionAbove = 0.15f;
@@ -46,6 +51,15 @@ public sealed class AutoplaySolver : Component, IFingerSource
     public int openedAfterFrames { get; private set; }
     /// <summary>What the solver is doing now (for a demonstration's caption and for the report of a failure).</summary>
     public string activity => _phase.ToString();
+    /// <summary>Where the solver wants the pick's tip next (world x, y), and how far it may go in a physics step.</summary>
+    public Vector2 aimTip { get; private set; }
+    public float aimStep { get; private set; }
+    /// <summary>The steering deflection the solver wants on a joystick (pixels from the finger's origin).</summary>
+    public Vector2 deflection => _deflection;
+    /// <summary>The tension (0..4) the solver wants now.</summary>
+    public float tensionGoal => _phase == Phase.Open ? 4f : _tensionTarget;
+    /// <summary>The solver is steering (play has begun and the lock is not open yet).</summary>
+    public bool playing => _phase != Phase.WaitForPlay && !isDone;
 
     enum Phase { WaitForPlay, Choose, Retreat, Travel, Lift, Recover, Ease, Open, Done }
 
@@ -65,7 +79,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
         slider ??= FindComponent<CustomSlider>();
         gMech ??= FindComponent<GameMechanics>();
         // The solver's fingers replace the desktop devices' for as long as it plays.
-        if (picker != null) picker.fingerSource = this;
+        if (picker != null && device == AutoplayDevices.Device.Fingers) picker.fingerSource = this;
         _startTime = time.timeSinceStart;
         _firstFrame = time.frameCount;
     }
@@ -142,7 +156,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
         {
             // Play begins when the stage hands over the controls.
             if (!picker.isActiveAndEnabled || slider.customSliderDisabled || gMech.pinData.Length == 0) return;
-            GrabSlider();
+            if (device == AutoplayDevices.Device.Fingers) GrabSlider();
             _origin = new Vector2(steeringAnchor.X * input.screenWidth, steeringAnchor.Y * input.screenHeight);
             _deflection = Vector2.Zero;
             _steeringDown = true;
@@ -152,7 +166,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
 
         var body = picker.currentRB2D;
         if (body == null) return;
-        var hook = HookTop(body);
+        var hook = picker.TipPoint();
 
         switch (_phase)
         {
@@ -382,6 +396,8 @@ public sealed class AutoplaySolver : Component, IFingerSource
     /// <summary>Deflects the steering finger so the joystick moves the hook towards the target, at most <paramref name="maxStep"/> per physics step.</summary>
     void Steer(Vector2 hook, Vector2 target, float maxStep)
     {
+        aimTip = target;
+        aimStep = maxStep;
         var p = picker!;
         var error = target - hook;
         Vector2 wanted;
@@ -416,26 +432,6 @@ public sealed class AutoplaySolver : Component, IFingerSource
         float limit = p.maxDist - 1f;
         if (MathF.Abs(d.X) + MathF.Abs(d.Y) > limit) d *= limit / (MathF.Abs(d.X) + MathF.Abs(d.Y));
         _deflection = d;
-    }
-
-    /// <summary>The hook's top (what lifts a key pin) in world coordinates, from the active pick's tip collider.</summary>
-    Vector2 HookTop(Rigidbody2D body)
-    {
-        var p = picker!;
-        var tipObject = p.selectedPicker == 1 ? p.gonzoTip : p.shortTip;
-        var collider = tipObject?.GetComponent<PolygonCollider2D>();
-        var pos = body.position;
-        if (collider == null || collider.points.Length == 0) return pos;
-        var pts = collider.points;
-        float top = float.MinValue;
-        for (int i = 0; i < pts.Length; i++) top = MathF.Max(top, pts[i].X);
-        float y = 0f;
-        int n = 0;
-        for (int i = 0; i < pts.Length; i++)
-            if (pts[i].X >= top - 0.004f) { y += pts[i].Y; n++; }
-        var local = new Vector2(top, n > 0 ? y / n : 0f) + collider.offset;
-        var world = tipObject!.transform.TransformPoint(new Vector3(local, 0f));
-        return new Vector2(world.X, world.Y);
     }
 
     string Diagnosis()

@@ -33,10 +33,13 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     public float stickDeflection = 250f, stickDeadZone = 0.15f;
     /// <summary>Where the keyboard's and the stick's finger goes down, as fractions of the screen.</summary>
     public Vector2 steeringAnchor = new(0.22f, 0.32f);
-    /// <summary>Slider travel per second while Up or Down is held (fraction of the track; Shift: the fine one).</summary>
-    public float tensionPerSecond = 0.2f, fineTensionPerSecond = 0.05f;
-    /// <summary>Slider travel per wheel notch.</summary>
-    public float tensionPerNotch = 0.01f;
+    /// <summary>
+    /// One step of the tension, a fraction of the track (Shift: the fine one): a wheel notch or a press
+    /// of Up or Down moves the handle by one, a visible 10 px at 1280 × 720 (0.1 of the 0..4 tension).
+    /// </summary>
+    public float tensionStep = 0.025f, fineTensionStep = 0.00625f;
+    /// <summary>A held Up or Down repeats its step after the first delay, then every interval (seconds).</summary>
+    public float tensionRepeatDelay = 0.3f, tensionRepeatInterval = 0.1f;
     /// <summary>How far the second finger circles per frame while a twist key is held, degrees (Shift: the fine one).</summary>
     public float twistDegreesPerFrame = 1.2f, fineTwistDegreesPerFrame = 0.4f;
     /// <summary>Distance between the two fingers of a twist, pixels.</summary>
@@ -44,11 +47,16 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     /// <summary>The trigger must move this much before it sets the tension (so it does not fight the keys at rest).</summary>
     public float triggerThreshold = 0.002f;
 
+    /// <summary>The left button steers by pointing (<see cref="PointerSteering"/>), not as a joystick finger.</summary>
+    public bool pointerSteers;
+
     readonly List<RaycastResult> _hits = new(16);
     int _trackedFrame = -1;
     bool _leftSteers, _rightTwists, _keyFingerDown, _keyTwisting;
     Vector2 _rightPivot, _keyTwistPivot;
     float _twistAngle, _lastTrigger;
+    float _tensionHeldFor;
+    int _tensionHeldSign;
 
     public override void OnStart()
     {
@@ -69,6 +77,11 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     }
 
     bool fine => input.GetKey("leftshift") || input.GetKey("rightshift");
+    public bool fineHeld => fine;
+    /// <summary>The left button is held on the lock (not on the interface) this frame.</summary>
+    public bool leftSteering { get { TrackButtons(); return _leftSteers; } }
+    /// <summary>The right button twists this frame.</summary>
+    public bool twisting { get { TrackButtons(); return _rightTwists; } }
 
     // ---- every frame: tension, pick change, hint -------------------------------------------------
 
@@ -78,11 +91,8 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         var s = slider;
         if (s != null)
         {
-            float dv = 0f;
-            float rate = (fine ? fineTensionPerSecond : tensionPerSecond) * time.unscaledDeltaTime;
-            if (input.GetKey("up") || input.GetGamepadButton(GamepadButton.DpadUp)) dv += rate;
-            if (input.GetKey("down") || input.GetGamepadButton(GamepadButton.DpadDown)) dv -= rate;
-            dv += input.mouseWheel * tensionPerNotch;
+            float step = fine ? fineTensionStep : tensionStep;
+            float dv = (HeldTensionSteps() + input.mouseWheel) * step;
             if (dv != 0f) s.MoveAsFinger(dv * s.trackPixels);
 
             if (input.gamepadConnected)
@@ -100,6 +110,25 @@ public sealed class DesktopPlayInput : Component, IFingerSource
             picker.ChangePicker();
 
         if (input.GetKeyDown("h")) hint?.Toggle();
+    }
+
+    /// <summary>Steps of Up and Down (and the D-pad) this frame: one on the press, then repeats while held.</summary>
+    int HeldTensionSteps()
+    {
+        int sign = 0;
+        if (input.GetKey("up") || input.GetGamepadButton(GamepadButton.DpadUp)) sign++;
+        if (input.GetKey("down") || input.GetGamepadButton(GamepadButton.DpadDown)) sign--;
+        if (sign == 0 || sign != _tensionHeldSign)
+        {
+            _tensionHeldSign = sign;
+            _tensionHeldFor = 0f;
+            return sign;
+        }
+        float before = _tensionHeldFor;
+        _tensionHeldFor += time.unscaledDeltaTime;
+        // Repeats fall at delay, delay + interval, ...: count those passed in this frame.
+        int Passed(float t) => t < tensionRepeatDelay ? 0 : 1 + (int)((t - tensionRepeatDelay) / tensionRepeatInterval);
+        return sign * (Passed(_tensionHeldFor) - Passed(before));
     }
 
     // ---- the fingers --------------------------------------------------------------------------
@@ -179,7 +208,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     /// <summary>Where the steering finger is this frame, if one is down: the mouse, else the keys and the stick.</summary>
     bool SteeringPoint(out Vector2 point)
     {
-        if (_leftSteers)
+        if (_leftSteers && !pointerSteers)
         {
             _keyFingerDown = false;
             point = input.mousePosition;

@@ -320,6 +320,26 @@ public sealed class ForcePicker : Component
         }
     }
 
+    /// <summary>The active pick's tip, the top of its hook (what lifts a key pin), in world x and y.</summary>
+    public Vector2 TipPoint()
+    {
+        var body = currentRB2D;
+        var tipObject = selectedPicker == 1 ? gonzoTip : shortTip;
+        var collider = tipObject?.GetComponent<PolygonCollider2D>();
+        var pos = body?.position ?? Vector2.Zero;
+        if (collider == null || collider.points.Length == 0) return pos;
+        var pts = collider.points;
+        float top = float.MinValue;
+        for (int i = 0; i < pts.Length; i++) top = MathF.Max(top, pts[i].X);
+        float y = 0f;
+        int n = 0;
+        for (int i = 0; i < pts.Length; i++)
+            if (pts[i].X >= top - 0.004f) { y += pts[i].Y; n++; }
+        var local = new Vector2(top, n > 0 ? y / n : 0f) + collider.offset;
+        var world = tipObject!.transform.TransformPoint(new Vector3(local, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
     /// <summary>Takes the pick control away for the rest of the stage.</summary>
     public void DisableForcePicker() => enabled = false;
 }

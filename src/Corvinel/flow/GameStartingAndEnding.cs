@@ -182,6 +182,8 @@ public sealed class GameStartingAndEnding : Component
             sceneLight.intensity = 3f;
         }
         if (gameCam != null) gameCam.transform.position = LightChangeCameraTarget;
+        // As the tools' slide would have.
+        cameraPersChangeEvent.Invoke();
         EnableUI.Invoke();
         if (engine.store.GetInt(GameKeeper.StageTutorialKey, 1) == 1 && currentMission == 0) tutoPanel?.SetActive(true);
         SetColor(pickerChange, Color.white);

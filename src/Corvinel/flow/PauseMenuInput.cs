@@ -29,16 +29,28 @@ public sealed class PauseMenuInput : Component
 
     public const int BackButton = 2;
 
+    /// <summary>
+    /// A teaching panel is up: one of <see cref="blockers"/>, or a prompt that has stopped game time (the
+    /// coaching prompts do; the walkthrough comes before play begins).
+    /// </summary>
     public bool isBlocked
     {
         get
         {
+            if (time.timeScale == 0f) return true;
             foreach (var b in blockers) if (b != null && b.activeInHierarchy) return true;
             return false;
         }
     }
 
     bool sheetShown => sheet != null && sheet.activeSelf;
+
+    public override void OnStart()
+    {
+        // The keeper hides the sheet when it wires a stage scene; a scene built like one under another
+        // name (a developer pose) is not wired, and its sheet, never opened, is hidden here.
+        if (sheet != null && sheet.activeSelf && menu is { isShown: false }) sheet.SetActive(false);
+    }
 
     public override void OnUpdate()
     {

@@ -28,6 +28,19 @@ public sealed class TextInjector : Component
         TextInjection();
     }
 
+    /// <summary>
+    /// Once the settings have been applied (they store their level on a first run), the setting labels
+    /// show the stored values: read at creation, a fresh store's graphics label would say "&lt;Low&gt;" while
+    /// the game runs at its default, high.
+    /// </summary>
+    public override void OnStart()
+    {
+        GraphicSettingInjection();
+        SimulationSettingInjection();
+        ControlSettingInjection();
+        IngameTutorialInjection();
+    }
+
     /// <summary>Every label in the current language, then the four setting labels.</summary>
     public void TextInjection()
     {

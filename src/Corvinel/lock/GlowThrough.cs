@@ -48,17 +48,31 @@ public sealed class GlowThrough : Component
         _camera ??= engine.mainCamera;
         var cam = _camera;
         if (cam == null) return;
-        var eye = cam.transform.position;
         var (lo, hi) = source.worldBounds;
         var at = (lo + hi) * 0.5f;
-        float dz = at.Z - eye.Z;
-        if (MathF.Abs(dz) < 1e-5f) return;
-        // On the sight line, scaled so it covers the part as the camera sees it.
-        float k = (frontZ - eye.Z) / dz;
-        transform.position = eye + (at - eye) * k;
+        // On the sight line through the part, whatever the projection (the stage's view blends between
+        // perspective and orthographic), scaled so it covers the part as the camera sees it.
+        if (!OnSightLine(cam, at, out var place)) return;
+        var aside = cam.transform.TransformDirection(Vector3.UnitX) * SizeProbe;
+        if (!OnSightLine(cam, at + aside, out var placeAside)) return;
+        float k = Vector3.Distance(place, placeAside) / SizeProbe;
+        transform.position = place;
         transform.rotation = cam.transform.rotation;
-        transform.localScale = _baseScale * MathF.Abs(k);
+        transform.localScale = _baseScale * k;
         halo.material.SetFloat(Opaqueness, MathF.Min(1f, glow * gain));
         halo.enabled = true;
+    }
+
+    const float SizeProbe = 0.01f;
+
+    /// <summary>Where the camera's sight line through a world point crosses the front plane.</summary>
+    bool OnSightLine(Camera cam, Vector3 world, out Vector3 place)
+    {
+        var screen = cam.WorldToScreenPoint(world);
+        var (origin, direction) = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        place = default;
+        if (MathF.Abs(direction.Z) < 1e-5f) return false;
+        place = origin + direction * ((frontZ - origin.Z) / direction.Z);
+        return true;
     }
 }

@@ -49,6 +49,32 @@ public class AutoplaySolverTests
         Assert.InRange(solver.openedAfterFrames, host.time.frameCount - 3, host.time.frameCount);
     }
 
+    [Theory]
+    [InlineData("mouse", 0)]
+    [InlineData("keyboard", 1)]
+    public void Through_one_device_only_the_stage_opens_from_that_device_s_input(string device, int stage)
+    {
+        var host = Stage(stage, seed: 5);
+        host.engine.hostSettings[PickingControlsContent.AutoplayDeviceSetting] = device;
+        host.Load(MissionsScene.Name);
+        var solver = host.Get<AutoplaySolver>();
+        var picker = host.Get<ForcePicker>();
+        int mouseFrames = 0, keyFrames = 0;
+        bool opened = host.StepUntil(() =>
+        {
+            // Nothing but the device: no fingers on the screen, the desktop mapping as the pick's only finger source.
+            Assert.Equal(0, host.input.touchCount);
+            Assert.IsType<DesktopPlayInput>(picker.fingerSource);
+            if (host.input.GetMouseButton(0)) mouseFrames++;
+            if (host.input.GetKey("w") || host.input.GetKey("s") || host.input.GetKey("a") || host.input.GetKey("d")) keyFrames++;
+            return solver.isDone;
+        }, maxFrames: (int)(AutoplaySolver.TimeLimit * 60f) + 60);
+        Assert.True(opened && solver.opened, solver.reason);
+        Assert.True(host.Get<GameMechanics>().gameEnded);
+        if (device == "mouse") Assert.True(mouseFrames > 100 && keyFrames == 0, $"{mouseFrames} mouse frames, {keyFrames} key frames");
+        else Assert.True(keyFrames > 100 && mouseFrames == 0, $"{mouseFrames} mouse frames, {keyFrames} key frames");
+    }
+
     [Fact]
     public void Without_the_host_setting_the_stage_does_not_play_itself()
     {

@@ -36,9 +36,9 @@ public class DesktopPlayInputTests
     }
 
     [Fact]
-    public void The_left_button_elsewhere_is_the_steering_finger()
+    public void With_the_joystick_scheme_the_left_button_elsewhere_is_the_steering_finger()
     {
-        var stage = new ControlsStage();
+        var stage = new ControlsStage(store: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick));
         stage.Mouse(400f, 300f, left: true);
         stage.Step();
         Assert.True(stage.picker.jsVisable);
@@ -93,13 +93,35 @@ public class DesktopPlayInputTests
         Assert.InRange(sign * (stage.slider.currentSliderValue - before), 0.02f, 0.08f);
     }
 
+    [Theory]
+    [InlineData(false, 0.025f)]
+    [InlineData(true, 0.00625f)]
+    public void A_wheel_notch_and_a_press_of_up_are_each_one_visible_step(bool shift, float step)
+    {
+        var stage = new ControlsStage();
+        stage.slider.SetAsFinger(0.5f);
+        if (shift) Press(stage, "leftshift");
+        float Handle() => stage.slider.handleRect!.GetScreenRect().center.X;
+        float x0 = Handle();
+        stage.input.AddMouseWheel(1f);
+        stage.Step();
+        Assert.Equal(0.5f + step, stage.slider.currentSliderValue, 4);
+        // Tapped, Up is one step, however many frames the tap lasts (the repeat starts after 0.3 s).
+        Press(stage, "up");
+        stage.Step(10);
+        Press(stage, "up", false);
+        stage.Step();
+        Assert.Equal(0.5f + 2f * step, stage.slider.currentSliderValue, 4);
+        if (!shift) Assert.True(Handle() - x0 >= 19f, $"two steps moved the handle by {Handle() - x0} px");
+    }
+
     [Fact]
     public void The_wheel_moves_the_tension_and_stays_in_the_track()
     {
         var stage = new ControlsStage();
         stage.input.AddMouseWheel(5f);
         stage.Step();
-        Assert.Equal(0.05f, stage.slider.currentSliderValue, 3);
+        Assert.Equal(5f * stage.controls.desktopInput.tensionStep, stage.slider.currentSliderValue, 3);
         stage.input.AddMouseWheel(-20f);
         stage.Step();
         Assert.Equal(0f, stage.slider.currentSliderValue);

@@ -29,7 +29,11 @@ public class StageViewTests
         var camera = host.engine.mainCamera!;
         Vector3 Screen() => camera.WorldToScreenPoint(picker.currentRB2D!.transform.position);
 
-        // Start from the middle of the keyway's mouth so every direction has room.
+        // Start with the hook a little above the keyway's floor, under the last chamber, so every
+        // direction has room (the pick starts on the floor, beside the chambers).
+        float underSlot6 = LockGeometry.SlotY(5) - (PickShapes.ShortHook().hookTop.Y);
+        picker.currentRB2D!.position = new Vector2(0.0075f, underSlot6);
+        host.Step(2);
         var before = Screen();
         host.input.SetKey(key, true);
         host.Step(12);

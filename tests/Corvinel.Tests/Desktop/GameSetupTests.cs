@@ -29,6 +29,19 @@ public class GameSetupTests
     }
 
     [Fact]
+    public void A_language_chosen_on_the_command_line_shows_and_is_never_saved()
+    {
+        using var temp = new TempFolder();
+        var setup = GameSetup.Create(Options("--data-dir", temp.Sub("saves"), "--scene", "Missions", "--language", "ru"), out var error)!;
+        setup.engine.log.echoToConsole = false;
+        Assert.Null(error);
+        var texts = setup.engine.activeScene!.FindComponent<Corvinel.Localization.LanguageFile>()!;
+        Assert.Equal("Заново", texts.GetText(2, 1));
+        setup.engine.store.SetInt("probe", 1);
+        Assert.DoesNotContain("\"Language\"", File.ReadAllText(Path.Combine(temp.Sub("saves"), "store.json")));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_leaves_a_playable_game_that_says_so()
     {
         using var temp = new TempFolder();

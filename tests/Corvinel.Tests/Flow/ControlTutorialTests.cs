@@ -85,6 +85,23 @@ public class ControlTutorialTests
         Assert.Equal(1, rig.host.store.GetInt(ControlTutorial.ControlTutorialKey));
     }
 
+    [Theory]
+    [InlineData(0, "walkthrough.pick.mouse")]
+    [InlineData(1, "walkthrough.pick.mouseJoystick")]
+    public void The_mouse_row_tells_the_steering_the_player_chose(int steering, string text)
+    {
+        var rig = new TeachingRig(before: e => e.store.SetInt(Corvinel.Controls.PointerSteering.SteeringKey, steering));
+        rig.Step();
+        rig.panels.controlTutorial.gameObject.SetActive(true);
+        rig.Step();
+        var row = rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part2/Rows/Row_mouse");
+        Assert.Null(row); // part two waits for the first press
+        rig.panels.walkthroughButton.Press();
+        rig.Step(2);
+        var label = rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part2/Rows/Row_mouse")!.GetComponent<TextLabel>()!;
+        Assert.EndsWith(LanguageTables.For(rig.texts.currentLanguage).Other(text), label.text);
+    }
+
     [Fact]
     public void The_gamepad_row_shows_only_while_a_gamepad_is_connected()
     {
@@ -114,5 +131,24 @@ public class ControlTutorialTests
         Assert.Equal(0f, rig.timeScale);
         rig.Seconds(1.5f);
         Assert.Equal(1f, rig.timeScale);
+    }
+
+    [Fact]
+    public void From_a_fresh_store_the_autoplay_passes_the_walkthrough_and_the_coach_and_saves_the_first_stage()
+    {
+        var rig = new TeachingRig(seed: 4, before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
+        var autoplay = rig.host.Get<TeachingAutoplay>();
+        var store = rig.host.store;
+        bool coached = false;
+        bool saved = rig.host.StepUntil(() =>
+        {
+            coached |= rig.panels.tutoPanel.activeInHierarchy && rig.tutoStep != 0;
+            return store.GetInt("Mission0Status", -3) > 0;
+        }, maxFrames: 12000);
+        Assert.True(saved, "stage 0 was never saved");
+        Assert.True(coached);
+        Assert.Equal(1, store.GetInt(ControlTutorial.ControlTutorialKey));
+        // Two presses for the walkthrough, then one per prompt that held the game.
+        Assert.True(autoplay.presses >= 3, $"{autoplay.presses} presses");
     }
 }

@@ -22,10 +22,15 @@ public class LockGeometryTests
     [InlineData(0.9f)]
     [InlineData(0.2f / 3f)]
     [InlineData(0.9f / 3f)]
-    public void Every_key_pin_tip_hangs_into_the_keyway_at_rest_and_leaves_it_when_set(float sizeFactor)
+    public void Every_key_pin_tip_rests_above_the_keyway_and_a_hook_reaches_past_its_set_height(float sizeFactor)
     {
-        Assert.InRange(KeyPinTipX(RestBodyX, sizeFactor), KeywayBottomX + 0.05f, KeywayTopX);
-        Assert.True(KeyPinTipX(SetBodyX, sizeFactor) > KeywayTopX);
+        // The hook passes under every resting pin with its finger inside the keyway...
+        float lowestHookTop = KeywayBottomX + PickShapes.ShaftThickness + PickShapes.FingerRise;
+        Assert.True(KeyPinTipX(RestBodyX, sizeFactor) > KeywayTopX + 0.01f);
+        Assert.True(lowestHookTop < KeywayTopX);
+        // ...and, its shaft against the keyway's top, lifts any pin past its set window.
+        float highestHookTop = KeywayTopX + PickShapes.FingerRise;
+        Assert.True(KeyPinTipX(SetBodyX + 0.01f, sizeFactor) < highestHookTop);
     }
 
     [Fact]

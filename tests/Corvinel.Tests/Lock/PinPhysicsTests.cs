@@ -65,7 +65,7 @@ public class PinPhysicsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Every_kind_of_pin_rests_on_its_stops_with_its_key_pin_tip_in_the_keyway(int kind)
+    public void Every_kind_of_pin_rests_on_its_stops_with_its_key_pin_tip_just_above_the_keyway(int kind)
     {
         var rig = LockRig.Started(LockRig.Entry(Difficulty.Easy, new[] { kind, kind, kind, kind, kind, kind }));
         rig.host.StepSeconds(1f);
@@ -73,7 +73,7 @@ public class PinPhysicsTests
         {
             Assert.Equal(LockGeometry.RestBodyX, rig.DriverX(slot), 3);
             Assert.Equal(0f, rig.Pin(slot).pinRB!.velocity.X, 3);
-            Assert.InRange(TipX(rig, slot), LockGeometry.KeywayBottomX, LockGeometry.KeywayTopX);
+            Assert.InRange(TipX(rig, slot), LockGeometry.KeywayTopX + 0.01f, LockGeometry.KeywayTopX + 0.2f);
         }
     }
 

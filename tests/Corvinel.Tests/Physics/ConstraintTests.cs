@@ -77,7 +77,7 @@ public class ConstraintTests
         float top() => pick.position.X + 0.025f;
         float bottom() => pin.position.X - 0.05f;
 
-        // Frozen: the pick drives into it and it does not give at all.
+        // Frozen: the pick drives into it and it does not give at all; the pick is stopped on it, not in it.
         pin.constraints = RigidbodyConstraints2D.FreezeAll;
         float held = pin.position.X;
         int stays = log.stays;
@@ -86,10 +86,12 @@ public class ConstraintTests
             target.X += 0.002f;
             stage.Steps();
             Assert.Equal(held, pin.position.X);
+            Assert.True(top() - bottom() < 0.0005f, $"the pick entered the frozen pin by {top() - bottom()}");
         }
         Assert.Equal(stays + 10, log.stays);
 
-        // Free again, the pick holding still: it is pushed off the pick along x only.
+        // Free again, the pick holding still where it was stopped: the pin rests on it, moved along x only.
+        target = pick.position;
         pin.constraints = Y | R;
         stage.Steps(20);
         Assert.InRange(bottom() - top(), -0.0003f, 0.0003f);

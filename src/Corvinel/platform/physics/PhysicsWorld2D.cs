@@ -146,17 +146,17 @@ public sealed class PhysicsWorld2D : IDisposable
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this, engine);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterShapes();
         for (int i = 0; i < _forces.Count; i++) _forces[i].Apply();
-        float travel = 0f, turn = 0f;
+        float needed = 0f, turn = 0f;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var (t, r) = _bodies[i].BeforeSolve(dt, gravity);
-            travel = Math.Max(travel, t);
+            var (n, r) = _bodies[i].BeforeSolve(dt, gravity, MaxTravelPerPart, MaxParts);
+            needed = Math.Max(needed, n);
             turn = Math.Max(turn, r);
         }
 
         // A fast step is split into parts, so nothing passes through a thin collider and Aether's
         // own speed clamp never slows a body. Forces stay on for every part.
-        int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(travel / MaxTravelPerPart, turn / MaxTurnPerPart)), 1f, MaxParts);
+        int parts = (int)Math.Clamp(MathF.Ceiling(Math.Max(needed, turn / MaxTurnPerPart)), 1f, MaxParts);
         float h = dt / parts;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SetDamping(h);
         for (int i = 0; i < parts; i++) _world.Step(h, ref _iterations);

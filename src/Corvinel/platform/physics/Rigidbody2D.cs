@@ -31,6 +31,18 @@ public sealed class Rigidbody2D : Component
     /// pushes it. One position axis frozen: it slides along the other one only.
     /// </summary>
     public RigidbodyConstraints2D constraints;
+    /// <summary>
+    /// The ends of a slide: for a dynamic body with one position axis frozen, the lowest and highest
+    /// world coordinate its origin may take along the free axis. After every step a body past an end is
+    /// put back on it and its motion outwards stopped, whatever pushed it there. Open by default.
+    /// </summary>
+    public float slideMin = float.NegativeInfinity, slideMax = float.PositiveInfinity;
+    /// <summary>
+    /// The farthest the body moves between two looks for contacts, world units (0: the world's own,
+    /// 0.01). A fast step is split into parts this long, so a body that must meet things closely (a
+    /// pick on a pin) asks for less: it then never moves further into a shape before it is stopped.
+    /// </summary>
+    public float partTravel;
 
     PhysicsWorld2D? _world;
     Body? _body;
@@ -44,6 +56,8 @@ public sealed class Rigidbody2D : Component
     bool _setCustomCenter;
     Vector2 _setCenter;
     float _centralInertia;
+    // Farthest point of the shapes from the centre of mass (physics units): how far a turn carries an edge.
+    float _reach;
 
     Vector2 _centerOfMass, _autoCenter;
     bool _customCenter;
@@ -52,7 +66,7 @@ public sealed class Rigidbody2D : Component
 
     Vector2 _force;
     float _torque;
-    bool _moving, _turning;
+    bool _moving, _turning, _spinBoosted;
     Vector2 _moveTarget;
     AVector2 _moveTargetPhysics;
     float _turnTarget;            // radians
@@ -188,7 +202,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>
     /// Reaches the position during the next physics step, as a kinematic move: for that step the body
     /// has the velocity (target − position) / step, pushes what it meets and ends exactly at the
-    /// target; afterwards its own velocity is what it was. Frozen axes do not move.
+    /// target; afterwards its own velocity is what it was. Frozen axes do not move. What cannot be
+    /// pushed (a static collider, a frozen body) stops a dynamic body: it then ends where it was
+    /// stopped, never inside it.
     /// </summary>
     public void MovePosition(Vector2 target)
     {
@@ -315,10 +331,10 @@ public sealed class Rigidbody2D : Component
     internal void MarkMassDirty() => _massDirty = true;
 
     /// <summary>
-    /// Applies this step's forces or move. Returns how far the body may travel in the step (physics
-    /// units) and how far it may turn (radians), so the world can split a fast step.
+    /// Applies this step's forces or move. Returns how many parts of the step its travel asks for and
+    /// how far it may turn (radians), so the world can split a fast step.
     /// </summary>
-    internal (float travel, float turn) BeforeSolve(float dt, Vector2 gravity)
+    internal (float parts, float turn) BeforeSolve(float dt, Vector2 gravity, float worldPartTravel, float maxParts)
     {
         var b = _body!;
         float scale = k;
@@ -334,6 +350,14 @@ public sealed class Rigidbody2D : Component
             _moveTargetPhysics = MaskTarget(new AVector2(_moveTarget.X * scale, _moveTarget.Y * scale), pos);
             b.LinearVelocity = new AVector2((_moveTargetPhysics.X - pos.X) / dt, (_moveTargetPhysics.Y - pos.Y) / dt);
             if (dynamic) b.Mass = AppliedMass * MoveMassFactor;
+            // Heavy in its turn as well: a contact off its centre must stop the moved body, not spin
+            // it into what it touched. Its torque is scaled alike, so a twist turns it as before.
+            _spinBoosted = dynamic && !_turning && !RotationFrozen && _centralInertia > 0f;
+            if (_spinBoosted)
+            {
+                var c = b.LocalCenter;
+                b.Inertia = _centralInertia * MoveMassFactor + b.Mass * (c.X * c.X + c.Y * c.Y);
+            }
         }
         if (_turning)
         {
@@ -355,13 +379,36 @@ public sealed class Rigidbody2D : Component
                 b.ApplyForce(new AVector2(f.X * scale, f.Y * scale));
                 extra = f.Length() * scale / AppliedMass * dt * dt;
             }
-            if (!_turning && _torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale);
+            if (!_turning && _torque != 0f && !RotationFrozen) b.ApplyTorque(_torque * scale * scale * (_spinBoosted ? MoveMassFactor : 1f));
         }
         _force = Vector2.Zero;
         _torque = 0f;
+        if (b.BodyType == BodyType.Static)
+        {
+            stepVelocity = Vector2.Zero;
+            return (0f, 0f);
+        }
+        // A turn carries the shapes' far edge as well. A body thrown faster than the world can split
+        // safely is slowed to that travel, so it cannot pass through a thin wall (a move or a turn is
+        // asked for, and keeps its target).
+        float perPart = partTravel > 0f && float.IsFinite(partTravel) ? partTravel * scale : worldPartTravel;
+        float maxTravel = perPart * maxParts;
+        // Half the safe travel for each motion that is not asked for exactly (a move or a turn).
+        float linear = b.LinearVelocity.Length() * dt + extra;
+        if (!_moving && linear > maxTravel / 2f)
+        {
+            b.LinearVelocity *= maxTravel / 2f / linear;
+            linear = maxTravel / 2f;
+        }
+        float swing = MathF.Abs(b.AngularVelocity) * dt * _reach;
+        if (!_turning && swing > maxTravel / 2f)
+        {
+            b.AngularVelocity *= maxTravel / 2f / swing;
+            swing = maxTravel / 2f;
+        }
+        float travel = linear + swing;
         stepVelocity = Planar.FromPhysics(b.LinearVelocity, scale);
-        if (b.BodyType == BodyType.Static) return (0f, 0f);
-        return (b.LinearVelocity.Length() * dt + extra, MathF.Abs(b.AngularVelocity) * dt);
+        return (travel / perPart, MathF.Abs(b.AngularVelocity) * dt);
     }
 
     /// <summary>
@@ -387,12 +434,25 @@ public sealed class Rigidbody2D : Component
 
         if (_moving || _turning)
         {
-            var pos = _moving ? _moveTargetPhysics : b.Position;
-            float angle = _turning ? _turnTarget : b.Rotation;
+            // A move that was not stopped ends exactly on its target (the solver leaves rounding, and
+            // clamps a long move's speed); one that was stopped by what it touches stays where the
+            // solver left it.
+            var pos = b.Position;
+            float angle = b.Rotation;
+            // Free: nothing even near it (no contact pair at all), so nothing can have stopped it.
+            bool free = !dynamic || b.ContactList == null;
+            if (_moving && (free || (pos - _moveTargetPhysics).LengthSquared() <= ReachedTolerance * ReachedTolerance)) pos = _moveTargetPhysics;
+            if (_turning && (free || MathF.Abs(angle - _turnTarget) <= ReachedTurnTolerance)) angle = _turnTarget;
             if (pos != b.Position || angle != b.Rotation) b.SetTransform(pos, angle);
             if (_moving)
             {
                 if (dynamic) b.Mass = AppliedMass;
+                if (_spinBoosted)
+                {
+                    var c = b.LocalCenter;
+                    b.Inertia = _centralInertia + b.Mass * (c.X * c.X + c.Y * c.Y);
+                    _spinBoosted = false;
+                }
                 b.LinearVelocity = _restoreVelocity;
             }
             if (_turning)
@@ -408,8 +468,35 @@ public sealed class Rigidbody2D : Component
             _heldCenter = b.WorldCenter;
         }
 
-        if (dynamic && (constraints & RigidbodyConstraints2D.FreezePosition) != 0) HoldAxes(b);
+        if (dynamic && (constraints & RigidbodyConstraints2D.FreezePosition) != 0)
+        {
+            HoldAxes(b);
+            KeepOnSlide(b);
+        }
         WriteTransform();
+    }
+
+    // Physics units and radians: a move within these of its target was not stopped.
+    const float ReachedTolerance = 0.002f, ReachedTurnTolerance = 1e-4f;
+
+    /// <summary>A body sliding along one axis stays between the slide's ends.</summary>
+    void KeepOnSlide(Body b)
+    {
+        bool fx = (constraints & RigidbodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (constraints & RigidbodyConstraints2D.FreezePositionY) != 0;
+        if (fx == fy || !(slideMin <= slideMax)) return;
+        float scale = k;
+        var p = b.Position;
+        float along = fy ? p.X : p.Y;
+        float low = slideMin * scale, high = slideMax * scale;
+        float clamped = Math.Clamp(along, low, high);
+        if (clamped == along) return;
+        b.SetTransform(fy ? new AVector2(clamped, p.Y) : new AVector2(p.X, clamped), b.Rotation);
+        var v = b.LinearVelocity;
+        float va = fy ? v.X : v.Y;
+        if ((clamped == low && va < 0f) || (clamped == high && va > 0f))
+            b.LinearVelocity = fy ? new AVector2(0f, v.Y) : new AVector2(v.X, 0f);
+        _heldCenter = b.WorldCenter;
     }
 
     // ---- internals ------------------------------------------------------------------------------
@@ -558,12 +645,30 @@ public sealed class Rigidbody2D : Component
         b.LocalCenter = c;
         if (!b.FixedRotation && ic > 0f) b.Inertia = ic + m * (c.X * c.X + c.Y * c.Y);
         _centralInertia = b.FixedRotation ? 0f : ic;
+        _reach = Reach(b);
         if (b.LocalCenter != oldCenter)
         {
             // The joints hold the centre of mass, a point fixed in the body: a new one needs a new joint.
             _holdDirty = true;
             if (_joint != null) _jointDirty = true;
         }
+    }
+
+    static float Reach(Body b)
+    {
+        var c = b.LocalCenter;
+        float r = 0f;
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var shape = b.FixtureList[i].Shape;
+            if (shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly)
+            {
+                var vs = poly.Vertices;
+                for (int j = 0; j < vs.Count; j++) r = MathF.Max(r, (vs[j] - c).Length());
+            }
+            else r = MathF.Max(r, shape.Radius);
+        }
+        return r;
     }
 
     /// <summary>The body was placed anew: its frozen axes hold at the new place from the next step on.</summary>

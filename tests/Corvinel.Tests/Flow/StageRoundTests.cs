@@ -1,0 +1,182 @@
+using System.Numerics;
+using Corvinel.Content;
+using Corvinel.Controls;
+using Corvinel.Flow;
+using Corvinel.Lock;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Flow;
+
+/// <summary>The stage scene's round: its opening and closing on the real scene, at 60 frames per second.</summary>
+public class StageRoundTests
+{
+    const float Frame = 1f / 60f;
+
+    sealed class Round
+    {
+        public HeadlessHost host = null!;
+        public GameStartingAndEnding flow = null!;
+        public readonly List<(string what, double at)> events = new();
+        public double now => host.time.realTimeSinceStartPrecise;
+        public double First(string what) => events.First(e => e.what == what).at;
+        public double[] All(string what) => events.Where(e => e.what == what).Select(e => e.at).ToArray();
+    }
+
+    static Round Load(int stage, bool controlsTutorialDone = true)
+    {
+        CustomSlider.ResetClassState();
+        DetectTouchMovement.ResetClassState();
+        var r = new Round();
+        r.host = new HeadlessHost(GameContent.Register);
+        if (controlsTutorialDone) r.host.store.SetInt("ControlTutorial", 1);
+        r.host.engine.hostSettings["stage"] = stage.ToString();
+        r.host.Load(MissionsScene.Name);
+        r.flow = r.host.Get<GameStartingAndEnding>();
+        void Note(string what) => r.events.Add((what, r.now));
+        r.flow.BeepEvent.AddListener(() => Note("beep"));
+        r.flow.EnableUI.AddListener(() => Note("enable"));
+        r.flow.DisableUI.AddListener(() => Note("disable"));
+        r.flow.BeepBeepEvent.AddListener(() => Note("beepbeep"));
+        r.flow.PlayEndAnimation.AddListener(() => Note("unlock"));
+        r.flow.SparkleEvent.AddListener(() => Note("sparkle"));
+        r.flow.saveEvent.AddListener(() => Note("save"));
+        r.flow.cameraPersChangeEvent.AddListener(() => Note("projection"));
+        r.flow.controlTutorialEvent.AddListener(() => Note("walkthrough"));
+        return r;
+    }
+
+    static Renderer Part(Round r, int index) => r.flow.lockParts[index]!;
+
+    [Theory]
+    // stage, body hidden, cylinder hidden
+    [InlineData(3, false, false)]
+    [InlineData(8, true, false)]
+    [InlineData(13, false, true)]
+    [InlineData(36, true, true)]
+    public void The_opening_beeps_on_its_fade_keeps_hidden_fronts_and_hands_over_the_controls(int stage, bool bodyHidden, bool cylinderHidden)
+    {
+        var r = Load(stage);
+        var picker = r.host.Get<ForcePicker>();
+        r.host.Step();
+        Assert.False(picker.enabled);
+        Assert.All(r.flow.lockParts.OfType<Renderer>(), p => Assert.False(p.enabled));
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+
+        var beeps = r.All("beep");
+        Assert.Equal(4, beeps.Length);
+        double fadeStart = beeps[0] - 1.0;
+        // About 1/3 s of waiting, 1.5 s of the fly-in, 2 s of the tools' slide: the fade starts near 3.85 s.
+        Assert.InRange(fadeStart, 3.8, 3.95);
+        Assert.Equal(new[] { 1.0, 2.0, 2.8, 3.0 }, beeps.Select(b => Math.Round((b - fadeStart) / Frame) * Frame).Select(t => Math.Round(t, 1)).ToArray());
+        Assert.Equal(beeps[3], r.First("enable"));
+        Assert.Single(r.All("projection"));
+
+        Assert.True(picker.enabled);
+        Assert.False(r.flow.dummyTransformer!.activeSelf);
+        Assert.False(r.flow.plate!.activeSelf);
+        Assert.False(r.flow.picker2!.activeSelf);
+        Assert.All(r.flow.lockParts.OfType<Renderer>(), p => Assert.True(p.enabled));
+        Assert.Equal(4000, Part(r, 10).material.renderQueue);
+        Assert.True(Part(r, 10).material.GetFloat("_Opaqueness") < 0.02f);
+        Assert.Equal(bodyHidden, r.flow.myLockpad[1]!.activeSelf);
+        Assert.Equal(cylinderHidden, r.flow.myLockpad[5]!.activeSelf);
+        if (bodyHidden) Assert.Equal(1f, Part(r, 1).material.GetFloat("_Opaqueness"));
+        if (cylinderHidden) Assert.Equal(1f, Part(r, 6).material.GetFloat("_Opaqueness"));
+        Assert.Equal(Color.white, r.flow.menu!.color);
+        Assert.True(r.host.Find("Chronometer")!.activeSelf);
+    }
+
+    [Fact]
+    public void Without_the_finished_walkthrough_the_opening_waits_for_it()
+    {
+        var r = Load(2, controlsTutorialDone: false);
+        r.host.Step();
+        Assert.Single(r.All("walkthrough"));
+        r.host.StepSeconds(8f);
+        Assert.DoesNotContain(r.events, e => e.what is "enable" or "beep");
+        Assert.True(r.flow.dummyTransformer!.activeSelf);
+        // The walkthrough ends: the opening runs as always.
+        r.flow.OnControlTutoEnded();
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        Assert.InRange(r.First("enable") - r.All("walkthrough")[0], 8f + 6.7, 8f + 7.0);
+    }
+
+    [Fact]
+    public void The_opening_runs_on_real_time_whatever_the_game_time()
+    {
+        var r = Load(4);
+        r.host.Step();
+        r.host.time.timeScale = 0.25f;
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        Assert.InRange(r.First("enable"), 6.75, 6.95);
+    }
+
+    static void OpenLock(Round r, int stars)
+    {
+        r.flow.skipOpening = true;
+        r.host.Step();
+        r.flow.starCount = stars;
+        r.host.Get<GameMechanics>().OnGameEnd.Invoke();
+    }
+
+    [Theory]
+    // stage, stars → the plate's place and the lit stars' places (in order of lighting)
+    [InlineData(5, 3)]
+    [InlineData(20, 2)]
+    [InlineData(33, 3)]
+    [InlineData(44, 1)]
+    [InlineData(40, 2)]
+    public void The_closing_brings_the_plate_and_lights_the_stars_then_saves(int stage, int stars)
+    {
+        var r = Load(stage);
+        OpenLock(r, stars);
+        double opened = r.now;
+        var mechanics = r.host.Get<GameMechanics>();
+        mechanics.OnGameEnd.Invoke(); // raised again by a later tension change: one closing only
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "save"), 900, Frame));
+
+        Assert.Single(r.All("beepbeep"));
+        Assert.Equal(opened, r.First("beepbeep"));
+        Assert.InRange(r.First("unlock") - opened, 0.98, 1.04);
+        Assert.InRange(r.First("save") - opened, 9.95, 10.1);
+        Assert.Equal(new[] { "disable" }, r.events.Where(e => e.what == "disable" && e.at > opened).Select(e => e.what).ToArray());
+
+        bool group3 = stage >= 30;
+        var plateAt = group3 ? new Vector3(-0.24f, 0.47f, 1f) : new Vector3(0f, 0.47f, 1.22f);
+        Assert.True(Vector3.Distance(plateAt, r.flow.plate!.transform.position) < 1e-4f);
+        var layout = (group3 ? GameStartingAndEnding.StarsGroup3 : GameStartingAndEnding.StarsGroups12)[stars - 1];
+        var sparkles = r.All("sparkle");
+        Assert.Equal(stars, sparkles.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            int order = Array.FindIndex(layout, l => l.element == i);
+            Assert.Equal(order >= 0, r.flow.stars[i]!.activeSelf);
+            if (order < 0) continue;
+            Assert.True(Vector3.Distance(layout[order].position, r.flow.stars[i]!.transform.localPosition) < 1e-5f);
+            // Its fade-in's last frame falls within a frame of its half second.
+            Assert.InRange(r.flow.starRenderers[i]!.material.GetFloat("_Opaqueness"), 1f - 2f * Frame - 1e-4f, 1f);
+            Assert.Equal(0.25f, r.flow.starRenderers[i]!.material.GetFloat("_DotProduct"), 3);
+            // Each star sparkles half a second after it starts to appear, one a second (each step of the
+            // closing hands over to the next at a frame's boundary, so a few frames may add up).
+            Assert.InRange(sparkles[order] - (r.First("unlock") + 5.0) - order - 0.5, -0.02, 0.09);
+            if (order > 0) Assert.InRange(sparkles[order] - sparkles[order - 1], 1.0 - 0.02, 1.0 + 0.02);
+        }
+        Assert.All(r.flow.lockParts.Where((_, i) => i != 10).OfType<Renderer>(), p => Assert.False(p.enabled));
+        Assert.True(Part(r, 10).enabled);
+        Assert.Equal(1f, Part(r, 10).material.GetFloat("_Opaqueness"), 2);
+        Assert.All(r.flow.standardPins.Concat(r.flow.mushroomPins).Concat(r.flow.serratedPins), p => Assert.False(p.activeSelf));
+    }
+
+    [Fact]
+    public void No_stars_show_none_and_the_closing_still_saves()
+    {
+        var r = Load(7);
+        OpenLock(r, 0);
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "save"), 900, Frame));
+        Assert.Empty(r.All("sparkle"));
+        Assert.All(r.flow.stars, s => Assert.False(s!.activeSelf));
+        // The save came at once after the plate arrived: 1 + 3 + 1 + 1 seconds.
+        Assert.InRange(r.First("save") - r.First("beepbeep"), 5.95, 6.1);
+        Assert.Equal(GameKeeper.MenuScene, r.host.engine.pendingSceneLoad ?? r.host.scene.name);
+    }
+}
