@@ -2,12 +2,16 @@ using System.Diagnostics;
 
 namespace Corvinel.Bench;
 
-/// <summary>Builds the desktop program in Release and runs it as a child process with a measurement report.</summary>
+/// <summary>
+/// Builds the desktop program as it ships (published in Release for this machine, compiled ahead of
+/// time) and runs it as a child process with a measurement report.
+/// </summary>
 public sealed class DesktopProgram
 {
     readonly string _root;
     readonly string _workDir;
     readonly string _dataDir;
+    readonly string _appDir;
     int _runs;
 
     public DesktopProgram(string repoRoot, string workDir)
@@ -15,8 +19,8 @@ public sealed class DesktopProgram
         _root = repoRoot;
         _workDir = workDir;
         _dataDir = Path.Combine(workDir, "data");
-        executable = Path.Combine(repoRoot, "src", "Corvinel.Desktop", "bin", "Release", "net10.0",
-            OperatingSystem.IsWindows() ? "Corvinel.Desktop.exe" : "Corvinel.Desktop");
+        _appDir = Path.Combine(workDir, "app");
+        executable = Path.Combine(_appDir, OperatingSystem.IsWindows() ? "Corvinel.Desktop.exe" : "Corvinel.Desktop");
     }
 
     public string executable { get; }
@@ -24,7 +28,8 @@ public sealed class DesktopProgram
     public void Build()
     {
         var project = Path.Combine(_root, "src", "Corvinel.Desktop", "Corvinel.Desktop.csproj");
-        var (code, output) = Run("dotnet", new[] { "build", project, "-c", "Release", "-nologo", "-v", "q" }, TimeSpan.FromMinutes(5));
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var (code, output) = Run("dotnet", new[] { "publish", project, "-c", "Release", "-r", rid, "-o", _appDir, "-nologo", "-v", "q" }, TimeSpan.FromMinutes(5));
         if (code != 0) throw new InvalidOperationException($"Building the desktop program failed:\n{output}");
     }
 

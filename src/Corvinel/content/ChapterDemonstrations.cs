@@ -8,7 +8,11 @@ public static class ChapterDemonstrations
     public static IReadOnlyList<DemoMachine.Demonstration> For(ChapterTable table) => table.chapter switch
     {
         1 => Chapter1Demonstrations.All(),
-        _ => Array.Empty<DemoMachine.Demonstration>(),
+        2 => Chapter2Demonstrations.All(),
+        3 => Chapter3Demonstrations.All(),
+        4 => Chapter4Demonstrations.All(),
+        5 => Chapter5Demonstrations.All(),
+        _ => Chapter6Demonstrations.All(),
     };
 
     /// <summary>A demonstration for a step parameter value.</summary>

@@ -37,6 +37,45 @@ public sealed class DemoClip
 
     public float length => _length;
 
+    // Keys gathered move by move (see DemoMoves); turned into tracks when the clip is built.
+    readonly Dictionary<int, List<Keyframe<float>>> _pinKeys = new();
+    readonly Dictionary<int, List<Keyframe<Color>>> _glowKeys = new();
+    readonly List<Keyframe<Vector3>> _pickKeys = new();
+    readonly List<Keyframe<float>> _meterKeys = new();
+    readonly List<Keyframe<float>> _turnKeys = new();
+
+    /// <summary>Adds a key to a pin's height (body x) over time.</summary>
+    public DemoClip PinAt(int slot, float time, float bodyX, Interpolation interpolation = Interpolation.Eased)
+    {
+        if (!_pinKeys.TryGetValue(slot, out var list)) _pinKeys[slot] = list = new List<Keyframe<float>>();
+        list.Add(new Keyframe<float>(time, bodyX, interpolation));
+        return this;
+    }
+
+    public DemoClip GlowAt(int slot, float time, Color color)
+    {
+        if (!_glowKeys.TryGetValue(slot, out var list)) _glowKeys[slot] = list = new List<Keyframe<Color>>();
+        list.Add(new Keyframe<Color>(time, color));
+        return this;
+    }
+
+    public DemoClip PickAt(float time, Vector3 place, Interpolation interpolation = Interpolation.Eased)
+    {
+        _pickKeys.Add(new Keyframe<Vector3>(time, place, interpolation));
+        return this;
+    }
+
+    /// <summary>Adds a key to the tension: the meter's fill and the tension tool's turn follow it together.</summary>
+    public DemoClip TensionAt(float time, float fill)
+    {
+        _meterKeys.Add(new Keyframe<float>(time, fill));
+        _turnKeys.Add(new Keyframe<float>(time, fill * TensionTurnDegrees));
+        return this;
+    }
+
+    /// <summary>The tension tool's turn at full tension, degrees.</summary>
+    public const float TensionTurnDegrees = 9f;
+
     DemoClip Put(string key, params AnimationTrack[] tracks) { _tracks[key] = tracks; return this; }
 
     // ---- pins ---------------------------------------------------------------------------------
@@ -117,7 +156,8 @@ public sealed class DemoClip
     public DemoClip Key(bool wrong, params Keyframe<float>[] insertion)
     {
         var path = wrong ? DemoRig.WrongKeyPath : DemoRig.KeyPath;
-        Put(wrong ? "wrongkey" : "key", new PositionTrack(path, Map(insertion, v => DemoRig.KeyPlace(v))));
+        Put(wrong ? "wrongkey" : "key", new PositionTrack(path, Map(insertion, v => DemoRig.KeyPlace(v))),
+            new ActiveTrack(path, Map(insertion, v => v > DemoRig.KeyAway, Interpolation.Step)));
         var track = new ScalarTrack(insertion);
         // The pins follow the blade: sample their heights along the key's travel.
         const float step = 1f / 30f;
@@ -158,6 +198,15 @@ public sealed class DemoClip
     public static Vector3 PickOut => DemoRig.PickAway;
     /// <summary>The pick inside the keyway at the keyhole, below every pin.</summary>
     public static Vector3 PickEntry => PickingControlsLook.PickStart;
+
+    /// <summary>The tension tool's and the pick's rim glow (their colours of the text); clear is off.</summary>
+    public DemoClip ToolGlow(params Keyframe<Color>[] colors) => Put("toolglow",
+        new MaterialColorTrack(DemoRig.TensionToolPath, "_FresnelColor", colors),
+        new MaterialFloatTrack(DemoRig.TensionToolPath, "_DotProduct", Map(colors, c => c.a * 0.5f)));
+
+    public DemoClip PickGlow(params Keyframe<Color>[] colors) => Put("pickglow",
+        new MaterialColorTrack(DemoRig.PickPath, "_FresnelColor", colors),
+        new MaterialFloatTrack(DemoRig.PickPath, "_DotProduct", Map(colors, c => c.a * 0.5f)));
 
     /// <summary>The pick's tip glow (0..1), where the pick touches what it feels.</summary>
     public DemoClip TipGlow(params Keyframe<float>[] glow) => Put("tip", new MaterialFloatTrack(DemoRig.PickPath + "/Tip", "_Alpha", glow));
@@ -222,6 +271,10 @@ public sealed class DemoClip
 
     public AnimationClip Build()
     {
+        foreach (var (slot, keys) in _pinKeys) Pin(slot, keys.ToArray());
+        foreach (var (slot, keys) in _glowKeys) Glow(slot, keys.ToArray());
+        if (_pickKeys.Count > 0) Pick(_pickKeys.ToArray());
+        if (_meterKeys.Count > 0) { Meter(_meterKeys.ToArray()); TensionTurn(_turnKeys.ToArray()); }
         for (int i = 0; i < MissionCreator.SlotCount; i++)
         {
             if (!_tracks.ContainsKey("pin" + i)) Pin(i, (0f, DemoRig.Rest));
@@ -235,8 +288,8 @@ public sealed class DemoClip
         if (!_tracks.ContainsKey("front")) Closed(false);
         if (!_tracks.ContainsKey("shear")) ShearGlow((0f, LockPalette.ShearGap));
         if (!_tracks.ContainsKey("plug")) PlugTint((0f, LockPalette.CylinderBrass));
-        if (!_tracks.ContainsKey("key")) Put("key", new PositionTrack(DemoRig.KeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
-        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new PositionTrack(DemoRig.WrongKeyPath, (0f, DemoRig.KeyPlace(DemoRig.KeyAway))));
+        if (!_tracks.ContainsKey("key")) Put("key", new ActiveTrack(DemoRig.KeyPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
+        if (!_tracks.ContainsKey("wrongkey")) Put("wrongkey", new ActiveTrack(DemoRig.WrongKeyPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
         if (!_tracks.ContainsKey("keyturn")) KeyTurn(false, (0f, 0f));
         if (!_tracks.ContainsKey("wrongkeyturn")) KeyTurn(true, (0f, 0f));
         if (!_tracks.ContainsKey("tension")) Tension((0f, TensionOut));
@@ -244,6 +297,8 @@ public sealed class DemoClip
         if (!_tracks.ContainsKey("pick")) Pick((0f, PickOut));
         if (!_tracks.ContainsKey("gonzo")) GonzoPick((0f, PickOut + new Vector3(0f, -0.4f, 0f)));
         if (!_tracks.ContainsKey("tip")) TipGlow((0f, 0f));
+        if (!_tracks.ContainsKey("toolglow")) ToolGlow((0f, DemoRig.GlowOff));
+        if (!_tracks.ContainsKey("pickglow")) PickGlow((0f, DemoRig.GlowOff));
         if (!_tracks.ContainsKey("meter")) Put("meter", new ActiveTrack(DemoRig.MeterPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
         if (!_tracks.ContainsKey("slider")) Put("slider", new ActiveTrack(DemoRig.SliderPath, new Keyframe<bool>(0f, false, Interpolation.Step)));
         if (!_tracks.ContainsKey("chrono")) Put("chrono", new ActiveTrack(DemoRig.ChronoPath, new Keyframe<bool>(0f, false, Interpolation.Step)));

@@ -63,7 +63,7 @@ public static class DemoRig
     public static readonly Vector3 ToolAway = new(-0.87f, -6f, 0f);
     public static readonly Vector3 PickAway = new(0f, -6.5f, 0.034f);
     /// <summary>The whole demonstration's scale in the scene.</summary>
-    public const float Scale = 0.6f;
+    public const float Scale = 0.78f;
 
     public static readonly Color MeterBack = new(0.12f, 0.11f, 0.1f, 0.9f);
     public static readonly Color MeterFillLow = new(0.62f, 0.68f, 0.74f, 1f);
@@ -261,6 +261,7 @@ public static class DemoRig
     {
         var key = lockObject.CreateChild(name);
         key.transform.localPosition = KeyPlace(KeyAway);
+        key.SetActive(false);
         var m = LockPalette.Part(name + "Metal", color);
         m.SetFloat("_Glossiness", 0.7f);
         PinTemplateParts.AddMesh(key, MeshBuilder.Extrude(KeyOutline(cuts), KeyThickness), m);
@@ -329,7 +330,7 @@ public static class DemoRig
     static void BuildMeter(GameObject root)
     {
         var meter = root.CreateChild("Meter");
-        meter.transform.localPosition = new Vector3(1.25f, 0.05f, 0.1f);
+        meter.transform.localPosition = new Vector3(-1.75f, 0.05f, 0.1f);
         var back = meter.CreateChild("Back");
         var bm = new Material("Unlit") { name = "MeterBack", color = MeterBack };
         PinTemplateParts.AddMesh(back, MeshBuilder.Box(new Vector3(MeterWidth + 0.03f, MeterLength + 0.03f, 0.01f)), bm);
@@ -362,7 +363,7 @@ public static class DemoRig
         slider.SetActive(false);
 
         var chronoObject = root.CreateChild("Chrono");
-        chronoObject.transform.localPosition = new Vector3(0f, 1.05f, 0.1f);
+        chronoObject.transform.localPosition = new Vector3(-1.95f, 0.42f, 0.1f);
         chronoObject.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         var chrono = chronoObject.AddComponent<TextLabel>();
         chrono.text = "";
@@ -375,13 +376,13 @@ public static class DemoRig
         chronoObject.SetActive(false);
 
         var stars = root.CreateChild("Stars");
-        stars.transform.localPosition = new Vector3(0f, 0.72f, 0.15f);
+        stars.transform.localPosition = new Vector3(-1.95f, 0.02f, 0.15f);
         for (int i = 0; i < 3; i++)
         {
             var m = MenuProps.Gold();
             m.name = "DemoStar";
             m.color = StarOff;
-            var s = MenuProps.Star(stars, "Star" + (i + 1), new Vector3((i - 1) * 0.3f, i == 1 ? 0.05f : 0f, 0f), m);
+            var s = MenuProps.Star(stars, "Star" + (i + 1), new Vector3((i - 1) * 0.26f, i == 1 ? 0.05f : 0f, 0f), m);
             s.transform.localScale = new Vector3(StarSize, StarSize, StarSize);
         }
         stars.SetActive(false);

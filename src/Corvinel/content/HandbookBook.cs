@@ -225,6 +225,8 @@ public static class HandbookBook
 
         // A chapter: page one is on show while "ToPageTwo" holds.
         closed.AddTransition(open).When(TutorialChapter.ToPageTwo);
+        // A reader who turns on while the book is still opening: it opens all the same.
+        closed.AddTransition(open).When(TutorialChapter.ToPageOne);
         open.AddTransition(one).AfterExitTime();
         one.AddTransition(toTwo).When(TutorialChapter.ToPageOne).When(TutorialChapter.GoingBack, false);
         one.AddTransition(backward).When(TutorialChapter.ToPageOne).When(TutorialChapter.GoingBack);

@@ -24,11 +24,12 @@ public static class MainMenuScene
 
     static void Build(Scene scene)
     {
-        LanguageFile.AddTo(scene);
+        var languages = LanguageFile.AddTo(scene);
         GameKeeper.AddTo(scene);
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
-        // The menu shows every plate at once: carve them side by side before the first frame.
-        PlateMeshes.MakeAll();
+        // Carve the plates the saved progress shows, side by side before the first frame; the others
+        // are carved when they first show (CarvedPlate).
+        PlateMeshes.Make(CarvedPlate.Shown(scene.engine.store));
 
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
@@ -40,7 +41,7 @@ public static class MainMenuScene
 
         var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
         {
-            menuCamera = camera, menuLight = light,
+            menuCamera = camera, menuLight = light, langFile = languages,
             mainMenuPos = MainPos, mainMenuRot = MainRot, settingsMenuPos = SettingsPos, settingsMenuRot = SettingsRot,
             guideMenuPos1 = GuidePos1, guideMenuRot1 = GuideRot1, guideMenuPos2 = GuidePos2, guideMenuRot3 = GuideRot3,
             guideLoadingPos = GuideLoadingPos, guideLoadingRot = GuideLoadingRot, guideMenuTop = GuideTop, guideMenuBottom = GuideBottom,
@@ -101,6 +102,7 @@ public static class MainMenuScene
             manager.OnIngameTuto();
             injector.IngameTutorialInjection();
         });
+        DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         injector.back = board.Back(manager.OnSettingsBackClick).Text;
 
         // ---- the plate walls ----
@@ -129,6 +131,10 @@ public static class MainMenuScene
         manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
+        Cover(manager.blackOutPlane1, nav1);
+        Cover(manager.blackOutPlane2, nav2);
+        Cover(manager.blackOutPlane3, nav3);
+        Cover(manager.blackOutPlane4, [challengeBack, challengeBack2]);
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
@@ -168,6 +174,13 @@ public static class MainMenuScene
         var n1 = MenuText.Button(scene, "Next" + x, new Vector3(x - SideButtonOffset, TopButtonY, -0.05f), ButtonFontSize, next, 120f);
         var n2 = MenuText.Button(scene, "NextLow" + x, new Vector3(x - SideButtonOffset, BottomButtonY, -0.05f), ButtonFontSize, next, 120f);
         return [b1, b2, n1, n2];
+    }
+
+    static void Cover(GameObject plane, CustomMenuButton[] buttons)
+    {
+        var labels = new TextLabel[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) labels[i] = buttons[i].Text!;
+        plane.AddComponent(new BlackOutCover { covered = labels });
     }
 
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>

@@ -22,6 +22,9 @@ public sealed class TensionWindows : Component
     public float bindingAlpha = 0.95f;
     /// <summary>How far the windows stay inside the bar's top and bottom edges, as a fraction of its height.</summary>
     public float inset = 0.18f;
+    /// <summary>The slider whose bar this is; while it is disabled the windows fade with it by <see cref="disabledFade"/>.</summary>
+    public CustomSlider? slider;
+    public float disabledFade = 0.35f;
 
     /// <summary>One window per entry of the binding order; the binding one is drawn by the last image.</summary>
     public Image[] windows = [];
@@ -34,6 +37,7 @@ public sealed class TensionWindows : Component
     public override void OnStart()
     {
         gameMech ??= FindComponent<GameMechanics>();
+        slider ??= GetComponentInParent<CustomSlider>();
         if (gameMech == null || gameMech.missionScript is not { sixthSenseScript: true })
         {
             enabled = false;
@@ -85,6 +89,7 @@ public sealed class TensionWindows : Component
 
     void Show(int image, int entry, Vector2 range, Color color, float alpha)
     {
+        if (slider != null && slider.customSliderDisabled) alpha *= disabledFade;
         color = new Color(color.r, color.g, color.b, alpha);
         var img = windows[image];
         if (!img.enabled) img.enabled = true;

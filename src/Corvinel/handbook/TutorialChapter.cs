@@ -223,7 +223,13 @@ public abstract class TutorialChapter : Component
     public void EnablePlayAnimButton()
     {
         if (animButtonScript == null || tutoAnimator == null) return;
-        if (table.IsNoDemonstration(tutoAnimator.GetInteger(animationParamName)) || animButtonScript.interactable) return;
+        if (table.IsNoDemonstration(tutoAnimator.GetInteger(animationParamName)))
+        {
+            // A step without a demonstration shows no play button: the last step's fades away.
+            if (!animButtonScript.interactable && animationButtonCG != null && animationButtonCG.alpha > 0f) StartSequence(AnimButtonFadeOut());
+            return;
+        }
+        if (animButtonScript.interactable) return;
         ShowAnimButton(playButtonI);
         playButton = true;
     }
@@ -252,6 +258,15 @@ public abstract class TutorialChapter : Component
         {
             animButtonTransTime += PlayButtonFadeSpeed * time.unscaledDeltaTime;
             if (animationButtonCG != null) animationButtonCG.alpha = appear ? animButtonTransTime : 1f - animButtonTransTime;
+            yield return null;
+        }
+    }
+
+    IEnumerator AnimButtonFadeOut()
+    {
+        while (animationButtonCG != null && animationButtonCG.alpha > 0f && !animButtonScript!.interactable)
+        {
+            animationButtonCG.alpha -= PlayButtonFadeSpeed * time.unscaledDeltaTime;
             yield return null;
         }
     }

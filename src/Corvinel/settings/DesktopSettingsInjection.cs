@@ -8,20 +8,20 @@ namespace Corvinel.Settings;
 /// The settings view's labels of the desktop settings (window mode, volume, vertical sync, the mouse's
 /// steering) in the current language, showing the current values. They follow at once: after every
 /// change of the settings, and in the frame the language changes. While the mouse steers by pointer,
-/// the label of the pick-control row says that its choice is for the joystick and touch.
+/// a note beside the pick-control row says that its choice is for the joystick and touch.
 /// </summary>
 public sealed class DesktopSettingsInjection : Component
 {
     public TextLabel? windowMode, windowModeSetting, volume, volumeSetting, verticalSync, verticalSyncSetting,
-        mouseSteering, mouseSteeringSetting, control;
+        mouseSteering, mouseSteeringSetting, controlNote;
     public DesktopSettings? settings;
     public LanguageFile? langFile;
 
     // Texts of the menu table (category 0) and of the language files' other texts.
-    const int VolumeText = 7, ControlText = 27, OnText = 32, OffText = 33;
+    const int VolumeText = 7, OnText = 32, OffText = 33;
     public const string WindowModeText = "settings.windowMode", WindowedText = "settings.windowed", FullscreenText = "settings.fullscreen",
         VerticalSyncText = "settings.verticalSync", VolumeValueText = "settings.volumeValue", MouseText = "settings.mouse",
-        PointerText = "settings.pointer", JoystickText = "settings.joystick", ControlForJoystickText = "settings.controlForJoystick";
+        PointerText = "settings.pointer", JoystickText = "settings.joystick", ControlNoteText = "settings.controlNote";
 
     Language _shownLanguage = (Language)(-1);
     int _shownSteering = -1;
@@ -59,7 +59,7 @@ public sealed class DesktopSettingsInjection : Component
         Set(verticalSync, langFile.GetOtherText(VerticalSyncText));
         Set(mouseSteering, langFile.GetOtherText(MouseText));
         Set(mouseSteeringSetting, langFile.GetOtherText(pointer ? PointerText : JoystickText));
-        Set(control, pointer ? langFile.GetOtherText(ControlForJoystickText) : langFile.GetText(0, ControlText));
+        Set(controlNote, pointer ? langFile.GetOtherText(ControlNoteText) : "");
         if (settings == null) return;
         Set(windowModeSetting, langFile.GetOtherText(settings.fullscreen ? FullscreenText : WindowedText));
         Set(volumeSetting, string.Format(CultureInfo.InvariantCulture, langFile.GetOtherText(VolumeValueText), settings.volumePercent));

@@ -47,6 +47,11 @@ public class TensionWindowsTests
         AssertRange(new Vector2(0.4f, 0.4f + mi), binding.range);
         Assert.True(SameHue(SixthSense.yellow, binding.color));
         Assert.True(shown.Take(5).All(w => w.color.a < binding.color.a && !SameHue(SixthSense.yellow, w.color)));
+
+        // While the slider is disabled (the opening, the closing) the windows fade with its bar.
+        rig.slider.DisableCustomSlider();
+        Windows(rig).Refresh();
+        Assert.True(Shown(rig)[^1].color.a < binding.color.a / 2f);
         // Every window runs from its tension point to where it would jam, capped at the end of the bar.
         var expected = Spread.Select(tp => new Vector2(tp[0], MathF.Min(tp[0] + mi, 4f))).OrderBy(r => r.X).ToArray();
         var actual = shown.Select(w => w.range).OrderBy(r => r.X).ToArray();

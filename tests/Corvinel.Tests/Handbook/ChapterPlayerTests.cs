@@ -31,6 +31,8 @@ public class ChapterPlayerTests
             int value = c.tutoAnimator!.GetInteger(table.stepParameter);
             Assert.Equal(table.stepValues[step], value);
             Assert.Equal(!table.IsNoDemonstration(value), c.animButtonScript!.interactable);
+            // Shown (faded in) where there is a demonstration, gone where there is none.
+            Assert.Equal(table.IsNoDemonstration(value) ? 0f : 1f, c.animationButtonCG!.alpha);
 
             // The labels of the page on show.
             var next = ChapterSession.ShownNext(c)!;
@@ -112,13 +114,14 @@ public class ChapterPlayerTests
     public void The_restart_picture_is_not_offered_once_the_exit_was_used()
     {
         var s = new ChapterSession();
-        var c = s.Open(3);
+        var c = s.Open(5);
         s.WaitForPageButtons();
         s.ClickPlay();
-        Assert.True(c.tutoAnimator!.GetBool(TutorialChapter.Play) || c.tutoAnimator.IsInState("Play0"));
+        Assert.True(c.tutoAnimator!.IsInState("Play0"));
         c.GuideExit();
         // The demonstration ends during the closing: no restart is offered.
-        s.host.StepSeconds(2.5f);
+        Assert.True(s.host.StepUntil(() => c.tutoAnimator.IsInState("Done0"), 300));
+        s.host.Step(30);
         Assert.False(c.animButtonScript!.interactable);
     }
 

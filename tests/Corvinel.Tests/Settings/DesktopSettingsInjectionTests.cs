@@ -29,7 +29,7 @@ public class DesktopSettingsInjectionTests
                     volume = Label("Volume"), volumeSetting = Label("VolumeValue"),
                     verticalSync = Label("VerticalSync"), verticalSyncSetting = Label("VerticalSyncValue"),
                     mouseSteering = Label("Mouse"), mouseSteeringSetting = Label("MouseValue"),
-                    control = Label("Controls"),
+                    controlNote = Label("ControlNote"),
                 });
             }), new EngineOptions { store = store, rethrowErrors = true });
             host.Load("SettingsView");
@@ -47,7 +47,7 @@ public class DesktopSettingsInjectionTests
                 return new[]
                 {
                     l.windowMode!.text, l.windowModeSetting!.text, l.volume!.text, l.volumeSetting!.text,
-                    l.verticalSync!.text, l.verticalSyncSetting!.text, l.mouseSteering!.text, l.mouseSteeringSetting!.text, l.control!.text,
+                    l.verticalSync!.text, l.verticalSyncSetting!.text, l.mouseSteering!.text, l.mouseSteeringSetting!.text, l.controlNote!.text,
                 };
             }
         }
@@ -57,13 +57,13 @@ public class DesktopSettingsInjectionTests
     public void The_labels_show_the_values_in_force_and_follow_each_press_at_once()
     {
         var rig = new Rig();
-        Assert.Equal(new[] { "Window", "<Windowed>", "Volume", "<100%>", "Vertical sync", "<On>", "Mouse", "<Pointer>", "Joystick, touch" }, rig.shown);
+        Assert.Equal(new[] { "Window", "<Windowed>", "Volume", "<100%>", "Vertical sync", "<On>", "Mouse", "<Pointer>", "(joystick, touch)" }, rig.shown);
 
         rig.settings.ToggleWindowMode();
         rig.settings.ChangeVolume();
         rig.settings.ToggleVerticalSync();
         rig.settings.ChangeMouseSteering();
-        Assert.Equal(new[] { "Window", "<Fullscreen>", "Volume", "<75%>", "Vertical sync", "<Off>", "Mouse", "<Joystick>", "Controls" }, rig.shown);
+        Assert.Equal(new[] { "Window", "<Fullscreen>", "Volume", "<75%>", "Vertical sync", "<Off>", "Mouse", "<Joystick>", "" }, rig.shown);
         Assert.Equal(DesktopSettings.JoystickSteering, rig.host.store.GetInt(DesktopSettings.MouseSteeringKey));
     }
 
@@ -84,5 +84,15 @@ public class DesktopSettingsInjectionTests
         var s = rig.shown;
         Assert.Equal(expected, new[] { s[0], s[1], s[3], s[4], s[5], s[6], s[7] });
         Assert.Equal(rig.file.GetText(0, 7), s[2]);
+    }
+
+    [Fact]
+    public void Frames_without_a_change_allocate_nothing()
+    {
+        var rig = new Rig();
+        rig.host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
