@@ -104,7 +104,8 @@ internal static class Program
             Console.WriteLine();
             Console.WriteLine("Summary (game ÷ bare window; ratios: pooled frames, then min / median of the runs)");
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8}{7,8}{8,8}{9,8}{10,9}",
-                "scene", "size", "aa", "mean", "p99", "cpu/frame", "launch", "memory", "B/frame", "draws", "tris"));
+                "scene", "size", "aa", "mean", "p99", "cpu/frame", "launch", "memory", "B/frame*", "draws", "tris"));
+            Console.WriteLine("(* managed bytes per frame in the second half of each run, after the scene's opening)");
             foreach (var line in summary) Console.WriteLine(line);
             return 0;
         }
@@ -159,13 +160,16 @@ internal static class Program
         Row("peak memory (MiB)", gamePeak / 1048576.0, barePeak / 1048576.0, null);
         double bytes = game.Average(r => r.allocatedBytesPerFrame);
         double draws = game.Average(r => r.drawCallsPerFrame), tris = game.Average(r => r.trianglesPerFrame);
+        double steady = game.Average(r => r.steadyBytesPerFrame);
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "managed bytes allocated per frame", bytes));
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}   ({2} of the frames allocated)", "  in the second half of each run", steady,
+            string.Join(", ", game.Select(r => r.steadyAllocatingFrames))));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "draw calls per frame", draws));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0}", "triangles per frame", tris));
 
         return string.Format(ci, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8:0.00}{7,8:0.00}{8,8:0.#}{9,8:0}{10,9:0}",
             label, size, aa, Cell(gameStats.mean / bareStats.mean, meanRatios), Cell(gameStats.p99 / bareStats.p99, p99Ratios),
-            Cell(gameCpu / bareCpu, cpuRatios), gameLaunch / bareLaunch, gamePeak / (double)barePeak, bytes, draws, tris);
+            Cell(gameCpu / bareCpu, cpuRatios), gameLaunch / bareLaunch, gamePeak / (double)barePeak, steady, draws, tris);
 
         void Row(string name, double g, double b, double[]? perRun) =>
             Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.000}{2,14:0.000}{3,10:0.00}{4,18}", name, g, b, b > 0 ? g / b : double.NaN,

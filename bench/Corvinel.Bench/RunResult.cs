@@ -10,6 +10,8 @@ public sealed class RunResult
     public double loopSeconds;
     public double simulatedSeconds;
     public double allocatedBytesPerFrame;
+    public double steadyBytesPerFrame;
+    public int steadyAllocatingFrames;
     public double processSeconds;
     public double cpuMsPerFrame = double.NaN;
     public double allThreadsCpuMsPerFrame = double.NaN;
@@ -33,6 +35,8 @@ public sealed class RunResult
             simulatedSeconds = root.GetProperty("simulatedSeconds").GetDouble(),
             allocatedBytesPerFrame = root.TryGetProperty("allocatedBytesPerFrame", out var a) ? a.GetDouble() : 0,
         };
+        if (root.TryGetProperty("steadyBytesPerFrame", out var sb)) r.steadyBytesPerFrame = sb.GetDouble();
+        if (root.TryGetProperty("steadyAllocatingFrames", out var sf)) r.steadyAllocatingFrames = sf.GetInt32();
         if (root.TryGetProperty("processSeconds", out var ps)) r.processSeconds = ps.GetDouble();
         if (root.TryGetProperty("cpuMsPerFrame", out var cpu) && cpu.GetDouble() >= 0) r.cpuMsPerFrame = cpu.GetDouble();
         if (root.TryGetProperty("processCpuMsPerFrame", out var pc) && pc.GetDouble() >= 0) r.allThreadsCpuMsPerFrame = pc.GetDouble();

@@ -24,6 +24,7 @@ public sealed class BenchReport
 
     long _allocated;
     int _allocatedFrames;
+    readonly List<long> _frameAllocations = new();
     double _cpuSeconds;
     long _drawCalls, _triangles;
     int _countedFrames;
@@ -53,6 +54,7 @@ public sealed class BenchReport
     {
         _allocated += bytes;
         _allocatedFrames++;
+        if (_frameAllocations.Count < _frameMs.Length) _frameAllocations.Add(bytes);
     }
 
     /// <summary>Time from process start to now, the first time it is called.</summary>
@@ -79,6 +81,17 @@ public sealed class BenchReport
         w.WriteNumber("loopSeconds", loopSeconds);
         w.WriteNumber("simulatedSeconds", simulatedSeconds);
         w.WriteNumber("allocatedBytesPerFrame", _allocatedFrames > 0 ? (double)_allocated / _allocatedFrames : 0);
+        // The second half of the run: a scene's opening and its one-off loads are over by then.
+        int half = _frameAllocations.Count / 2, allocating = 0;
+        long steady = 0;
+        for (int i = half; i < _frameAllocations.Count; i++)
+        {
+            steady += _frameAllocations[i];
+            if (_frameAllocations[i] != 0) allocating++;
+        }
+        int steadyFrames = _frameAllocations.Count - half;
+        w.WriteNumber("steadyBytesPerFrame", steadyFrames > 0 ? (double)steady / steadyFrames : 0);
+        w.WriteNumber("steadyAllocatingFrames", allocating);
         w.WriteNumber("gen0Collections", GC.CollectionCount(0));
         w.WriteNumber("processSeconds", (DateTime.Now - p.StartTime).TotalSeconds);
         w.WriteNumber("processCpuSeconds", p.TotalProcessorTime.TotalSeconds);

@@ -108,7 +108,7 @@ public sealed class DesktopHost
         _renderer = new SceneRenderer(_engine.log);
         _fonts = new FontLibrary(_engine.log);
         // Text layout measures with the real font from now on.
-        if (HostFontMetrics.Create(_fonts) is { } metrics) FontMetrics.current = metrics;
+        if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
         _input.Feed(_engine.input);
@@ -229,7 +229,7 @@ public sealed class DesktopHost
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _renderer?.Dispose();
-        FontMetrics.Reset();
+        _engine.fontMetrics = FontMetrics.fixedDefault;
         _fonts?.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();

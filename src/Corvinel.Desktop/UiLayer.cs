@@ -28,7 +28,7 @@ internal sealed class UiLayer : IDesktopLayer
     public void Start(DesktopContext context)
     {
         _metrics = new UiFontMetrics(context.fonts);
-        FontMetrics.current = _metrics;
+        context.engine.fontMetrics = _metrics;
         _text = new UiTextDrawer(context.fonts, _metrics);
     }
 
@@ -36,7 +36,7 @@ internal sealed class UiLayer : IDesktopLayer
     {
         _textures.Dispose();
         _text?.cache.Dispose();
-        FontMetrics.Reset();
+        context.engine.fontMetrics = FontMetrics.fixedDefault;
     }
 
     void Refresh(DesktopContext context)

@@ -1,2 +1,3 @@
-// Some game classes keep class-wide state (the slider's drag, the scene keeper), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: every engine keeps its own state (class-wide game state lives in the
+// engine, see PerGame), so tests share nothing but immutable content.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -130,6 +130,10 @@ public static class MainMenuScene
         manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
+        Cover(manager.blackOutPlane1, nav1);
+        Cover(manager.blackOutPlane2, nav2);
+        Cover(manager.blackOutPlane3, nav3);
+        Cover(manager.blackOutPlane4, [challengeBack, challengeBack2]);
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
@@ -169,6 +173,13 @@ public static class MainMenuScene
         var n1 = MenuText.Button(scene, "Next" + x, new Vector3(x - SideButtonOffset, TopButtonY, -0.05f), ButtonFontSize, next, 120f);
         var n2 = MenuText.Button(scene, "NextLow" + x, new Vector3(x - SideButtonOffset, BottomButtonY, -0.05f), ButtonFontSize, next, 120f);
         return [b1, b2, n1, n2];
+    }
+
+    static void Cover(GameObject plane, CustomMenuButton[] buttons)
+    {
+        var labels = new TextLabel[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) labels[i] = buttons[i].Text!;
+        plane.AddComponent(new BlackOutCover { covered = labels });
     }
 
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>

@@ -17,6 +17,7 @@ public static class StageTeachingContent
     public const string WalkthroughCanvasName = "ControlTutorialCanvas";
     public const string CoachName = "TutoPanel";
     public const string CardName = "Card";
+    const string PickRows = "walkthrough.pick.";
 
     /// <summary>What the panels are made of, for the opening's wiring and for tests.</summary>
     public sealed class Panels
@@ -88,7 +89,7 @@ public static class StageTeachingContent
 
         var part1 = Part(scene, card, "Part1", "walkthrough.part1Title", "walkthrough.part1Note", "walkthrough.tension.");
         TensionDemo(part1);
-        var part2 = Part(scene, card, "Part2", "walkthrough.part2Title", "walkthrough.part2Note", "walkthrough.pick.");
+        var part2 = Part(scene, card, "Part2", "walkthrough.part2Title", "walkthrough.part2Note", PickRows);
         PickDemo(part2);
         part2.SetActive(false);
 
@@ -124,7 +125,10 @@ public static class StageTeachingContent
         float rowHeight = Look.RowsSize.Y / devices.Length;
         for (int i = 0; i < devices.Length; i++)
         {
-            string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Other(scene, rows + devices[i])}";
+            // The mouse steers by the pointer unless the player chose the joystick for it.
+            string key = rows + devices[i];
+            if (devices[i] == "mouse" && rows == PickRows && scene.engine.store.GetInt(Controls.PointerSteering.SteeringKey, 0) == 1) key += "Joystick";
+            string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Other(scene, key)}";
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
             if (devices[i] == "gamepad") list.AddComponent(new GamepadOnly { target = row.gameObject });

@@ -27,19 +27,21 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     public RectTransform? handleRect;
     public Image? tensionBarImage, handleImage;
     /// <summary>The pointer record of the drag in progress; the interface toolkit keeps its position current.</summary>
-    public static PointerEventData? cSliderDragId;
+    public static PointerEventData? cSliderDragId { get => s_dragId.value; set => s_dragId.value = value; }
     public float rightOffset;
     public float leftOffset;
     /// <summary>A drag of a slider is in progress (shared by every slider).</summary>
-    public static bool dragging;
+    public static bool dragging { get => s_dragging.value; set => s_dragging.value = value; }
     public float inputX;
     public float rightOffsetFromLeftSide;
     public bool customSliderDisabled;
     /// <summary>Authored maximum; the value itself always runs 0..1.</summary>
     public float maxSliderValue = 1f;
 
-    // The scene the class-wide drag belongs to, so a new stage never inherits an old drag.
-    static Scene? s_dragScene;
+    // Class-wide, one per running game. The scene the drag belongs to, so a new stage never inherits an old drag.
+    static readonly PerGame<PointerEventData?> s_dragId = new();
+    static readonly PerGame<bool> s_dragging = new();
+    static readonly PerGame<Scene?> s_dragScene = new();
 
     Sequence? _transition;
     Canvas? _canvas;
@@ -49,14 +51,15 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     /// <summary>Forgets any drag (a new scene, or a test, starts clean).</summary>
     public static void ResetClassState()
     {
-        dragging = false;
-        cSliderDragId = null;
-        s_dragScene = null;
+        if (Engine.currentOrNull is not { } e) return; // no game yet: nothing to forget
+        s_dragging.Reset(e);
+        s_dragId.Reset(e);
+        s_dragScene.Reset(e);
     }
 
     public override void OnCreate()
     {
-        if (s_dragScene != scene) ResetClassState();
+        if (s_dragScene.value != scene) ResetClassState();
         cSlider ??= GetComponent<RectTransform>();
     }
 
@@ -111,7 +114,7 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
         if (!eventData.isPrimary) return;
         dragging = true;
         cSliderDragId = eventData;
-        s_dragScene = scene;
+        s_dragScene.value = scene;
     }
 
     public void OnDragEnd(PointerEventData eventData)

@@ -12,13 +12,17 @@ public static class DetectTouchMovement
     /// <summary>Turn gain applied to a nonzero turn (a quarter turn's worth of radians).</summary>
     public const float TurnGain = 1.5707964f;
 
-    public static float turnAngleDelta;
-    public static float turnAngle;
+    // Class-wide, one per running game.
+    static readonly PerGame<float> s_turnAngleDelta = new(), s_turnAngle = new();
+
+    public static float turnAngleDelta { get => s_turnAngleDelta.value; set => s_turnAngleDelta.value = value; }
+    public static float turnAngle { get => s_turnAngle.value; set => s_turnAngle.value = value; }
 
     public static void ResetClassState()
     {
-        turnAngleDelta = 0f;
-        turnAngle = 0f;
+        if (Engine.currentOrNull is not { } e) return; // no game yet: nothing to forget
+        s_turnAngleDelta.Reset(e);
+        s_turnAngle.Reset(e);
     }
 
     /// <summary>

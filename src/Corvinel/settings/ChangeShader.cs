@@ -92,7 +92,7 @@ public sealed class ChangeShader : Component
         {
             store.SetInt(GraphicSettingKey, 2);
             curGraphicSetting = Setting.High;
-            RenderSettings.masterTextureLimit = 0;
+            engine.masterTextureLimit = 0;
             ApplyGraphic(Setting.High, paper: false);
             ShaderQues();
             ChangeGraphicSetting.Invoke(2);
@@ -101,7 +101,7 @@ public sealed class ChangeShader : Component
         {
             store.SetInt(GraphicSettingKey, 1);
             curGraphicSetting = Setting.Mid;
-            RenderSettings.masterTextureLimit = 0;
+            engine.masterTextureLimit = 0;
             ApplyGraphic(Setting.Mid, paper: false);
             ShaderQues();
             ChangeGraphicSetting.Invoke(1);

@@ -15,12 +15,9 @@ public sealed class DesktopSettings : Component
     public const string WindowModeKey = "WindowMode";
     public const string MasterVolumeKey = "MasterVolume";
     public const string VerticalSyncKey = "VerticalSync";
-    /// <summary>
-    /// How the mouse steers the pick: 0 "Pointer" (the pick follows the pointer), 1 "Joystick".
-    /// STAND-IN: the key is the pointer steering's (controls/); use its constant once it lands.
-    /// </summary>
-    public const string MouseSteeringKey = "MouseSteering";
-    public const int PointerSteering = 0, JoystickSteering = 1;
+    /// <summary>How the mouse steers the pick: 0 "Pointer" (the pick follows the pointer), 1 "Joystick"; the pointer steering reads it.</summary>
+    public const string MouseSteeringKey = Controls.PointerSteering.SteeringKey;
+    public const int PointerSteering = Controls.PointerSteering.Pointer, JoystickSteering = Controls.PointerSteering.Joystick;
 
     /// <summary>"WindowMode": 0 windowed, 1 fullscreen.</summary>
     public const int Windowed = 0, Fullscreen = 1;

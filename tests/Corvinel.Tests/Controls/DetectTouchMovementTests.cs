@@ -31,7 +31,7 @@ public class DetectTouchMovementTests
     [InlineData(300f, 100f, -160f)]
     public void The_turn_is_wrapped_and_scaled_by_a_quarter_turn(float nowDegrees, float beforeDegrees, float expectedDegrees)
     {
-        DetectTouchMovement.ResetClassState();
+        _ = new Engine(); // the turn is class-wide state of a running game
         DetectTouchMovement.Calculate(At(0f, 0f), Around(nowDegrees, beforeDegrees));
         Assert.Equal(expectedDegrees * 1.5707964f, DetectTouchMovement.turnAngleDelta, 2);
         Assert.Equal(nowDegrees, DetectTouchMovement.turnAngle, 2);
@@ -40,6 +40,7 @@ public class DetectTouchMovementTests
     [Fact]
     public void Resting_fingers_or_one_finger_give_no_turn()
     {
+        _ = new Engine(); // the turn is class-wide state of a running game
         DetectTouchMovement.turnAngleDelta = 5f;
         DetectTouchMovement.Calculate(At(0f, 0f), At(100f, 100f));
         Assert.Equal(0f, DetectTouchMovement.turnAngleDelta);

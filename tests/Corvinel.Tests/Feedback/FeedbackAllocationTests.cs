@@ -8,6 +8,7 @@ using Corvinel.Tests.Lock;
 namespace Corvinel.Tests.Feedback;
 
 /// <summary>The feedback's per-frame and per-step work allocates nothing, and the stage wires it to the stage's own tools.</summary>
+[Collection(AllocationChecks.Name)]
 public class FeedbackAllocationTests
 {
     static readonly float[][] Points = { new[] { 0.2f }, new[] { 0.5f }, new[] { 2.0f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } };

@@ -85,6 +85,23 @@ public class ControlTutorialTests
         Assert.Equal(1, rig.host.store.GetInt(ControlTutorial.ControlTutorialKey));
     }
 
+    [Theory]
+    [InlineData(0, "walkthrough.pick.mouse")]
+    [InlineData(1, "walkthrough.pick.mouseJoystick")]
+    public void The_mouse_row_tells_the_steering_the_player_chose(int steering, string text)
+    {
+        var rig = new TeachingRig(before: e => e.store.SetInt(Corvinel.Controls.PointerSteering.SteeringKey, steering));
+        rig.Step();
+        rig.panels.controlTutorial.gameObject.SetActive(true);
+        rig.Step();
+        var row = rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part2/Rows/Row_mouse");
+        Assert.Null(row); // part two waits for the first press
+        rig.panels.walkthroughButton.Press();
+        rig.Step(2);
+        var label = rig.host.Find(StageTeachingContent.WalkthroughCanvasName + "/Card/Part2/Rows/Row_mouse")!.GetComponent<TextLabel>()!;
+        Assert.EndsWith(LanguageTables.For(rig.texts.currentLanguage).Other(text), label.text);
+    }
+
     [Fact]
     public void The_gamepad_row_shows_only_while_a_gamepad_is_connected()
     {

@@ -36,7 +36,6 @@ sealed class LockRig
     /// </summary>
     public static LockRig Load(MissionEditor entry, int seed = 1, float[][]? tensionPoints = null, int? stage = null)
     {
-        CustomSlider.dragging = false;
         var host = new HeadlessHost(e => MissionsScene.Register(e, TableOf(entry)), new EngineOptions { seed = seed, rethrowErrors = true });
         if (stage is { } s) host.engine.hostSettings[MissionsScene.StageSetting] = s.ToString();
         // A player who has been taught already: no walkthrough, no coach holding the game.

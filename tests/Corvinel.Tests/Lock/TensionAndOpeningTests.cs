@@ -129,6 +129,7 @@ public class TensionAndOpeningTests
     }
 }
 
+[Collection(AllocationChecks.Name)]
 public class RuleAllocationTests
 {
     [Fact]

@@ -116,3 +116,37 @@ public class MenuKeysTests
         Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(0).currentState);
     }
 }
+
+public class MenuAllocationTests
+{
+    [Fact]
+    public void Dragging_a_plate_view_holding_a_press_on_a_plate_and_a_hovering_plate_allocate_nothing_once_warm()
+    {
+        // A press makes one pointer record in the interface toolkit; the frames in between make nothing.
+        var rig = new MenuRig();
+        rig.GoToPlayView1();
+        long Moves()
+        {
+            rig.Press(new Vector2(40f, 300f));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30; i++) rig.MoveTo(new Vector2(40f, 300f + 8f * (i % 10)));
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Release();
+            return used;
+        }
+        Moves();
+        rig.Seconds(1f);
+        Assert.Equal(0, Moves());
+        rig.Seconds(1f);
+        rig.Press(rig.ScreenOf(0));
+        long held = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - held);
+        rig.Release();
+        rig.Seconds(1f);
+        Assert.Equal(PlateButton.ButtonStates.Rised, rig.Plate(0).currentState);
+        long hover = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - hover);
+    }
+}

@@ -179,4 +179,16 @@ public class PerspectiveSwitcherTests
         rig.host.Step();
         Near(Matrix4x4.CreateOrthographicOffCenter(-8f / 9f, 8f / 9f, -0.5f, 0.5f, 0.1f, 20f), rig.shown);
     }
+
+    [Fact]
+    public void Frames_of_a_blend_allocate_nothing()
+    {
+        var rig = new Rig(mirrored: true);
+        rig.switcher.ChangePerspective();
+        rig.Seconds(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Seconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.blender.isBlending);
+    }
 }

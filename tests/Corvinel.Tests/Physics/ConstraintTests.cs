@@ -9,15 +9,9 @@ public class ConstraintTests
     const RigidbodyConstraints2D Y = RigidbodyConstraints2D.FreezePositionY;
     const RigidbodyConstraints2D R = RigidbodyConstraints2D.FreezeRotation;
 
-    [Theory]
-    [InlineData(RigidbodyConstraints2D.None)]
-    [InlineData(X)]
-    [InlineData(Y)]
-    [InlineData(R)]
-    [InlineData(X | Y)]
-    [InlineData(X | R)]
-    [InlineData(Y | R)]
-    [InlineData(X | Y | R)]
+    public static TheoryData<RigidbodyConstraints2D> EveryCombination => new() { RigidbodyConstraints2D.None, X, Y, R, X | Y, X | R, Y | R, X | Y | R };
+
+    [Theory, MemberData(nameof(EveryCombination))]
     public void Only_the_motions_left_free_happen_under_a_diagonal_push_and_a_torque(RigidbodyConstraints2D frozen)
     {
         // A 0.1 square of mass 1: inertia 1 · (0.1² + 0.1²) / 12.
@@ -42,15 +36,7 @@ public class ConstraintTests
         Assert.Equal(0.3f, rb.transform.position.X, (frozen & X) != 0 ? 1e-6f : 1f);
     }
 
-    [Theory]
-    [InlineData(RigidbodyConstraints2D.None)]
-    [InlineData(X)]
-    [InlineData(Y)]
-    [InlineData(R)]
-    [InlineData(X | Y)]
-    [InlineData(X | R)]
-    [InlineData(Y | R)]
-    [InlineData(X | Y | R)]
+    [Theory, MemberData(nameof(EveryCombination))]
     public void A_velocity_set_on_a_body_leaves_its_frozen_axes_still_on_the_next_step(RigidbodyConstraints2D frozen)
     {
         Rigidbody2D rb = null!;

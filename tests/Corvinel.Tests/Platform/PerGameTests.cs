@@ -3,6 +3,7 @@ using Corvinel.Platform;
 namespace Corvinel.Tests.Platform;
 
 /// <summary>Class-wide state is one per running game: two engines never see each other's value.</summary>
+[Collection(AllocationChecks.Name)]
 public class PerGameTests
 {
     static readonly PerGame<int> s_count = new(-1);

@@ -3,6 +3,7 @@ using Corvinel.Platform;
 
 namespace Corvinel.Tests.Presentation;
 
+[Collection(AllocationChecks.Name)]
 public class AnimatorTests
 {
     /// <summary>Receives the clips' events: one private operation, one with a float.</summary>

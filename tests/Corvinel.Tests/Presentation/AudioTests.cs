@@ -3,6 +3,7 @@ using Corvinel.Platform;
 
 namespace Corvinel.Tests.Presentation;
 
+[Collection(AllocationChecks.Name)]
 public class AudioTests
 {
     sealed class FakeOutput : IAudioOutput

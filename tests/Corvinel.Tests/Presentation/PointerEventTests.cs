@@ -4,6 +4,7 @@ using Corvinel.Platform;
 namespace Corvinel.Tests.Presentation;
 
 /// <summary>A screen canvas at scale 1 with a button in the middle (540..740 × 310..410) and a drag strip at the bottom.</summary>
+[Collection(AllocationChecks.Name)]
 public class PointerEventTests
 {
     sealed class Recorder : Component, IPointerClickHandler, IDragBeginHandler, IDragHandler, IDragEndHandler

@@ -4,6 +4,7 @@ using Corvinel.Platform;
 namespace Corvinel.Tests.Presentation;
 
 /// <summary>Layout with the fixed metric: every character 0.5 × size wide, a space 0.25 × size, lines 1.2 × size apart.</summary>
+[Collection(AllocationChecks.Name)]
 public class TextLayoutTests
 {
     static TextLabel Label(string text, float width, float height = 100f, float size = 10f,

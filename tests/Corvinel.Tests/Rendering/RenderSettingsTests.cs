@@ -4,8 +4,6 @@ namespace Corvinel.Tests.Rendering;
 
 public class RenderSettingsTests
 {
-    public RenderSettingsTests() => RenderSettings.Reset();
-
     [Theory]
     [InlineData(0, 256, 128, 256, 128)]
     [InlineData(1, 256, 128, 128, 64)]
@@ -15,8 +13,9 @@ public class RenderSettingsTests
     [InlineData(40, 64, 64, 1, 1)]
     public void The_limit_halves_the_resolution_that_many_times_but_never_below_one_pixel(int limit, int w, int h, int ew, int eh)
     {
-        RenderSettings.masterTextureLimit = limit;
-        Assert.InRange(RenderSettings.masterTextureLimit, 0, 8);
+        var engine = new Engine { masterTextureLimit = limit };
+        Assert.InRange(engine.masterTextureLimit, 0, 8);
+        Assert.Equal(engine.masterTextureLimit, RenderSettings.masterTextureLimit); // the engine that last ran here
         Assert.Equal((ew, eh), RenderSettings.LimitedSize(w, h));
     }
 
@@ -34,5 +33,41 @@ public class RenderSettingsTests
         var half = RenderSettings.Downsample(px, 4, 2, 1, out int w, out int h);
         Assert.Equal((2, 1), (w, h));
         Assert.Equal(new byte[] { 128, 128, 128, 255, 255, 0, 0, 255 }, half);
+    }
+
+    [Fact]
+    public void Two_engines_keep_their_own_texture_limit_and_text_metrics()
+    {
+        var wide = new WideMetrics();
+        var a = new Engine { masterTextureLimit = 2, fontMetrics = wide };
+        var b = new Engine();
+        Assert.Equal(0, b.masterTextureLimit);
+        Assert.Same(FontMetrics.fixedDefault, b.fontMetrics);
+        a.Frame(0.01f);
+        Assert.Equal(2, RenderSettings.masterTextureLimit);
+        Assert.Same(wide, FontMetrics.current);
+        b.Frame(0.01f);
+        Assert.Equal(0, RenderSettings.masterTextureLimit);
+        Assert.Same(FontMetrics.fixedDefault, FontMetrics.current);
+
+        // A label lays out with its own engine's metrics, whichever engine ran last.
+        TextLabel label = null!;
+        var host = new HeadlessHost(e => e.scenes.Register("T", s => label = s.CreateObject("L").AddComponent(new TextLabel { text = "abc", fontSize = 10f })));
+        host.engine.fontMetrics = wide;
+        host.Load("T");
+        float wideWidth = label.layout.contentWidth;
+        new Engine().Frame(0.01f); // another engine, with the fixed metrics, ran last on this thread
+        label.text = "abcd";
+        Assert.Equal(wideWidth * 4f / 3f, label.layout.contentWidth, 3);
+        label.fontMetrics = FontMetrics.fixedDefault;
+        Assert.True(label.layout.contentWidth < wideWidth, "the fixed metrics are narrower");
+    }
+
+    sealed class WideMetrics : IFontMetrics
+    {
+        public float Advance(int codepoint, float size) => size * 2f;
+        public float Ascent(float size) => size;
+        public float Descent(float size) => size * 0.2f;
+        public float LineHeight(float size) => size * 1.2f;
     }
 }

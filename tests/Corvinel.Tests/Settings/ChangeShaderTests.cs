@@ -5,7 +5,7 @@ using Level = Corvinel.Settings.ChangeShader.Setting;
 namespace Corvinel.Tests.Settings;
 
 /// <summary>The graphics and simulation levels: the entry step of a scene, the buttons' cycle, what each level applies.</summary>
-public class ChangeShaderTests : IDisposable
+public class ChangeShaderTests
 {
     const string SceneName = "SettingsFixture";
     static readonly string[] Shaders = { "Lit/High", "Lit/Mid", "Lit/Low" };
@@ -22,7 +22,7 @@ public class ChangeShaderTests : IDisposable
         public ChangeShader shader = null!;
         public readonly List<int> graphicEvents = new(), simulationEvents = new();
 
-        public Fixture(Action<KeyValueStore>? before = null, bool governWholeScene = true)
+        public Fixture(Action<KeyValueStore>? before = null, bool governWholeScene = true, int textureLimit = 0)
         {
             for (int k = 0; k < materials.Length; k++) materials[k] = new Material("Lit/High") { name = "M" + k };
             for (int i = 0; i < textures.Length; i++) textures[i] = new Texture(2, 2, "T" + i);
@@ -30,6 +30,7 @@ public class ChangeShaderTests : IDisposable
             var store = new KeyValueStore();
             before?.Invoke(store);
             host = new HeadlessHost(engine => engine.scenes.Register("Empty", _ => { }), new EngineOptions { store = store, rethrowErrors = true });
+            host.engine.masterTextureLimit = textureLimit;
             host.engine.scenes.Register(SceneName, scene =>
             {
                 var part = scene.CreateObject("Part");
@@ -54,8 +55,6 @@ public class ChangeShaderTests : IDisposable
         public float step => host.time.fixedDeltaTime;
     }
 
-    public ChangeShaderTests() => RenderSettings.Reset();
-    public void Dispose() => RenderSettings.Reset();
 
     public static TheoryData<int?, int?, Level, Level, int, int, string, float> EntryCases => new()
     {
@@ -74,9 +73,7 @@ public class ChangeShaderTests : IDisposable
         {
             if (graphic is int gv) store.SetInt(ChangeShader.GraphicSettingKey, gv);
             if (simulation is int sv) store.SetInt(ChangeShader.SimulationSettingKey, sv);
-            // Mid and High reset the mipmap limit; Low leaves it as it was.
-            RenderSettings.masterTextureLimit = 3;
-        });
+        }, textureLimit: 3); // Mid and High reset the mipmap limit; Low leaves it as it was.
         Assert.Equal(g, f.shader.curGraphicSetting);
         Assert.Equal(s, f.shader.curSimulationSetting);
         Assert.Equal(storedG, f.store.GetInt(ChangeShader.GraphicSettingKey, -9));
@@ -87,7 +84,7 @@ public class ChangeShaderTests : IDisposable
         Assert.Equal(new[] { storedG }, f.graphicEvents);
         Assert.Equal(new[] { storedS }, f.simulationEvents);
         Assert.Equal(step, f.step);
-        Assert.Equal(g == Level.Low ? 3 : 0, RenderSettings.masterTextureLimit);
+        Assert.Equal(g == Level.Low ? 3 : 0, f.host.engine.masterTextureLimit);
         float[] offsets = { 0.002f, 0.004f, 0.006f };
         Assert.Equal(offsets[(int)s], f.host.engine.physicsSettings.defaultContactOffset);
         // Queues only where the branch calls for them.
@@ -153,13 +150,13 @@ public class ChangeShaderTests : IDisposable
     public void Cycling_never_touches_the_mipmap_limit_and_the_next_entry_step_restores_it()
     {
         var f = new Fixture(store => store.SetInt(ChangeShader.GraphicSettingKey, 0));
-        RenderSettings.masterTextureLimit = 2;
+        f.host.engine.masterTextureLimit = 2;
         f.shader.ChangeGraphic(); // Low → High
         Assert.Equal(Level.High, f.shader.curGraphicSetting);
-        Assert.Equal(2, RenderSettings.masterTextureLimit);
+        Assert.Equal(2, f.host.engine.masterTextureLimit);
         f.host.engine.LoadScene(SceneName);
         f.host.Step(2);
-        Assert.Equal(0, RenderSettings.masterTextureLimit);
+        Assert.Equal(0, f.host.engine.masterTextureLimit);
     }
 
     [Fact]

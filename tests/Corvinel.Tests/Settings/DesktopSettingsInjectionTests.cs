@@ -85,4 +85,14 @@ public class DesktopSettingsInjectionTests
         Assert.Equal(expected, new[] { s[0], s[1], s[3], s[4], s[5], s[6], s[7] });
         Assert.Equal(rig.file.GetText(0, 7), s[2]);
     }
+
+    [Fact]
+    public void Frames_without_a_change_allocate_nothing()
+    {
+        var rig = new Rig();
+        rig.host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

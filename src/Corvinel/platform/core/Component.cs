@@ -24,6 +24,8 @@ public abstract class Component
 
     /// <summary>The engine running this component's scene (valid from creation on).</summary>
     public Engine engine => boundEngine ?? _gameObject?.engine ?? throw new InvalidOperationException($"{GetType().Name} is not in a live scene.");
+    /// <summary>The engine, or null for a component not (yet) in a scene.</summary>
+    internal Engine? engineOrNull => boundEngine ?? _gameObject?.engine;
     public Scene scene => _gameObject?.scene ?? throw new InvalidOperationException($"{GetType().Name} is not in a scene.");
     public GameTime time => engine.time;
     public InputState input => engine.input;

@@ -81,6 +81,25 @@ public sealed class Engine
     }
     float _physicsScale = PhysicsWorld2D.DefaultScale;
 
+    /// <summary>The metrics text labels lay out with unless they carry their own (the host installs its real font's).</summary>
+    public IFontMetrics fontMetrics
+    {
+        get => _fontMetrics;
+        set => _fontMetrics = value ?? FontMetrics.fixedDefault;
+    }
+    IFontMetrics _fontMetrics = FontMetrics.fixedDefault;
+
+    /// <summary>
+    /// The global texture mipmap limit of everything this engine's host draws: 0 draws textures at full
+    /// resolution, N halves their resolution N times (never below one pixel).
+    /// </summary>
+    public int masterTextureLimit
+    {
+        get => _masterTextureLimit;
+        set => _masterTextureLimit = Math.Clamp(value, 0, RenderSettings.MaxTextureLimit);
+    }
+    int _masterTextureLimit;
+
     /// <summary>The scene that is playing (null before the first load).</summary>
     public Scene? activeScene { get; private set; }
     /// <summary>Holds the objects kept alive across scene loads.</summary>

@@ -1,10 +1,12 @@
 namespace Corvinel.Platform;
 
-/// <summary>Settings the host honours for everything it draws; global for the whole run.</summary>
+/// <summary>
+/// Settings the host honours for everything it draws. They belong to the engine (<see cref="Engine.masterTextureLimit"/>);
+/// these accessors mean the engine that last ran on this thread.
+/// </summary>
 public static class RenderSettings
 {
-    const int MaxTextureLimit = 8;
-    static int _masterTextureLimit;
+    public const int MaxTextureLimit = 8;
 
     /// <summary>
     /// The global texture mipmap limit: 0 draws textures at full resolution, N halves their
@@ -12,12 +14,12 @@ public static class RenderSettings
     /// </summary>
     public static int masterTextureLimit
     {
-        get => _masterTextureLimit;
-        set => _masterTextureLimit = Math.Clamp(value, 0, MaxTextureLimit);
+        get => Engine.currentOrNull?.masterTextureLimit ?? 0;
+        set => Engine.current.masterTextureLimit = value;
     }
 
     /// <summary>The size a texture is drawn at under the current limit.</summary>
-    public static (int width, int height) LimitedSize(int width, int height) => LimitedSize(width, height, _masterTextureLimit);
+    public static (int width, int height) LimitedSize(int width, int height) => LimitedSize(width, height, masterTextureLimit);
 
     public static (int width, int height) LimitedSize(int width, int height, int limit)
     {
@@ -56,5 +58,9 @@ public static class RenderSettings
     }
 
     /// <summary>Back to the start-up values (tests call it; the setting is class-wide).</summary>
-    public static void Reset() => _masterTextureLimit = 0;
+    /// <summary>Full resolution again, for the engine that last ran on this thread.</summary>
+    public static void Reset()
+    {
+        if (Engine.currentOrNull is { } e) e.masterTextureLimit = 0;
+    }
 }

@@ -1,20 +1,24 @@
 namespace Corvinel.Platform;
 
 /// <summary>
-/// The metrics every text label lays out with unless it carries its own. The desktop host installs
-/// the measurements of its real font at start-up; until then the fixed metric applies.
+/// The metrics every text label lays out with unless it carries its own: those of the label's engine
+/// (<see cref="Engine.fontMetrics"/>). The desktop host installs the measurements of its real font at
+/// start-up; until then the fixed metric applies. <see cref="current"/> means the engine that last ran
+/// on this thread.
 /// </summary>
 public static class FontMetrics
 {
     public static readonly FixedFontMetrics fixedDefault = new();
-    static IFontMetrics _current = fixedDefault;
 
     public static IFontMetrics current
     {
-        get => _current;
-        set => _current = value ?? fixedDefault;
+        get => Engine.currentOrNull?.fontMetrics ?? fixedDefault;
+        set => Engine.current.fontMetrics = value;
     }
 
-    /// <summary>Back to the fixed metric (tests that install their own call it first).</summary>
-    public static void Reset() => _current = fixedDefault;
+    /// <summary>The fixed metric again, for the engine that last ran on this thread.</summary>
+    public static void Reset()
+    {
+        if (Engine.currentOrNull is { } e) e.fontMetrics = fixedDefault;
+    }
 }

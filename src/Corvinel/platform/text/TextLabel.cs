@@ -36,7 +36,7 @@ public sealed class TextLabel : Graphic
     public TextVerticalAlignment verticalAlignment = TextVerticalAlignment.Top;
     /// <summary>Multiplies the distance between lines.</summary>
     public float lineSpacing = 1f;
-    /// <summary>Metrics of this label's font (null: <see cref="FontMetrics.current"/>).</summary>
+    /// <summary>Metrics of this label's font (null: its engine's <see cref="Engine.fontMetrics"/>).</summary>
     public IFontMetrics? fontMetrics;
 
     /// <summary>The label's own text material (outline, dilation, glow).</summary>
@@ -75,7 +75,7 @@ public sealed class TextLabel : Graphic
         {
             var r = runs;
             var rect = GetLocalRect();
-            var metrics = fontMetrics ?? FontMetrics.current;
+            var metrics = fontMetrics ?? engineOrNull?.fontMetrics ?? FontMetrics.current;
             if (!_kValid || _kSize != fontSize || _kRect != rect || _kWrap != enableWordWrapping || _kH != horizontalAlignment ||
                 _kV != verticalAlignment || _kSpacing != lineSpacing || !ReferenceEquals(_kMetrics, metrics))
             {
