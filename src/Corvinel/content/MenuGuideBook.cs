@@ -17,10 +17,10 @@ public static class MenuGuideBook
 {
     // ---- authored values ------------------------------------------------------------------------
     /// <summary>The book's foot on its pedestal, and the pedestal under it.</summary>
-    public static readonly Vector3 BookFoot = BookPos + new Vector3(0f, -0.52f, 0f);
+    public static readonly Vector3 BookFoot = BookPos + new Vector3(0f, -0.6f, 0.25f);
     public static readonly Vector3 PedestalSize = new(1.9f, 0.9f, 1.2f);
     public static readonly Color Ink = new(0.12f, 0.08f, 0.05f, 1f);
-    public const float IndexTitleSize = 60f, EntrySize = 46f, EntryPitch = 92f;
+    public const float IndexTitleSize = 56f, EntrySize = 35f, EntryPitch = 84f;
     public static readonly Vector2 PaperSize = new(1.05f, 0.62f);
     public const float PaperTextSize = 5.2f;
 
@@ -54,7 +54,7 @@ public static class MenuGuideBook
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var guide7 = Line(appendix, "Guide7", -160f);
         var guide8 = Line(appendix, "Guide8", -160f - EntryPitch);
-        var back = Entry(appendix, "GuideBack", -size.Y + 140f, manager.OnGuideBackClick);
+        var back = Entry(appendix, "GuideBack", -160f - 3.5f * EntryPitch, manager.OnGuideBackClick);
         buttons.Add(back);
         (injector.guide1, injector.guide2, injector.guide3, injector.guide4, injector.guide5, injector.guide6, injector.guide7, injector.guide8) =
             (entries[0], entries[1], entries[2], entries[3], entries[4], entries[5], guide7, guide8);
