@@ -39,6 +39,7 @@ public sealed class DesktopHost
         _options = options;
         _setup = setup;
         _engine = setup.engine;
+        _input.gameDrivesPointer = options.autoplay;
         _draw = DrawFrame;
         _measuring = options.benchReportPath != null;
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);

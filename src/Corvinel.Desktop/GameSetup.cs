@@ -46,6 +46,7 @@ public sealed class GameSetup
             engine.hostSettings["autoplay"] = "1";
             engine.hostSettings[Corvinel.Content.PickingControlsContent.AutoplayDeviceSetting] = options.autoplayDevice;
         }
+        if (options.dev) engine.hostSettings[Flow.Flex.DevSetting] = "1";
         if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
         GameContent.Register(engine);
 

@@ -21,6 +21,8 @@ public sealed class HostOptions
     /// <summary>The device the autoplay plays through: "fingers" (default), "mouse" or "keyboard".</summary>
     public string autoplayDevice = "fingers";
     public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard" };
+    /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
+    public bool dev;
     public bool help;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
@@ -50,11 +52,12 @@ public sealed class HostOptions
           --language CODE     show the game in en, tr, es or ru for this run (saves nothing)
           --size WxH          window size, at least 800x450 (default 1280x720)
           --antialias MODE    auto (default: on unless the GPU is a software rasterizer), on or off
+          --dev               developer aids: F reopens stage 12 (index 11) under broken stone
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --help              show this text
 
-        Keys: F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
+        Keys: Esc pause, F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
         An unknown flag or a bad value prints one line naming it and exits with code 2.
         """;
 
@@ -114,6 +117,10 @@ public sealed class HostOptions
                     o.autoplayDevice = device;
                     break;
                 }
+                case "--dev":
+                    if (!NoValue()) { error = problem; return null; }
+                    o.dev = true;
+                    break;
                 case "--bench-bare":
                     if (!NoValue()) { error = problem; return null; }
                     o.benchBare = true;

@@ -49,6 +49,9 @@ internal sealed class InputFeeder
     /// <summary>The names the host gives keys (for the help of other engineers and for tests by eye).</summary>
     public static IEnumerable<string> KeyNames { get { foreach (var (_, n) in Keys) yield return n; } }
 
+    /// <summary>The game writes the pointer itself (the autoplay): the window's mouse is not fed, or it would undo every press.</summary>
+    public bool gameDrivesPointer;
+
     public void Feed(InputState input)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -56,13 +59,16 @@ internal sealed class InputFeeder
         input.hasFocus = Raylib.IsWindowFocused();
         input.screenHeight = Math.Max(1, h);
 
-        var m = Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(m.X, h - m.Y));
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.AddMouseWheel(wheel);
+        if (!gameDrivesPointer)
+        {
+            var m = Raylib.GetMousePosition();
+            input.SetMousePosition(new Vector2(m.X, h - m.Y));
+            input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            float wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) input.AddMouseWheel(wheel);
+        }
 
         // A tap shorter than a frame is down and up again before we look; Raylib's queue of pressed
         // keys still has it, so it is held for this one frame and let go in the next.

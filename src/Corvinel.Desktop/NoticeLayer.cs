@@ -12,8 +12,13 @@ public sealed class NoticeLayer : IDesktopLayer
 {
     public const float ShowSeconds = 6f;
     const float FadeSeconds = 0.6f;
-    const float FontSize = 20f;
+    // At 1280 × 720; the text scales with the window as the interface does (never below 15 px).
+    const float BaseFontSize = 20f, MinFontSize = 15f;
+    float FontSize = BaseFontSize;
     const int PollEveryFrames = 15;
+    // Canvas units of the 1280 × 720 design: the slider's left end from the right edge, and the hint's
+    // height with its margin from the bottom.
+    const float ClearOfSliderRight = 460f, ClearOfHintBottom = 112f;
 
     // Each notice keeps its lines broken for the screen width they were broken for.
     readonly List<(string text, float age, string lines, int width)> _showing = new();
@@ -48,20 +53,31 @@ public sealed class NoticeLayer : IDesktopLayer
     {
         if (_showing.Count == 0) return;
         var fonts = context.fonts;
-        float y = context.screenHeight - 56f; // above the bottom hint line
+        // The notices keep to the bottom left: above the controls hint and clear of the tension slider at
+        // the bottom right (the interface's own sizes, scaled as its canvas is).
+        float scale = MathF.Sqrt(context.screenWidth / 1280f * (context.screenHeight / 720f));
+        float fontSize = MathF.Round(Math.Max(MinFontSize, BaseFontSize * scale));
+        if (fontSize != FontSize)
+        {
+            FontSize = fontSize;
+            for (int i = 0; i < _showing.Count; i++) _showing[i] = (_showing[i].text, _showing[i].age, _showing[i].lines, 0);
+        }
+        float left = 14f + 12f, right = context.screenWidth - ClearOfSliderRight * scale - 14f;
+        if (right - left < 200f) { left = 26f; right = context.screenWidth - 26f; }
+        float y = context.screenHeight - ClearOfHintBottom * scale;
         for (int i = _showing.Count - 1; i >= 0; i--)
         {
             var (text, age, lines, width) = _showing[i];
             if (width != context.screenWidth)
             {
-                lines = Wrap(fonts, text, context.screenWidth - 120f);
+                lines = Wrap(fonts, text, right - left);
                 width = context.screenWidth;
                 _showing[i] = (text, age, lines, width);
             }
             text = lines;
             float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f) * Math.Clamp(age / 0.15f + 0.2f, 0f, 1f);
             var size = fonts.Measure(text, FontSize);
-            float x = MathF.Round((context.screenWidth - size.X) * 0.5f);
+            float x = MathF.Round(left + Math.Max(0f, (right - left - size.X) * 0.5f));
             y -= size.Y + 14f;
             Raylib.DrawRectangleRounded(new Rectangle(x - 14f, y - 7f, size.X + 28f, size.Y + 14f), 0.35f, 6, new Raylib_cs.Color(12, 10, 10, (int)(200 * alpha)));
             fonts.Draw(text, new Vector2(x, y), FontSize, new Raylib_cs.Color(240, 226, 200, (int)(255 * alpha)));
@@ -70,13 +86,23 @@ public sealed class NoticeLayer : IDesktopLayer
     }
 
     /// <summary>Breaks a text between words into lines no wider than <paramref name="maxWidth"/> pixels.</summary>
-    static string Wrap(FontLibrary fonts, string text, float maxWidth)
+    string Wrap(FontLibrary fonts, string text, float maxWidth)
     {
         if (fonts.Measure(text, FontSize).X <= maxWidth) return text;
         var result = new System.Text.StringBuilder();
         string line = "";
-        foreach (var word in text.Split(' '))
+        foreach (var whole in text.Split(' '))
         {
+            // A word wider than the line (a long folder name) is broken where it must be.
+            string word = whole;
+            while (word.Length > 1 && fonts.Measure(word, FontSize).X > maxWidth)
+            {
+                int n = word.Length - 1;
+                while (n > 1 && fonts.Measure(word[..n], FontSize).X > maxWidth) n--;
+                if (line.Length > 0) { result.Append(line).Append('\n'); line = ""; }
+                result.Append(word[..n]).Append('\n');
+                word = word[n..];
+            }
             string longer = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && fonts.Measure(longer, FontSize).X > maxWidth)
             {

@@ -27,8 +27,9 @@ public static class MainMenuScene
         var languages = LanguageFile.AddTo(scene);
         GameKeeper.AddTo(scene);
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
-        // The menu shows every plate at once: carve them side by side before the first frame.
-        PlateMeshes.MakeAll();
+        // Carve the plates the saved progress shows, side by side before the first frame; the others
+        // are carved when they first show (CarvedPlate).
+        PlateMeshes.Make(CarvedPlate.Shown(scene.engine.store));
 
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";

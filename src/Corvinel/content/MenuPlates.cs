@@ -46,7 +46,8 @@ public static class MenuPlates
 
         var pieces = StonePieces.Build(selection, pieceStone, wood, steel);
         var carved = selection.CreateChild("Stone");
-        carved.AddComponent(new MeshRenderer { mesh = PlateMeshes.Mesh(n + 1), material = PlateMeshes.Material(n + 1) });
+        carved.AddComponent(new MeshRenderer { material = PlateMeshes.BareMaterial() });
+        carved.AddComponent(new CarvedPlate { stageNumber = n + 1 });
 
         canvas.AddComponent(new PlateButton
         {

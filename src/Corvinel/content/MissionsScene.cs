@@ -76,6 +76,7 @@ public static class MissionsScene
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
         var padlock = PadlockModels.Build(lockpad, GameStartingAndEnding.GroupOf(stage));
+        camera.AddComponent(new StageFraming { switcher = camera.GetComponent<Corvinel.Menu.PerspectiveSwitcher>(), interfaceCanvas = controls.canvas, lockpad = lockpad });
         var cylinder = padlock.cylinder;
 
         // The generator's ledges live in this object's frame, so it stays at the origin, unturned, unscaled.

@@ -42,6 +42,15 @@ public static class PickingControlsLook
     public static readonly Vector2 HintSize = new(390f, 96f);
     public const float HintMargin = 12f;
 
+    // ---- the stage's framing: what the padlock keeps clear of (canvas units, content/StageFraming) ----
+    /// <summary>Above the slider's top (its handle stands out above the track) with a small gap.</summary>
+    public static readonly float FrameBottomClearance = SliderPosition.Y + (SliderSize.Y + HandleSize.Y) / 2f + 10f;
+    public const float FrameTopClearance = 10f;
+    /// <summary>Left of the pick button's column.</summary>
+    public static readonly float FrameRightClearance = -ChangeButtonPosition.X + ChangeButtonSize.X / 2f + 10f;
+    /// <summary>Right of the pause button and the stopwatch at the top left (the lock's top reaches that high).</summary>
+    public const float FrameLeftClearance = 310f;
+
     // ---- the tools (world units) ----
     public static readonly Vector3 PickStart = new(0f, -1.03f, 0.034f);
     /// <summary>Where the second pick waits, outside the lock and out of the picture, until it is chosen.</summary>

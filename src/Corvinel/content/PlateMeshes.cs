@@ -36,11 +36,15 @@ public static class PlateMeshes
     /// <summary>The worn edge: how far in from the rim the face starts to round off, and how far the rim sinks.</summary>
     public const float EdgeWear = 0.02f;
     public const float EdgeDrop = 0.01f;
-    /// <summary>Chips along the rim and pitting over the face (world units of relief).</summary>
+    /// <summary>Chips along the rim (world units of relief).</summary>
     public const float ChipDepth = 0.006f;
-    public const float PitDepth = 0.0012f;
-    /// <summary>Spacing of the carved face's vertices.</summary>
-    public const float GridStep = 0.005f;
+    /// <summary>
+    /// Spacing of the carved face's vertices: fine across the number and along the worn rim, coarse over
+    /// the plain stone between (the face's grain and flecks are in the texture).
+    /// </summary>
+    public const float FineStep = 0.006f, CoarseStep = 0.03f;
+    /// <summary>How far in from the rim the fine spacing reaches (the wear and the chips).</summary>
+    public const float RimBand = 0.03f;
     public const int TextureWidth = 256;
 
     public static readonly Color Stone = new(0.5f, 0.49f, 0.46f);
@@ -83,8 +87,8 @@ public static class PlateMeshes
         return go;
     }
 
-    /// <summary>Makes every plate's mesh and texture now, side by side on the machine's cores (the menu shows all of them at once).</summary>
-    public static void MakeAll() => Parallel.For(1, Count + 1, n => { _ = Mesh(n); _ = Texture(n); });
+    /// <summary>Makes the plates of these stage numbers now, side by side on the machine's cores.</summary>
+    public static void Make(IReadOnlyList<int> stageNumbers) => Parallel.For(0, stageNumbers.Count, k => { _ = Mesh(stageNumbers[k]); _ = Texture(stageNumbers[k]); });
 
     public static Mesh Mesh(int stageNumber) => Meshes[Index(stageNumber)].Value;
     public static Texture Texture(int stageNumber) => Textures[Index(stageNumber)].Value;
@@ -92,7 +96,15 @@ public static class PlateMeshes
     /// <summary>A new stone material showing the plate's carved texture, fully opaque.</summary>
     public static Material Material(int stageNumber)
     {
-        var m = new Material("Lit/High") { name = "CarvedPlateStone", color = Color.white, mainTexture = Texture(stageNumber) };
+        var m = BareMaterial();
+        m.mainTexture = Texture(stageNumber);
+        return m;
+    }
+
+    /// <summary>The plate's stone material before its carved texture is given to it.</summary>
+    public static Material BareMaterial()
+    {
+        var m = new Material("Lit/High") { name = "CarvedPlateStone", color = Color.white };
         m.SetFloat("_Opaqueness", 1f);
         m.SetFloat("_Glossiness", Glossiness);
         m.SetFloat("_Metallic", 0f);
@@ -127,6 +139,10 @@ public static class PlateMeshes
             }
         }
 
+        /// <summary>The corners of the number's strokes, widened by the groove.</summary>
+        public Vector2 min => _min - new Vector2(GrooveHalfWidth);
+        public Vector2 max => _max + new Vector2(GrooveHalfWidth);
+
         /// <summary>0 outside the groove, rising to 1 along the middle of a stroke (a V with a narrow flat bottom).</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Groove(Vector2 p)
@@ -155,23 +171,16 @@ public static class PlateMeshes
         return a;
     }
 
-    static int GridColumns => (int)MathF.Ceiling(Size.X / GridStep) + 1;
-    static int GridRows => (int)MathF.Ceiling(Size.Y / GridStep) + 1;
     static int TextureHeight => (int)MathF.Round(TextureWidth * Size.Y / Size.X);
 
     sealed class Weathering
     {
-        public readonly float[] depth;
+        public readonly int seed;
         public readonly Color[] colour;
 
         public Weathering(int seed)
         {
-            int nx = GridColumns, ny = GridRows;
-            var d = depth = new float[nx * ny];
-            Parallel.For(0, ny, j =>
-            {
-                for (int i = 0; i < nx; i++) d[j * nx + i] = FaceDepth(GridPoint(i, j), seed);
-            });
+            this.seed = seed;
             int w = TextureWidth, h = TextureHeight;
             var c = colour = new Color[w * h];
             Parallel.For(0, h, py =>
@@ -181,13 +190,36 @@ public static class PlateMeshes
         }
     }
 
-    static Vector2 GridPoint(int i, int j) =>
-        new(-Size.X / 2f + i * Size.X / (GridColumns - 1), -Size.Y / 2f + j * Size.Y / (GridRows - 1));
+    /// <summary>
+    /// The face's sample positions along one axis from −half to half: fine along the rim bands and across
+    /// [lo, hi], coarse between, always including both ends of every band.
+    /// </summary>
+    public static float[] Axis(float half, float lo, float hi)
+    {
+        var cuts = new List<(float a, float b, bool fine)>();
+        float innerLo = -half + RimBand, innerHi = half - RimBand;
+        lo = Math.Clamp(lo, innerLo, innerHi);
+        hi = Math.Clamp(hi, lo, innerHi);
+        cuts.Add((-half, innerLo, true));
+        cuts.Add((innerLo, lo, false));
+        cuts.Add((lo, hi, true));
+        cuts.Add((hi, innerHi, false));
+        cuts.Add((innerHi, half, true));
+        var points = new List<float> { -half };
+        foreach (var (a, b, fine) in cuts)
+        {
+            float len = b - a;
+            if (len <= 1e-6f) continue;
+            int n = Math.Max(1, (int)MathF.Ceiling(len / (fine ? FineStep : CoarseStep)));
+            for (int i = 1; i <= n; i++) points.Add(a + len * i / n);
+        }
+        return points.ToArray();
+    }
 
     static Vector2 PixelPoint(int px, int py) =>
         new((px + 0.5f) / TextureWidth * Size.X - Size.X / 2f, Size.Y / 2f - (py + 0.5f) / TextureHeight * Size.Y);
 
-    /// <summary>How far the uncarved face lies behind its flat plane (world units, towards +z): the worn, chipped rim and pits.</summary>
+    /// <summary>How far the uncarved face lies behind its flat plane (world units, towards +z): the worn, chipped rim.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float FaceDepth(Vector2 p, int seed)
     {
@@ -197,7 +229,7 @@ public static class PlateMeshes
         float wornRim = rim - MathF.Max(0f, chip - 0.45f) * 0.03f;
         float w = Math.Clamp(wornRim / EdgeWear, 0f, 1f);
         float edge = EdgeDrop * (1f - w) * (1f - w) + ChipDepth * MathF.Max(0f, chip - 0.55f) * (1f - w);
-        return edge + PitDepth * StoneNoise.Fractal(p.X * 45f, p.Y * 45f, seed, 3);
+        return edge;
     }
 
     /// <summary>Grain, a few darker flecks and faint lichen in the weathered patches.</summary>
@@ -223,13 +255,17 @@ public static class PlateMeshes
         var carving = new Carving(stageNumber);
         var (kind, flipX, flipY) = WeatheringOf(stageNumber);
         var half = Size / 2f;
-        int nx = GridColumns, ny = GridRows;
-        float dx = Size.X / (nx - 1), dy = Size.Y / (ny - 1);
+        var xs = Axis(half.X, carving.min.X, carving.max.X);
+        var ys = Axis(half.Y, carving.min.Y, carving.max.Y);
+        int nx = xs.Length, ny = ys.Length;
         var depth = new float[nx, ny];
         for (int j = 0; j < ny; j++)
             for (int i = 0; i < nx; i++)
-                depth[i, j] = kind.depth[(flipY ? ny - 1 - j : j) * nx + (flipX ? nx - 1 - i : i)]
-                    + GrooveDepth * carving.Groove(GridPoint(i, j));
+            {
+                var p = new Vector2(xs[i], ys[j]);
+                // The weathering turned over in x or y, as its texture is.
+                depth[i, j] = FaceDepth(new Vector2(flipX ? -p.X : p.X, flipY ? -p.Y : p.Y), kind.seed) + GrooveDepth * carving.Groove(p);
+            }
 
         var acc = new MeshAccumulator();
         // The carved face (towards −z): normal (∂d/∂x, ∂d/∂y, −1) for a face at z = −half.Z + d(x, y).
@@ -238,10 +274,9 @@ public static class PlateMeshes
             for (int i = 0; i < nx; i++)
             {
                 int i0 = Math.Max(i - 1, 0), i1 = Math.Min(i + 1, nx - 1), j0 = Math.Max(j - 1, 0), j1 = Math.Min(j + 1, ny - 1);
-                float ddx = (depth[i1, j] - depth[i0, j]) / ((i1 - i0) * dx);
-                float ddy = (depth[i, j1] - depth[i, j0]) / ((j1 - j0) * dy);
-                var g = GridPoint(i, j);
-                var p = new Vector3(g.X, g.Y, -half.Z + depth[i, j]);
+                float ddx = (depth[i1, j] - depth[i0, j]) / (xs[i1] - xs[i0]);
+                float ddy = (depth[i, j1] - depth[i, j0]) / (ys[j1] - ys[j0]);
+                var p = new Vector3(xs[i], ys[j], -half.Z + depth[i, j]);
                 acc.Vertex(p, new Vector3(ddx, ddy, -1f), UvOf(p.X, p.Y));
             }
         for (int j = 0; j + 1 < ny; j++)

@@ -107,6 +107,7 @@ public static class StageFlowContent
             tensionPathA = TensionSlideFrom, tensionPathB = TensionSlideOver, tensionPathC = PickingControlsLook.TensionToolPosition,
         });
         flowObject.AddComponent<AnalyticsSender>();
+        flowObject.AddComponent<Flex>();
         flowObject.AddComponent(new PinsFollowLock { lockPart = lockParts[0] });
 
         var glint = scene.CreateObject("StarGlint");
@@ -161,6 +162,8 @@ public static class StageFlowContent
             chrono.gameObject.SetActive(true);
             chrono.StartTime();
             chrono.GoVisible();
+            // The copy of the plate is scenery of the opening: it leaves the picture (and the frame's cost) in play.
+            flow.dummyPlate?.SetActive(false);
         });
         ui.pauseButton.onClick.AddListener(pauseInput.Open);
         menu.gameMenuEvent.AddListener(() =>
@@ -375,6 +378,7 @@ public static class StageFlowContent
             });
         }
         menu = sheet.AddComponent(new InGameMenu { paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet });
+        sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);
         return sheet;
     }

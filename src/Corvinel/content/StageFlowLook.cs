@@ -54,8 +54,10 @@ public static class StageFlowLook
     public static readonly Vector3 PaperCentre = new(0.06f, -0.56f, 1.9f);
     public static readonly Vector2 PaperSize = new(0.56f, 0.44f);
     public static readonly Color PaperTint = new(1f, 1f, 1f, 1f);
-    public const float CaptionSize = 46f;
-    public static readonly Vector2 CaptionBox = new(360f, 64f);
+    /// <summary>The captions' largest size; longer captions all shrink together to fit <see cref="CaptionWidth"/>.</summary>
+    public const float CaptionSize = 44f;
+    public const float CaptionWidth = 300f;
+    public static readonly Vector2 CaptionBox = new(340f, 64f);
     /// <summary>The three captions from the sheet's centre, top to bottom (canvas units).</summary>
     public static readonly float[] CaptionY = { 80f, 0f, -80f };
     /// <summary>The keyboard's choice: a soft underline shown under the chosen caption.</summary>

@@ -64,7 +64,8 @@ public sealed class AnimationPlayer : Component
     {
         lockpadAnimator?.SetFloat(SpeedParameter, PadlockUnlockSpeed);
         tensionAnimator?.SetFloat(SpeedParameter, TensionUnlockSpeed);
-        tensionAnimator?.Play(tensionUnlockHash);
+        // From the pose tension left the tool in: played from 0 it would flick back by the pose's give first.
+        tensionAnimator?.Play(tensionUnlockHash, 0, tensionAnim);
         lockpadAnimator?.Play(cylinderUnlockHash);
         lockpadAnimator?.Play(lockHash);
     }

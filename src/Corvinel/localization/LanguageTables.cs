@@ -17,8 +17,12 @@ public sealed class LanguageTables
     public static readonly int[] ArraySizes = [37, 11, 9, 13, 9, 7, 4, 7, 8, 3];
 
     static readonly string[] FileNames = ["english", "turkish", "spanish", "russian"];
-    static readonly LanguageTables?[] Loaded = new LanguageTables?[FileNames.Length];
-    static readonly object Gate = new();
+    // Read once per process on first use (thread-safe); the tables never change after reading.
+    static readonly Lazy<LanguageTables>[] Loaded =
+    [
+        new(() => Read(Language.English)), new(() => Read(Language.Turkish)),
+        new(() => Read(Language.Spanish)), new(() => Read(Language.Russian)),
+    ];
 
     LanguageTables(Language language, string[][] arrays, Dictionary<string, string> other)
     {
@@ -39,7 +43,7 @@ public sealed class LanguageTables
     public static LanguageTables For(Language language)
     {
         int i = (uint)language < (uint)FileNames.Length ? (int)language : 0;
-        lock (Gate) return Loaded[i] ??= Read((Language)i);
+        return Loaded[i].Value;
     }
 
     /// <summary>A fresh copy of array <paramref name="index"/> (bundle order), for a scene's own tables.</summary>

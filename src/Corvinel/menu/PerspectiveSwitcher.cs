@@ -21,6 +21,8 @@ public sealed class PerspectiveSwitcher : Component
     /// <summary>Half the height of the orthographic view volume.</summary>
     public float orthographicSize = 50f;
     public float aspect;
+    /// <summary>Moves the picture on the screen (in normalized device units, before the camera's mirror) without moving the camera: a lens shift, applied to both projections.</summary>
+    public Vector2 lensShift;
     public MatrixBlender? blender;
     /// <summary>True when the last requested target is the orthographic projection.</summary>
     public bool orthoOn;
@@ -28,7 +30,7 @@ public sealed class PerspectiveSwitcher : Component
 
     public const float ToPerspectiveSeconds = 1f, ToOrthographicSeconds = 4f, Ease = 4f;
 
-    (float aspect, float fov, float near, float far, float size) _built;
+    (float aspect, float fov, float near, float far, float size, Vector2 shift) _built;
 
     public override void OnStart()
     {
@@ -53,7 +55,7 @@ public sealed class PerspectiveSwitcher : Component
     public override void OnUpdate()
     {
         aspect = ScreenAspect();
-        if (_built == (aspect, fov, near, far, orthographicSize)) return;
+        if (_built == (aspect, fov, near, far, orthographicSize, lensShift)) return;
         var oldOrtho = ortho;
         var oldPerspective = perspective;
         Build();
@@ -71,9 +73,11 @@ public sealed class PerspectiveSwitcher : Component
 
     void Build()
     {
-        _built = (aspect, fov, near, far, orthographicSize);
-        ortho = GlOrtho(-orthographicSize * aspect, orthographicSize * aspect, -orthographicSize, orthographicSize, near, far);
-        perspective = GluPerspective(fov, aspect, near, far);
+        _built = (aspect, fov, near, far, orthographicSize, lensShift);
+        // x' = x + shift × w: the same shift on the screen for both projections.
+        var shift = Matrix4x4.CreateTranslation(lensShift.X, lensShift.Y, 0f);
+        ortho = GlOrtho(-orthographicSize * aspect, orthographicSize * aspect, -orthographicSize, orthographicSize, near, far) * shift;
+        perspective = GluPerspective(fov, aspect, near, far) * shift;
     }
 
     float ScreenAspect() => input.screenWidth / (float)Math.Max(1, input.screenHeight);

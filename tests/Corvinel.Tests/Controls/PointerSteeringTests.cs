@@ -59,13 +59,13 @@ public class PointerSteeringTests
         Assert.InRange(travelled, 0.2f, 0.6f * 0.5f + 0.01f);
         Assert.False(rig.picker.jsVisable, "the mouse does not need the drawn joystick");
         rig.host.Step(90);
-        Assert.Equal(goal.X, rig.picker.TipPoint().X, 3);
-        Assert.Equal(goal.Y, rig.picker.TipPoint().Y, 3);
+        Assert.Equal(goal.X, rig.picker.TipPoint().X, 0.001f);
+        Assert.Equal(goal.Y, rig.picker.TipPoint().Y, 0.001f);
 
         // Let go: the pick stays.
         rig.Point(goal + new Vector2(0f, 0.2f), held: false);
         rig.host.Step(30);
-        Assert.Equal(goal.Y, rig.picker.TipPoint().Y, 3);
+        Assert.Equal(goal.Y, rig.picker.TipPoint().Y, 0.001f);
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public class HostOptionsTests
         { new[] { "--autoplay", "mouse" }, "autoplay=True autoplayDevice=mouse" },
         { new[] { "--autoplay=keyboard", "--stage", "2" }, "stage=2 autoplay=True autoplayDevice=keyboard" },
         { new[] { "--autoplay", "fingers" }, "autoplay=True" },
+        { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },
         { new[] { "--seed", "-7" }, "seed=-7" },
@@ -93,6 +94,7 @@ public class HostOptionsTests
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
         { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse or keyboard (got \"on\")" },
         { new[] { "--autoplay", "gamepad" }, "unexpected argument \"gamepad\" (see --help)" },
+        { new[] { "--dev=1" }, "--dev takes no value (got \"1\")" },
         { new[] { "--bench-bare=1" }, "--bench-bare takes no value (got \"1\")" },
         { new[] { "--screenshot" }, "--screenshot needs a file path" },
         { new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png (got \"shot.jpg\")" },
@@ -134,7 +136,7 @@ public class HostOptionsTests
         Assert.Equal(0, exit);
         Assert.Equal("", errors.ToString());
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
-        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
             Assert.Contains(flag, output.ToString());
     }
 

@@ -83,6 +83,32 @@ public class UnlockAnimationTests
     }
 
     [Fact]
+    public void The_tools_unlock_turn_goes_on_from_its_tension_pose_without_turning_back()
+    {
+        var (rig, player, tool) = Stage();
+        for (int slot = 1; slot <= 6; slot++)
+        {
+            Slider(rig, Ladder[slot - 1][0] + 0.05f);
+            rig.rig.PlaceKeyPinTop(slot, 0.411f);
+            rig.host.Step();
+        }
+        Slider(rig, 3.85f);
+        rig.host.Step(10);
+        float posed = FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ);
+        Slider(rig, 3.95f);
+        Assert.True(rig.mechanics.gameEnded);
+        float least = float.MaxValue;
+        for (int i = 0; i < 180; i++)
+        {
+            rig.host.Step();
+            least = MathF.Min(least, FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ));
+        }
+        // The slider's own feedback turn adds a tenth of a degree; the pose's give is 1.5 degrees.
+        Assert.True(least > posed - 0.05f, $"the tool turned back from {posed:0.000} to {least:0.000} degrees");
+        Assert.True(FeedbackRig.TurnAbout(tool.transform, Vector3.UnitZ) > posed + UnlockAnimations.OpenTurn - UnlockAnimations.PoseGive - 0.1f);
+    }
+
+    [Fact]
     public void Opening_the_lock_plays_the_unlock_once_fast_with_its_click_and_the_shackle_springs_up()
     {
         var (rig, player, tool) = Stage();

@@ -87,6 +87,23 @@ public class StageRoundTests
     }
 
     [Fact]
+    public void The_first_press_of_pick_change_after_the_opening_changes_the_pick()
+    {
+        var r = Load(1);
+        StagePlay.Begin(r.host);
+        var picker = r.host.Get<ForcePicker>();
+        Assert.True(picker.shortHookObj!.activeSelf);
+        Assert.False(picker.gonzoHookObj!.activeSelf);
+        r.host.input.SetKey("tab", true);
+        r.host.Step();
+        r.host.input.SetKey("tab", false);
+        r.host.Step();
+        Assert.Equal(1, picker.selectedPicker);
+        Assert.True(picker.gonzoHookObj.activeSelf);
+        Assert.False(picker.shortHookObj.activeSelf);
+    }
+
+    [Fact]
     public void Without_the_finished_walkthrough_the_opening_waits_for_it()
     {
         var r = Load(2, controlsTutorialDone: false);

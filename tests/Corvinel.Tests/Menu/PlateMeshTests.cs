@@ -143,7 +143,7 @@ public class PlateMeshTests
             }
             return mesh.positions[best].Z;
         }
-        Assert.True(FaceZ(onStroke) - FaceZ(plain) > 0.6f * PlateMeshes.GrooveDepth - PlateMeshes.PitDepth);
+        Assert.True(FaceZ(onStroke) - FaceZ(plain) > 0.6f * PlateMeshes.GrooveDepth);
 
         var tex = PlateMeshes.Texture(n);
         float Lum(Vector2 p)
@@ -154,5 +154,19 @@ public class PlateMeshTests
             return tex.pixels[k] + tex.pixels[k + 1] + tex.pixels[k + 2];
         }
         Assert.True(Lum(onStroke) < 0.6f * Lum(plain), $"groove {Lum(onStroke)}, stone {Lum(plain)}");
+    }
+}
+
+public class CarvedPlateTests
+{
+    [Fact]
+    public void Only_the_plates_the_menu_shows_are_carved()
+    {
+        var rig = new MenuRig(prepare: MenuRig.Statuses((0, 2), (1, -2), (2, -3)));
+        Mesh? MeshOf(int n) => rig.menu.plateObjects[n].selectionPlate.transform.Find("Stone")!.gameObject.GetComponent<MeshRenderer>()!.mesh;
+        Assert.Same(PlateMeshes.Mesh(1), MeshOf(0));
+        Assert.Same(PlateMeshes.Mesh(2), MeshOf(1));
+        Assert.Null(MeshOf(2));
+        Assert.Null(MeshOf(44));
     }
 }
