@@ -150,6 +150,8 @@ public static class MainMenuScene
             challengeButtons = [challengeBack, challengeBack2],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
+        // The development aid (with --dev): F reopens stage 12 under broken stone.
+        scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
     }
