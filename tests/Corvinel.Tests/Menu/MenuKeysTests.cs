@@ -117,6 +117,7 @@ public class MenuKeysTests
     }
 }
 
+[Collection(AllocationChecks.Name)]
 public class MenuAllocationTests
 {
     [Fact]
