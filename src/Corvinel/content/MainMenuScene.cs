@@ -154,6 +154,9 @@ public static class MainMenuScene
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
+        // The two level labels follow every application of a level, the scene's entry step included.
+        settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
+        settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
     }
 
     static void BuildWalls(Scene scene)
