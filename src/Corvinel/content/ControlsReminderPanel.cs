@@ -23,11 +23,14 @@ public static class ControlsReminderPanel
         UiFactory.Image(root, "Veil", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f));
         var sheet = UiFactory.Image(root, "Sheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 470f), Sheet,
             UiTextures.RoundedRect(760, 470, 18));
-        var list = UiFactory.Text(sheet.gameObject, "Controls", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(680f, 360f), 22f, Ink);
-        list.lineSpacing = 1.15f;
+        var title = UiFactory.Text(sheet.gameObject, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(680f, 50f), 30f, Ink,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var list = UiFactory.Text(sheet.gameObject, "Controls", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(620f, 300f), 22f, Ink,
+            TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
+        list.lineSpacing = 1.2f;
         var close = UiFactory.Button(sheet.gameObject, "Close", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(160f, 48f),
             new Color(0.32f, 0.25f, 0.16f, 1f), new Color(0.95f, 0.9f, 0.8f, 1f));
-        var reminder = root.AddComponent(new ControlsReminder { manager = manager, list = list });
+        var reminder = root.AddComponent(new ControlsReminder { manager = manager, list = list, title = title });
         close.onClick.AddListener(reminder.Close);
         root.SetActive(false);
         return root;

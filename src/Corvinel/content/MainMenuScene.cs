@@ -150,8 +150,13 @@ public static class MainMenuScene
             challengeButtons = [challengeBack, challengeBack2],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
+        // The development aid (with --dev): F reopens stage 12 under broken stone.
+        scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
+        // The two level labels follow every application of a level, the scene's entry step included.
+        settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
+        settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
     }
 
     static void BuildWalls(Scene scene)

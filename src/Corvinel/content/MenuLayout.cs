@@ -105,7 +105,7 @@ public static class MenuLayout
     public static readonly Color Background = new(0.035f, 0.033f, 0.036f);
     public static readonly Color Wall = new(0.2f, 0.205f, 0.215f);
     public static readonly Color SlabStone = new(0.34f, 0.33f, 0.31f);
-    public static readonly Color PieceStone = new(0.5f, 0.49f, 0.46f);
+    public static readonly Color PieceStone = new(0.4f, 0.39f, 0.37f);
     public static readonly Color StarGold = new(0.95f, 0.72f, 0.25f);
     public static readonly Color TitleColor = new(0.93f, 0.86f, 0.72f);
     public static readonly Color Brass = new(0.8f, 0.62f, 0.3f);

@@ -153,18 +153,29 @@ public static class StageTeachingContent
         handle.preserveAspect = true;
     }
 
-    /// <summary>A joystick ring whose knob steers up, holds, and comes back, as a finger would.</summary>
+    /// <summary>
+    /// A joystick ring whose knob steers up, holds, and comes back, as a finger would; beside it a pin in
+    /// its chamber rises with the knob until the gap between its two halves meets the shear line, and sets.
+    /// </summary>
     static void PickDemo(GameObject part)
     {
-        var area = UiFactory.Rect(part, "Demo", new Vector2(0.5f, 0.5f), Look.DemoCentre, Look.DemoArea).gameObject;
-        UiFactory.Image(area, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Look.DemoRing, Look.DemoRing), PickingControlsLook.JoystickRing, ControlTextures.Ring());
-        UiFactory.Image(area, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Look.DemoKnob, Look.DemoKnob), PickingControlsLook.JoystickKnob, ControlTextures.Knob());
+        var centre = new Vector2(0.5f, 0.5f);
+        var area = UiFactory.Rect(part, "Demo", centre, Look.DemoCentre, Look.DemoArea).gameObject;
+        UiFactory.Image(area, "Ring", centre, Look.DemoRingCentre, new Vector2(Look.DemoRing, Look.DemoRing), PickingControlsLook.JoystickRing, ControlTextures.Ring());
+        UiFactory.Image(area, "Knob", centre, Look.DemoRingCentre, new Vector2(Look.DemoKnob, Look.DemoKnob), PickingControlsLook.JoystickKnob, ControlTextures.Knob());
+
+        UiFactory.Image(area, "Chamber", centre, new Vector2(Look.DemoPinX, 0f), Look.DemoChamber, Look.DemoChamberColor);
+        var pin = UiFactory.Rect(area, "Pin", centre, new Vector2(Look.DemoPinX, Look.DemoShearY - Look.DemoPinRise), Look.DemoPin).gameObject;
+        float half = (Look.DemoPin.Y - Look.DemoPinGap) / 2f;
+        UiFactory.Image(pin, "Driver", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Look.DemoPin.X, half), Look.DemoDriverColor);
+        UiFactory.Image(pin, "KeyPin", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(Look.DemoPin.X, half), Look.DemoKeyPinColor);
+        UiFactory.Image(area, "Shear", centre, new Vector2(Look.DemoPinX, Look.DemoShearY), new Vector2(Look.DemoChamber.X + 24f, 2f), Look.DemoShearColor);
     }
 
     /// <summary>The walkthrough's state machine: part one until "Next", then part two; each loops its demonstration.</summary>
     static AnimatorController WalkthroughMachine()
     {
-        const string handle = "Part1/Demo/Handle", knob = "Part2/Demo/Knob";
+        const string handle = "Part1/Demo/Handle", knob = "Part2/Demo/Knob", pin = "Part2/Demo/Pin";
         float half = Look.DemoBar.X / 2f, sweep = Look.TensionDemoSeconds;
         // The handle's centre in the demo area's frame: the bar runs from −half to +half.
         Vector3 At(float fraction) => new(-half + fraction * Look.DemoBar.X, 0f, 0f);
@@ -173,11 +184,15 @@ public static class StageTeachingContent
             .Active("Part1", (0f, true)).Active("Part2", (0f, false))
             .Position(handle, (0f, At(0f)), (sweep * 0.35f, At(hold), Interpolation.Eased), (sweep * 0.75f, At(hold)), (sweep, At(0f), Interpolation.Eased));
         float p = Look.PickDemoSeconds, r = Look.DemoKnobTravel;
+        var k = new Vector3(Look.DemoRingCentre.X, Look.DemoRingCentre.Y, 0f);
+        var down = new Vector3(Look.DemoPinX, Look.DemoShearY - Look.DemoPinRise, 0f);
+        var up = new Vector3(Look.DemoPinX, Look.DemoShearY, 0f);
+        var green = Lock.SixthSense.green;
         var pick = new AnimationClip("Pick", p, loop: true)
             .Active("Part1", (0f, false)).Active("Part2", (0f, true))
-            .Position(knob, (0f, Vector3.Zero), (p * 0.2f, new Vector3(0f, r, 0f), Interpolation.Eased), (p * 0.45f, new Vector3(0f, r, 0f)),
-                (p * 0.6f, new Vector3(r * 0.7f, r * 0.7f, 0f), Interpolation.Eased), (p * 0.8f, new Vector3(-r * 0.7f, r * 0.7f, 0f), Interpolation.Eased),
-                (p, Vector3.Zero, Interpolation.Eased));
+            .Position(knob, (0f, k), (p * 0.3f, k + new Vector3(0f, r, 0f), Interpolation.Eased), (p * 0.75f, k + new Vector3(0f, r, 0f)), (p * 0.9f, k, Interpolation.Eased))
+            .Position(pin, (0f, down), (p * 0.3f, up, Interpolation.Eased), (p * 0.9f, up), (p * 0.97f, down, Interpolation.Eased))
+            .GraphicColor(pin + "/Driver", (0f, Look.DemoDriverColor), (p * 0.3f, Look.DemoDriverColor), (p * 0.36f, green), (p * 0.9f, green), (p * 0.92f, Look.DemoDriverColor));
         var machine = new AnimatorController("ControlTutorial").Bool(ControlTutorial.NextParameter);
         var first = machine.AddState("Part1", tension);
         var second = machine.AddState("Part2", pick);

@@ -35,7 +35,16 @@ public static class StageTeachingLook
     public static readonly Vector2 DemoHandle = new(26f, 44f);
     /// <summary>The window drawn on the demonstration's bar, as a fraction of the bar: where tension is right.</summary>
     public const float DemoWindowFrom = 0.42f, DemoWindowTo = 0.62f;
-    public const float DemoRing = 200f, DemoKnob = 76f, DemoKnobTravel = 62f;
+    public const float DemoRing = 160f, DemoKnob = 62f, DemoKnobTravel = 46f;
+    public static readonly Vector2 DemoRingCentre = new(-58f, 0f);
+    /// <summary>The pin beside the joystick: its chamber, its two halves (driver above, key pin below) and the shear line it sets at.</summary>
+    public const float DemoPinX = 92f, DemoShearY = 22f, DemoPinRise = 30f, DemoPinGap = 4f;
+    public static readonly Vector2 DemoChamber = new(38f, 230f);
+    public static readonly Vector2 DemoPin = new(26f, 136f);
+    public static readonly Color DemoChamberColor = new(0.05f, 0.05f, 0.06f, 1f);
+    public static readonly Color DemoDriverColor = new(0.74f, 0.76f, 0.8f, 1f);
+    public static readonly Color DemoKeyPinColor = new(0.82f, 0.62f, 0.3f, 1f);
+    public static readonly Color DemoShearColor = new(0.95f, 0.85f, 0.6f, 1f);
 
     // ---- the coach's card ----
     public static readonly Vector2 CoachCard = new(400f, 214f);

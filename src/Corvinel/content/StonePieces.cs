@@ -20,7 +20,7 @@ public static class StonePieces
     const float Depth = 0.035f;
     /// <summary>How far in front of the plate's face the shards lie.</summary>
     const float Lift = 0.018f;
-    const float Crack = 0.006f;
+    const float Crack = 0.011f;
 
     static readonly Lazy<(Mesh mesh, Vector3 centre)[]> Shards = new(BuildShards, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<AnimatorController> Machine = new(BuildMachine, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -11,10 +11,11 @@ namespace Corvinel.Menu;
 public sealed class ControlsReminder : Component
 {
     public MenuManager? manager;
-    public TextLabel? list;
+    public TextLabel? list, title;
 
     public override void OnEnable()
     {
+        if (title != null && FindComponent<LanguageFile>() is { } lang) title.text = lang.GetText(0, 27);
         if (list == null) return;
         var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextName);
         list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);

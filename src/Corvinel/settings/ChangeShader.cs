@@ -43,6 +43,7 @@ public sealed class ChangeShader : Component
     Action<GameObject>? _onInstantiated;
     /// <summary>Whether a button has applied the paper rule in this scene (the entry step never does).</summary>
     bool _paperApplied;
+    bool _sweptAfterStarts, _entryApplied;
 
     /// <summary>Render queues set by <see cref="ShaderQues"/>, in this order: material index, queue.</summary>
     static readonly (int material, int queue)[] Queues =
@@ -79,6 +80,18 @@ public sealed class ChangeShader : Component
         }
     }
 
+    /// <summary>
+    /// Once, in the first frame: other components give their objects materials in their own first-frame
+    /// steps (a stage's plate takes its stage's stone), after the entry step; the scene rule reaches them now.
+    /// </summary>
+    public override void OnUpdate()
+    {
+        if (_sweptAfterStarts) return;
+        _sweptAfterStarts = true;
+        var level = curGraphicSetting;
+        if (governWholeScene && _entryApplied && (int)level < shaders.Length) ApplyToScene(level, shaders[(int)level], _paperApplied);
+    }
+
     public override void OnDestroy()
     {
         if (_onInstantiated != null) engine.instantiated -= _onInstantiated;
@@ -95,6 +108,7 @@ public sealed class ChangeShader : Component
             engine.masterTextureLimit = 0;
             ApplyGraphic(Setting.High, paper: false);
             ShaderQues();
+            _entryApplied = true;
             ChangeGraphicSetting.Invoke(2);
         }
         if (store.GetInt(GraphicSettingKey, 0) == 1)
@@ -104,6 +118,7 @@ public sealed class ChangeShader : Component
             engine.masterTextureLimit = 0;
             ApplyGraphic(Setting.Mid, paper: false);
             ShaderQues();
+            _entryApplied = true;
             ChangeGraphicSetting.Invoke(1);
         }
         if (store.GetInt(GraphicSettingKey, 0) == 0)
@@ -111,6 +126,7 @@ public sealed class ChangeShader : Component
             store.SetInt(GraphicSettingKey, 0);
             curGraphicSetting = Setting.Low;
             ApplyGraphic(Setting.Low, paper: false);
+            _entryApplied = true;
             ChangeGraphicSetting.Invoke(0);
         }
         for (int value = 2; value >= 0; value--)
@@ -141,7 +157,7 @@ public sealed class ChangeShader : Component
         int value = StoredValue(level);
         engine.store.SetInt(GraphicSettingKey, value);
         ApplyGraphic(level, paper: true);
-        _paperApplied = true;
+        _paperApplied = _entryApplied = true;
         ShaderQues();
         selectG = true;
         ChangeGraphicSetting.Invoke(value);

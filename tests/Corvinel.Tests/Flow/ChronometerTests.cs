@@ -3,6 +3,7 @@ using Corvinel.Platform;
 
 namespace Corvinel.Tests.Flow;
 
+[Collection(AllocationChecks.Name)]
 public class ChronometerTests
 {
     sealed class Rig

@@ -139,14 +139,18 @@ public class ControlTutorialTests
         var rig = new TeachingRig(seed: 4, before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
         var autoplay = rig.host.Get<TeachingAutoplay>();
         var store = rig.host.store;
-        bool coached = false;
+        // The prompts in the order they came, each once: real contacts of the played pick raise them.
+        var prompts = new List<int>();
         bool saved = rig.host.StepUntil(() =>
         {
-            coached |= rig.panels.tutoPanel.activeInHierarchy && rig.tutoStep != 0;
+            if (rig.panels.tutoPanel.activeInHierarchy && rig.tutoStep != 0 && (prompts.Count == 0 || prompts[^1] != rig.PromptNumber))
+                prompts.Add(rig.PromptNumber);
             return store.GetInt("Mission0Status", -3) > 0;
         }, maxFrames: 12000);
         Assert.True(saved, "stage 0 was never saved");
-        Assert.True(coached);
+        // The guided steps in their order (3, 6 and 7 depend on how the pins are played).
+        var guided = prompts.Where(n => n is 1 or 2 or 4 or 5).ToArray();
+        Assert.True(guided.SequenceEqual([1, 2, 4, 5]), "prompts seen: " + string.Join(",", prompts));
         Assert.Equal(1, store.GetInt(ControlTutorial.ControlTutorialKey));
         // Two presses for the walkthrough, then one per prompt that held the game.
         Assert.True(autoplay.presses >= 3, $"{autoplay.presses} presses");

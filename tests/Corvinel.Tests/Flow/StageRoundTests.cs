@@ -104,6 +104,28 @@ public class StageRoundTests
     }
 
     [Fact]
+    public void A_stage_reports_its_entry_its_first_tension_and_its_first_set_pin_once_each()
+    {
+        var r = Load(0);
+        var sent = r.host.engine.services.sentEvents;
+        r.host.Step();
+        Assert.Equal(new[] { "Stage1_Start", "FirstStageEntry" }, sent);
+        var slider = r.host.Get<CustomSlider>();
+        // Tension during the opening is not the player's.
+        slider.currentSliderValue = 0.05f;
+        r.host.Step();
+        StagePlay.Begin(r.host);
+        var mechanics = r.host.Get<GameMechanics>();
+        for (int i = 1; i <= 3; i++)
+        {
+            slider.currentSliderValue = 0.1f * i;
+            r.host.Step();
+            mechanics.PinSetEvent.Invoke(i == 1 ? 2 : 1);
+        }
+        Assert.Equal(new[] { "Stage1_Start", "FirstStageEntry", "TensionMeterInteraction", "FirstPinSet" }, sent);
+    }
+
+    [Fact]
     public void Without_the_finished_walkthrough_the_opening_waits_for_it()
     {
         var r = Load(2, controlsTutorialDone: false);

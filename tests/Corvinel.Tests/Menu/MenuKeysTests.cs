@@ -114,6 +114,7 @@ public class MenuKeysTests
     }
 }
 
+[Collection(AllocationChecks.Name)]
 public class MenuAllocationTests
 {
     [Fact]

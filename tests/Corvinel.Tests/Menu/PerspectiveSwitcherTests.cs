@@ -5,6 +5,7 @@ using Corvinel.Platform;
 namespace Corvinel.Tests.Menu;
 
 /// <summary>The camera's blend between perspective and orthographic projection.</summary>
+[Collection(AllocationChecks.Name)]
 public class PerspectiveSwitcherTests
 {
     const float Frame = 1f / 60f;

@@ -76,4 +76,16 @@ public class SettingsViewTests
             rows.Select(Value));
         Assert.Equal("(joystik, dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
     }
+
+    [Fact]
+    public void The_level_labels_follow_the_settings_events_too()
+    {
+        var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, 1));
+        var rows = Rows(rig);
+        // A level changed without the board's button (as a keyboard shortcut would) still shows.
+        rig.host.Get<ChangeShader>().ChangeGraphic();
+        rig.host.Get<ChangeShader>().ChangeSimulation();
+        Assert.Equal("<Mid>", Value(rows[1]));
+        Assert.Equal("<High>", Value(rows[2]));
+    }
 }

@@ -6,6 +6,7 @@ using Corvinel.Settings;
 namespace Corvinel.Tests.Settings;
 
 /// <summary>The desktop settings' labels show the values in force, in the current language, at once.</summary>
+[Collection(AllocationChecks.Name)]
 public class DesktopSettingsInjectionTests
 {
     sealed class Rig

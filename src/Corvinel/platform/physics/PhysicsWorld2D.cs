@@ -24,8 +24,8 @@ public sealed class PhysicsWorld2D : IDisposable
     /// </summary>
     public const float DefaultScale = 1f;
 
-    // Travel per solver part in physics units (0.01 world units, under the thinnest part of the lock)
-    // and turn in radians; Aether itself clamps at 2 units and a quarter turn.
+    // Travel per solver part in physics units and turn in radians, under a body's thickness when the
+    // scale makes the thinnest parts a few units thick; Aether itself clamps at 2 units and a quarter turn.
     const float MaxTravelPerPart = 1f, MaxTurnPerPart = 0.5f, MaxParts = 16f;
 
     readonly AWorld _world;
@@ -45,7 +45,7 @@ public sealed class PhysicsWorld2D : IDisposable
         this.scale = scale > 0f && float.IsFinite(scale) ? scale : DefaultScale;
         // Aether's continuous (time of impact) pass allocates in every step in which a dynamic body
         // touches a static one; the split of fast steps keeps every part's travel under the
-        // thinnest parts of the lock instead. (A process-wide switch in Aether; only this class steps it.)
+        // thinnest bodies instead. (A process-wide switch in Aether; only this class steps it.)
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new AWorld(AVector2.Zero);
         ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
