@@ -111,9 +111,11 @@ public sealed class PointerSteering : Component
     {
         if (float.IsNaN(keywayTop) || chamberRows.Length == 0) return aim;
         float travel = keywayTop - travelDepth;
-        // Already under (or in) the target's column: straight there.
-        if (MathF.Abs(aim.Y - tip.Y) < 0.004f || aim.X <= travel) return aim;
+        if (aim.X <= travel) return aim;
         int aimRow = Row(aim.Y);
+        // Under (or in) the target's column, well inside it: straight there (the chamber guides the rest).
+        if (MathF.Abs(aim.Y - tip.Y) < 0.004f) return aim;
+        if (aimRow >= 0 && MathF.Abs(tip.Y - chamberRows[aimRow]) < chamberHalfWidth - ColumnMargin) return aim;
         bool inChamber = tip.X > keywayTop - 0.002f;
         if (inChamber && (aimRow < 0 || aimRow != Row(tip.Y)))
             // Down out of this chamber first.
@@ -122,6 +124,9 @@ public sealed class PointerSteering : Component
         // Along the keyway under the pins to the target's column, then up.
         return new Vector2(travel, aim.Y);
     }
+
+    // Half the finger and a little: the finger is in a column when its centre is this far inside the chamber's sides.
+    const float ColumnMargin = 0.02f;
 
     int Row(float y)
     {
