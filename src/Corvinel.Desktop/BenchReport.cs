@@ -78,6 +78,8 @@ public sealed class BenchReport
         w.WriteString("mode", mode);
         w.WriteNumber("firstFrameMs", firstFrameMs);
         w.WriteNumber("peakWorkingSetBytes", p.PeakWorkingSet64);
+        // How much of it is the managed heap (the rest: runtime, native libraries, GPU copies).
+        w.WriteNumber("managedHeapBytes", GC.GetGCMemoryInfo().HeapSizeBytes);
         w.WriteNumber("loopSeconds", loopSeconds);
         w.WriteNumber("simulatedSeconds", simulatedSeconds);
         w.WriteNumber("allocatedBytesPerFrame", _allocatedFrames > 0 ? (double)_allocated / _allocatedFrames : 0);

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Corvinel.Desktop;
 
 /// <summary>
-/// Draws the collected mesh renderers from a camera. Opaque materials (queue below 2500) go first,
+/// Draws the collected mesh renderers from a camera, leaving out those whose bounds lie wholly outside
+/// the picture (to the side of it, or behind the camera). Opaque materials (queue below 2500) go first,
 /// by queue and then front to back; blended ones (queue from 2500, or opaqueness below 1) follow in
 /// queue order, back to front within a queue, without writing depth.
 /// </summary>
@@ -68,6 +69,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public GpuMeshCache meshes { get; }
     public GpuTextureCache textures { get; }
     public int drawnLastFrame { get; private set; }
+    public int culledLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether a box (mesh bounds, carried to clip space by <paramref name="toClip"/>) is wholly outside
+    /// the picture: all its corners beyond one side, or all behind the camera. Only the side planes are
+    /// tested, which holds for any depth convention of the projection.
+    /// </summary>
+    internal static bool OutsideView(in Matrix4x4 toClip, Vector3 lo, Vector3 hi)
+    {
+        int left = 0, right = 0, below = 0, above = 0, behind = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (c.W <= 1e-6f) { behind++; continue; }
+            if (c.X < -c.W) left++;
+            else if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            else if (c.Y > c.W) above++;
+        }
+        if (behind == 8) return true;
+        // A box reaching behind the camera may still cross the picture: keep it.
+        if (behind > 0) return false;
+        return left == 8 || right == 8 || below == 8 || above == 8;
+    }
 
     /// <summary>Enters 3D drawing with the camera's own matrices in place of the library's.</summary>
     public static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -94,6 +120,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blended.Clear();
         int mask = camera.cullingMask;
         _mirroredView = camera.mirrorHorizontally;
+        var viewProjection = camera.viewMatrix * camera.projectionMatrix;
+        culledLastFrame = 0;
         var rs = walk.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
@@ -105,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (values.opaqueness <= 0.002f) continue; // fully faded out
             var world = r.transform.localToWorldMatrix;
             var (lo, hi) = mesh.bounds;
+            if (OutsideView(world * viewProjection, lo, hi)) { culledLastFrame++; continue; }
             var centre = Vector3.Transform((lo + hi) * 0.5f, world);
             var item = new DrawItem
             {

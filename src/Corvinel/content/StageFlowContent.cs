@@ -234,7 +234,11 @@ public static class StageFlowContent
         var plate = gameElements.CreateChild("Plate");
         plate.transform.position = PlateRest;
         plate.transform.localScale = new Vector3(PlateFrameScale);
-        var stoneObj = plate.CreateChild("PlateStone", new Vector3(group == 3 ? Group3PlateOffsetX : 0f, 0f, 0f));
+        // The stars stand in a row mirrored left to right: with the stage's mirrored picture their layout's
+        // +x is on the right, so three stars light up right to left.
+        var row = plate.CreateChild("StarRow");
+        row.transform.localScale = new Vector3(-1f, 1f, 1f);
+        var stoneObj = plate.CreateChild("PlateStone", new Vector3(group == 3 ? -Group3PlateOffsetX : 0f, 0f, 0f));
         // The plate's number is cut into its −z face; mirrored in depth, that face looks at our camera,
         // and with the stage's mirrored picture the number reads the right way round.
         stoneObj.transform.localScale = new Vector3(PlateMeshScale, PlateMeshScale, -PlateMeshScale);
@@ -246,7 +250,7 @@ public static class StageFlowContent
         var renderers = new Renderer?[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = plate.CreateChild("Star" + i);
+            var star = row.CreateChild("Star" + i);
             var sr = star.AddComponent(new MeshRenderer { mesh = starMesh });
             var m = new Material("Lit/High") { name = "Star", color = StarGold };
             m.SetFloat("_Opaqueness", 0f);

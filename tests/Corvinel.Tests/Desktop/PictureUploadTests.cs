@@ -74,3 +74,56 @@ public class PictureUploadTests
     public void A_software_rasterizer_is_told_from_the_renderer_string(string renderer, bool software) =>
         Assert.Equal(software, GraphicsProbe.IsSoftware(renderer));
 }
+
+/// <summary>The renderer leaves out what lies wholly outside the picture, and nothing that may show.</summary>
+public class ViewCullingTests
+{
+    // A camera at the origin looking down -z, 60° field of view, 16:9; the mirrored picture of the stage too.
+    static System.Numerics.Matrix4x4 ToClip(bool mirrored = false, bool orthographic = false)
+    {
+        var view = System.Numerics.Matrix4x4.Identity;
+        var projection = orthographic
+            ? System.Numerics.Matrix4x4.CreateOrthographic(3.2f, 1.8f, 0.1f, 50f)
+            : System.Numerics.Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.1f, 50f);
+        if (mirrored) projection *= System.Numerics.Matrix4x4.CreateScale(-1f, 1f, 1f);
+        return view * projection;
+    }
+
+    public static TheoryData<string, float, float, float, float, bool> Boxes => new()
+    {
+        // name, centre x, y, z, half size, left out
+        { "in front", 0f, 0f, -5f, 0.5f, false },
+        { "far to the left", -20f, 0f, -5f, 0.5f, true },
+        { "far to the right", 20f, 0f, -5f, 0.5f, true },
+        { "far above", 0f, 15f, -5f, 0.5f, true },
+        { "far below", 0f, -15f, -5f, 0.5f, true },
+        { "just across the left edge", -4.9f, 0f, -5f, 0.5f, false },
+        { "behind the camera", 0f, 0f, 5f, 0.5f, true },
+        { "behind and to the side", 30f, 0f, 5f, 0.5f, true },
+        { "around the camera", 0f, 0f, 0f, 2f, false },
+        { "reaching from behind into view", 0f, 0f, 0f, 0.5f, false },
+    };
+
+    [Theory, MemberData(nameof(Boxes))]
+    public void Boxes_wholly_outside_the_picture_are_left_out(string name, float x, float y, float z, float half, bool outside)
+    {
+        var c = new System.Numerics.Vector3(x, y, z);
+        var h = new System.Numerics.Vector3(half);
+        foreach (bool mirrored in new[] { false, true })
+            Assert.True(outside == SceneRenderer.OutsideView(ToClip(mirrored), c - h, c + h), $"{name} (mirrored: {mirrored})");
+    }
+
+    [Fact]
+    public void A_placed_mesh_is_tested_where_it_stands()
+    {
+        // Bounds around the origin, carried by the world matrix into view or out of it.
+        var lo = new System.Numerics.Vector3(-0.5f);
+        var hi = new System.Numerics.Vector3(0.5f);
+        var inView = System.Numerics.Matrix4x4.CreateTranslation(0f, 0f, -5f);
+        var aside = System.Numerics.Matrix4x4.CreateScale(2f) * System.Numerics.Matrix4x4.CreateTranslation(40f, 0f, -5f);
+        Assert.False(SceneRenderer.OutsideView(inView * ToClip(), lo, hi));
+        Assert.True(SceneRenderer.OutsideView(aside * ToClip(), lo, hi));
+        Assert.False(SceneRenderer.OutsideView(inView * ToClip(orthographic: true), lo, hi));
+        Assert.True(SceneRenderer.OutsideView(System.Numerics.Matrix4x4.CreateTranslation(3f, 0f, -5f) * ToClip(orthographic: true), lo, hi));
+    }
+}
