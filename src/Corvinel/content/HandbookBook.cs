@@ -129,17 +129,34 @@ public static class HandbookBook
         PinTemplateParts.AddMesh(p, MeshBuilder.RoundedBox(new Vector3(PageSize.X - 0.01f, PageSize.Y, PageSize.Z), 0.008f), paper);
     }
 
-    /// <summary>A page's interface: lying on the page, its top towards the book's far edge.</summary>
-    static Page BuildPage(GameObject half, string name, float side, int number)
+    /// <summary>The size of a page's canvas, in canvas units.</summary>
+    public static Vector2 PageCanvasSize => new((PageSize.X - 0.08f) * UnitsPerWorld, (PageSize.Z - 0.06f) * UnitsPerWorld);
+
+    /// <summary>An empty canvas lying on page one (the left page) or page two (the right page), its top towards the book's far edge.</summary>
+    public static GameObject PageCanvas(Parts book, string name, int page)
+    {
+        var lean = book.root.transform.Find("Lean")!;
+        var half = page == 1 ? lean.Find("LeftHalf")!.gameObject : lean.Find("RightHalf/Body")!.gameObject;
+        return PageCanvas(half, name, page == 1 ? -1f : 1f);
+    }
+
+    static GameObject PageCanvas(GameObject half, string name, float side)
     {
         var go = half.CreateChild(name);
         go.transform.localPosition = new Vector3(side * (PageSize.X / 2f + 0.005f), PagesTop + 0.002f, 0f);
         go.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         float k = 1f / UnitsPerWorld;
         go.transform.localScale = new Vector3(k, k, k);
-        var size = new Vector2((PageSize.X - 0.08f) * UnitsPerWorld, (PageSize.Z - 0.06f) * UnitsPerWorld);
-        go.AddComponent<RectTransform>().sizeDelta = size;
+        go.AddComponent<RectTransform>().sizeDelta = PageCanvasSize;
         go.AddComponent(new Canvas { renderMode = CanvasRenderMode.WorldSpace });
+        return go;
+    }
+
+    /// <summary>A page's interface: title, step text, back and next buttons.</summary>
+    static Page BuildPage(GameObject half, string name, float side, int number)
+    {
+        var go = PageCanvas(half, name, side);
+        var size = PageCanvasSize;
 
         var top = new Vector2(0.5f, 1f);
         var title = UiFactory.Text(go, "Header" + number, "", top, new Vector2(0f, -10f), new Vector2(size.X, 170f), TitleSize, TitleInk,

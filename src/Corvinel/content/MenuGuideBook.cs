@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Handbook;
 using Corvinel.Localization;
 using Corvinel.Menu;
 using Corvinel.Platform;
@@ -7,67 +8,118 @@ using static Corvinel.Content.MenuLayout;
 namespace Corvinel.Content;
 
 /// <summary>
-/// PLACEHOLDER until the handbook's book exists: a lectern in the guide view with an open book whose
-/// page lists the handbook's index (the six chapters, the two appendix lines and Back) as text buttons,
-/// and a state machine with the book's booleans "TutoMenu", "TutoEntry" and "TutoEnded".
+/// The guide view's book: the handbook's own book on its lectern, turned to the guide view's camera,
+/// open at its index when the view is entered. Page one lists the six chapters (text buttons that
+/// choose a chapter, glowing while unread), page two the appendix and the way back. Also the prompt
+/// paper the plates show before their first launch.
 /// </summary>
 public static class MenuGuideBook
 {
+    // ---- authored values ------------------------------------------------------------------------
+    /// <summary>The book's foot on its pedestal, and the pedestal under it.</summary>
+    public static readonly Vector3 BookFoot = BookPos + new Vector3(0f, -0.6f, 0.25f);
+    public static readonly Vector3 PedestalSize = new(1.9f, 0.9f, 1.2f);
+    public static readonly Color Ink = new(0.12f, 0.08f, 0.05f, 1f);
+    public const float IndexTitleSize = 56f, EntrySize = 35f, EntryPitch = 84f;
+    public static readonly Vector2 PaperSize = new(1.05f, 0.62f);
+    public const float PaperTextSize = 5.2f;
+
     public static void Build(Scene scene, MenuManager manager, TextInjector injector)
     {
-        var lectern = scene.CreateObject("GuideLectern", BookPos + new Vector3(0f, -0.6f, 0.1f));
-        lectern.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(1.3f, 1.1f, 0.7f), 0.04f), material = MenuProps.Stone("Lectern", SlabStone, slab: true) });
+        var pedestal = scene.CreateObject("GuideLectern", BookFoot - new Vector3(0f, PedestalSize.Y / 2f, 0f));
+        pedestal.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(PedestalSize, 0.04f), material = MenuProps.Stone("Lectern", SlabStone, slab: true) });
 
-        var book = scene.CreateObject("GuideBook", BookPos);
-        book.transform.localEulerAngles = new Vector3(62f, 0f, 0f);
-        var paper = new Material("Lit/Mid") { name = "Paper", color = new Color(0.93f, 0.9f, 0.82f) };
-        paper.SetFloat("_Opaqueness", 1f);
-        var cover = MenuProps.Metal("BookCover", new Color(0.35f, 0.12f, 0.08f), 0.3f);
-        cover.SetFloat("_Metallic", 0f);
-        book.CreateChild("Cover", new Vector3(0f, 0f, 0.03f)).AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(1.1f, 0.75f, 0.04f), 0.01f), material = cover });
-        book.CreateChild("Pages", new Vector3(0f, 0f, -0.0f)).AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(1.04f, 0.7f, 0.03f)), material = paper });
-        book.AddComponent(new Animator
-        {
-            controller = new AnimatorController("GuideBook").Bool("TutoMenu").Bool("TutoEntry").Bool("TutoEnded"),
-        });
-        manager.guideBook = book.GetComponent<Animator>();
+        var book = HandbookBook.Build(scene, BookFoot, withPages: false);
+        book.root.name = "GuideBook";
+        // The guide view looks at the book from the hall's −z side.
+        book.root.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
+        manager.guideBook = book.animator;
 
-        var ink = new Color(0.1f, 0.08f, 0.06f, 1f);
-        TextLabel Line(string name, float y, float size)
-        {
-            var l = MenuText.Label(scene, name, Vector3.Zero, size, ink, 90f, TextHorizontalAlignment.Left, book);
-            Place(l, new Vector3(0.45f, y, -0.02f));
-            return l;
-        }
-        injector.guideIndex = Line("GuideIndex", 0.28f, 4.2f);
+        var index = HandbookBook.PageCanvas(book, "IndexPage", 1);
+        var size = HandbookBook.PageCanvasSize;
+        var top = new Vector2(0.5f, 1f);
+        injector.guideIndex = UiFactory.Text(index, "GuideIndex", "", top, new Vector2(0f, -20f), new Vector2(size.X, 110f), IndexTitleSize, Ink,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var buttons = new List<CustomMenuButton>();
-        CustomMenuButton Entry(string name, float y, Action click)
-        {
-            var b = MenuText.Button(scene, name, Vector3.Zero, 2.9f, click, 90f, TextHorizontalAlignment.Left, book);
-            b.originalC = ink;
-            b.Text!.color = ink;
-            Place(b.Text, new Vector3(0.45f, y, -0.02f));
-            buttons.Add(b);
-            return b;
-        }
-        var guides = new TextLabel[8];
+        var entries = new TextLabel[6];
         for (int i = 0; i < 6; i++)
         {
-            int request = 50 + i;
-            guides[i] = Entry("Guide" + (i + 1), 0.18f - i * 0.06f, () => manager.TutorialSelection(request)).Text!;
+            int request = GameKeeperRequest(i);
+            var b = Entry(index, "Guide" + (i + 1), -160f - i * EntryPitch, () => manager.TutorialSelection(request));
+            buttons.Add(b);
+            entries[i] = b.Text!;
         }
-        injector.guideAdd = Line("GuideAppendix", -0.2f, 3.4f);
-        guides[6] = Line("Guide7", -0.25f, 2.9f);
-        guides[7] = Line("Guide8", -0.3f, 2.9f);
+        var appendix = HandbookBook.PageCanvas(book, "AppendixPage", 2);
+        injector.guideAdd = UiFactory.Text(appendix, "GuideAppendix", "", top, new Vector2(0f, -20f), new Vector2(size.X, 110f), IndexTitleSize, Ink,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var guide7 = Line(appendix, "Guide7", -160f);
+        var guide8 = Line(appendix, "Guide8", -160f - EntryPitch);
+        var back = Entry(appendix, "GuideBack", -160f - 3.5f * EntryPitch, manager.OnGuideBackClick);
+        buttons.Add(back);
         (injector.guide1, injector.guide2, injector.guide3, injector.guide4, injector.guide5, injector.guide6, injector.guide7, injector.guide8) =
-            (guides[0], guides[1], guides[2], guides[3], guides[4], guides[5], guides[6], guides[7]);
-        injector.guideBack = Entry("GuideBack", -0.36f, manager.OnGuideBackClick).Text;
+            (entries[0], entries[1], entries[2], entries[3], entries[4], entries[5], guide7, guide8);
+        injector.guideBack = back.Text;
         manager.guideButtons = buttons.ToArray();
+        manager.guideReport = scene.CreateObject("GuideReport").AddComponent(new GuideReport { buttonsRaw = entries });
+
+        BuildPaper(scene, manager);
     }
 
-    static void Place(TextLabel label, Vector3 local)
+    static int GameKeeperRequest(int chapterIndex) => 50 + chapterIndex;
+
+    /// <summary>An index line that is a button; right-aligned, so the page numerals line up whatever the dots.</summary>
+    static CustomMenuButton Entry(GameObject page, string name, float y, Action click)
     {
-        label.transform.localPosition = local;
-        label.transform.localRotation = Euler.ToQuaternion(Facing);
+        var label = Line(page, name, y);
+        label.raycastTarget = true;
+        var button = label.gameObject.AddComponent(new CustomMenuButton
+        {
+            Text = label, originalC = Ink, transparentC = new Color(Ink.r, Ink.g, Ink.b, 0f),
+            dilationStart = 0.35f, dilationEnd = 0f, fadeTime = 4f,
+        });
+        button.onClick.AddListener(click);
+        label.gameObject.AddComponent<MenuButtonGlow>();
+        return button;
+    }
+
+    static TextLabel Line(GameObject page, string name, float y)
+    {
+        var size = HandbookBook.PageCanvasSize;
+        var label = UiFactory.Text(page, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(size.X - 40f, EntryPitch), EntrySize, Ink,
+            TextHorizontalAlignment.Right, TextVerticalAlignment.Middle);
+        label.enableWordWrapping = false;
+        return label;
+    }
+
+    /// <summary>The prompt paper: a card that fades in front of the camera with a question and its Yes and No.</summary>
+    static void BuildPaper(Scene scene, MenuManager manager)
+    {
+        var paper = scene.CreateObject("TutoPaper");
+        var material = GovernedMaterials.Make(GovernedMaterials.Places[GovernedMaterials.IndexOf("Paper")]);
+        material.name = "PromptPaper";
+        material.SetFloat(MenuManager.Opaqueness, 0f);
+        paper.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(PaperSize.X, PaperSize.Y, 0.004f), 0.01f), material = material });
+        var clear = manager.transparentColor;
+        TextLabel Text(string name, Vector3 at, float fontSize, float width)
+        {
+            var label = UiFactory.WorldText(scene, name, "", Vector3.Zero, fontSize, clear, new Vector2(width, fontSize * 3.2f));
+            label.transform.SetParent(paper.transform, false);
+            label.transform.localPosition = at;
+            label.enableWordWrapping = true;
+            return label;
+        }
+        manager.tutoQuestion = Text("TutoQuestion", new Vector3(0f, 0.1f, 0.01f), PaperTextSize, 90f);
+        manager.tutoYes = Text("TutoYes", new Vector3(-0.22f, -0.17f, 0.01f), PaperTextSize * 1.2f, 30f);
+        manager.tutoNo = Text("TutoNo", new Vector3(0.22f, -0.17f, 0.01f), PaperTextSize * 1.2f, 30f);
+        foreach (var (label, click) in new[] { (manager.tutoYes, (Action)manager.TutoPaperSelect), (manager.tutoNo, manager.TutoPaperDisappear) })
+        {
+            label.raycastTarget = true;
+            var button = label.gameObject.AddComponent(new CustomMenuButton { Text = label, originalC = manager.firstColor, transparentC = clear, fadeTime = 0f });
+            button.onClick.AddListener(click);
+            label.gameObject.AddComponent<MenuButtonGlow>();
+        }
+        paper.SetActive(false);
+        manager.tutoPaper = paper;
+        scene.CreateObject("PromptPaperKeys").AddComponent(new PromptPaperKeys { manager = manager });
     }
 }

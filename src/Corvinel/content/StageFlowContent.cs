@@ -52,9 +52,13 @@ public static class StageFlowContent
 
         // The dummy padlock, built at the centre, then carried off to where it flies in from.
         var carrier = scene.CreateObject("DummyTransformer");
+        // One closed dummy per stage group; the opening's set-up activates its group's.
         var dummies = new GameObject?[3];
-        dummies[group - 1] = PadlockModels.BuildDummy(carrier, group);
-        dummies[group - 1]!.SetActive(false);
+        for (int g = 1; g <= 3; g++)
+        {
+            dummies[g - 1] = PadlockModels.BuildDummy(carrier, g);
+            dummies[g - 1]!.SetActive(false);
+        }
         carrier.transform.position = DummyStart;
         carrier.transform.localEulerAngles = DummyStartEuler;
 
@@ -234,7 +238,11 @@ public static class StageFlowContent
         var plate = gameElements.CreateChild("Plate");
         plate.transform.position = PlateRest;
         plate.transform.localScale = new Vector3(PlateFrameScale);
-        var stoneObj = plate.CreateChild("PlateStone", new Vector3(group == 3 ? Group3PlateOffsetX : 0f, 0f, 0f));
+        // The stars stand in a row mirrored left to right: with the stage's mirrored picture their layout's
+        // +x is on the right, so three stars light up right to left.
+        var row = plate.CreateChild("StarRow");
+        row.transform.localScale = new Vector3(-1f, 1f, 1f);
+        var stoneObj = plate.CreateChild("PlateStone", new Vector3(group == 3 ? -Group3PlateOffsetX : 0f, 0f, 0f));
         // The plate's number is cut into its −z face; mirrored in depth, that face looks at our camera,
         // and with the stage's mirrored picture the number reads the right way round.
         stoneObj.transform.localScale = new Vector3(PlateMeshScale, PlateMeshScale, -PlateMeshScale);
@@ -246,7 +254,7 @@ public static class StageFlowContent
         var renderers = new Renderer?[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = plate.CreateChild("Star" + i);
+            var star = row.CreateChild("Star" + i);
             var sr = star.AddComponent(new MeshRenderer { mesh = starMesh });
             var m = new Material("Lit/High") { name = "Star", color = StarGold };
             m.SetFloat("_Opaqueness", 0f);
@@ -356,7 +364,7 @@ public static class StageFlowContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent(new Canvas { referenceResolution = new Vector2(1280f, 720f), matchWidthOrHeight = 1f, sortingOrder = 30 });
         var centre = new Vector2(0.5f, 0.5f);
-        string[] names = { "MainMenu", "Restart", "Back" };
+        string[] names = { "MainMenu", "Restart", "<-- Back" };
         // The English captions until the sheet's component reads the language tables at its creation.
         string[] english = { "Main menu", "Restart", "<-- Back" };
         var labels = new TextLabel[3];

@@ -117,6 +117,7 @@ public sealed partial class GameKeeper : Component
         currentSceneName = active?.name ?? "";
         if (currentSceneName == MenuScene) ListenToMenu(active!);
         else if (currentSceneName == StageScene) WireStage(active!);
+        else if (ChapterOf(currentSceneName) > 0) WireChapter(active!);
 
         FirstRun(engine.store);
     }
@@ -146,18 +147,20 @@ public sealed partial class GameKeeper : Component
             currentMissionNumber = -1;
             ListenToMenu(scene);
         }
-        int chapter = ChapterOf(currentSceneName);
-        if (chapter > 0)
-        {
-            _chapterEnding = ChapterEndingEvent(scene, chapter);
-            _chapterEnding?.AddListener(_onSceneEnd!);
-        }
+        if (ChapterOf(currentSceneName) > 0) WireChapter(scene);
         if (ChapterOf(lastSceneName) > 0)
         {
             lastSceneTutorial = true;
             lastSceneGame = false;
         }
         if (currentSceneName == StageScene) WireStage(scene);
+    }
+
+    /// <summary>A chapter's ending returns to the menu (also for a chapter that is the first scene of a run).</summary>
+    void WireChapter(Scene scene)
+    {
+        _chapterEnding = ChapterEndingEvent(scene, ChapterOf(scene.name));
+        _chapterEnding?.AddListener(_onSceneEnd!);
     }
 
     void ListenToMenu(Scene scene) => scene.FindComponent<MenuManager>()?.eventChangeScene.AddListener(_goToSceneFromMenu!);

@@ -65,7 +65,14 @@ public sealed class GuideReport : Component
             float r = (float)(time.timeSinceStartPrecise * ClockRate % (2f * PulseDepth));
             glowVal = PulseDepth - MathF.Abs(r - PulseDepth);
             lastval = GlowPowerStart - glowVal;
-            for (int i = 0; i < buttons.Length; i++) buttons[i].fontMaterial.SetFloat(TextMaterial.GlowPower, lastval);
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                var m = buttons[i].fontMaterial;
+                // A pointer passing over an entry may have switched its glow off; the unread mark stays.
+                m.EnableKeyword(TextMaterial.GlowOn);
+                m.SetColor(TextMaterial.GlowColor, glowColor);
+                m.SetFloat(TextMaterial.GlowPower, lastval);
+            }
             yield return null;
         }
     }

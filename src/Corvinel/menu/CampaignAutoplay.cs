@@ -146,6 +146,18 @@ public sealed class CampaignAutoplay : Component
                 case PlateButton.ButtonStates.Rised:
                     activity = $"launching stage {target + 1}";
                     yield return Tap(m, ScreenOf(m, m.plateObjects[target].plateCanvas.transform.position));
+                    // The plate goes down, then either the launch darkens the view or a prompt paper comes.
+                    double asked = Now;
+                    while (Now - asked < 2.0 && m.tutoPaper is not { activeSelf: true } && !Darkening(m)) yield return null;
+                    if (m.tutoPaper is { activeSelf: true } && m.tutoNo != null)
+                    {
+                        // A first visit's prompt: No to the chapter offer (the stage launches), No to the rating (the plate stays raised for another tap).
+                        activity = $"answering the prompt of stage {target + 1}";
+                        yield return new WaitSeconds(0.6f);
+                        yield return Tap(m, ScreenOf(m, m.tutoNo.transform.position));
+                        yield return new WaitSeconds(0.7f);
+                        if (m.tutoNumber == MenuManager.RatingPrompt) continue;
+                    }
                     yield return PlayStage(target);
                     menuSince = Now;
                     continue;
@@ -208,6 +220,10 @@ public sealed class CampaignAutoplay : Component
         yield return Tap(m, ScreenOf(m, button.transform.position));
         yield return new WaitSeconds(1.3f);
     }
+
+    static bool Darkening(MenuManager m) =>
+        m.blackOutPlane1 is { activeSelf: true } || m.blackOutPlane2 is { activeSelf: true } ||
+        m.blackOutPlane3 is { activeSelf: true } || m.blackOutPlane4 is { activeSelf: true };
 
     static CustomMenuButton? Named(CustomMenuButton[]? buttons, string name)
     {

@@ -38,6 +38,8 @@ public sealed class MenuKeys : Component
     {
         var m = manager;
         if (m == null) return;
+        // While a prompt paper is shown its own keys answer it (PromptPaperKeys).
+        if (m.tutoPaper is { activeSelf: true }) return;
         var view = CurrentView(m);
         if (view != _view)
         {

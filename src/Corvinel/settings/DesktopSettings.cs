@@ -4,9 +4,9 @@ namespace Corvinel.Settings;
 
 /// <summary>
 /// The settings a desktop game has beyond the phone game's: window mode, master volume, vertical
-/// sync and how the mouse steers, kept in the store under keys of their own and applied before the scene's first frame (after
-/// the keeper's frame-pacing request, which the stored vertical sync overrides). The settings view's
-/// buttons change them at once. F11 changes the window mode too; the choice is stored either way.
+/// sync and how the mouse steers, kept in the store under keys of their own and applied before the
+/// scene's first frame (after the keeper's frame-pacing request, which the stored vertical sync
+/// overrides). The settings view's buttons change them at once. F11 changes the window mode too; the choice is stored either way.
 /// A stored value out of range falls back to the default with a log line.
 /// </summary>
 [ExecutionOrder(-70)]
@@ -31,7 +31,7 @@ public sealed class DesktopSettings : Component
     public bool verticalSync = true;
     public int mouseSteering = PointerSteering;
 
-    /// <summary>Raised after any of the three changed (labels refresh on it).</summary>
+    /// <summary>Raised after any of them changed (the labels refresh on it).</summary>
     public readonly Signal changed = new();
 
     public override void OnStart()

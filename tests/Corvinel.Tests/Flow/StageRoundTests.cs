@@ -72,6 +72,10 @@ public class StageRoundTests
         Assert.Single(r.All("projection"));
 
         Assert.True(picker.enabled);
+        // The group's own dummy flew in; the other groups' stayed away.
+        int group = GameStartingAndEnding.GroupOf(stage);
+        var dummies = new[] { r.flow.dummyLockpad, r.flow.dummyLockpad2, r.flow.dummyLockpad3 };
+        for (int g = 1; g <= 3; g++) Assert.Equal(g == group, dummies[g - 1]!.activeSelf);
         Assert.False(r.flow.dummyTransformer!.activeSelf);
         Assert.False(r.flow.plate!.activeSelf);
         Assert.False(r.flow.picker2!.activeSelf);
@@ -170,6 +174,8 @@ public class StageRoundTests
         var r = Load(stage);
         OpenLock(r, stars);
         double opened = r.now;
+        var litAt = new List<float>();
+        r.flow.SparkleEvent.AddListener(() => litAt.Add(r.host.engine.mainCamera!.WorldToScreenPoint(r.flow.lastLitStar!.transform.position).X));
         var mechanics = r.host.Get<GameMechanics>();
         mechanics.OnGameEnd.Invoke(); // raised again by a later tension change: one closing only
         Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "save"), 900, Frame));
@@ -200,6 +206,9 @@ public class StageRoundTests
             Assert.InRange(sparkles[order] - (r.First("unlock") + 5.0) - order - 0.5, -0.02, 0.09);
             if (order > 0) Assert.InRange(sparkles[order] - sparkles[order - 1], 1.0 - 0.02, 1.0 + 0.02);
         }
+        // Seen from the front, the three stars of groups 1 and 2 light up from right to left (the others in the order of their layout).
+        if (stars == 3 && !group3)
+            for (int i = 1; i < litAt.Count; i++) Assert.True(litAt[i] < litAt[i - 1] - 10f, $"star {i} lit at x {litAt[i]}, after one at {litAt[i - 1]}");
         Assert.All(r.flow.lockParts.Where((_, i) => i != 10).OfType<Renderer>(), p => Assert.False(p.enabled));
         Assert.True(Part(r, 10).enabled);
         Assert.Equal(1f, Part(r, 10).material.GetFloat("_Opaqueness"), 2);

@@ -111,6 +111,17 @@ public class ChapterPlayerTests
     }
 
     [Fact]
+    public void A_chapter_that_is_the_first_scene_of_a_run_still_returns_to_the_menu()
+    {
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
+        host.Load("Tutorial2");
+        host.Step();
+        host.Get<TutorialChapter>().GuideExit();
+        Assert.True(host.StepUntil(() => host.scene.name == GameKeeper.MenuScene, 600), "the chapter did not return to the menu");
+        Assert.True(GameKeeper.Of(host.engine)!.lastSceneTutorial);
+    }
+
+    [Fact]
     public void The_restart_picture_is_not_offered_once_the_exit_was_used()
     {
         var s = new ChapterSession();

@@ -64,7 +64,7 @@ public class LaunchTests
     [Fact]
     public void The_keeper_loads_the_stage_the_launch_asks_for()
     {
-        var rig = new MenuRig();
+        var rig = new MenuRig(prepare: s => s.SetInt("Tuto3Ask", 1));
         rig.GoToPlayView1();
         rig.TapPlate(0);
         rig.Seconds(0.8f);

@@ -23,6 +23,9 @@ public class MenuKeysTests
         Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(0).currentState);
         rig.Seconds(0.8f);
         rig.Key("enter");
+        // The first visit offers the chapter on how to play; Esc answers No and the stage launches.
+        Assert.True(rig.host.StepUntil(() => rig.menu.tutoPaper!.activeSelf, 120));
+        rig.Key("escape");
         Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Missions", 300));
     }
 

@@ -101,7 +101,8 @@ public class PlateTests
     [Fact]
     public void A_tap_lifts_a_plate_a_second_tap_straightens_and_launches_it()
     {
-        var rig = new MenuRig();
+        // The chapter offer of the first visit was already answered.
+        var rig = new MenuRig(prepare: s => s.SetInt("Tuto3Ask", 1));
         rig.GoToPlayView1();
         var m = rig.menu;
         var plate = rig.Plate(0);
