@@ -107,6 +107,10 @@ public static class PickingControlsContent
         var pointer = pickObj.AddComponent<PointerSteering>();
         pointer.picker = picker;
         pointer.desktop = desktop;
+        pointer.keywayTop = LockGeometry.KeywayTopX;
+        pointer.chamberHalfWidth = LockGeometry.ChamberHalfWidth;
+        pointer.chamberRows = new float[Lock.MissionCreator.SlotCount];
+        for (int i = 0; i < pointer.chamberRows.Length; i++) pointer.chamberRows[i] = LockGeometry.SlotY(i);
 
         return new PickingControls
         {

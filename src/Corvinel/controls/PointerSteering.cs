@@ -27,6 +27,16 @@ public sealed class PointerSteering : Component
     public float maxSpeed = 0.6f, fineMaxSpeed = 0.15f;
     /// <summary>With Shift held the tip moves by this fraction of the pointer's motion.</summary>
     public float fineFactor = 0.25f;
+    /// <summary>
+    /// The lock's open ways, if the scene gives them: the keyway's top (world x) and the pin chambers'
+    /// rows (world y) and half width. With them a pointer on another chamber is reached the way a hand
+    /// takes a pick there: down out of the chamber, along the keyway under the pins, then up.
+    /// </summary>
+    public float keywayTop = float.NaN;
+    public float[] chamberRows = Array.Empty<float>();
+    public float chamberHalfWidth;
+    /// <summary>How far under the keyway's top the tip travels along the row.</summary>
+    public float travelDepth = 0.015f;
 
     /// <summary>The pointer steers this frame (the scheme is chosen, the left button is held on the lock).</summary>
     public bool steering { get; private set; }
@@ -87,12 +97,42 @@ public sealed class PointerSteering : Component
         if (!steering || p == null || !p.isActiveAndEnabled) return;
         var body = p.currentRB2D;
         if (body == null) return;
-        var error = target - p.TipPoint();
+        var tip = p.TipPoint();
+        var error = Waypoint(tip, target) - tip;
         float step = (desktop != null && desktop.fineHeld ? fineMaxSpeed : maxSpeed) * time.fixedDeltaTime;
         float len = error.Length();
         if (len > step) error *= step / len;
         // After the pick control's own step, so this move is the one the body makes.
         body.MovePosition(body.position + error);
+    }
+
+    /// <summary>Where the tip heads now on its way to the target: the target itself, or a point of the way round.</summary>
+    Vector2 Waypoint(Vector2 tip, Vector2 aim)
+    {
+        if (float.IsNaN(keywayTop) || chamberRows.Length == 0) return aim;
+        float travel = keywayTop - travelDepth;
+        if (aim.X <= travel) return aim;
+        int aimRow = Row(aim.Y);
+        // Under (or in) the target's column, well inside it: straight there (the chamber guides the rest).
+        if (MathF.Abs(aim.Y - tip.Y) < 0.004f) return aim;
+        if (aimRow >= 0 && MathF.Abs(tip.Y - chamberRows[aimRow]) < chamberHalfWidth - ColumnMargin) return aim;
+        bool inChamber = tip.X > keywayTop - 0.002f;
+        if (inChamber && (aimRow < 0 || aimRow != Row(tip.Y)))
+            // Down out of this chamber first.
+            return new Vector2(travel, tip.Y);
+        if (inChamber) return aim;
+        // Along the keyway under the pins to the target's column, then up.
+        return new Vector2(travel, aim.Y);
+    }
+
+    // Half the finger and a little: the finger is in a column when its centre is this far inside the chamber's sides.
+    const float ColumnMargin = 0.02f;
+
+    int Row(float y)
+    {
+        for (int i = 0; i < chamberRows.Length; i++)
+            if (MathF.Abs(y - chamberRows[i]) < chamberHalfWidth) return i;
+        return -1;
     }
 
     /// <summary>The pointer's point on the plane of the pick's tip.</summary>

@@ -69,6 +69,22 @@ public class PointerSteeringTests
     }
 
     [Fact]
+    public void A_pointer_on_a_pin_is_reached_under_the_pins_up_its_chamber_and_from_there_another_one_the_same_way()
+    {
+        var rig = new Rig();
+        // Pointing straight at a pin's chamber from the keyway's mouth, and then at another pin's: a
+        // straight line would catch on the plug between the chambers; the tip goes round, under the pins.
+        foreach (int slot in new[] { 3, 1, 5 })
+        {
+            var goal = new Vector2(KeywayTopX + 0.03f, SlotY(slot));
+            rig.Point(goal);
+            rig.host.Step(240);
+            Assert.Equal(goal.X, rig.picker.TipPoint().X, 0.002f);
+            Assert.Equal(goal.Y, rig.picker.TipPoint().Y, 0.002f);
+        }
+    }
+
+    [Fact]
     public void A_point_in_the_metal_leaves_the_tip_against_the_metal()
     {
         var rig = new Rig();

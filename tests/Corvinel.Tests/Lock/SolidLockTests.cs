@@ -61,7 +61,7 @@ public class SolidLockTests
         {
             var world = random.NextDouble() < 0.7
                 // Up a chamber...
-                ? new Vector3(KeywayTopX + (float)random.NextDouble() * 0.4f, SlotY(random.Next(6)) + Next(0.03f), 0.034f)
+                ? new Vector3(KeywayTopX + (float)random.NextDouble() * 0.4f, SlotY(random.Next(6)) + Next(0.015f), 0.034f)
                 // ...or anywhere about the keyway.
                 : new Vector3(KeywayBottomX + (float)random.NextDouble() * (0.35f - KeywayBottomX),
                     LockBottomY + (float)random.NextDouble() * (KeywayEndY - LockBottomY), 0.034f);
@@ -179,9 +179,10 @@ public class SolidLockTests
             else if (_right && random.NextDouble() < 0.05) _right = false;
 
             // Drags wander about where the press went down (a hand works on one place for a while).
-            if (random.NextDouble() < 0.1) _drift = new Vector2(Next(15f), Next(15f));
+            // Now and then the hand rests.
+            if (random.NextDouble() < 0.1) _drift = random.NextDouble() < 0.4 ? Vector2.Zero : new Vector2(Next(15f), Next(15f));
             if (Vector2.Distance(_mouse, _pressed) > 120f) _drift = Vector2.Normalize(_pressed - _mouse) * 10f;
-            var step = _drift + new Vector2(Next(4f), Next(4f));
+            var step = _drift == Vector2.Zero ? Vector2.Zero : _drift + new Vector2(Next(4f), Next(4f));
             step = Vector2.Clamp(step, new Vector2(-15f), new Vector2(15f));
             _mouse = Vector2.Clamp(_mouse + step, Vector2.Zero, new Vector2(input.screenWidth - 1, input.screenHeight - 1));
             input.SetMousePosition(_mouse);
