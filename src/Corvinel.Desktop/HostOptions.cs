@@ -42,7 +42,8 @@ public sealed class HostOptions
         Usage: Corvinel.Desktop [flags]
 
           --scene NAME        start scene (default MainMenu)
-          --stage N           the stage index 0..44 to play (read by the stage scene)
+          --stage N           the stage index 0..44 to play (read by the stage scene;
+                              in a handbook chapter: the step it opens at)
           --autoplay [DEVICE] let the game play itself (for demonstrations), through the
                               touch fingers (default), the mouse or the keyboard only
           --frames N          quit after N frames

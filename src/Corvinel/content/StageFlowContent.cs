@@ -52,9 +52,13 @@ public static class StageFlowContent
 
         // The dummy padlock, built at the centre, then carried off to where it flies in from.
         var carrier = scene.CreateObject("DummyTransformer");
+        // One closed dummy per stage group; the opening's set-up activates its group's.
         var dummies = new GameObject?[3];
-        dummies[group - 1] = PadlockModels.BuildDummy(carrier, group);
-        dummies[group - 1]!.SetActive(false);
+        for (int g = 1; g <= 3; g++)
+        {
+            dummies[g - 1] = PadlockModels.BuildDummy(carrier, g);
+            dummies[g - 1]!.SetActive(false);
+        }
         carrier.transform.position = DummyStart;
         carrier.transform.localEulerAngles = DummyStartEuler;
 
@@ -360,7 +364,7 @@ public static class StageFlowContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent(new Canvas { referenceResolution = new Vector2(1280f, 720f), matchWidthOrHeight = 1f, sortingOrder = 30 });
         var centre = new Vector2(0.5f, 0.5f);
-        string[] names = { "MainMenu", "Restart", "Back" };
+        string[] names = { "MainMenu", "Restart", "<-- Back" };
         // The English captions until the sheet's component reads the language tables at its creation.
         string[] english = { "Main menu", "Restart", "<-- Back" };
         var labels = new TextLabel[3];
