@@ -108,6 +108,7 @@ public sealed class DesktopHost
     {
         bool audio = AudioDevice.Open(_engine.log);
         _renderer = new SceneRenderer(_engine.log);
+        _renderer.textures.blendLevels = !graphics.software;
         _fonts = new FontLibrary(_engine.log);
         // Text layout measures with the real font from now on.
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
