@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
@@ -21,23 +22,88 @@ public sealed class StageFraming : Component
     public float shackleRise = UnlockAnimations.ShackleRise;
     /// <summary>The camera's place during play, which the framing is measured from.</summary>
     public Vector3 playPosition = LockGeometry.CameraPosition;
+    /// <summary>
+    /// Objects in front of the lock that belong with the screen rather than with the lock (the pause
+    /// sheet's paper, whose captions sit on a screen canvas): they keep the place and size on the screen
+    /// they have in the unframed view. Found (shown or hidden) beside the padlock at the start when not set.
+    /// </summary>
+    public Transform? screenAnchored;
+    public string screenAnchoredName = StageFlowContent.PaperPath[(StageFlowContent.PaperPath.LastIndexOf('/') + 1)..];
+    public GameMechanics? mechanics;
+    /// <summary>Once the lock opens the closing takes the picture back to the unframed view over this long (seconds).</summary>
+    public float releaseSeconds = 1f;
 
     /// <summary>The lock's bounds in the pin plane: world x (up on the screen) and world y (across it).</summary>
     public Vector2 boundsMin { get; private set; }
     public Vector2 boundsMax { get; private set; }
 
     (int w, int h, float scale) _framed = (-1, -1, -1f);
+    float _size0, _fov0, _release = -1f;
+    Vector3 _anchoredPosition, _anchoredScale;
+    float _size;
+    Vector2 _shift;
 
     public override void OnStart()
     {
+        mechanics ??= FindComponent<GameMechanics>();
+        screenAnchored ??= lockpad?.transform.parent?.Find(screenAnchoredName);
+        if (switcher != null)
+        {
+            _size0 = switcher.orthographicSize;
+            _fov0 = switcher.fov;
+        }
+        if (screenAnchored != null)
+        {
+            _anchoredPosition = screenAnchored.position;
+            _anchoredScale = screenAnchored.localScale;
+        }
         Measure();
         Frame();
     }
 
     public override void OnUpdate()
     {
-        float scale = interfaceCanvas?.scaleFactor ?? 1f;
-        if (_framed != (input.screenWidth, input.screenHeight, scale)) Frame();
+        if (mechanics != null && mechanics.gameEnded) Release();
+        else
+        {
+            float scale = interfaceCanvas?.scaleFactor ?? 1f;
+            if (_framed != (input.screenWidth, input.screenHeight, scale)) Frame();
+        }
+    }
+
+    /// <summary>The closing is composed for the unframed view: ease back to it.</summary>
+    void Release()
+    {
+        var sw = switcher;
+        if (sw == null || _release >= releaseSeconds) return;
+        _release = Math.Max(0f, _release) + time.deltaTime;
+        float f = Math.Clamp(_release / releaseSeconds, 0f, 1f);
+        f = f * f * (3f - 2f * f);
+        Apply(sw, _size + (_size0 - _size) * f, _shift * (1f - f));
+    }
+
+    void Apply(PerspectiveSwitcher sw, float size, Vector2 finalShift)
+    {
+        sw.orthographicSize = size;
+        // The perspective of the opening and the closing frames the cut face the same from the play place.
+        float depth = playPosition.Z - LockGeometry.CutFaceZ;
+        sw.fov = depth > 0f && _size0 > 0f ? 2f * MathF.Atan(size / depth) * 180f / MathF.PI : _fov0;
+        // The lens shift comes before the camera's mirror, which turns its x round.
+        sw.lensShift = new Vector2(-finalShift.X, finalShift.Y);
+        Anchor(size, finalShift);
+    }
+
+    /// <summary>Puts the screen-anchored object where the unframed view shows it, at the size it shows it.</summary>
+    void Anchor(float size, Vector2 finalShift)
+    {
+        var t = screenAnchored;
+        if (t == null || _size0 <= 0f) return;
+        float aspect = Math.Max(1, input.screenWidth) / (float)Math.Max(1, input.screenHeight);
+        var p = _anchoredPosition;
+        float x = playPosition.X + size * ((p.X - playPosition.X) / _size0 - finalShift.Y);
+        float y = playPosition.Y + size * aspect * ((p.Y - playPosition.Y) / (_size0 * aspect) - finalShift.X);
+        t.position = new Vector3(x, y, p.Z);
+        t.localScale = _anchoredScale * (size / _size0);
     }
 
     void Measure()
@@ -89,11 +155,8 @@ public sealed class StageFraming : Component
         float shiftX = 0f;
         if (hiN > xHigh) shiftX = xHigh - hiN;
         if (loN + shiftX < xLow) shiftX = (xHigh + xLow) / 2f - (hiN + loN) / 2f;
-        sw.orthographicSize = size;
-        // The perspective of the opening and the closing frames the cut face the same from the play place.
-        float depth = playPosition.Z - LockGeometry.CutFaceZ;
-        if (depth > 0f) sw.fov = 2f * MathF.Atan(size / depth) * 180f / MathF.PI;
-        // The lens shift comes before the camera's mirror, which turns its x round.
-        sw.lensShift = new Vector2(-shiftX, shiftY);
+        _size = size;
+        _shift = new Vector2(shiftX, shiftY);
+        Apply(sw, size, _shift);
     }
 }
