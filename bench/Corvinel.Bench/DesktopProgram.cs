@@ -33,12 +33,17 @@ public sealed class DesktopProgram
         if (code != 0) throw new InvalidOperationException($"Building the desktop program failed:\n{output}");
     }
 
-    /// <summary>Runs the program with the flags and a report file; returns what it reported.</summary>
+    /// <summary>
+    /// Runs the program with the flags and a report file; returns what it reported. A run that fails is
+    /// tried once more (on a shared machine the virtual display can go away under a run).
+    /// </summary>
     public RunResult Measure(params string[] flags)
     {
         var report = Path.Combine(_workDir, $"run{++_runs}.json");
         var args = new List<string>(flags) { "--bench-report", report, "--data-dir", _dataDir };
         var (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
+        bool autoplayNotOpened = code == 1 && flags.Contains("--autoplay");
+        if ((code != 0 || !File.Exists(report)) && !autoplayNotOpened) (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
         if (code != 0 || !File.Exists(report))
             throw new InvalidOperationException($"{Path.GetFileName(executable)} {string.Join(' ', flags)} failed (exit {code}):\n{Tail(output)}");
         return RunResult.Read(report);

@@ -40,6 +40,7 @@ public sealed class DesktopHost
         _setup = setup;
         _engine = setup.engine;
         _input.gameDrivesPointer = options.autoplay;
+        _input.gameDrivesKeys = options.autoplay && options.autoplayDevice == "keyboard";
         _draw = DrawFrame;
         _measuring = options.benchReportPath != null;
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
@@ -107,6 +108,7 @@ public sealed class DesktopHost
     {
         bool audio = AudioDevice.Open(_engine.log);
         _renderer = new SceneRenderer(_engine.log);
+        _renderer.textures.blendLevels = !graphics.software;
         _fonts = new FontLibrary(_engine.log);
         // Text layout measures with the real font from now on.
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;

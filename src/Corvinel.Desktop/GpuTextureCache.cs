@@ -21,6 +21,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     readonly Dictionary<Platform.Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Whether a mipmapped picture blends its two nearest levels (trilinear). A software renderer
+    /// samples from the nearest level only: half the texel reads on every pixel, and the scene's
+    /// surfaces, which face the camera, show no seams between levels.
+    /// </summary>
+    public bool blendLevels { get; set; } = true;
     readonly List<Platform.Texture> _evict = new();
 
     /// <summary>The library's 1×1 white texture, for materials without a main texture.</summary>
@@ -34,13 +41,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         int limit = RenderSettings.masterTextureLimit;
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { gpu = Upload(texture, limit), version = texture.version, limit = limit };
+            e = new Entry { gpu = Upload(texture, limit, blendLevels), version = texture.version, limit = limit };
             _entries[texture] = e;
         }
         else if (e.version != texture.version || e.limit != limit)
         {
             Unload(e.gpu);
-            e.gpu = Upload(texture, limit);
+            e.gpu = Upload(texture, limit, blendLevels);
             e.version = texture.version;
             e.limit = limit;
         }
@@ -60,15 +67,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (gpu.Id != 0 && gpu.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(gpu);
     }
 
-    static Texture2D Upload(Platform.Texture texture, int limit)
+    static Texture2D Upload(Platform.Texture texture, int limit, bool blendLevels)
     {
         if (texture.width <= 0 || texture.height <= 0) return White;
         var pixels = RenderSettings.Downsample(texture.pixels, texture.width, texture.height, limit, out int w, out int h);
-        return UploadPicture(pixels, w, h, texture.useMipmaps);
+        return UploadPicture(pixels, w, h, texture.useMipmaps, blendLevels);
     }
 
     /// <summary>Uploads RGBA8 pixels, with a mipmap chain built on the CPU when asked (see <see cref="MipChain"/>).</summary>
-    internal static Texture2D UploadPicture(byte[] pixels, int w, int h, bool mipmaps)
+    internal static Texture2D UploadPicture(byte[] pixels, int w, int h, bool mipmaps, bool blendLevels = true)
     {
         mipmaps &= w > 1 || h > 1;
         int levels = 1;
@@ -79,7 +86,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             var image = new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // With mipmaps, the library's bilinear filter samples the nearest level; trilinear blends two.
+        Raylib.SetTextureFilter(gpu, mipmaps && blendLevels ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return gpu;
     }
 

@@ -364,7 +364,7 @@ public static class StageFlowContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent(new Canvas { referenceResolution = new Vector2(1280f, 720f), matchWidthOrHeight = 1f, sortingOrder = 30 });
         var centre = new Vector2(0.5f, 0.5f);
-        string[] names = { "MainMenu", "Restart", "Back" };
+        string[] names = { "MainMenu", "Restart", "<-- Back" };
         // The English captions until the sheet's component reads the language tables at its creation.
         string[] english = { "Main menu", "Restart", "<-- Back" };
         var labels = new TextLabel[3];
