@@ -40,6 +40,7 @@ public sealed class DesktopHost
         _setup = setup;
         _engine = setup.engine;
         _input.gameDrivesPointer = options.autoplay;
+        _input.gameDrivesKeys = options.autoplay && options.autoplayDevice == "keyboard";
         _draw = DrawFrame;
         _measuring = options.benchReportPath != null;
         if (_measuring) _report = new BenchReport("game", options.frames ?? 600);

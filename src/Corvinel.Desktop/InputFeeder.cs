@@ -51,6 +51,9 @@ internal sealed class InputFeeder
 
     /// <summary>The game writes the pointer itself (the autoplay): the window's mouse is not fed, or it would undo every press.</summary>
     public bool gameDrivesPointer;
+    /// <summary>The game writes its playing keys itself (the keyboard autoplay): those keys are not fed.</summary>
+    public bool gameDrivesKeys;
+    static readonly HashSet<string> PlayingKeys = new() { "w", "a", "s", "d", "up", "down", "leftshift", "rightshift" };
 
     public void Feed(InputState input)
     {
@@ -78,6 +81,7 @@ internal sealed class InputFeeder
         for (int i = 0; i < Keys.Length; i++)
         {
             var (key, name) = Keys[i];
+            if (gameDrivesKeys && PlayingKeys.Contains(name)) continue;
             input.SetKey(name, Raylib.IsKeyDown(key) || _tapped[(int)key]);
         }
 

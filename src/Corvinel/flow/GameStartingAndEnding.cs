@@ -266,18 +266,8 @@ public sealed class GameStartingAndEnding : Component
         }
         if (dummyTransformer != null)
         {
-            var t = dummyTransformer.transform;
-            Vector3 p0 = t.position;
-            Quaternion r0 = t.rotation;
-            float elapsed = 0f;
-            while (elapsed < 1.5f)
-            {
-                elapsed += dt;
-                float f = Math.Clamp(elapsed, 0f, 1f);
-                t.position = Vector3.Lerp(p0, LockCentre, f);
-                t.rotation = Quaternion.Slerp(r0, Quaternion.Identity, f);
-                yield return null;
-            }
+            // The move ends after a second; the dummy then holds still for half a second more.
+            yield return StartSequence(Pose(dummyTransformer.transform, LockCentre, Quaternion.Identity, 1.5f));
             dummyTransformer.SetActive(false);
         }
         foreach (var r in lockParts) if (r != null) r.enabled = true;
@@ -389,16 +379,21 @@ public sealed class GameStartingAndEnding : Component
     IEnumerator CameraPositioning()
     {
         if (gameCam == null) yield break;
-        var t = gameCam.transform;
-        Vector3 c0 = t.position;
+        yield return StartSequence(Pose(gameCam.transform, FrontViewCameraTarget, frontViewRotation, 1f));
+    }
+
+    /// <summary>Moves and turns a transform from where it stands to a pose over one second, running on until <paramref name="seconds"/>.</summary>
+    IEnumerator Pose(Transform t, Vector3 position, Quaternion rotation, float seconds)
+    {
+        Vector3 p0 = t.position;
         Quaternion r0 = t.rotation;
         float elapsed = 0f;
-        while (elapsed < 1f)
+        while (elapsed < seconds)
         {
             elapsed += dt;
             float f = Math.Clamp(elapsed, 0f, 1f);
-            t.position = Vector3.Lerp(c0, FrontViewCameraTarget, f);
-            t.rotation = Quaternion.Slerp(r0, frontViewRotation, f);
+            t.position = Vector3.Lerp(p0, position, f);
+            t.rotation = Quaternion.Slerp(r0, rotation, f);
             yield return null;
         }
     }
