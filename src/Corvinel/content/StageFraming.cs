@@ -22,13 +22,6 @@ public sealed class StageFraming : Component
     public float shackleRise = UnlockAnimations.ShackleRise;
     /// <summary>The camera's place during play, which the framing is measured from.</summary>
     public Vector3 playPosition = LockGeometry.CameraPosition;
-    /// <summary>
-    /// Objects in front of the lock that belong with the screen rather than with the lock (the pause
-    /// sheet's paper, whose captions sit on a screen canvas): they keep the place and size on the screen
-    /// they have in the unframed view. Found (shown or hidden) beside the padlock at the start when not set.
-    /// </summary>
-    public Transform? screenAnchored;
-    public string screenAnchoredName = StageFlowContent.PaperPath[(StageFlowContent.PaperPath.LastIndexOf('/') + 1)..];
     public GameMechanics? mechanics;
     /// <summary>Once the lock opens the closing takes the picture back to the unframed view over this long (seconds).</summary>
     public float releaseSeconds = 1f;
@@ -39,23 +32,16 @@ public sealed class StageFraming : Component
 
     (int w, int h, float scale) _framed = (-1, -1, -1f);
     float _size0, _fov0, _release = -1f;
-    Vector3 _anchoredPosition, _anchoredScale;
     float _size;
     Vector2 _shift;
 
     public override void OnStart()
     {
         mechanics ??= FindComponent<GameMechanics>();
-        screenAnchored ??= lockpad?.transform.parent?.Find(screenAnchoredName);
         if (switcher != null)
         {
             _size0 = switcher.orthographicSize;
             _fov0 = switcher.fov;
-        }
-        if (screenAnchored != null)
-        {
-            _anchoredPosition = screenAnchored.position;
-            _anchoredScale = screenAnchored.localScale;
         }
         Measure();
         Frame();
@@ -90,20 +76,6 @@ public sealed class StageFraming : Component
         sw.fov = depth > 0f && _size0 > 0f ? 2f * MathF.Atan(size / depth) * 180f / MathF.PI : _fov0;
         // The lens shift comes before the camera's mirror, which turns its x round.
         sw.lensShift = new Vector2(-finalShift.X, finalShift.Y);
-        Anchor(size, finalShift);
-    }
-
-    /// <summary>Puts the screen-anchored object where the unframed view shows it, at the size it shows it.</summary>
-    void Anchor(float size, Vector2 finalShift)
-    {
-        var t = screenAnchored;
-        if (t == null || _size0 <= 0f) return;
-        float aspect = Math.Max(1, input.screenWidth) / (float)Math.Max(1, input.screenHeight);
-        var p = _anchoredPosition;
-        float x = playPosition.X + size * ((p.X - playPosition.X) / _size0 - finalShift.Y);
-        float y = playPosition.Y + size * aspect * ((p.Y - playPosition.Y) / (_size0 * aspect) - finalShift.X);
-        t.position = new Vector3(x, y, p.Z);
-        t.localScale = _anchoredScale * (size / _size0);
     }
 
     void Measure()

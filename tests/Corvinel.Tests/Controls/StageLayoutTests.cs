@@ -42,14 +42,6 @@ public class StageLayoutTests
         Assert.True(b >= MathF.Max(slider.yMax, track.yMax), $"{where}: under the slider (top {slider.yMax:0})");
         var button = host.Find(PickingControlsContent.ChangeButtonName)!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(r <= button.xMin || b >= button.yMax, $"{where}: under the pick button ({button.xMin:0}, {button.yMin:0})");
-        // The pause sheet's paper stays where its captions are: the middle of the screen, at its unframed size.
-        var paper = host.Find("GameElements")!.transform.Find("QuarterPaper")!;
-        var centre = camera.WorldToScreenPoint(paper.position);
-        Assert.True(MathF.Abs(centre.X - width / 2f) < 0.02f * width && MathF.Abs(centre.Y - height / 2f) < 0.02f * height, $"the paper is at {centre}");
-        var top = camera.WorldToScreenPoint(paper.position + new Vector3(StageFlowLook.PaperSize.Y / 2f * paper.localScale.Y, 0f, 0f));
-        float expected = StageFlowLook.PaperSize.Y / (2f * StageProjection.OrthographicSize) * height / 2f;
-        Assert.Equal(expected, MathF.Abs(top.Y - centre.Y), expected * 0.03f);
-
         var hint = host.Get<ControlsHint>().label!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(hint.yMax <= b || hint.xMin >= r || hint.xMax <= l, $"{where}: the hint at {hint.xMin:0}..{hint.xMax:0}, {hint.yMin:0}..{hint.yMax:0} covers it");
     }
