@@ -19,7 +19,7 @@ public static class ChapterScenes
     public static readonly Vector3 CameraOffset = new(0f, 2.55f, 2.55f);
     public static readonly Vector3 LookOffset = new(0f, 0.82f, -0.6f);
     public const float CameraFieldOfView = 42f;
-    public static readonly Vector3 DemoOffset = new(0.3f, 1.24f, -1.1f);
+    public static readonly Vector3 DemoOffset = new(0.25f, 1.36f, -1.15f);
     /// <summary>The light rig turns the light's authored orientations so that (155, 0, 0) lights the book from above the reader.</summary>
     public static readonly Vector3 LightRigEuler = new(180f, 25f, 0f);
     /// <summary>The light's colour at intensity 1: the chapter's light goes from 1 (dim) to 4 (reading).</summary>

@@ -51,19 +51,20 @@ public static class DemoRig
     public const float KeyOut = 1.3f;
     /// <summary>The insertion of a key put away, out of the picture.</summary>
     public const float KeyAway = -3f;
-    public const float KeyBottomX = -0.27f;
+    /// <summary>The key blade's lower edge: near the keyway's floor, as a real key fills its keyway.</summary>
+    public const float KeyBottomX = KeywayBottomX + 0.08f;
     public const float KeyThickness = 0.022f;
     public const float KeyZ = 0f;
     public const float KeyTipY = CylinderTopY - 0.04f;
     /// <summary>The bow of the key, beyond the keyhole.</summary>
     public const float KeyBowLength = 0.34f;
     public static readonly Color KeyNickel = new(0.80f, 0.80f, 0.76f);
-    public static readonly Color WrongKeyBrass = new(0.70f, 0.52f, 0.24f);
+    public static readonly Color WrongKeyBrass = new(0.66f, 0.34f, 0.2f);
     /// <summary>Where the tension tool and the picks wait out of the lock (lock frame).</summary>
     public static readonly Vector3 ToolAway = new(-0.87f, -6f, 0f);
     public static readonly Vector3 PickAway = new(0f, -6.5f, 0.034f);
     /// <summary>The whole demonstration's scale in the scene.</summary>
-    public const float Scale = 0.78f;
+    public const float Scale = 0.66f;
 
     public static readonly Color MeterBack = new(0.12f, 0.11f, 0.1f, 0.9f);
     public static readonly Color MeterFillLow = new(0.62f, 0.68f, 0.74f, 1f);
@@ -222,8 +223,8 @@ public static class DemoRig
         // The bow: a broad head outside the lock.
         var pts = new List<Vector2>(top)
         {
-            new(0.02f, shoulder - 0.01f), new(0.02f, shoulder - KeyBowLength), new(-0.5f, shoulder - KeyBowLength),
-            new(-0.5f, shoulder - 0.01f), new(KeyBottomX, shoulder - 0.01f), new(KeyBottomX, KeyTipY + 0.03f),
+            new(0.02f, shoulder - 0.01f), new(0.02f, shoulder - KeyBowLength), new(KeyBottomX - 0.1f, shoulder - KeyBowLength),
+            new(KeyBottomX - 0.1f, shoulder - 0.01f), new(KeyBottomX, shoulder - 0.01f), new(KeyBottomX, KeyTipY + 0.03f),
         };
         pts.Reverse();
         return pts.ToArray();
@@ -234,7 +235,7 @@ public static class DemoRig
     {
         const float flat = 0.018f;
         var top = new List<Vector2>();
-        float tipTop = KeyBottomX + 0.05f;
+        float tipTop = KeywayTopX;
         // From the tip (deepest, slot 1's side) towards the bow: a ramp, then each cut with its flanks.
         top.Add(new Vector2(tipTop, KeyTipY));
         for (int i = 0; i < cuts.Length; i++)

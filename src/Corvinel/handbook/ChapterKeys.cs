@@ -6,7 +6,8 @@ namespace Corvinel.Handbook;
 /// <summary>
 /// The handbook on a keyboard: Left or PageUp turns back and Right or PageDown turns on, exactly as the
 /// page buttons of the page on show do (so they too wait for the buttons to come back); Space or Enter
-/// presses the play button while it is offered; Esc is the exit control.
+/// presses the play button while it is offered; Esc is the exit control. On a gamepad: D-pad or bumpers
+/// turn, A plays, B leaves.
 /// </summary>
 public sealed class ChapterKeys : Component
 {
@@ -21,10 +22,12 @@ public sealed class ChapterKeys : Component
     {
         var c = chapter;
         if (c == null) return;
-        if (AnyDown(BackKeys)) PressOnShownPage(c, 0);
-        else if (AnyDown(NextKeys)) PressOnShownPage(c, 1);
-        if (AnyDown(PlayKeys) && c.animButtonScript is { interactable: true } && c.animButtonScript.isActiveAndEnabled) c.OnPlayAnimButonClick();
-        if (input.GetKeyDown(ExitKey)) c.GuideExit();
+        var i = input;
+        if (AnyDown(BackKeys) || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.LeftBumper)) PressOnShownPage(c, 0);
+        else if (AnyDown(NextKeys) || i.GetGamepadButtonDown(GamepadButton.DpadRight) || i.GetGamepadButtonDown(GamepadButton.RightBumper)) PressOnShownPage(c, 1);
+        if ((AnyDown(PlayKeys) || i.GetGamepadButtonDown(GamepadButton.South)) && c.animButtonScript is { interactable: true } && c.animButtonScript.isActiveAndEnabled)
+            c.OnPlayAnimButonClick();
+        if (i.GetKeyDown(ExitKey) || i.GetGamepadButtonDown(GamepadButton.East)) c.GuideExit();
     }
 
     bool AnyDown(string[] keys)

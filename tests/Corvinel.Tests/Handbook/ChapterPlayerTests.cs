@@ -162,4 +162,28 @@ public class ChapterPlayerTests
         s.Tap("escape");
         Assert.True(c.exitPressed);
     }
+
+    [Fact]
+    public void A_gamepad_turns_plays_and_leaves()
+    {
+        var s = new ChapterSession();
+        var c = s.Open(2);
+        s.WaitForPageButtons();
+        void Press(GamepadButton b)
+        {
+            s.host.input.SetGamepadButton(b, true);
+            s.host.Step();
+            s.host.input.SetGamepadButton(b, false);
+            s.host.Step();
+        }
+        Press(GamepadButton.South);
+        Assert.True(c.tutoAnimator!.IsInState("Play1"));
+        Press(GamepadButton.DpadRight);
+        Assert.Equal(1, c.tutoState);
+        s.WaitForPageButtons();
+        Press(GamepadButton.LeftBumper);
+        Assert.Equal(0, c.tutoState);
+        Press(GamepadButton.East);
+        Assert.True(c.exitPressed);
+    }
 }

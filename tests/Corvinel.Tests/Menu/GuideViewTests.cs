@@ -53,6 +53,23 @@ public class GuideViewTests
     }
 
     [Fact]
+    public void In_the_guide_view_the_arrow_keys_and_Enter_choose_a_chapter()
+    {
+        var rig = new MenuRig();
+        EnterGuideView(rig);
+        var keys = rig.host.Get<MenuKeys>();
+        rig.Key("down");
+        var first = keys.highlightedButton!;
+        rig.Key("down");
+        Assert.NotSame(first, keys.highlightedButton);
+        int chosen = Array.IndexOf(rig.menu.guideButtons, keys.highlightedButton);
+        Assert.InRange(chosen, 0, 5);
+        rig.Key("enter");
+        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 5));
+        Assert.Equal([50 + chosen], rig.requests);
+    }
+
+    [Fact]
     public void Leaving_the_guide_view_stops_the_glow_and_closes_the_book_a_second_later()
     {
         var rig = new MenuRig();
