@@ -267,8 +267,20 @@ public static class GalleryScene
                 _source.pitch = random.Range(0.98f, 1.02f);
                 _source.PlayOneShot(_click);
             }
-            if (counter != null) counter.text = $"animation event: {clicks} click{(clicks == 1 ? "" : "s")}";
+            if (counter != null) counter.text = clicks < CountTexts.Length ? CountTexts[clicks] : CountText(clicks);
         }
+
+        // The counter's texts are made once, so a click (which comes every loop of the animation) allocates nothing.
+        static readonly string[] CountTexts = MakeCountTexts(1000);
+
+        static string[] MakeCountTexts(int n)
+        {
+            var a = new string[n];
+            for (int i = 0; i < n; i++) a[i] = CountText(i);
+            return a;
+        }
+
+        static string CountText(int clicks) => $"animation event: {clicks} click{(clicks == 1 ? "" : "s")}";
     }
 
     /// <summary>The world canvas's button: stops and restarts the pin's animation through its "Running" parameter.</summary>

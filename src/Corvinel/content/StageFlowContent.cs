@@ -352,12 +352,16 @@ public static class StageFlowContent
     {
         var sheet = gameElements.CreateChild("QuarterPaper");
         sheet.transform.position = PaperCentre;
-        var paper = sheet.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(PaperSize) });
+        // The paper on a child of its own: it is moved and scaled to the picture, the captions' canvas is not.
+        var paperObj = sheet.CreateChild("Paper");
+        paperObj.transform.position = PaperCentre;
+        var paper = paperObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(PaperSize) });
         var paperMaterial = new Material("Unlit") { name = "Paper", color = PaperTint, renderQueue = 3050 };
         paperMaterial.mainTexture = StageFlowTextures.Paper();
         paperMaterial.SetFloat("_Opaqueness", 0f);
         paper.material = paperMaterial;
         paper.castShadows = false;
+        paperObj.AddComponent(new PaperPlacement { depth = PaperCentre.Z, heightShare = PaperHeightShare, meshHeight = PaperSize.X });
 
         // The captions on a screen canvas of their own that scales with the window's height, as the sheet does.
         var canvasObj = sheet.CreateChild("Canvas");

@@ -53,6 +53,8 @@ public static class StageFlowLook
     /// <summary>The sheet in front of the lock (its width runs along world y, its height along world x: the view is rolled).</summary>
     public static readonly Vector3 PaperCentre = new(0.06f, -0.56f, 1.9f);
     public static readonly Vector2 PaperSize = new(0.56f, 0.44f);
+    /// <summary>The sheet is kept in the middle of the picture at this share of its height.</summary>
+    public const float PaperHeightShare = 0.74f;
     public static readonly Color PaperTint = new(1f, 1f, 1f, 1f);
     /// <summary>The captions' largest size; longer captions all shrink together to fit <see cref="CaptionWidth"/>.</summary>
     public const float CaptionSize = 44f;

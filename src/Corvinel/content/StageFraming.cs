@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
@@ -21,23 +22,60 @@ public sealed class StageFraming : Component
     public float shackleRise = UnlockAnimations.ShackleRise;
     /// <summary>The camera's place during play, which the framing is measured from.</summary>
     public Vector3 playPosition = LockGeometry.CameraPosition;
+    public GameMechanics? mechanics;
+    /// <summary>Once the lock opens the closing takes the picture back to the unframed view over this long (seconds).</summary>
+    public float releaseSeconds = 1f;
 
     /// <summary>The lock's bounds in the pin plane: world x (up on the screen) and world y (across it).</summary>
     public Vector2 boundsMin { get; private set; }
     public Vector2 boundsMax { get; private set; }
 
     (int w, int h, float scale) _framed = (-1, -1, -1f);
+    float _size0, _fov0, _release = -1f;
+    float _size;
+    Vector2 _shift;
 
     public override void OnStart()
     {
+        mechanics ??= FindComponent<GameMechanics>();
+        if (switcher != null)
+        {
+            _size0 = switcher.orthographicSize;
+            _fov0 = switcher.fov;
+        }
         Measure();
         Frame();
     }
 
     public override void OnUpdate()
     {
-        float scale = interfaceCanvas?.scaleFactor ?? 1f;
-        if (_framed != (input.screenWidth, input.screenHeight, scale)) Frame();
+        if (mechanics != null && mechanics.gameEnded) Release();
+        else
+        {
+            float scale = interfaceCanvas?.scaleFactor ?? 1f;
+            if (_framed != (input.screenWidth, input.screenHeight, scale)) Frame();
+        }
+    }
+
+    /// <summary>The closing is composed for the unframed view: ease back to it.</summary>
+    void Release()
+    {
+        var sw = switcher;
+        if (sw == null || _release >= releaseSeconds) return;
+        _release = Math.Max(0f, _release) + time.deltaTime;
+        float f = Math.Clamp(_release / releaseSeconds, 0f, 1f);
+        f = f * f * (3f - 2f * f);
+        Apply(sw, _size + (_size0 - _size) * f, _shift * (1f - f));
+    }
+
+    void Apply(PerspectiveSwitcher sw, float size, Vector2 finalShift)
+    {
+        sw.orthographicSize = size;
+        // The perspective of the opening and the closing frames the cut face the same from the play place.
+        float depth = playPosition.Z - LockGeometry.CutFaceZ;
+        sw.fov = depth > 0f && _size0 > 0f ? 2f * MathF.Atan(size / depth) * 180f / MathF.PI : _fov0;
+        // The lens shift comes before the camera's mirror, which turns its x round.
+        sw.lensShift = new Vector2(-finalShift.X, finalShift.Y);
     }
 
     void Measure()
@@ -89,11 +127,8 @@ public sealed class StageFraming : Component
         float shiftX = 0f;
         if (hiN > xHigh) shiftX = xHigh - hiN;
         if (loN + shiftX < xLow) shiftX = (xHigh + xLow) / 2f - (hiN + loN) / 2f;
-        sw.orthographicSize = size;
-        // The perspective of the opening and the closing frames the cut face the same from the play place.
-        float depth = playPosition.Z - LockGeometry.CutFaceZ;
-        if (depth > 0f) sw.fov = 2f * MathF.Atan(size / depth) * 180f / MathF.PI;
-        // The lens shift comes before the camera's mirror, which turns its x round.
-        sw.lensShift = new Vector2(-shiftX, shiftY);
+        _size = size;
+        _shift = new Vector2(shiftX, shiftY);
+        Apply(sw, size, _shift);
     }
 }
