@@ -134,7 +134,11 @@ public sealed class StageTutorial : Component
         }
     }
 
-    /// <summary>Bound pins pushed past their set window: every one found in the first such pass is warned about, each after 2 s.</summary>
+    /// <summary>
+    /// Bound pins pushed past their set window: every one found in the first such pass is warned about,
+    /// each after 2 s if it is still overset then (a pin pushed a little too far that drops back and sets
+    /// in those 2 s is not called overset while it glows green).
+    /// </summary>
     public IEnumerator StageTuto1OverSet()
     {
         var data = gameMech!.pinData;
@@ -143,14 +147,16 @@ public sealed class StageTutorial : Component
             for (int i = 0; i < data.Length; i++)
             {
                 var p = data[i].pin;
-                if (!p.bindingFreeze || p.driverPin == null) continue;
-                float x = p.driverPin.transform.position.X;
-                if (x + p.gapShift <= p.pinSetPoint + p.setMargin) continue;
+                if (!Overset(p)) continue;
                 stepDone5 = true;
                 yield return TwoSeconds;
-                if (p.bindingFreeze) ShowPrompt(6, 4);
+                if (Overset(p)) ShowPrompt(6, 4);
             }
             yield return null;
         }
     }
+
+    static bool Overset(PinSet p) =>
+        p.bindingFreeze && !p.pinSetState && p.driverPin != null &&
+        p.driverPin.transform.position.X + p.gapShift > p.pinSetPoint + p.setMargin;
 }

@@ -147,6 +147,26 @@ public class StageTutorialTests
         Assert.Equal((6, 4), (rig.PromptNumber, rig.tutoStep));
     }
 
+    [Fact]
+    public void A_pin_that_drops_back_from_its_overset_within_two_seconds_is_not_called_overset()
+    {
+        var rig = Coached();
+        rig.Continue();
+        rig.Tension(0.05f);
+        rig.Step(2);
+        // Pushed a little too far while binding, then back at its set position before the warning is due.
+        rig.mech.PinBind(1, true);
+        rig.PlaceDriver(rig.Entry(1), 0.45f);
+        rig.Step();
+        Assert.True(rig.coach.stepDone5);
+        rig.Seconds(1f);
+        rig.PlaceDriver(rig.Entry(1), 0.416f);
+        rig.Seconds(1.2f);
+        Assert.Equal((0, 1f), (rig.PromptNumber, rig.timeScale));
+        rig.Seconds(3f);
+        Assert.Equal(0, rig.PromptNumber);
+    }
+
     [Theory]
     [InlineData("enter")]
     [InlineData("space")]
