@@ -157,7 +157,7 @@ public static class DemoRig
         Part(cylinder, "PlugFace", new Vector3((PlugBottomX + ShearLineX) / 2f, cylinderMidY, -0.068f),
             MeshBuilder.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)), LockPalette.Part("CylinderBrass", LockPalette.CylinderBrass), cylinderAt);
         Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.025f, -0.034f),
-            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.Channel), cylinderAt);
+            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.KeywayWall), cylinderAt);
         var gap = Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.02f),
             MeshBuilder.Box(new Vector3(0.008f, cylinderLength, 0.03f)), LockPalette.Part("ShearGap", LockPalette.ShearGap), cylinderAt);
         gap.GetComponent<MeshRenderer>()!.material.SetColor("_FresnelColor", GlowOff);

@@ -19,6 +19,8 @@ public static class LockPalette
     public static readonly Color SpringSteel = new(0.70f, 0.72f, 0.76f);
     public static readonly Color ShackleSteel = new(0.76f, 0.78f, 0.82f);
     public static readonly Color Channel = new(0.07f, 0.055f, 0.045f);
+    /// <summary>The keyway's far wall: shaded plug brass, light enough that a black-oxide pick reads against it.</summary>
+    public static readonly Color KeywayWall = new(0.36f, 0.27f, 0.14f);
     public static readonly Color ShearGap = new(0.03f, 0.025f, 0.02f);
     public static readonly Color Bench = new(0.06f, 0.05f, 0.045f);
 

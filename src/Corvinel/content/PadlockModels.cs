@@ -71,7 +71,7 @@ public static class PadlockModels
             MeshBuilder.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)), Material(style, "Plug", style.cylinder)));
         // The keyway runs from the keyhole in the lock's bottom face up to behind slot 1.
         Set(parts, objects, 3, Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.025f, -0.034f),
-            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.Channel)));
+            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.KeywayWall)));
         Set(parts, objects, 4, Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.033f),
             MeshBuilder.Box(new Vector3(0.006f, cylinderLength, 0.008f)), LockPalette.Part("ShearGap", LockPalette.ShearGap)));
         for (int i = 0; i < MissionCreator.SlotCount; i++)
