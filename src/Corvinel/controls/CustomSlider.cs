@@ -35,6 +35,8 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     public float inputX;
     public float rightOffsetFromLeftSide;
     public bool customSliderDisabled;
+    /// <summary>Out of the picture (the closing): what is drawn on the bar leaves with it.</summary>
+    public bool customSliderHidden;
     /// <summary>Authored maximum; the value itself always runs 0..1.</summary>
     public float maxSliderValue = 1f;
 
@@ -170,12 +172,14 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
     public void DisableCustomSlider()
     {
         customSliderDisabled = true;
+        customSliderHidden = false;
         StartTransition(towardsDisabled: true);
     }
 
     public void EnableCustomSlider()
     {
         customSliderDisabled = false;
+        customSliderHidden = false;
         StartTransition(towardsDisabled: false);
     }
 
@@ -187,6 +191,7 @@ public sealed class CustomSlider : Component, IDragBeginHandler, IDragEndHandler
         if (tensionBarImage != null) tensionBarImage.color = Color.clear;
         if (handleImage != null) handleImage.color = Color.clear;
         customSliderDisabled = true;
+        customSliderHidden = true;
     }
 
     void StartTransition(bool towardsDisabled)

@@ -22,7 +22,7 @@ public sealed class TensionWindows : Component
     public float bindingAlpha = 0.95f;
     /// <summary>How far the windows stay inside the bar's top and bottom edges, as a fraction of its height.</summary>
     public float inset = 0.18f;
-    /// <summary>The slider whose bar this is; while it is disabled the windows fade with it by <see cref="disabledFade"/>.</summary>
+    /// <summary>The slider whose bar this is; while it is disabled the windows fade with it by <see cref="disabledFade"/>, while it is hidden they are gone.</summary>
     public CustomSlider? slider;
     public float disabledFade = 0.35f;
 
@@ -70,9 +70,11 @@ public sealed class TensionWindows : Component
         var data = mech.pinData;
         var dif = mech.missionScript!.currentDif;
         int binding = mech.selectedTensionPoint;
-        bool bindingShown = binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, out _, out _);
+        // A hidden slider (the closing) takes its bar's windows with it.
+        bool hidden = slider != null && slider.customSliderHidden;
+        bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, out _, out _);
         int image = 0;
-        for (int i = 0; i < data.Length && image < windows.Length; i++)
+        for (int i = 0; !hidden && i < data.Length && image < windows.Length; i++)
         {
             if (bindingShown && i == binding) continue;
             if (!Window(mech, i, dif, idleColor, out var range, out var color)) continue;

@@ -59,6 +59,25 @@ public class TensionWindowsTests
     }
 
     [Fact]
+    public void The_windows_leave_with_a_hidden_slider_and_come_back_when_it_is_enabled()
+    {
+        var rig = LockRig.Started(LockRig.Entry(Difficulty.Normal, Standard), Spread);
+        Assert.Equal(6, Shown(rig).Count);
+        // The closing hides the slider: nothing of the bar may stay drawn over the plate and its stars.
+        rig.slider.DisableandHideCustomSlider();
+        rig.host.Step(2);
+        Assert.Empty(Shown(rig));
+        // A disabled (not hidden) slider shows them faded again, an enabled one in full.
+        rig.slider.DisableCustomSlider();
+        Windows(rig).Refresh();
+        Assert.Equal(6, Shown(rig).Count);
+        rig.slider.EnableCustomSlider();
+        Windows(rig).Refresh();
+        Assert.Equal(6, Shown(rig).Count);
+        Assert.True(Shown(rig)[^1].color.a > 0.9f);
+    }
+
+    [Fact]
     public void A_set_pin_turns_green_the_next_binds_and_a_jammed_one_shows_red()
     {
         var rig = LockRig.Started(LockRig.Entry(Difficulty.Normal, Standard), Spread);

@@ -50,6 +50,11 @@ public class ChapterPlayerTests
                 s.host.StepSeconds(1f);
                 s.Click(newNext.Text!);
                 Assert.Equal(step + 1, c.tutoState);
+                // 1.5 s on the fade-in has begun, but the button takes clicks only once it has ended.
+                s.host.StepSeconds(0.55f);
+                Assert.NotEqual(CustomMenuButton.ButtonStates.Interactable, newNext.currentState);
+                s.Click(newNext.Text!);
+                Assert.Equal(step + 1, c.tutoState);
                 s.WaitForPageButtons();
             }
         }
