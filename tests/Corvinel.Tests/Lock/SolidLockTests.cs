@@ -14,8 +14,8 @@ namespace Corvinel.Tests.Lock;
 /// </summary>
 public class SolidLockTests
 {
-    /// <summary>Where the solver and the contacts may leave a shape: the solver's skin and slop are far smaller.</summary>
-    const float Tolerance = 0.005f;
+    /// <summary>How far a corner of the pick may stand inside metal: the contact skin and the pick's fine step split leave less (under 0.4 px at 1280 × 720).</summary>
+    const float Tolerance = 0.001f;
 
     static HeadlessHost Stage(int stage)
     {
@@ -85,7 +85,8 @@ public class SolidLockTests
                 var body = g.driverPinRBs[i];
                 var p = body.position;
                 Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"pin {i + 1} is at {p} ({when})");
-                Assert.InRange(p.X, RestBodyX - Tolerance, MaxBodyX + Tolerance);
+                // The slide's ends hold exactly (rounding only).
+                Assert.InRange(p.X, RestBodyX - 1e-5f, MaxBodyX + 1e-5f);
                 Assert.Equal(g.pinSlots[i]!.transform.position.Y, p.Y, 4);
 
                 bool frozen = body.constraints == RigidbodyConstraints2D.FreezeAll;
