@@ -17,7 +17,8 @@ public sealed class ControlsReminder : Component
     {
         if (title != null && FindComponent<LanguageFile>() is { } lang) title.text = lang.GetText(0, 27);
         if (list == null) return;
-        var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextName);
+        // The same lines as the stage's hint, for the mouse steering the player chose.
+        var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextNameFor(engine.store));
         list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);
     }
 

@@ -210,4 +210,22 @@ public class MenuNavigationTests
         Assert.True(m.playMenu1);
         Assert.False(m.ControlRemindPanel.activeSelf);
     }
+
+    [Theory]
+    [InlineData(Corvinel.Controls.PointerSteering.Pointer)]
+    [InlineData(Corvinel.Controls.PointerSteering.Joystick)]
+    public void The_controls_reminder_lists_the_stage_hint_for_the_chosen_mouse_steering(int steering)
+    {
+        var rig = new MenuRig(prepare: s => s.SetInt(Corvinel.Controls.PointerSteering.SteeringKey, steering));
+        rig.GoToPlayView1();
+        rig.menu.OnRemindControls();
+        string shown = rig.menu.ControlRemindPanel!.GetComponent<ControlsReminder>()!.list!.text;
+        var table = Corvinel.Localization.LanguageTables.For(Corvinel.Localization.LanguageFile.LanguageOf(rig.host.engine));
+        string pointer = table.Other(Corvinel.Controls.ControlsHint.TextName), joystick = table.Other(Corvinel.Controls.ControlsHint.JoystickTextName);
+        // The first line is the hint's first part: what the left button does with this steering.
+        string expected = steering == Corvinel.Controls.PointerSteering.Joystick ? joystick : pointer;
+        string first = expected.Split(" · ")[0];
+        Assert.StartsWith("• " + first + "\n", shown);
+        Assert.Equal(expected.Split(" · ").Length, shown.Split('\n').Length);
+    }
 }
