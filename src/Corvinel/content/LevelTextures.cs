@@ -15,7 +15,7 @@ public static class LevelTextures
     const int FullSize = 256;
     /// <summary>Halvings from the full to the reduced texture (256 → 64).</summary>
     const int Reduction = 2;
-    const uint MetalSeed = 11, StoneSeed = 23, PaperSeed = 37;
+    const int MetalSeed = 11, StoneSeed = 23, PaperSeed = 37;
 
     static readonly Lazy<Texture[]> All = new(Make);
 
@@ -56,10 +56,10 @@ public static class LevelTextures
     /// <summary>Brushed metal: long fine streaks along u, a slow sheen across them and a faint grain.</summary>
     static Color Metal(int x, int y)
     {
-        float streak = Noise.Smooth(x / 48f, y * 1.7f, MetalSeed) - 0.5f;
-        float fine = Noise.Hash(x / 6, y, MetalSeed + 1) - 0.5f;
-        float sheen = Noise.Smooth(x / 96f, y / 96f, MetalSeed + 2) - 0.5f;
-        float grain = Noise.Hash(x, y, MetalSeed + 3) - 0.5f;
+        float streak = ValueNoise.Value(x / 48f, y * 1.7f, MetalSeed) - 0.5f;
+        float fine = ValueNoise.Hash(x / 6, y, MetalSeed + 1) - 0.5f;
+        float sheen = ValueNoise.Value(x / 96f, y / 96f, MetalSeed + 2) - 0.5f;
+        float grain = ValueNoise.Hash(x, y, MetalSeed + 3) - 0.5f;
         float v = 0.9f + 0.09f * streak + 0.04f * fine + 0.05f * sheen + 0.02f * grain;
         return Grey(v, 1f, 0.99f, 0.97f);
     }
@@ -67,13 +67,13 @@ public static class LevelTextures
     /// <summary>Weathered stone: mottled patches in three sizes, dark pits and a few pale veins.</summary>
     static Color Stone(int x, int y)
     {
-        float m = 0.5f * Noise.Smooth(x / 64f, y / 64f, StoneSeed) + 0.3f * Noise.Smooth(x / 20f, y / 20f, StoneSeed + 1)
-                  + 0.2f * Noise.Smooth(x / 6f, y / 6f, StoneSeed + 2);
+        float m = 0.5f * ValueNoise.Value(x / 64f, y / 64f, StoneSeed) + 0.3f * ValueNoise.Value(x / 20f, y / 20f, StoneSeed + 1)
+                  + 0.2f * ValueNoise.Value(x / 6f, y / 6f, StoneSeed + 2);
         float v = 0.62f + 0.3f * (m - 0.5f);
-        float pit = Noise.Hash(x, y, StoneSeed + 3);
+        float pit = ValueNoise.Hash(x, y, StoneSeed + 3);
         if (pit > 0.985f) v -= 0.18f;
         else if (pit < 0.01f) v += 0.08f;
-        float vein = MathF.Abs(Noise.Smooth(x / 40f + y / 90f, y / 40f, StoneSeed + 4) - 0.5f);
+        float vein = MathF.Abs(ValueNoise.Value(x / 40f + y / 90f, y / 40f, StoneSeed + 4) - 0.5f);
         if (vein < 0.02f) v += 0.1f * (1f - vein / 0.02f);
         return Grey(v, 1f, 1f, 0.98f);
     }
@@ -81,9 +81,9 @@ public static class LevelTextures
     /// <summary>Paper: warm off-white with soft clouding and short fibres.</summary>
     static Color Paper(int x, int y)
     {
-        float cloud = Noise.Smooth(x / 32f, y / 32f, PaperSeed) - 0.5f;
-        float fibre = Noise.Smooth(x / 3f, y / 14f, PaperSeed + 1) - 0.5f;
-        float grain = Noise.Hash(x, y, PaperSeed + 2) - 0.5f;
+        float cloud = ValueNoise.Value(x / 32f, y / 32f, PaperSeed) - 0.5f;
+        float fibre = ValueNoise.Value(x / 3f, y / 14f, PaperSeed + 1) - 0.5f;
+        float grain = ValueNoise.Hash(x, y, PaperSeed + 2) - 0.5f;
         float v = 0.95f + 0.05f * cloud + 0.03f * fibre + 0.02f * grain;
         return Grey(v, 1f, 0.97f, 0.9f);
     }
@@ -92,28 +92,5 @@ public static class LevelTextures
     {
         v = Math.Clamp(v, 0f, 1f);
         return new Color(v * r, v * g, v * b, 1f);
-    }
-
-    /// <summary>Deterministic value noise, so the textures are the same on every run.</summary>
-    static class Noise
-    {
-        public static float Hash(int x, int y, uint seed)
-        {
-            uint h = (uint)x * 374761393u + (uint)y * 668265263u + seed * 2246822519u;
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF;
-        }
-
-        /// <summary>Value noise with smooth steps between the lattice points.</summary>
-        public static float Smooth(float x, float y, uint seed)
-        {
-            int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-            float fx = x - x0, fy = y - y0;
-            fx = fx * fx * (3f - 2f * fx);
-            fy = fy * fy * (3f - 2f * fy);
-            float a = Hash(x0, y0, seed), b = Hash(x0 + 1, y0, seed), c = Hash(x0, y0 + 1, seed), d = Hash(x0 + 1, y0 + 1, seed);
-            return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-        }
     }
 }

@@ -21,7 +21,7 @@ public static class MenuProps
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w, v = y / (float)h;
-                float n = StoneNoise.Fractal(u * scale * 4f, v * scale * 4f, 91, 5);
+                float n = ValueNoise.Fractal(u * scale * 4f, v * scale * 4f, 91, 5);
                 float k = low + (high - low) * n;
                 tex.SetPixel(x, y, new Color(k, k, k, 1f));
             }

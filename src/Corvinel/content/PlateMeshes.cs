@@ -225,7 +225,7 @@ public static class PlateMeshes
     {
         var half = new Vector2(Size.X, Size.Y) / 2f;
         float rim = MathF.Min(half.X - MathF.Abs(p.X), half.Y - MathF.Abs(p.Y));
-        float chip = StoneNoise.Fractal(p.X * 30f, p.Y * 30f, seed + 3, 3);
+        float chip = ValueNoise.Fractal(p.X * 30f, p.Y * 30f, seed + 3, 3);
         float wornRim = rim - MathF.Max(0f, chip - 0.45f) * 0.03f;
         float w = Math.Clamp(wornRim / EdgeWear, 0f, 1f);
         float edge = EdgeDrop * (1f - w) * (1f - w) + ChipDepth * MathF.Max(0f, chip - 0.55f) * (1f - w);
@@ -236,9 +236,9 @@ public static class PlateMeshes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color StoneColour(Vector2 p, int seed)
     {
-        float grain = StoneNoise.Fractal(p.X * 18f, p.Y * 18f, seed + 11, 4);
-        float fleck = StoneNoise.Value(p.X * 160f, p.Y * 160f, seed + 17);
-        float patch = StoneNoise.Fractal(p.X * 6f, p.Y * 6f, seed + 23, 3);
+        float grain = ValueNoise.Fractal(p.X * 18f, p.Y * 18f, seed + 11, 4);
+        float fleck = ValueNoise.Value(p.X * 160f, p.Y * 160f, seed + 17);
+        float patch = ValueNoise.Fractal(p.X * 6f, p.Y * 6f, seed + 23, 3);
         float shade = 0.78f + 0.38f * grain - (fleck > 0.86f ? 0.12f : 0f);
         var c = Color.Lerp(Stone * shade, Lichen * shade, Math.Clamp((patch - 0.6f) * 2.2f, 0f, 0.45f));
         c.a = 1f;

@@ -3,13 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Corvinel.Content;
 
 /// <summary>
-/// Repeatable value noise for weathered stone: the same place always gives the same grain, so every
-/// run (and every test) carves the same plates.
+/// Repeatable value noise for the procedural textures (weathered stone, brushed metal, paper): the same
+/// place always gives the same grain, so every run (and every test) makes the same pictures.
 /// </summary>
-public static class StoneNoise
+public static class ValueNoise
 {
+    /// <summary>White noise in 0..1 for one lattice point.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Hash(int x, int y, int seed)
+    public static float Hash(int x, int y, int seed)
     {
         unchecked
         {
