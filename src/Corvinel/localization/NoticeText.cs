@@ -5,8 +5,9 @@ namespace Corvinel.Localization;
 
 /// <summary>
 /// Notices in the player's language. A translation of a notice is the text "notice." + its name
-/// among a language's other texts, with {0}, {1}.. for the values it quotes; each file it says was
-/// kept aside adds "notice.keptAs". A notice without a name or a translation shows as it was written.
+/// among a language's other texts, with {0}, {1}.. for the values it quotes; a notice that kept damaged
+/// files aside adds "notice.keptAs" once. The shown text names the data folder at most, never a file in it:
+/// the log line keeps every name. A notice without a name or a translation shows as it was written.
 /// </summary>
 public static class NoticeText
 {
@@ -21,7 +22,8 @@ public static class NoticeText
         try
         {
             string text = string.Format(CultureInfo.InvariantCulture, template, notice.values);
-            foreach (var file in notice.keptFiles) text += " " + string.Format(CultureInfo.InvariantCulture, keptAs, file);
+            // The player is told that a damaged copy was kept, not its file name (the log has that).
+            if (notice.keptFiles.Length > 0) text += " " + keptAs;
             return text;
         }
         catch (FormatException)

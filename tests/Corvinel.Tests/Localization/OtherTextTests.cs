@@ -46,11 +46,15 @@ public sealed partial class OtherTextTests : IDisposable
     }
 
     [Fact]
-    public void A_save_file_notice_in_English_reads_as_the_store_wrote_it()
+    public void A_save_file_notice_shows_the_problem_but_no_file_name_and_the_log_keeps_the_names()
     {
         var notice = DamagedSaveNotice();
         Assert.Equal(2, notice.keptFiles.Length);
-        Assert.Equal(notice.text, NoticeText.Localize(notice, Language.English));
+        string shown = NoticeText.Localize(notice, Language.English);
+        foreach (var value in notice.values) Assert.Contains(value, shown);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(shown, "kept aside in the data folder"));
+        Assert.DoesNotContain("store.json", shown);
+        foreach (var file in notice.keptFiles) Assert.Contains(file, notice.text);
     }
 
     [Theory]
@@ -62,7 +66,8 @@ public sealed partial class OtherTextTests : IDisposable
         var notice = DamagedSaveNotice();
         string text = NoticeText.Localize(notice, language);
         Assert.Contains(freshStart, text);
-        foreach (var value in notice.values.Concat(notice.keptFiles)) Assert.Contains(value, text);
+        foreach (var value in notice.values) Assert.Contains(value, text);
+        foreach (var file in notice.keptFiles) Assert.DoesNotContain(Path.GetFileName(file), text);
         Assert.DoesNotContain("{", text);
     }
 

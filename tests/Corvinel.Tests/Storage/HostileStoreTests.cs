@@ -59,8 +59,8 @@ public sealed class HostileStoreTests : IDisposable
     [InlineData("store.json", What.Folder, false, "is a folder, not a file")]
     [InlineData("store.json", What.Pipe, false, "is a named pipe or a device, not a file")]
     [InlineData("store.json", What.Device, false, "is a named pipe or a device, not a file")]
-    [InlineData("store.json.tmp", What.Folder, false, "store.json.tmp is a folder, not a file")]
-    [InlineData("store.json.tmp", What.Pipe, false, "store.json.tmp is a named pipe or a device, not a file")]
+    [InlineData("store.json.tmp", What.Folder, false, "a folder stands where the save file's temporary copy belongs")]
+    [InlineData("store.json.tmp", What.Pipe, false, "a named pipe or a device stands where the save file's temporary copy belongs")]
     [InlineData("store.json.bak", What.Folder, true, null)]
     [InlineData("store.json.bak", What.Pipe, true, null)]
     [InlineData("store.json.bak", What.Device, true, null)]
@@ -79,7 +79,11 @@ public sealed class HostileStoreTests : IDisposable
         if (file != "store.json") Assert.Equal(4, store.GetInt("x"));
         Assert.True(StillThere(PathOf(file), what), $"{file} was not left alone");
         Assert.Empty(Directory.GetFiles(_folder.path, "*.damaged-*"));
-        if (notice != null) Assert.Contains(notice, Assert.Single(_log.notices));
+        if (notice != null)
+        {
+            Assert.Contains(notice, Assert.Single(_log.notices));
+            Assert.DoesNotContain("store.json", Corvinel.Localization.NoticeText.Localize(Assert.Single(_log.noticeEntries), Corvinel.Localization.Language.English));
+        }
         else
         {
             // A backup place taken by something else costs the backup, not the saving.
@@ -103,7 +107,7 @@ public sealed class HostileStoreTests : IDisposable
     public enum Unreadable { Store, StoreWithGoodBackup, BackupOnly, DamagedStoreAndUnreadableBackup }
 
     [Theory]
-    [InlineData(Unreadable.Store, 0, "Saved progress in /saves/Corvinel/store.json cannot be read (Access to the path '/saves/Corvinel/store.json' is denied.). The file is left as it is; the game starts with fresh progress")]
+    [InlineData(Unreadable.Store, 0, "Saved progress in /saves/Corvinel/store.json cannot be read (permission denied). The file is left as it is; the game starts with fresh progress")]
     [InlineData(Unreadable.StoreWithGoodBackup, 1, "The file is left as it is; the backup copy's progress is shown")]
     [InlineData(Unreadable.BackupOnly, 0, "Saved progress in /saves/Corvinel/store.json.bak cannot be read")]
     [InlineData(Unreadable.DamagedStoreAndUnreadableBackup, 0, "its backup copy /saves/Corvinel/store.json.bak cannot be read")]
@@ -136,6 +140,10 @@ public sealed class HostileStoreTests : IDisposable
         Assert.Equal(shownX, shown.GetInt("x"));
         var said = Assert.Single(_log.notices);
         Assert.Contains(notice, said);
+        // The log names the files; the player is shown the data folder and no file in it.
+        string onScreen = Corvinel.Localization.NoticeText.Localize(Assert.Single(_log.noticeEntries), Corvinel.Localization.Language.English);
+        Assert.Contains(folder.path, onScreen);
+        Assert.DoesNotContain("store.json", onScreen);
         Assert.Contains("kept only until the game closes", said);
         if (setup != Unreadable.DamagedStoreAndUnreadableBackup) Assert.DoesNotContain("damaged", said);
         else Assert.StartsWith("Saved progress was damaged (it is not a saved-progress file of this game)", said);

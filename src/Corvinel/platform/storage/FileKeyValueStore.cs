@@ -56,12 +56,18 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             var kept = backupIsFile ? Read(files, folder.storeBackupPath) : default;
             log.Notice(mainKind == FileKind.Directory ? "store.isFolder" : "store.isSpecial",
-                $"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.", [folder.storePath]);
+                $"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.", [folder.path]);
             return new KeyValueStore(kept.state == ReadState.Good ? kept.values : Fresh());
         }
         var tempKind = SafeKind(files, folder.storeTempPath);
         bool writable = tempKind is FileKind.Missing or FileKind.Regular;
-        string problem = writable ? "" : $"{folder.storeTempPath} is {Describe(tempKind)}, not a file";
+        string problem = "";
+        if (!writable)
+        {
+            // The file's name is for the log; the player is told what stands in the way.
+            log.Warn($"{folder.storeTempPath} is {Describe(tempKind)}, not a file; it is left alone.");
+            problem = $"{Describe(tempKind)} stands where the save file's temporary copy belongs";
+        }
         if (writable && !CanWriteIn(files, folder.path, out problem)) writable = false;
         if (!writable)
         {
@@ -109,9 +115,9 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             // Not damaged: the file stays where it is, untouched, and nothing is written over it.
             if (backup.state == ReadState.Good)
-                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.storePath, main.problem]);
+                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.path, main.problem]);
             else
-                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storePath, main.problem]);
+                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, main.problem]);
             return (backup.state == ReadState.Good ? backup.values : Fresh(), false);
         }
 
@@ -125,7 +131,7 @@ public sealed class FileKeyValueStore : KeyValueStore
                     log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
                     return (backup.values, true);
                 case ReadState.Unreadable:
-                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.storeBackupPath, backup.problem]);
+                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, backup.problem]);
                     return (Fresh(), false);
             }
             string? keptBackup = canRepair ? MoveAside(files, folder.storeBackupPath, log) : null;
@@ -140,7 +146,7 @@ public sealed class FileKeyValueStore : KeyValueStore
                 log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
                 return (backup.values, Repaired(canRepair, kept, folder, log));
             case ReadState.Unreadable:
-                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.storeBackupPath, backup.problem], Kept(kept));
+                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.path, backup.problem], Kept(kept));
                 return (Fresh(), false);
         }
         string? keptBadBackup = canRepair && backup.state == ReadState.Damaged ? MoveAside(files, folder.storeBackupPath, log) : null;
@@ -167,7 +173,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(ReadState.Unreadable, Fresh(), ex.Message);
+            return new FileRead(ReadState.Unreadable, Fresh(), Reason(ex, path));
         }
         if (bytes == null) return new FileRead(ReadState.Damaged, Fresh(), "the file is far too large");
         return StoreFileFormat.TryDecode(bytes, out var values, out var problem)
@@ -226,10 +232,17 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            problem = Reason(ex, probe);
             return false;
         }
     }
+
+    /// <summary>
+    /// Why a file could not be used, in words for the player: the notices show the data folder but never
+    /// a file inside it (the system's message names the file, so it is replaced).
+    /// </summary>
+    static string Reason(Exception ex, string path) =>
+        ex is UnauthorizedAccessException ? "permission denied" : ex.Message.Replace(path, "the file", StringComparison.Ordinal);
 
     static Dictionary<string, StoredValue> Fresh() => new(StringComparer.Ordinal);
 }
