@@ -1,5 +1,5 @@
 using Corvinel.Platform;
-using static Corvinel.Tests.Storage.SpecialFiles;
+using static Corvinel.Tests.Storage.NonRegularFiles;
 
 namespace Corvinel.Tests.Storage;
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Corvinel.Tests.Storage;
 
 /// <summary>Things that stand where a file should: a named pipe, a device (by a link to /dev/null), a folder.</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     public enum What { Folder, Pipe, Device }
 

@@ -6,7 +6,7 @@ namespace Corvinel.Tests.Menu;
 
 /// <summary>The camera's blend between perspective and orthographic projection.</summary>
 [Collection(AllocationChecks.Name)]
-public class PerspectiveSwitcherTests
+public class ProjectionBlendTests
 {
     const float Frame = 1f / 60f;
 
