@@ -56,9 +56,14 @@ public sealed class DesktopHost
     public int Run()
     {
         var scratch = ScratchFolder.Enter();
+        // The start scene is built on a worker while this thread opens the window (each takes about as long).
+        var build = _engine.activeScene == null ? _setup.LoadStartSceneInBackground() : null;
         try
         {
-            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics))
+            bool opened = OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics);
+            StartupTrace.Mark("window open");
+            build?.Wait();
+            if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
                 return 1;
@@ -107,7 +112,9 @@ public sealed class DesktopHost
     int Loop()
     {
         bool audio = AudioDevice.Open(_engine.log);
+        StartupTrace.Mark("audio device");
         _renderer = new SceneRenderer(_engine.log);
+        StartupTrace.Mark("shaders compiled");
         _renderer.textures.blendLevels = !graphics.software;
         _fonts = new FontLibrary(_engine.log);
         // Text layout measures with the real font from now on.
@@ -115,7 +122,9 @@ public sealed class DesktopHost
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
         _input.Feed(_engine.input);
+        StartupTrace.Mark("fonts");
         foreach (var layer in _layers) layer.Start(_context);
+        StartupTrace.Mark("layers started (sound bank)");
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -149,6 +158,7 @@ public sealed class DesktopHost
             _engine.Frame(dt, _draw);
             if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
+            if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
             if (_lastFrame) break;
         }
@@ -212,11 +222,14 @@ public sealed class DesktopHost
             context.view = camera.viewMatrix;
             context.projection = camera.projectionMatrix;
             SceneRenderer.Begin3D(context.view, context.projection);
+            if (_frame == 0) StartupTrace.Mark("first frame: scene updated");
             _renderer!.DrawScene(walker, camera, _frame);
+            if (_frame == 0) StartupTrace.Mark("first frame: scene drawn");
             foreach (var layer in _layers) layer.Draw3D(context);
             SceneRenderer.End3D();
         }
         foreach (var layer in _layers) layer.DrawScreen(context);
+        if (_frame == 0) StartupTrace.Mark("first frame: screen layers drawn");
 
         if (_capturePath != null)
         {
