@@ -18,6 +18,7 @@ internal sealed class InputFeeder
     public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_tapped.Length && _tapped[(int)key]);
     readonly Platform.Touch[] _touches = new Platform.Touch[10];
     readonly ShortClicks _shortClicks = new();
+    readonly bool[] _lostClick = new bool[ShortClicks.Buttons];
     X11ClickListener? _clickListener;
     bool _cursorLocked;
     static readonly MouseButton[] MouseButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
@@ -81,17 +82,23 @@ internal sealed class InputFeeder
         {
             var m = Raylib.GetMousePosition();
             input.SetMousePosition(new Vector2(m.X, h - m.Y));
-            // A click whose press and release both came between two frames is held for this one frame.
+            // A click whose press and release both came between two frames is held for one frame: the
+            // next, when the window has also read any pointer move that came with it.
             _clickListener?.Drain(_shortClicks);
-            if (!input.hasFocus) _shortClicks.Reset(); // those clicks were another window's
+            if (!input.hasFocus)
+            {
+                // Those clicks were another window's.
+                _shortClicks.Reset();
+                Array.Clear(_lostClick);
+            }
             bool inWindow = input.hasFocus && m.X >= 0 && m.Y >= 0 && m.X < w && m.Y < h;
             for (int b = 0; b < MouseButtons.Length; b++)
             {
                 var button = MouseButtons[b];
                 bool down = Raylib.IsMouseButtonDown(button);
                 bool seen = down || Raylib.IsMouseButtonPressed(button) || Raylib.IsMouseButtonReleased(button);
-                bool lost = _shortClicks.Frame(b, seen);
-                input.SetMouseButton(b, down || (lost && inWindow));
+                input.SetMouseButton(b, down || (_lostClick[b] && inWindow));
+                _lostClick[b] = _shortClicks.Frame(b, seen);
             }
             float wheel = Raylib.GetMouseWheelMove();
             if (wheel != 0f) input.AddMouseWheel(wheel);
