@@ -37,6 +37,7 @@ public sealed class GameSetup
         var store = KeyValueStore.Open(folder, log);
         var services = new GameServices(log) { statistics = usable ? UsageStatistics.Open(folder, log) : null };
 
+        StartupTrace.Mark("store and log open");
         var engine = new Engine(new EngineOptions { seed = options.seed, log = log, store = store, services = services });
         engine.input.screenWidth = options.width;
         engine.input.screenHeight = options.height;
@@ -49,6 +50,7 @@ public sealed class GameSetup
         if (options.dev) engine.hostSettings[Flow.Flex.DevSetting] = "1";
         if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
         GameContent.Register(engine);
+        StartupTrace.Mark("engine built, content registered");
 
         if (!engine.scenes.Contains(options.scene))
         {
@@ -56,6 +58,7 @@ public sealed class GameSetup
             return null;
         }
         engine.LoadScene(options.scene);
+        StartupTrace.Mark("scene built");
         return new GameSetup(engine, folder, usable);
     }
 }

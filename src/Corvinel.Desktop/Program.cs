@@ -10,6 +10,7 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
         return options == null ? exit : Run(options);
     }
