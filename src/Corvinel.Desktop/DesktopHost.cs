@@ -114,6 +114,7 @@ public sealed class DesktopHost
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
+        _input.ListenForShortClicks();
         _input.Feed(_engine.input);
         foreach (var layer in _layers) layer.Start(_context);
 
@@ -231,6 +232,7 @@ public sealed class DesktopHost
     void Close()
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
+        _input.StopListening();
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;
         _fonts?.Dispose();
