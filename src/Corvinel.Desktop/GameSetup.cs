@@ -54,6 +54,7 @@ public sealed class GameSetup
         var store = KeyValueStore.Open(folder, log);
         var services = new GameServices(log) { statistics = usable ? UsageStatistics.Open(folder, log) : null };
 
+        StartupTrace.Mark("store and log open");
         var engine = new Engine(new EngineOptions { seed = options.seed, log = log, store = store, services = services });
         engine.input.screenWidth = options.width;
         engine.input.screenHeight = options.height;
@@ -66,13 +67,13 @@ public sealed class GameSetup
         if (options.dev) engine.hostSettings[Flow.Flex.DevSetting] = "1";
         if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
         GameContent.Register(engine);
+        StartupTrace.Mark("engine built, content registered");
 
         if (!engine.scenes.Contains(options.scene))
         {
             error = $"--scene: there is no scene named \"{options.scene}\" (scenes: {string.Join(", ", engine.scenes.names)})";
             return null;
         }
-        StartupTrace.Mark("content registered");
         return new GameSetup(engine, folder, usable, options.scene);
     }
 

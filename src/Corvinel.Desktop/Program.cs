@@ -10,6 +10,7 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
         return options == null ? exit : Run(options);
     }
@@ -39,7 +40,6 @@ internal static class Program
     static int Run(HostOptions options)
     {
         string? error;
-        StartupTrace.Mark("main");
         if (!CanWriteOutputs(options, Console.Error)) return Failure;
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {

@@ -4,30 +4,31 @@ using System.Globalization;
 namespace Corvinel.Desktop;
 
 /// <summary>
-/// With CORVINEL_STARTUP_TRACE=1 in the environment, one line on the error output per start-up step:
-/// milliseconds since the process started, the resident and peak-resident memory at that moment and
-/// the managed heap. For finding where launch time and memory go; it measures nothing otherwise.
+/// With CORVINEL_STARTUP_TRACE set, writes to standard error how long after the process started each
+/// start-up moment came (main entered, engine built, scene built, first frame, ...), with the resident
+/// and peak-resident memory at that moment and the managed bytes allocated so far. For finding where
+/// launch time and memory go; off, it costs a flag test.
 /// </summary>
 internal static class StartupTrace
 {
-    public const string EnvironmentVariable = "CORVINEL_STARTUP_TRACE";
+    static readonly bool s_on = Environment.GetEnvironmentVariable("CORVINEL_STARTUP_TRACE") is { Length: > 0 };
+    static double s_processStartMs = double.NaN;
+    static readonly Stopwatch s_clock = Stopwatch.StartNew();
 
-    static readonly bool Enabled = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
-    static DateTime _start;
+    public static bool on => s_on;
 
-    public static void Mark(string step)
+    public static void Mark(string moment)
     {
-        if (!Enabled) return;
-        if (_start == default)
+        if (!s_on) return;
+        if (double.IsNaN(s_processStartMs))
         {
             using var p = Process.GetCurrentProcess();
-            _start = p.StartTime;
+            // How long before this class's clock started the process did.
+            s_processStartMs = (DateTime.Now - p.StartTime).TotalMilliseconds - s_clock.Elapsed.TotalMilliseconds;
         }
-        double ms = (DateTime.Now - _start).TotalMilliseconds;
         ReadMemory(out long rss, out long hwm);
-        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "startup {0,8:0.0} ms  rss {1,7:0.0} MiB  peak {2,7:0.0} MiB  managed {3,6:0.0} MiB (allocated {4,6:0.0})  {5}",
-            ms, rss / 1024.0, hwm / 1024.0, GC.GetTotalMemory(false) / 1048576.0, GC.GetTotalAllocatedBytes(false) / 1048576.0, step));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup: {s_processStartMs + s_clock.Elapsed.TotalMilliseconds,8:0.0} ms  rss {rss / 1024.0,6:0.0} MiB  peak {hwm / 1024.0,6:0.0} MiB  allocated {GC.GetTotalAllocatedBytes(false) / 1048576.0,5:0.0} MiB  {moment}"));
     }
 
     /// <summary>VmRSS and VmHWM in KiB from /proc/self/status (zeros elsewhere).</summary>
