@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = light != null ? light.direction : FallbackLightDirection;
         var lc = light != null ? light.color * light.intensity : new Platform.Color(0.95f, 0.9f, 0.82f);
         var amb = light != null ? light.ambient : new Platform.Color(0.16f, 0.18f, 0.22f);
-        foreach (var p in shaders.all) p.SetScene(lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), camPos);
+        shaders.SetScene(lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), camPos);
 
         _opaque.Clear();
         _blended.Clear();
