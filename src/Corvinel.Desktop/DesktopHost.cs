@@ -123,14 +123,17 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = _frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
+            float elapsed = (float)(now - last);
+            // A measurement run plays as a 60 Hz display would pace it, whatever the frames cost: every
+            // run covers the same stretch of the game, and each frame does one 60th of a second's work.
+            float dt = _frame == 0 || _measuring ? 1f / DefaultFrameRate : elapsed;
             last = now;
             if (_report != null)
             {
                 double cpu = CpuClock.ThreadSeconds();
                 if (_frame > 0)
                 {
-                    _report.AddFrame(dt * 1000.0);
+                    _report.AddFrame(elapsed * 1000.0);
                     if (_frame > WarmUpFrames) _report.AddFrameWork(cpu - lastCpu, RenderStats.drawCalls, RenderStats.triangles);
                 }
                 lastCpu = cpu;
