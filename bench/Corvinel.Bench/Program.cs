@@ -170,6 +170,8 @@ internal static class Program
             string.Join(", ", game.Select(r => r.steadyAllocatingFrames))));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "draw calls per frame", draws));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0}", "triangles per frame", tris));
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.0}   (drawn again {2} times a run)", "frames over the still picture (%)",
+            100.0 * game.Average(r => r.stillFrames) / Math.Max(1, frames - 31), string.Join(", ", game.Select(r => r.stillRebuilds))));
 
         return string.Format(ci, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8:0.00}{7,8:0.00}{8,8:0.#}{9,8:0}{10,9:0}",
             label, size, aa, Cell(gameStats.mean / bareStats.mean, meanRatios), Cell(gameStats.p99 / bareStats.p99, p99Ratios),
