@@ -19,13 +19,13 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only";
 
     static int Main(string[] args)
     {
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
-        bool headless = true;
+        bool headless = true, windows = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -42,6 +42,7 @@ internal static class Program
                 case "--lock-stage": lockStage = NextInt(); break;
                 case "--laps": laps = NextInt(); break;
                 case "--no-headless": headless = false; break;
+                case "--headless-only": windows = false; break;
                 case "--under-xvfb": break;
                 default:
                     Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
@@ -65,7 +66,7 @@ internal static class Program
             string f = frames.ToString(CultureInfo.InvariantCulture);
             var summary = new List<string>();
 
-            foreach (var entry in scenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            foreach (var entry in windows ? scenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : Array.Empty<string>())
             {
                 var (scene, sceneStage) = SceneAndStage(entry, stage);
                 var sceneFlags = new List<string> { "--scene", scene };

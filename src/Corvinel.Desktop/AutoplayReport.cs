@@ -52,6 +52,7 @@ internal sealed class AutoplayReport
             {
                 Write(string.Create(CultureInfo.InvariantCulture, $"opened in {_solver.openedAfterSeconds:0.0} s ({_solver.openedAfterFrames} frames)"));
                 _openedAt = _simulated;
+                StartupTrace.Mark("lock open");
                 return AfterOpening(out exitCode);
             }
             return End("not opened: " + _solver.reason, 1, out exitCode);

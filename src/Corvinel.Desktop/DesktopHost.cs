@@ -59,9 +59,14 @@ public sealed class DesktopHost
     public int Run()
     {
         var scratch = ScratchFolder.Enter();
+        // The start scene is built on a worker while this thread opens the window (each takes about as long).
+        var build = _engine.activeScene == null ? _setup.LoadStartSceneInBackground() : null;
         try
         {
-            if (!OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics))
+            bool opened = OpenWindow(_options.width, _options.height, vsync: !_measuring, _options.antialias, out var graphics);
+            StartupTrace.Mark("window open");
+            build?.Wait();
+            if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
                 return 1;
@@ -110,7 +115,9 @@ public sealed class DesktopHost
     int Loop()
     {
         bool audio = AudioDevice.Open(_engine.log);
+        StartupTrace.Mark("audio device");
         _renderer = new SceneRenderer(_engine.log);
+        StartupTrace.Mark("shaders compiled");
         _renderer.textures.blendLevels = !graphics.software;
         if (!graphics.multisampled && !_options.noStillLayer) _still = new StillLayer();
         _fonts = new FontLibrary(_engine.log);
@@ -118,8 +125,11 @@ public sealed class DesktopHost
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
+        _input.ListenForShortClicks();
         _input.Feed(_engine.input);
+        StartupTrace.Mark("fonts");
         foreach (var layer in _layers) layer.Start(_context);
+        StartupTrace.Mark("layers started (sound bank)");
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -156,6 +166,7 @@ public sealed class DesktopHost
             _engine.Frame(dt, _draw);
             if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
+            if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
             if (_lastFrame) break;
         }
@@ -218,6 +229,7 @@ public sealed class DesktopHost
         {
             context.view = camera.viewMatrix;
             context.projection = camera.projectionMatrix;
+            if (_frame == 0) StartupTrace.Mark("first frame: scene updated");
             if (_still != null) DrawWithStillLayer(context, camera, background);
             else
             {
@@ -226,8 +238,10 @@ public sealed class DesktopHost
                 foreach (var layer in _layers) layer.Draw3D(context);
                 SceneRenderer.End3D();
             }
+            if (_frame == 0) StartupTrace.Mark("first frame: scene drawn");
         }
         foreach (var layer in _layers) layer.DrawScreen(context);
+        if (_frame == 0) StartupTrace.Mark("first frame: screen layers drawn");
 
         if (_capturePath != null)
         {
@@ -293,6 +307,7 @@ public sealed class DesktopHost
     void Close()
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
+        _input.StopListening();
         _stillPicture.Dispose();
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;

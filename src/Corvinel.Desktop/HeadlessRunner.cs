@@ -41,7 +41,7 @@ public static class HeadlessRunner
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);
-                if (frames == 1) report?.MarkFirstFrame();
+                if (frames == 1) { report?.MarkFirstFrame(); StartupTrace.Mark("first frame"); }
                 last = now;
                 if (autoplay != null && autoplay.Check(step, out int autoplayExit))
                 {
@@ -73,6 +73,7 @@ public static class HeadlessRunner
                 if (warmStart >= 0) report.warmSimulatedPerSecond = warmFrames * (double)step / Math.Max(1e-9, clock.Elapsed.TotalSeconds - warmStart);
                 report.Write(options.benchReportPath);
             }
+            StartupTrace.Mark("run over");
             if (autoplay != null && !autoplay.decided) return autoplay.Stopped();
             if (campaign != null && !campaign.decided) return campaign.Stopped();
             return exit;

@@ -17,7 +17,23 @@ internal sealed class InputFeeder
     /// <summary>The key went down since the last frame, however short the press (after <see cref="Feed"/>).</summary>
     public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_tapped.Length && _tapped[(int)key]);
     readonly Platform.Touch[] _touches = new Platform.Touch[10];
+    readonly ShortClicks _shortClicks = new();
+    readonly bool[] _lostClick = new bool[ShortClicks.Buttons];
+    X11ClickListener? _clickListener;
     bool _cursorLocked;
+    static readonly MouseButton[] MouseButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    /// <summary>Starts listening for clicks too short for the window's own button state, where the system lets us.</summary>
+    public void ListenForShortClicks()
+    {
+        if (!gameDrivesPointer && _clickListener == null) _clickListener = X11ClickListener.TryOpen();
+    }
+
+    public void StopListening()
+    {
+        _clickListener?.Dispose();
+        _clickListener = null;
+    }
 
     static (KeyboardKey, string)[] BuildKeys()
     {
@@ -66,9 +82,24 @@ internal sealed class InputFeeder
         {
             var m = Raylib.GetMousePosition();
             input.SetMousePosition(new Vector2(m.X, h - m.Y));
-            input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-            input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-            input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            // A click whose press and release both came between two frames is held for one frame: the
+            // next, when the window has also read any pointer move that came with it.
+            _clickListener?.Drain(_shortClicks);
+            if (!input.hasFocus)
+            {
+                // Those clicks were another window's.
+                _shortClicks.Reset();
+                Array.Clear(_lostClick);
+            }
+            bool inWindow = input.hasFocus && m.X >= 0 && m.Y >= 0 && m.X < w && m.Y < h;
+            for (int b = 0; b < MouseButtons.Length; b++)
+            {
+                var button = MouseButtons[b];
+                bool down = Raylib.IsMouseButtonDown(button);
+                bool seen = down || Raylib.IsMouseButtonPressed(button) || Raylib.IsMouseButtonReleased(button);
+                input.SetMouseButton(b, down || (_lostClick[b] && inWindow));
+                _lostClick[b] = _shortClicks.Frame(b, seen);
+            }
             float wheel = Raylib.GetMouseWheelMove();
             if (wheel != 0f) input.AddMouseWheel(wheel);
         }

@@ -12,18 +12,22 @@ namespace Corvinel.Content;
 public static class DesktopSettingsRows
 {
     /// <summary>Where the control row's note stands from its value (the viewer's right), and its size.</summary>
-    static readonly System.Numerics.Vector3 NoteOffset = new(-0.78f, -0.01f, 0f);
+    static readonly System.Numerics.Vector3 NoteOffset = new(-0.80f, -0.01f, 0f);
     const float NoteFontSize = 10f;
+    /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
+    const float NoteWidth = 80f;
 
     public static DesktopSettingsInjection AddTo(Scene scene, MenuSettingsView board, TextLabel? controlSetting)
     {
         // The settings component is added last in the scene's builder; a press finds it.
         DesktopSettings? Settings() => scene.FindComponent<DesktopSettings>();
         var labels = scene.CreateObject("DesktopSettingsLabels").AddComponent<DesktopSettingsInjection>();
+        labels.controlNoteFontSize = NoteFontSize;
+        labels.controlNoteWidth = NoteWidth;
         if (controlSetting != null)
             // A child of the value, so it moves with the row when the board spaces its rows.
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
-                MenuText.LabelColor, 90f, parent: controlSetting.gameObject);
+                MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
         (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
         (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume());
         (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());

@@ -140,7 +140,7 @@ public static class PadlockModels
         float t = style.shackleThickness, top = BodyTopY + style.pad;
         var list = new List<Renderer?>();
         for (int side = -1; side <= 1; side += 2)
-            list.Add(Part(shackle, side < 0 ? "LegLeft" : "LegRight", new Vector3(BodyCentreX + side * ShackleHalfSpan, top + ShackleLegHeight / 2f - style.pad, 0f),
+            list.Add(Part(shackle, side < 0 ? "LegLeft" : "LegRight", new Vector3(BodyCentreX + side * ShackleHalfSpan, top + (ShackleLegHeight - style.pad) / 2f, 0f),
                 MeshBuilder.Cylinder(t, ShackleLegHeight + style.pad), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());
         list.Add(Part(shackle, "Bow", new Vector3(BodyCentreX, top + ShackleLegHeight, 0f),
             MeshBuilder.TorusArc(ShackleHalfSpan, t, 0f, 180f), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());

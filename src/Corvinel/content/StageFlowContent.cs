@@ -238,6 +238,8 @@ public static class StageFlowContent
         var plate = gameElements.CreateChild("Plate");
         plate.transform.position = PlateRest;
         plate.transform.localScale = new Vector3(PlateFrameScale);
+        // Out of the picture until the closing brings it in (it would show through the shackle's loop).
+        plate.SetActive(false);
         // The stars stand in a row mirrored left to right: with the stage's mirrored picture their layout's
         // +x is on the right, so three stars light up right to left.
         var row = plate.CreateChild("StarRow");

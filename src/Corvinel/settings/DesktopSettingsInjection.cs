@@ -16,6 +16,8 @@ public sealed class DesktopSettingsInjection : Component
         mouseSteering, mouseSteeringSetting, controlNote;
     public DesktopSettings? settings;
     public LanguageFile? langFile;
+    /// <summary>The note's font size, made smaller where its text would be wider than <see cref="controlNoteWidth"/> (0: never).</summary>
+    public float controlNoteFontSize = 10f, controlNoteWidth;
 
     // Texts of the menu table (category 0) and of the language files' other texts.
     const int VolumeText = 7, OnText = 32, OffText = 33;
@@ -60,10 +62,21 @@ public sealed class DesktopSettingsInjection : Component
         Set(mouseSteering, langFile.GetOtherText(MouseText));
         Set(mouseSteeringSetting, langFile.GetOtherText(pointer ? PointerText : JoystickText));
         Set(controlNote, pointer ? langFile.GetOtherText(ControlNoteText) : "");
+        FitNote();
         if (settings == null) return;
         Set(windowModeSetting, langFile.GetOtherText(settings.fullscreen ? FullscreenText : WindowedText));
         Set(volumeSetting, string.Format(CultureInfo.InvariantCulture, langFile.GetOtherText(VolumeValueText), settings.volumePercent));
         Set(verticalSyncSetting, langFile.GetText(0, settings.verticalSync ? OnText : OffText));
+    }
+
+    /// <summary>A long translation of the note shrinks rather than running into the board's edge.</summary>
+    void FitNote()
+    {
+        if (controlNote == null || controlNoteWidth <= 0f) return;
+        controlNote.fontSize = controlNoteFontSize;
+        controlNote.SetLayoutDirty();
+        float width = controlNote.preferredSize.X;
+        if (width > controlNoteWidth) controlNote.fontSize = controlNoteFontSize * controlNoteWidth / width;
     }
 
     int Steering() => settings?.mouseSteering ?? engine.store.GetInt(DesktopSettings.MouseSteeringKey, DesktopSettings.PointerSteering);

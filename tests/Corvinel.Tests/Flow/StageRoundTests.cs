@@ -60,6 +60,8 @@ public class StageRoundTests
         r.host.Step();
         Assert.False(picker.enabled);
         Assert.All(r.flow.lockParts.OfType<Renderer>(), p => Assert.False(p.enabled));
+        // The plate waits out of the picture from the first frame (it showed through the shackle's loop).
+        Assert.False(r.flow.plate!.activeSelf);
         Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
 
         var beeps = r.All("beep");

@@ -88,4 +88,25 @@ public class SettingsViewTests
         Assert.Equal("<Mid>", Value(rows[1]));
         Assert.Equal("<High>", Value(rows[2]));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_control_note_shrinks_only_where_its_translation_is_too_long(int language)
+    {
+        var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, language));
+        rig.host.Step();
+        var labels = rig.host.Get<DesktopSettingsInjection>();
+        var note = rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!;
+        Assert.NotEqual("", note.text);
+        Assert.True(note.preferredSize.X <= labels.controlNoteWidth * 1.001f, $"{note.text}: {note.preferredSize.X} wide");
+        // Set at the full size, the same text tells whether it had to shrink.
+        float fitted = note.fontSize;
+        note.fontSize = labels.controlNoteFontSize;
+        note.SetLayoutDirty();
+        bool fits = note.preferredSize.X <= labels.controlNoteWidth;
+        Assert.Equal(fits, fitted == labels.controlNoteFontSize);
+    }
 }
