@@ -39,13 +39,13 @@ public sealed class GameSetup
 
     /// <summary>
     /// Everything but loading the start scene (see <see cref="LoadStartScene"/>); null with a one-line
-    /// error for an unknown scene. The sound bank starts synthesizing on a worker thread: a sound
-    /// asked for before it is ready waits for it.
+    /// error for an unknown scene. The sound table is read on a worker meanwhile: a sound asked for
+    /// before it is read waits for it.
     /// </summary>
     public static GameSetup? Prepare(HostOptions options, out string? error)
     {
         error = null;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmSounds(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => ReadSoundTable(), null);
         var log = new GameLog();
         var folder = DataFolder.Resolve(options.dataDir);
         // The store reports its own trouble with the folder to the player; the log only needs a place.
@@ -102,7 +102,14 @@ public sealed class GameSetup
         {
             _thread = new Thread(() =>
             {
-                try { setup.LoadStartScene(); }
+                try
+                {
+                    setup.LoadStartScene();
+                    // Making the scene leaves megabytes of garbage (pictures, meshes) in a heap that has
+                    // not been collected yet. Collected and handed back to the system now, while the
+                    // window opens, it does not sit under the window's own memory at the peak.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 catch (Exception ex) { _failure = ex; }
             }, StackBytes) { Name = "Scene build", IsBackground = true };
             _thread.Start();
@@ -119,10 +126,10 @@ public sealed class GameSetup
     /// <summary>The start scene could not be built.</summary>
     public sealed class StartFailedException(Exception inner) : Exception(inner.Message, inner);
 
-    static void WarmSounds()
+    static void ReadSoundTable()
     {
         // A sound table that fails to load fails again, with its reasons, where a sound is first asked for.
-        try { SoundBank.Warm(); }
+        try { _ = SoundBank.clips; }
         catch (Exception) { }
     }
 }

@@ -133,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lc = light != null ? light.color * light.intensity : new Platform.Color(0.95f, 0.9f, 0.82f);
         var amb = light != null ? light.ambient : new Platform.Color(0.16f, 0.18f, 0.22f);
         sceneLight = (lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
-        foreach (var p in shaders.all) p.SetScene(lightDir, sceneLight.colour, sceneLight.ambient, camPos);
+        shaders.SetScene(lightDir, sceneLight.colour, sceneLight.ambient, camPos);
 
         _opaque.Clear();
         _blended.Clear();
