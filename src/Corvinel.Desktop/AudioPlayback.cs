@@ -8,8 +8,10 @@ namespace Corvinel.Desktop;
 /// Plays the game's sounds on the sound device: every clip of the sound bank becomes a sound with a
 /// few voices (aliases sharing its samples), so one-shots of the same clip overlap; when all voices of
 /// a clip are busy the one started longest ago is restarted. Each play sets its voice's pitch and gain
-/// (already limited by the audio system). Without a device nothing is connected and the game is
-/// silent (the device opener has said so once in the log).
+/// (already limited by the audio system). The bank's samples are synthesized on a worker from the
+/// start, and each clip goes to the device in the first frame after its samples are ready; a clip
+/// played before that is made ready there and then, so no play is lost. Without a device nothing is
+/// connected, no samples are made and the game is silent (the device opener has said so once in the log).
 /// </summary>
 internal sealed unsafe class AudioPlayback : IDesktopLayer, IAudioOutput
 {
@@ -24,13 +26,28 @@ internal sealed unsafe class AudioPlayback : IDesktopLayer, IAudioOutput
     readonly Dictionary<AudioClip, Voices> _voices = new(ReferenceEqualityComparer.Instance);
     Engine? _engine;
 
+    AudioClip[] _toLoad = Array.Empty<AudioClip>();
+    int _loaded;
+
     public void Start(DesktopContext context)
     {
         _engine = context.engine;
-        SoundBank.Warm();
         if (!context.audioReady || !AudioDevice.isReady) return;
-        foreach (var name in SoundBank.names) Load(SoundBank.Get(name));
+        _toLoad = SoundBank.clips;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            // A clip that cannot be made fails again where it is played, which the audio system reports.
+            try { SoundBank.Warm(); }
+            catch (Exception) { }
+        }, null);
         context.engine.audio.output = this;
+    }
+
+    /// <summary>One clip a frame whose samples are ready goes to the device, so none waits for its first play.</summary>
+    public void BeforeFrame(DesktopContext context)
+    {
+        while (_loaded < _toLoad.Length && _voices.ContainsKey(_toLoad[_loaded])) _loaded++;
+        if (_loaded < _toLoad.Length && _toLoad[_loaded].isMade) Load(_toLoad[_loaded++]);
     }
 
     public void Play(AudioClip clip, float pitch, float gain)

@@ -25,6 +25,7 @@ internal static class BareWindow
                 return 1;
             }
             report.SetGraphics(graphics);
+            StartupTrace.Mark("window open");
             Raylib.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
             double last = 0, lastCpu = CpuClock.ThreadSeconds();
@@ -35,7 +36,7 @@ internal static class BareWindow
                 Raylib.EndDrawing();
                 double now = clock.Elapsed.TotalMilliseconds;
                 double cpu = CpuClock.ThreadSeconds();
-                if (i == 0) report.MarkFirstFrame();
+                if (i == 0) { report.MarkFirstFrame(); StartupTrace.Mark("frame 0 presented"); }
                 else
                 {
                     report.AddFrame(now - last);

@@ -46,6 +46,15 @@ public sealed class BenchReport
         _sceneBytes = sceneBytes;
     }
 
+    int _stillFrames, _stillRebuilds;
+
+    /// <summary>One frame's use of the still picture: copied in (and drawn again first, when rebuilt).</summary>
+    public void AddStillPlan(bool used, bool rebuilt)
+    {
+        if (used) _stillFrames++;
+        if (rebuilt) _stillRebuilds++;
+    }
+
     /// <summary>One measured frame's main-thread CPU seconds and what it sent to the GPU.</summary>
     public void AddFrameWork(double cpuSeconds, long drawCalls, long triangles)
     {
@@ -119,6 +128,8 @@ public sealed class BenchReport
         w.WriteNumber("playBytesPerFrame", _playBytesPerFrame);
         w.WriteNumber("sceneFrames", _sceneFrames);
         w.WriteNumber("sceneBytes", _sceneBytes);
+        w.WriteNumber("stillFrames", _stillFrames);
+        w.WriteNumber("stillRebuilds", _stillRebuilds);
         w.WriteString("renderer", _graphics.renderer);
         w.WriteBoolean("softwareRenderer", _graphics.software);
         w.WriteBoolean("multisampled", _graphics.multisampled);

@@ -67,6 +67,58 @@ public sealed unsafe class FontLibrary : IDisposable
         return f;
     }
 
+    /// <summary>One glyph's measurements in pixels at a size, as the rasterised font has them.</summary>
+    public readonly record struct GlyphMetrics(int codepoint, int advance, int width, int offsetY, int height);
+
+    /// <summary>
+    /// Every glyph's measurements at the pixel size, in the font's glyph order (that of <see cref="Codepoints"/>
+    /// for the font file), without making an atlas for that size: for layout tables taken once. They
+    /// are the numbers <see cref="Get"/>'s font of that size has; <paramref name="baseSize"/> is its
+    /// size (the built-in font's own when it stands in).
+    /// </summary>
+    public GlyphMetrics[] MeasureGlyphs(int pixelSize, out int baseSize)
+    {
+        int size = baseSize = Math.Clamp(pixelSize, MinSize, MaxSize);
+        if (_fonts.TryGetValue(size, out var loaded) || _path == null)
+        {
+            var font = _path == null ? Get(size) : loaded;
+            baseSize = font.BaseSize;
+            return Table(font);
+        }
+        var file = File.ReadAllBytes(_path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            var font = Get(size);
+            baseSize = font.BaseSize;
+            return Table(font);
+        }
+        var table = new GlyphMetrics[Codepoints.Length];
+        for (int i = 0; i < table.Length; i++)
+        {
+            // The atlas takes each glyph's picture size as its rectangle.
+            ref var g = ref glyphs[i];
+            table[i] = new GlyphMetrics(g.Value, g.AdvanceX, g.Image.Width, g.OffsetY, g.Image.Height);
+        }
+        Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        return table;
+    }
+
+    static GlyphMetrics[] Table(Font font)
+    {
+        var table = new GlyphMetrics[font.GlyphCount];
+        for (int i = 0; i < table.Length; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            table[i] = new GlyphMetrics(g.Value, g.AdvanceX, (int)r.Width, g.OffsetY, (int)r.Height);
+        }
+        return table;
+    }
+
     /// <summary>Width and height of the text in pixels at the size.</summary>
     public Vector2 Measure(string text, float pixelSize)
     {

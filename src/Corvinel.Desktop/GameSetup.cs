@@ -11,12 +11,16 @@ namespace Corvinel.Desktop;
 /// </summary>
 public sealed class GameSetup
 {
-    GameSetup(Engine engine, DataFolder folder, bool folderUsable)
+    GameSetup(Engine engine, DataFolder folder, bool folderUsable, string startScene)
     {
         this.engine = engine;
         dataFolder = folder;
         this.folderUsable = folderUsable;
+        this.startScene = startScene;
     }
+
+    /// <summary>The scene the run starts in (the --scene flag).</summary>
+    public string startScene { get; }
 
     public Engine engine { get; }
     /// <summary>The player's data folder (the --data-dir folder, else the system's usual place).</summary>
@@ -28,7 +32,20 @@ public sealed class GameSetup
     /// <summary>Builds the engine and loads the start scene; null with a one-line error for an unknown scene.</summary>
     public static GameSetup? Create(HostOptions options, out string? error)
     {
+        var setup = Prepare(options, out error);
+        setup?.LoadStartScene();
+        return setup;
+    }
+
+    /// <summary>
+    /// Everything but loading the start scene (see <see cref="LoadStartScene"/>); null with a one-line
+    /// error for an unknown scene. The sound table is read on a worker meanwhile: a sound asked for
+    /// before it is read waits for it.
+    /// </summary>
+    public static GameSetup? Prepare(HostOptions options, out string? error)
+    {
         error = null;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => ReadSoundTable(), null);
         var log = new GameLog();
         var folder = DataFolder.Resolve(options.dataDir);
         // The store reports its own trouble with the folder to the player; the log only needs a place.
@@ -57,8 +74,62 @@ public sealed class GameSetup
             error = $"--scene: there is no scene named \"{options.scene}\" (scenes: {string.Join(", ", engine.scenes.names)})";
             return null;
         }
-        engine.LoadScene(options.scene);
-        StartupTrace.Mark("scene built");
-        return new GameSetup(engine, folder, usable);
+        return new GameSetup(engine, folder, usable, options.scene);
+    }
+
+    /// <summary>Builds the start scene (on the calling thread).</summary>
+    public void LoadStartScene()
+    {
+        engine.LoadScene(startScene);
+        StartupTrace.Mark("start scene built");
+    }
+
+    /// <summary>
+    /// Builds the start scene on a worker thread; the caller meanwhile does what needs no scene (the
+    /// window opens) and then waits. The engine is the worker's alone until <see cref="Wait"/> returns.
+    /// </summary>
+    public SceneBuild LoadStartSceneInBackground() => new(this);
+
+    /// <summary>A start scene being built on its own thread.</summary>
+    public sealed class SceneBuild
+    {
+        // The main thread's stack size: scene building may nest deeper than a pool thread allows.
+        const int StackBytes = 8 * 1024 * 1024;
+        readonly Thread _thread;
+        Exception? _failure;
+
+        internal SceneBuild(GameSetup setup)
+        {
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    setup.LoadStartScene();
+                    // Making the scene leaves megabytes of garbage (pictures, meshes) in a heap that has
+                    // not been collected yet. Collected and handed back to the system now, while the
+                    // window opens, it does not sit under the window's own memory at the peak.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+                catch (Exception ex) { _failure = ex; }
+            }, StackBytes) { Name = "Scene build", IsBackground = true };
+            _thread.Start();
+        }
+
+        /// <summary>Waits until the scene is built; what the build threw comes inside a <see cref="StartFailedException"/>.</summary>
+        public void Wait()
+        {
+            _thread.Join();
+            if (_failure != null) throw new StartFailedException(_failure);
+        }
+    }
+
+    /// <summary>The start scene could not be built.</summary>
+    public sealed class StartFailedException(Exception inner) : Exception(inner.Message, inner);
+
+    static void ReadSoundTable()
+    {
+        // A sound table that fails to load fails again, with its reasons, where a sound is first asked for.
+        try { _ = SoundBank.clips; }
+        catch (Exception) { }
     }
 }

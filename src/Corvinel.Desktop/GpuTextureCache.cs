@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvinel.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -78,13 +79,23 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     internal static Texture2D UploadPicture(byte[] pixels, int w, int h, bool mipmaps, bool blendLevels = true)
     {
         mipmaps &= w > 1 || h > 1;
-        int levels = 1;
-        var data = mipmaps ? MipChain.Build(pixels, w, h, out levels) : pixels;
         Texture2D gpu;
-        fixed (byte* p = data)
+        if (mipmaps)
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            // The chain lives only until the GPU has its copy: outside the collected heap, freed at once.
+            long bytes = MipChain.Bytes(w, h, out int levels);
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                MipChain.BuildInto(pixels, w, h, new Span<byte>(chain, checked((int)bytes)));
+                gpu = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+            finally { NativeMemory.Free(chain); }
+        }
+        else
+        {
+            fixed (byte* p = pixels)
+                gpu = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         // With mipmaps, the library's bilinear filter samples the nearest level; trilinear blends two.
         Raylib.SetTextureFilter(gpu, mipmaps && blendLevels ? TextureFilter.Trilinear : TextureFilter.Bilinear);

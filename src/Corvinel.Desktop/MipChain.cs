@@ -12,6 +12,14 @@ internal static class MipChain
     /// <summary>The full chain down to 1×1 (the first level is the picture itself).</summary>
     public static byte[] Build(byte[] rgba, int width, int height, out int levels)
     {
+        var chain = new byte[Bytes(width, height, out levels)];
+        BuildInto(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>The bytes of the whole chain of a picture of the size, and its number of levels.</summary>
+    public static long Bytes(int width, int height, out int levels)
+    {
         levels = 1;
         long total = (long)width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
@@ -19,11 +27,16 @@ internal static class MipChain
             w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
             total += (long)w * h * 4;
         }
-        var chain = new byte[total];
-        Array.Copy(rgba, chain, (long)width * height * 4);
+        return total;
+    }
+
+    /// <summary>Writes the chain into a buffer of <see cref="Bytes"/> bytes (the upload's own, which needs no collecting).</summary>
+    public static void BuildInto(byte[] rgba, int width, int height, Span<byte> chain)
+    {
+        rgba.AsSpan(0, width * height * 4).CopyTo(chain);
         int src = 0, sw = width, sh = height;
         int dst = width * height * 4;
-        for (int level = 1; level < levels; level++)
+        while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             Halve(chain, src, sw, sh, dst, dw, dh);
@@ -31,10 +44,9 @@ internal static class MipChain
             dst += dw * dh * 4;
             sw = dw; sh = dh;
         }
-        return chain;
     }
 
-    static void Halve(byte[] buf, int src, int sw, int sh, int dst, int dw, int dh)
+    static void Halve(Span<byte> buf, int src, int sw, int sh, int dst, int dw, int dh)
     {
         for (int y = 0; y < dh; y++)
         {

@@ -49,7 +49,8 @@ internal static class Program
         if (options.benchBare) return BareWindow.Run(options);
 
         GameSetup? setup;
-        try { setup = GameSetup.Create(options, out error); }
+        // In a window the start scene is built while the window opens (see DesktopHost).
+        try { setup = options.headless ? GameSetup.Create(options, out error) : GameSetup.Prepare(options, out error); }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
@@ -63,6 +64,12 @@ internal static class Program
         try
         {
             return options.headless ? HeadlessRunner.Run(options, setup) : new DesktopHost(options, setup).Run();
+        }
+        catch (GameSetup.StartFailedException ex)
+        {
+            setup.engine.log.Error($"The game could not start: {ex.InnerException}");
+            Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

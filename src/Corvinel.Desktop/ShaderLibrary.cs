@@ -1,53 +1,73 @@
+using System.Numerics;
 using Corvinel.Platform;
 
 namespace Corvinel.Desktop;
 
 /// <summary>
 /// The shader family by material shader name: "Lit/High" (also plain "Lit"), "Lit/Mid", "Lit/Low" and
-/// "Unlit". An unknown name draws with "Lit/High" and is reported once.
+/// "Unlit". An unknown name draws with "Lit/High" and is reported once. Each member is compiled the
+/// first time a material asks for it: a scene at one graphics level never compiles the other levels'
+/// programs (under a software renderer each costs memory and start-up time). The scene's light and
+/// camera, set once a frame, reach every member, those compiled later included.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     readonly Dictionary<string, ShaderProgram> _byName = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    readonly List<ShaderProgram> _compiled = new();
     readonly GameLog _log;
+    Vector3 _lightDir, _lightColor, _ambient, _viewPos;
 
-    public ShaderLibrary(GameLog log)
+    public ShaderLibrary(GameLog log) => _log = log;
+
+    /// <summary>The members compiled so far.</summary>
+    public IReadOnlyList<ShaderProgram> compiled => _compiled;
+
+    ShaderProgram Compile(string name)
     {
-        _log = log;
-        high = Compile("Lit/High", ShaderSources.HighVertex, ShaderSources.HighFragment);
-        mid = Compile("Lit/Mid", ShaderSources.MidVertex, ShaderSources.MidFragment);
-        low = Compile("Lit/Low", ShaderSources.LowVertex, ShaderSources.LowFragment);
-        unlit = Compile("Unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
-        all = new[] { high, mid, low, unlit };
-        foreach (var p in all) _byName[p.name] = p;
-        _byName["Lit"] = high;
-    }
-
-    public ShaderProgram high { get; }
-    public ShaderProgram mid { get; }
-    public ShaderProgram low { get; }
-    public ShaderProgram unlit { get; }
-    public ShaderProgram[] all { get; }
-
-    ShaderProgram Compile(string name, string vertex, string fragment)
-    {
+        var (vertex, fragment) = name switch
+        {
+            "Lit/Mid" => (ShaderSources.MidVertex, ShaderSources.MidFragment),
+            "Lit/Low" => (ShaderSources.LowVertex, ShaderSources.LowFragment),
+            "Unlit" => (ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
+            _ => (ShaderSources.HighVertex, ShaderSources.HighFragment),
+        };
         var p = new ShaderProgram(name, vertex, fragment);
         if (!p.compiled) _log.Error($"The \"{name}\" shader did not compile; its materials draw with the plain default shader.");
+        p.SetScene(_lightDir, _lightColor, _ambient, _viewPos);
+        _compiled.Add(p);
+        _byName[name] = p;
         return p;
     }
 
     public ShaderProgram Resolve(string? name)
     {
         if (name != null && _byName.TryGetValue(name, out var p)) return p;
+        switch (name)
+        {
+            case "Lit/High" or "Lit/Mid" or "Lit/Low" or "Unlit":
+                return Compile(name);
+            case "Lit":
+                return _byName["Lit"] = Resolve("Lit/High");
+        }
         name ??= "(none)";
         if (_reported.Add(name)) _log.Warn($"No shader named \"{name}\"; its materials draw with \"Lit/High\".");
+        var high = Resolve("Lit/High");
         _byName[name] = high;
         return high;
     }
 
+    /// <summary>The scene's light and the camera's place, for every member now and for those compiled later.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    {
+        (_lightDir, _lightColor, _ambient, _viewPos) = (lightDirection, lightColor, ambient, viewPosition);
+        for (int i = 0; i < _compiled.Count; i++) _compiled[i].SetScene(lightDirection, lightColor, ambient, viewPosition);
+    }
+
     public void Dispose()
     {
-        foreach (var p in all) p.Dispose();
+        foreach (var p in _compiled) p.Dispose();
+        _compiled.Clear();
+        _byName.Clear();
     }
 }

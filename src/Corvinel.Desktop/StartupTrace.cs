@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Corvinel.Desktop;
 
 /// <summary>
 /// With CORVINEL_STARTUP_TRACE set, writes to standard error how long after the process started each
-/// start-up moment came (main entered, engine built, scene built, first frame, ...). Off, it costs a flag test.
+/// start-up moment came (main entered, engine built, scene built, first frame, ...), with the resident
+/// and peak-resident memory at that moment and the managed bytes allocated so far. For finding where
+/// launch time and memory go; off, it costs a flag test.
 /// </summary>
 internal static class StartupTrace
 {
@@ -23,7 +26,30 @@ internal static class StartupTrace
             // How long before this class's clock started the process did.
             s_processStartMs = (DateTime.Now - p.StartTime).TotalMilliseconds - s_clock.Elapsed.TotalMilliseconds;
         }
-        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"startup: {s_processStartMs + s_clock.Elapsed.TotalMilliseconds,8:0.0} ms  {moment}"));
+        ReadMemory(out long rss, out long hwm);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup: {s_processStartMs + s_clock.Elapsed.TotalMilliseconds,8:0.0} ms  rss {rss / 1024.0,6:0.0} MiB  peak {hwm / 1024.0,6:0.0} MiB  allocated {GC.GetTotalAllocatedBytes(false) / 1048576.0,5:0.0} MiB  {moment}"));
+    }
+
+    /// <summary>VmRSS and VmHWM in KiB from /proc/self/status (zeros elsewhere).</summary>
+    static void ReadMemory(out long rss, out long hwm)
+    {
+        rss = hwm = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line);
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static long Kib(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
     }
 }

@@ -1,15 +1,14 @@
 using Corvinel.Platform;
-using Raylib_cs;
 
 namespace Corvinel.Desktop;
 
 /// <summary>
-/// The measurements of the host's typeface for text layout, taken once from the font rasterised at a
+/// The measurements of the host's typeface for text layout, taken once from the font's glyphs at a
 /// reference size and scaled: glyph advances, the baseline's place in the line box and the line
 /// height. Every size of the font library holds the same characters in the same order, so one table
 /// of glyph indices serves them all.
 /// </summary>
-internal sealed unsafe class UiFontMetrics : IFontMetrics
+internal sealed class UiFontMetrics : IFontMetrics
 {
     public const int ReferenceSize = 64;
     const float LineFactor = 1.18f;
@@ -21,27 +20,28 @@ internal sealed unsafe class UiFontMetrics : IFontMetrics
 
     public UiFontMetrics(FontLibrary fonts)
     {
-        var f = fonts.Get(ReferenceSize);
-        float k = 1f / f.BaseSize;
-        foreach (int cp in FontLibrary.Codepoints)
+        // The measurements alone: the reference size is never drawn, so it gets no atlas.
+        var glyphs = fonts.MeasureGlyphs(ReferenceSize, out int baseSize);
+        float k = 1f / baseSize;
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            int i = Raylib.GetGlyphIndex(f, cp);
-            if (i < 0 || i >= f.GlyphCount) continue;
-            _index[cp] = i;
-            var g = f.Glyphs[i];
-            _advance[cp] = (g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width) * k;
+            var g = glyphs[i];
+            // The first glyph of a character wins, as the library's own lookup finds it.
+            if (!_index.TryAdd(g.codepoint, i)) continue;
+            _advance[g.codepoint] = (g.advance != 0 ? g.advance : g.width) * k;
         }
-        _fallbackIndex = Raylib.GetGlyphIndex(f, '?');
+        // A character the font lacks draws as '?' (or the first glyph), as the library's lookup does.
+        _fallbackIndex = _index.TryGetValue('?', out int question) ? question : 0;
         _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0.5f;
         // 'H' stands on the baseline; 'p' reaches below it.
-        _ascent = Bottom(f, 'H', 0.8f);
-        _descent = MathF.Max(0.05f, Bottom(f, 'p', 1f) - _ascent);
+        _ascent = Bottom(glyphs, baseSize, 'H', 0.8f);
+        _descent = MathF.Max(0.05f, Bottom(glyphs, baseSize, 'p', 1f) - _ascent);
     }
 
-    float Bottom(Font f, int cp, float fallback)
+    float Bottom(FontLibrary.GlyphMetrics[] glyphs, int baseSize, int cp, float fallback)
     {
         if (!_index.TryGetValue(cp, out int i)) return fallback;
-        return (f.Glyphs[i].OffsetY + f.Recs[i].Height) / (float)f.BaseSize;
+        return (glyphs[i].offsetY + glyphs[i].height) / (float)baseSize;
     }
 
     /// <summary>Baseline's distance below the top of the line box, per unit of size.</summary>

@@ -160,15 +160,22 @@ internal sealed class UiLayer : IDesktopLayer
         if (image.texture is { } tex)
         {
             id = _textures.Get(tex).Id;
-            if (image.preserveAspect && tex.width > 0 && tex.height > 0)
+            int tw = tex.sliceBorder > 0 ? tex.fullWidth : tex.width, th = tex.sliceBorder > 0 ? tex.fullHeight : tex.height;
+            if (image.preserveAspect && tw > 0 && th > 0)
             {
-                float aspect = tex.width * uv.width / (tex.height * MathF.Max(uv.height, 1e-6f));
+                float aspect = tw * uv.width / (th * MathF.Max(uv.height, 1e-6f));
                 float w = r.width, h = r.height;
                 if (w / MathF.Max(h, 1e-6f) > aspect) w = h * aspect; else h = w / aspect;
                 r = new Platform.Rect(r.center.X - w * 0.5f, r.center.Y - h * 0.5f, w, h);
             }
         }
         bool snap = screen && UiQuads.AxisAligned(m);
+        if (image.texture is { sliceBorder: > 0 } sliced)
+        {
+            // A nine-part picture always shows whole.
+            UiSlicedImage.Draw(id, sliced, m, r.xMin, r.yMin, r.xMax, r.yMax, FontLibrary.ToRaylib(c), snap);
+            return;
+        }
         UiQuads.Quad(id, m, r.xMin, r.yMin, r.xMax, r.yMax, uv.x, uv.y, uv.x + uv.width, uv.y + uv.height, FontLibrary.ToRaylib(c), snap);
     }
 }

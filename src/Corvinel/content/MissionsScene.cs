@@ -47,6 +47,8 @@ public static class MissionsScene
         // The keeper that lives on from earlier scenes knows the stage; a run that starts here plays the host's.
         int hostStage = StageFromHost(engine, table.Count);
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
+        // The closing plate is asked for in the first frame; it is carved meanwhile.
+        PlateMeshes.MakeInBackground(stage + 1);
         GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];

@@ -90,6 +90,17 @@ public static class PlateMeshes
     /// <summary>Makes the plates of these stage numbers now, side by side on the machine's cores.</summary>
     public static void Make(IReadOnlyList<int> stageNumbers) => Parallel.For(0, stageNumbers.Count, k => { _ = Mesh(stageNumbers[k]); _ = Texture(stageNumbers[k]); });
 
+    /// <summary>
+    /// Starts making one plate on a worker thread and returns at once; whoever asks for it before it is
+    /// done waits for it (the stage scene's closing plate is asked for in its first frame).
+    /// </summary>
+    public static void MakeInBackground(int stageNumber)
+    {
+        int i = Index(stageNumber);
+        if (Meshes[i].IsValueCreated && Textures[i].IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(n => { _ = Mesh(n); _ = Texture(n); }, stageNumber, preferLocal: false);
+    }
+
     public static Mesh Mesh(int stageNumber) => Meshes[Index(stageNumber)].Value;
     public static Texture Texture(int stageNumber) => Textures[Index(stageNumber)].Value;
 

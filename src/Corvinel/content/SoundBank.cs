@@ -3,9 +3,10 @@ using Corvinel.Platform;
 namespace Corvinel.Content;
 
 /// <summary>
-/// Every sound of the game, synthesized once from the sound table (content/data/sounds.json) the first
-/// time any is asked for (the host asks at start-up with <see cref="Warm"/>). The clips are shared and
-/// never change, so one bank serves every engine in the process.
+/// Every sound of the game, from the sound table (content/data/sounds.json) read the first time any is
+/// asked for. A clip's samples are synthesized when first read: a game without sound output (headless,
+/// or no sound card) never makes them; the window host makes them on a worker with <see cref="Warm"/>.
+/// The clips are shared and never change, so one bank serves every engine in the process.
 /// </summary>
 public static class SoundBank
 {
@@ -29,8 +30,21 @@ public static class SoundBank
     static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<SoundRecipe[]> Recipes = new(() => SoundTable.Load(SoundTable.DefaultPath), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Synthesizes everything now.</summary>
-    public static void Warm() => _ = Clips.Value;
+    /// <summary>Synthesizes every clip's samples now (those already made are skipped).</summary>
+    public static void Warm()
+    {
+        foreach (var clip in clips) _ = clip.samples;
+    }
+
+    /// <summary>Every clip, in table order.</summary>
+    public static AudioClip[] clips => ClipList.Value;
+
+    static readonly Lazy<AudioClip[]> ClipList = new(() =>
+    {
+        var list = new AudioClip[Recipes.Value.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = Clips.Value[Recipes.Value[i].name];
+        return list;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The recipes as the table gives them, in table order.</summary>
     public static IReadOnlyList<SoundRecipe> recipes => Recipes.Value;
@@ -46,7 +60,7 @@ public static class SoundBank
     static Dictionary<string, AudioClip> Build()
     {
         var d = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var r in Recipes.Value) d[r.name] = Synth.Render(r);
+        foreach (var r in Recipes.Value) d[r.name] = Synth.Deferred(r);
         return d;
     }
 }

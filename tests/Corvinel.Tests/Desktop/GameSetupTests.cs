@@ -67,4 +67,36 @@ public class GameSetupTests
         Assert.Contains("Missions", error);
         Assert.Contains("MainMenu", error);
     }
+
+    [Fact]
+    public void A_start_scene_built_on_a_worker_is_whole_when_the_wait_returns_and_plays_on_the_waiting_thread()
+    {
+        using var temp = new TempFolder();
+        var setup = GameSetup.Prepare(Options("--data-dir", temp.Sub("saves"), "--scene", "Missions", "--stage", "2", "--seed", "5"), out var error)!;
+        setup.engine.log.echoToConsole = false;
+        Assert.Null(error);
+        Assert.Null(setup.engine.activeScene);
+
+        int builtOn = -1;
+        setup.engine.sceneLoaded += _ => builtOn = Environment.CurrentManagedThreadId;
+        setup.LoadStartSceneInBackground().Wait();
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
+        Assert.Equal("Missions", setup.engine.activeScene!.name);
+        // The keeper's state, kept per engine, was set on the worker and is the same one here.
+        Assert.Equal(2, Corvinel.Flow.GameKeeper.Of(setup.engine)!.currentMissionNumber);
+        for (int i = 0; i < 30; i++) setup.engine.Frame(1f / 60f);
+        Assert.Equal(2, setup.engine.activeScene!.FindComponent<Corvinel.Lock.MissionCreator>()!.currentMission);
+    }
+
+    [Fact]
+    public void A_start_scene_whose_build_fails_on_the_worker_fails_the_wait_with_the_reason()
+    {
+        using var temp = new TempFolder();
+        var setup = GameSetup.Prepare(Options("--data-dir", temp.Sub("saves"), "--scene", "Missions"), out _)!;
+        setup.engine.log.echoToConsole = false;
+        setup.engine.scenes.Register("Missions", _ => throw new InvalidOperationException("the stage table is broken"));
+        var failure = Assert.Throws<GameSetup.StartFailedException>(() => setup.LoadStartSceneInBackground().Wait());
+        Assert.Equal("the stage table is broken", failure.Message);
+        Assert.IsType<InvalidOperationException>(failure.InnerException);
+    }
 }

@@ -10,8 +10,7 @@ public static class Synth
 {
     public const int DefaultSampleRate = 44100;
 
-    public static float[] Buffer(float seconds, int sampleRate = DefaultSampleRate) =>
-        new float[Math.Max(1, (int)MathF.Ceiling(seconds * sampleRate))];
+    public static float[] Buffer(float seconds, int sampleRate = DefaultSampleRate) => new float[SampleCount(seconds, sampleRate)];
 
     public static float Wave(Waveform w, double phase)
     {
@@ -171,7 +170,16 @@ public static class Synth
         for (int i = 0; i < buf.Length; i++) buf[i] -= mean;
     }
     /// <summary>Renders a recipe: every layer into its own buffer, filtered, mixed, then offset-free, faded and normalized to the recipe's peak.</summary>
-    public static AudioClip Render(SoundRecipe recipe, int sampleRate = DefaultSampleRate)
+    public static AudioClip Render(SoundRecipe recipe, int sampleRate = DefaultSampleRate) =>
+        new(recipe.name, RenderSamples(recipe, sampleRate), sampleRate);
+
+    /// <summary>The recipe's clip, its samples rendered the first time they are read.</summary>
+    public static AudioClip Deferred(SoundRecipe recipe, int sampleRate = DefaultSampleRate) =>
+        AudioClip.Deferred(recipe.name, SampleCount(recipe.length, sampleRate), sampleRate, () => RenderSamples(recipe, sampleRate));
+
+    static int SampleCount(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Ceiling(seconds * sampleRate));
+
+    static float[] RenderSamples(SoundRecipe recipe, int sampleRate)
     {
         var mix = Buffer(recipe.length, sampleRate);
         uint seed = recipe.seed * 2654435761u + 1;
@@ -205,6 +213,6 @@ public static class Synth
         RemoveOffset(mix);
         Fade(mix, 0.0003f, 0.005f, sampleRate);
         Normalize(mix, recipe.peak);
-        return new AudioClip(recipe.name, mix, sampleRate);
+        return mix;
     }
 }

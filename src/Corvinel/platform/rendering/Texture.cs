@@ -15,6 +15,16 @@ public sealed class Texture
     /// <summary>RGBA bytes, rows from the top.</summary>
     public byte[] pixels { get; }
     public bool useMipmaps { get; set; } = true;
+
+    /// <summary>
+    /// Above 0 for a nine-part picture: a small one standing for a picture of <see cref="fullWidth"/> ×
+    /// <see cref="fullHeight"/> texels whose corners, this many texels square, are kept as they are and
+    /// whose edges and middle (here one texel across) are stretched to fill the rest. Drawn over a
+    /// rectangle it shows what the full picture would; anything else reads it as the small picture.
+    /// </summary>
+    public int sliceBorder { get; init; }
+    public int fullWidth { get; init; }
+    public int fullHeight { get; init; }
     public int version { get; private set; }
     public void MarkChanged() => version++;
 

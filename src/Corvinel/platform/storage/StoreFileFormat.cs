@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -53,7 +52,7 @@ internal static class StoreFileFormat
         }
         body.WriteByte((byte)'\n');
 
-        var hash = SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length));
+        var hash = Sha256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length));
         body.Write(ChecksumPrefix);
         body.Write(Encoding.ASCII.GetBytes(Convert.ToHexStringLower(hash)));
         body.WriteByte((byte)'\n');
@@ -88,7 +87,7 @@ internal static class StoreFileFormat
             problem = "the file is cut off (its checksum line is missing)";
             return false;
         }
-        var expected = Convert.ToHexStringLower(SHA256.HashData(body));
+        var expected = Convert.ToHexStringLower(Sha256.HashData(body));
         if (!trailer[ChecksumPrefix.Length..].SequenceEqual(Encoding.ASCII.GetBytes(expected)))
         {
             problem = "its contents were changed after saving (the checksum does not match)";
