@@ -4,7 +4,9 @@ namespace Corvinel.Bench;
 
 /// <summary>
 /// Builds the desktop program as it ships (published in Release for this machine, compiled ahead of
-/// time) and runs it as a child process with a measurement report.
+/// time) and runs it as a child process with a measurement report. Window runs start from a copy of a
+/// taught player's saved progress (see <see cref="PrepareTaughtPlayer"/>), so each sees the scene as it
+/// is played rather than behind the first-run teaching, and no run changes what the next one sees.
 /// </summary>
 public sealed class DesktopProgram
 {
@@ -12,6 +14,8 @@ public sealed class DesktopProgram
     readonly string _workDir;
     readonly string _dataDir;
     readonly string _appDir;
+    readonly string _taughtDir;
+    readonly string _windowDataDir;
     int _runs;
 
     public DesktopProgram(string repoRoot, string workDir)
@@ -20,6 +24,8 @@ public sealed class DesktopProgram
         _workDir = workDir;
         _dataDir = Path.Combine(workDir, "data");
         _appDir = Path.Combine(workDir, "app");
+        _taughtDir = Path.Combine(workDir, "taught");
+        _windowDataDir = Path.Combine(workDir, "window-data");
         executable = Path.Combine(_appDir, OperatingSystem.IsWindows() ? "Corvinel.Desktop.exe" : "Corvinel.Desktop");
     }
 
@@ -34,13 +40,38 @@ public sealed class DesktopProgram
     }
 
     /// <summary>
+    /// Makes the saved progress of a player who has been taught: the first stage played through by the
+    /// game itself (headless), walkthrough and coaching included, its result saved.
+    /// </summary>
+    public void PrepareTaughtPlayer()
+    {
+        var args = new[] { "--headless", "--scene", "Missions", "--stage", "0", "--seed", "1", "--autoplay", "--data-dir", _taughtDir };
+        var (code, output) = Run(executable, args, TimeSpan.FromMinutes(5));
+        if (code != 0 || !File.Exists(Path.Combine(_taughtDir, "store.json")))
+            throw new InvalidOperationException($"The taught player's progress could not be made (exit {code}):\n{Tail(output)}");
+    }
+
+    /// <summary>A window run: <see cref="Measure"/> from a fresh copy of the taught player's progress.</summary>
+    public RunResult MeasureWindow(params string[] flags)
+    {
+        if (Directory.Exists(_windowDataDir)) Directory.Delete(_windowDataDir, recursive: true);
+        Directory.CreateDirectory(_windowDataDir);
+        foreach (var file in Directory.GetFiles(_taughtDir, "store.json*"))
+            File.Copy(file, Path.Combine(_windowDataDir, Path.GetFileName(file)));
+        return Measure(_windowDataDir, flags);
+    }
+
+    /// <summary>Runs the program in the shared data folder (the headless measurements).</summary>
+    public RunResult Measure(params string[] flags) => Measure(_dataDir, flags);
+
+    /// <summary>
     /// Runs the program with the flags and a report file; returns what it reported. A run that fails is
     /// tried once more (on a shared machine the virtual display can go away under a run).
     /// </summary>
-    public RunResult Measure(params string[] flags)
+    RunResult Measure(string dataDir, string[] flags)
     {
         var report = Path.Combine(_workDir, $"run{++_runs}.json");
-        var args = new List<string>(flags) { "--bench-report", report, "--data-dir", _dataDir };
+        var args = new List<string>(flags) { "--bench-report", report, "--data-dir", dataDir };
         var (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
         bool autoplayNotOpened = code == 1 && flags.Contains("--autoplay");
         if ((code != 0 || !File.Exists(report)) && !autoplayNotOpened) (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));

@@ -61,6 +61,8 @@ internal static class Program
             var desktop = new DesktopProgram(root, work);
             Console.WriteLine("Publishing the desktop program (Release, ahead-of-time compiled)...");
             desktop.Build();
+            Console.WriteLine("Making a taught player's progress (the first stage played through headless)...");
+            desktop.PrepareTaughtPlayer();
             string f = frames.ToString(CultureInfo.InvariantCulture);
             var summary = new List<string>();
 
@@ -70,21 +72,23 @@ internal static class Program
                 var sceneFlags = new List<string> { "--scene", scene };
                 if (scene == "Missions" || scene.StartsWith("FeedbackPose", StringComparison.Ordinal))
                     sceneFlags.AddRange(new[] { "--stage", sceneStage.ToString(CultureInfo.InvariantCulture), "--seed", "1" });
+                // A stage is measured as it is played: the game steers the pick with the mouse, as a desktop player does.
+                if (scene == "Missions") sceneFlags.AddRange(new[] { "--autoplay", "mouse" });
                 string label = sceneFlags.Contains("--stage") ? $"{scene} stage {sceneStage}" : scene;
                 foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                     foreach (var aa in modes)
                     {
                         var common = new[] { "--size", size, "--antialias", aa };
                         // One untimed launch of each first, so disk caches are warm for both alike.
-                        desktop.Measure(Concat(new[] { "--bench-bare", "--frames", "10" }, common));
-                        desktop.Measure(Concat(sceneFlags, new[] { "--frames", "10" }, common));
+                        desktop.MeasureWindow(Concat(new[] { "--bench-bare", "--frames", "10" }, common));
+                        desktop.MeasureWindow(Concat(sceneFlags, new[] { "--frames", "10" }, common));
                         var bare = new List<RunResult>();
                         var game = new List<RunResult>();
                         for (int r = 0; r < runs; r++)
                         {
                             Console.WriteLine($"Run {r + 1} of {runs}: bare window and {label}, {frames} frames each at {size}, antialiasing {aa}...");
-                            bare.Add(desktop.Measure(Concat(new[] { "--bench-bare", "--frames", f }, common)));
-                            game.Add(desktop.Measure(Concat(sceneFlags, new[] { "--frames", f }, common)));
+                            bare.Add(desktop.MeasureWindow(Concat(new[] { "--bench-bare", "--frames", f }, common)));
+                            game.Add(desktop.MeasureWindow(Concat(sceneFlags, new[] { "--frames", f }, common)));
                         }
                         summary.Add(Report(label, size, aa, frames, runs, bare, game));
                     }
@@ -167,6 +171,8 @@ internal static class Program
             string.Join(", ", game.Select(r => r.steadyAllocatingFrames))));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.#}", "draw calls per frame", draws));
         Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0}", "triangles per frame", tris));
+        Console.WriteLine(string.Format(ci, "{0,-38}{1,12:0.0}   (drawn again {2} times a run)", "frames over the still picture (%)",
+            100.0 * game.Average(r => r.stillFrames) / Math.Max(1, frames - 31), string.Join(", ", game.Select(r => r.stillRebuilds))));
 
         return string.Format(ci, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8:0.00}{7,8:0.00}{8,8:0.#}{9,8:0}{10,9:0}",
             label, size, aa, Cell(gameStats.mean / bareStats.mean, meanRatios), Cell(gameStats.p99 / bareStats.p99, p99Ratios),
@@ -196,8 +202,9 @@ internal static class Program
         var coldSpeeds = cold.Select(r => r.simulatedSeconds / r.processSeconds).ToArray();
         Console.WriteLine(string.Format(ci, "headless, one self-played lock from a cold start (process start to open): {0:0.#}× real time (min {1:0.#}, runs: {2})",
             Median(coldSpeeds), coldSpeeds.Min(), string.Join(", ", cold.Select(r => string.Format(ci, "{0:0.0} s in {1:0.000} s", r.simulatedSeconds, r.processSeconds)))));
-        Console.WriteLine(string.Format(ci, "headless, further locks in a warm process: {0:0.#}× real time ({1:0.#} bytes allocated per frame)",
-            warm.warmSimulatedPerSecond, warm.allocatedBytesPerFrame));
+        Console.WriteLine(string.Format(ci, "headless, further locks in a warm process: {0:0.#}× real time ({1:0.#} bytes allocated per frame over the whole run; " +
+            "in the warm laps {2:0.#} per frame in play and {3:0.0} MB in the {4} frames that built or started a scene)",
+            warm.warmSimulatedPerSecond, warm.allocatedBytesPerFrame, warm.playBytesPerFrame, warm.sceneBytes / 1e6, warm.sceneFrames));
     }
 
     static double Median(IEnumerable<double> values)

@@ -26,6 +26,9 @@ public sealed class DesktopHost
     readonly bool _measuring;
     readonly BenchReport? _report;
     SceneRenderer? _renderer;
+    /// <summary>Drawing what stands still only once; not with a multisampled window (the off-screen pictures have one sample).</summary>
+    StillLayer? _still;
+    readonly StillPicture _stillPicture = new();
     FontLibrary? _fonts;
     DesktopContext? _context;
     int _frame;
@@ -116,6 +119,7 @@ public sealed class DesktopHost
         _renderer = new SceneRenderer(_engine.log);
         StartupTrace.Mark("shaders compiled");
         _renderer.textures.blendLevels = !graphics.software;
+        if (!graphics.multisampled && !_options.noStillLayer) _still = new StillLayer();
         _fonts = new FontLibrary(_engine.log);
         // Text layout measures with the real font from now on.
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
@@ -133,14 +137,17 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = _frame == 0 ? 1f / DefaultFrameRate : (float)(now - last);
+            float elapsed = (float)(now - last);
+            // A measurement run plays as a 60 Hz display would pace it, whatever the frames cost: every
+            // run covers the same stretch of the game, and each frame does one 60th of a second's work.
+            float dt = _frame == 0 || _measuring ? 1f / DefaultFrameRate : elapsed;
             last = now;
             if (_report != null)
             {
                 double cpu = CpuClock.ThreadSeconds();
                 if (_frame > 0)
                 {
-                    _report.AddFrame(dt * 1000.0);
+                    _report.AddFrame(elapsed * 1000.0);
                     if (_frame > WarmUpFrames) _report.AddFrameWork(cpu - lastCpu, RenderStats.drawCalls, RenderStats.triangles);
                 }
                 lastCpu = cpu;
@@ -222,12 +229,16 @@ public sealed class DesktopHost
         {
             context.view = camera.viewMatrix;
             context.projection = camera.projectionMatrix;
-            SceneRenderer.Begin3D(context.view, context.projection);
             if (_frame == 0) StartupTrace.Mark("first frame: scene updated");
-            _renderer!.DrawScene(walker, camera, _frame);
+            if (_still != null) DrawWithStillLayer(context, camera, background);
+            else
+            {
+                SceneRenderer.Begin3D(context.view, context.projection);
+                _renderer!.DrawScene(walker, camera, _frame);
+                foreach (var layer in _layers) layer.Draw3D(context);
+                SceneRenderer.End3D();
+            }
             if (_frame == 0) StartupTrace.Mark("first frame: scene drawn");
-            foreach (var layer in _layers) layer.Draw3D(context);
-            SceneRenderer.End3D();
         }
         foreach (var layer in _layers) layer.DrawScreen(context);
         if (_frame == 0) StartupTrace.Mark("first frame: screen layers drawn");
@@ -242,10 +253,62 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// The 3D pass with what stands still drawn once into a picture of its own (see <see cref="StillLayer"/>):
+    /// the picture, colour and depth, is put into the window, and the rest of the scene and the layers'
+    /// 3D drawing go over it. When nothing has been still long enough, everything is drawn as usual.
+    /// </summary>
+    void DrawWithStillLayer(DesktopContext context, Camera camera, Platform.Color background)
+    {
+        var still = _still!;
+        var renderer = _renderer!;
+        still.BeginFrame(_frame);
+        renderer.Collect(walker, camera, _frame, still);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var light = renderer.sceneLight;
+        var view = new StillLayer.View
+        {
+            view = context.view,
+            projection = context.projection,
+            cameraPosition = camera.transform.position,
+            lightDirection = light.direction,
+            lightColour = light.colour,
+            ambient = light.ambient,
+            background = new System.Numerics.Vector4(background.r, background.g, background.b, 1f),
+            width = w,
+            height = h,
+            textureLimit = RenderSettings.masterTextureLimit,
+            mirrored = camera.mirrorHorizontally,
+        };
+        var plan = still.Decide(view);
+        if (plan != StillLayer.Plan.Direct && !_stillPicture.Ensure(w, h))
+        {
+            still.Drop();
+            plan = StillLayer.Plan.Direct;
+        }
+        if (_frame > WarmUpFrames) _report?.AddStillPlan(plan != StillLayer.Plan.Direct, plan == StillLayer.Plan.Rebuild);
+        if (plan == StillLayer.Plan.Rebuild)
+        {
+            _stillPicture.Begin();
+            Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
+            SceneRenderer.Begin3D(context.view, context.projection);
+            renderer.DrawOpaque(SceneRenderer.Part.Still, _frame);
+            SceneRenderer.End3D();
+            StillPicture.End();
+        }
+        if (plan != StillLayer.Plan.Direct) _stillPicture.DrawIntoWindow();
+        SceneRenderer.Begin3D(context.view, context.projection);
+        renderer.DrawOpaque(plan == StillLayer.Plan.Direct ? SceneRenderer.Part.All : SceneRenderer.Part.Moving, _frame);
+        renderer.DrawBlended(_frame);
+        foreach (var layer in _layers) layer.Draw3D(context);
+        SceneRenderer.End3D();
+    }
+
     void Close()
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _input.StopListening();
+        _stillPicture.Dispose();
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;
         _fonts?.Dispose();

@@ -34,6 +34,8 @@ public sealed class HostOptions
     public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
+    /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
+    public bool noStillLayer;
 
     public const string HelpText =
         """
@@ -125,6 +127,10 @@ public sealed class HostOptions
                 case "--bench-bare":
                     if (!NoValue()) { error = problem; return null; }
                     o.benchBare = true;
+                    break;
+                case "--no-still-layer":
+                    if (!NoValue()) { error = problem; return null; }
+                    o.noStillLayer = true;
                     break;
                 case "--scene":
                 {

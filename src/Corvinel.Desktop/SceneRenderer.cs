@@ -8,7 +8,9 @@ namespace Corvinel.Desktop;
 /// Draws the collected mesh renderers from a camera, leaving out those whose bounds lie wholly outside
 /// the picture (to the side of it, or behind the camera). Opaque materials (queue below 2500) go first,
 /// by queue and then front to back; blended ones (queue from 2500, or opaqueness below 1) follow in
-/// queue order, back to front within a queue, without writing depth.
+/// queue order, back to front within a queue, without writing depth. With a <see cref="StillLayer"/>
+/// the opaque renderers that stand still can be drawn apart from the rest (<see cref="Collect"/>, then
+/// <see cref="DrawOpaque"/> and <see cref="DrawBlended"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,7 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float depth;
         public int order;
         public bool twoSided;
+        public StillLayer.Entry? still;
     }
+
+    /// <summary>Which opaque renderers <see cref="DrawOpaque"/> draws.</summary>
+    public enum Part { All, Still, Moving }
 
     static int OpaqueOrder(in DrawItem a, in DrawItem b)
     {
@@ -106,7 +112,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public static void End3D() => Raylib.EndMode3D();
 
+    /// <summary>Collects, sorts and draws the whole scene.</summary>
     public void DrawScene(SceneWalker walk, Camera camera, int frame)
+    {
+        Collect(walk, camera, frame, null);
+        DrawOpaque(Part.All, frame);
+        DrawBlended(frame);
+    }
+
+    /// <summary>
+    /// Collects and sorts what the camera sees and sets the scene's light on the shaders; each opaque
+    /// renderer is shown to the still layer, if there is one.
+    /// </summary>
+    public void Collect(SceneWalker walk, Camera camera, int frame, StillLayer? still)
     {
         var camPos = camera.transform.position;
         var forward = camera.transform.TransformDirection(-Vector3.UnitZ);
@@ -114,7 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = light != null ? light.direction : FallbackLightDirection;
         var lc = light != null ? light.color * light.intensity : new Platform.Color(0.95f, 0.9f, 0.82f);
         var amb = light != null ? light.ambient : new Platform.Color(0.16f, 0.18f, 0.22f);
-        shaders.SetScene(lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), camPos);
+        sceneLight = (lightDir, new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
+        shaders.SetScene(lightDir, sceneLight.colour, sceneLight.ambient, camPos);
 
         _opaque.Clear();
         _blended.Clear();
@@ -146,24 +165,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order = i,
                 twoSided = twoSided,
             };
-            if (mat.isTransparent || values.blended) _blended.Add(item); else _opaque.Add(item);
+            if (mat.isTransparent || values.blended) _blended.Add(item);
+            else
+            {
+                item.still = still?.Observe(r, world);
+                _opaque.Add(item);
+            }
         }
         Sort(_opaque, blended: false);
         Sort(_blended, blended: true);
-
-        foreach (var item in _opaque) Draw(item, frame);
-        Rlgl.DisableDepthMask();
-        foreach (var item in _blended) Draw(item, frame);
-        Rlgl.EnableDepthMask();
         drawnLastFrame = _opaque.Count + _blended.Count;
 
         if (frame % 300 == 0)
         {
+            // Renderers drawn only into the still picture are in use too.
+            foreach (var item in _opaque) Touch(item, frame);
             meshes.Evict(frame);
             textures.Evict(frame);
             _materials.Evict(frame);
         }
     }
+
+    /// <summary>The collected opaque renderers, all of them or those in or outside the still picture, in their order.</summary>
+    public void DrawOpaque(Part part, int frame)
+    {
+        foreach (var item in _opaque)
+        {
+            bool inLayer = item.still is { inLayer: true };
+            if (part == Part.All || (part == Part.Still) == inLayer) Draw(item, frame);
+        }
+    }
+
+    /// <summary>The collected blended renderers, without writing depth.</summary>
+    public void DrawBlended(int frame)
+    {
+        Rlgl.DisableDepthMask();
+        foreach (var item in _blended) Draw(item, frame);
+        Rlgl.EnableDepthMask();
+    }
+
+    void Touch(in DrawItem item, int frame)
+    {
+        meshes.Get(item.renderer.mesh!, frame);
+        if (item.renderer.material.mainTexture is { } tex) textures.Get(tex, frame);
+    }
+
+    /// <summary>The scene's light as the shaders were given it in the last <see cref="Collect"/>.</summary>
+    public (Vector3 direction, Vector3 colour, Vector3 ambient) sceneLight { get; private set; }
 
     bool _mirroredView;
 

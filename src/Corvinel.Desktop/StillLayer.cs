@@ -1,0 +1,208 @@
+using System.Numerics;
+using Corvinel.Platform;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// Decides which opaque renderers are drawn once into an off-screen picture and copied in each frame
+/// instead of being drawn again. A renderer joins once its placement, mesh, material and picture have
+/// stayed the same for <see cref="StillFrames"/> frames under a view (camera, light, window size,
+/// background) that has too. The picture is drawn again when the view changes or when one of its
+/// renderers changes, stops being drawn or is destroyed; now and then also to take in renderers that
+/// have come to rest since. Everything else is drawn every frame over the copy, as before.
+/// Allocation-free once every renderer has been seen.
+/// </summary>
+internal sealed class StillLayer
+{
+    /// <summary>Frames a renderer (and the view) must stay unchanged before it joins the picture.</summary>
+    public const int StillFrames = 30;
+    /// <summary>Frames a valid picture is kept before it is drawn again to take in renderers that came to rest.</summary>
+    public const int RefreshAfterFrames = 120;
+    const int ForgetAfterFrames = 600;
+
+    public enum Plan
+    {
+        /// <summary>Draw everything as usual: nothing has been still long enough.</summary>
+        Direct,
+        /// <summary>The picture is current: copy it in and draw only what is not in it.</summary>
+        Cached,
+        /// <summary>Draw the picture again from the renderers now in it, then go on as for <see cref="Cached"/>.</summary>
+        Rebuild,
+    }
+
+    /// <summary>What the picture depends on besides its renderers.</summary>
+    public struct View : IEquatable<View>
+    {
+        public Matrix4x4 view, projection;
+        public Vector3 cameraPosition, lightDirection, lightColour, ambient;
+        public Vector4 background;
+        public int width, height, textureLimit;
+        public bool mirrored;
+
+        public readonly bool Equals(View o) =>
+            view == o.view && projection == o.projection && cameraPosition == o.cameraPosition && lightDirection == o.lightDirection
+            && lightColour == o.lightColour && ambient == o.ambient && background == o.background && width == o.width
+            && height == o.height && textureLimit == o.textureLimit && mirrored == o.mirrored;
+
+        public override readonly bool Equals(object? obj) => obj is View v && Equals(v);
+        public override readonly int GetHashCode() => HashCode.Combine(view, projection, width, height);
+    }
+
+    /// <summary>One renderer as last seen.</summary>
+    public sealed class Entry
+    {
+        internal MeshRenderer renderer = null!;
+        internal Matrix4x4 world;
+        internal Mesh? mesh;
+        internal Vector3[]? positions;
+        internal int meshVersion;
+        internal Material? material;
+        internal int materialVersion;
+        internal Texture? texture;
+        internal int textureVersion;
+        internal int stillSince;
+        internal int lastSeen = -1;
+        /// <summary>Whether the renderer is drawn in the picture (and so not drawn over it).</summary>
+        public bool inLayer { get; internal set; }
+    }
+
+    readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> _seen = new();
+    readonly List<Entry> _members = new();
+    readonly List<MeshRenderer> _forget = new(64);
+    View _view;
+    int _viewSince = int.MinValue / 2;
+    bool _built;
+    int _builtFrame;
+    int _frame = -1;
+
+    /// <summary>Renderers in the picture as last decided.</summary>
+    public int memberCount => _members.Count;
+    /// <summary>Times the picture has been drawn (for measurements).</summary>
+    public int rebuilds { get; private set; }
+
+    /// <summary>Starts a frame's observations.</summary>
+    public void BeginFrame(int frame)
+    {
+        _frame = frame;
+        _seen.Clear();
+    }
+
+    /// <summary>An opaque renderer drawn this frame with this world placement.</summary>
+    public Entry Observe(MeshRenderer renderer, in Matrix4x4 world)
+    {
+        if (!_entries.TryGetValue(renderer, out var e))
+        {
+            e = new Entry { renderer = renderer };
+            _entries[renderer] = e;
+            Take(e, renderer, world);
+        }
+        else if (!Same(e, renderer, world)) Take(e, renderer, world);
+        if (e.lastSeen != _frame) _seen.Add(e);
+        e.lastSeen = _frame;
+        return e;
+    }
+
+    /// <summary>After every opaque renderer of the frame was observed: how to draw it.</summary>
+    public Plan Decide(in View view)
+    {
+        if (!view.Equals(_view))
+        {
+            _view = view;
+            _viewSince = _frame;
+            _built = false;
+        }
+        if (_frame % ForgetAfterFrames == 0) Forget();
+        if (_built && MembersUnchanged())
+        {
+            if (_frame - _builtFrame >= RefreshAfterFrames && AnyNewlyStill()) return Rebuild();
+            return Plan.Cached;
+        }
+        if (_frame - _viewSince >= StillFrames && AnyStill()) return Rebuild();
+        Clear();
+        return Plan.Direct;
+    }
+
+    /// <summary>The picture could not be kept (the GPU refused it): nothing is in it any more.</summary>
+    public void Drop() => Clear();
+
+    bool MembersUnchanged()
+    {
+        for (int i = 0; i < _members.Count; i++)
+        {
+            var m = _members[i];
+            if (m.lastSeen != _frame || m.stillSince > _builtFrame || m.renderer.isDestroyed) return false;
+        }
+        return true;
+    }
+
+    bool Still(Entry e) => _frame - e.stillSince >= StillFrames && !e.renderer.isDestroyed;
+
+    bool AnyStill()
+    {
+        for (int i = 0; i < _seen.Count; i++) if (Still(_seen[i])) return true;
+        return false;
+    }
+
+    bool AnyNewlyStill()
+    {
+        for (int i = 0; i < _seen.Count; i++) if (!_seen[i].inLayer && Still(_seen[i])) return true;
+        return false;
+    }
+
+    Plan Rebuild()
+    {
+        Clear();
+        for (int i = 0; i < _seen.Count; i++)
+        {
+            var e = _seen[i];
+            if (!Still(e)) continue;
+            e.inLayer = true;
+            _members.Add(e);
+        }
+        _built = true;
+        _builtFrame = _frame;
+        rebuilds++;
+        return Plan.Rebuild;
+    }
+
+    void Clear()
+    {
+        for (int i = 0; i < _members.Count; i++) _members[i].inLayer = false;
+        _members.Clear();
+        _built = false;
+    }
+
+    void Forget()
+    {
+        _forget.Clear();
+        foreach (var (r, e) in _entries) if (!e.inLayer && _frame - e.lastSeen > ForgetAfterFrames) _forget.Add(r);
+        foreach (var r in _forget) _entries.Remove(r);
+    }
+
+    static bool Same(Entry e, MeshRenderer r, in Matrix4x4 world)
+    {
+        var mesh = r.mesh;
+        var material = r.material;
+        var texture = material.mainTexture;
+        return e.world == world && ReferenceEquals(e.mesh, mesh) && ReferenceEquals(e.positions, mesh?.positions) && e.meshVersion == (mesh?.version ?? 0)
+            && ReferenceEquals(e.material, material) && e.materialVersion == material.version
+            && ReferenceEquals(e.texture, texture) && e.textureVersion == (texture?.version ?? 0);
+    }
+
+    void Take(Entry e, MeshRenderer r, in Matrix4x4 world)
+    {
+        var mesh = r.mesh;
+        var material = r.material;
+        var texture = material.mainTexture;
+        e.world = world;
+        e.mesh = mesh;
+        e.positions = mesh?.positions;
+        e.meshVersion = mesh?.version ?? 0;
+        e.material = material;
+        e.materialVersion = material.version;
+        e.texture = texture;
+        e.textureVersion = texture?.version ?? 0;
+        e.stillSince = _frame;
+    }
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+
+namespace Corvinel.Desktop;
+
+/// <summary>
+/// An off-screen picture of the window's size with its depth, both in textures: drawn into like the
+/// window, then put back into the window, colour and depth, by one full-window draw whose shader reads
+/// both (so the window's own depth format does not matter, and the software rasterizer's threads do
+/// the copying, not the main thread).
+/// </summary>
+internal sealed unsafe class StillPicture : IDisposable
+{
+    const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string CopyFragment = """
+        #version 330
+        uniform sampler2D stillColour;
+        uniform sampler2D stillDepth;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = texelFetch(stillColour, p, 0);
+            gl_FragDepth = texelFetch(stillDepth, p, 0).r;
+        }
+        """;
+
+    RenderTexture2D _target;
+    Shader _copy;
+    int _colourLoc = -1, _depthLoc = -1;
+
+    public int width { get; private set; }
+    public int height { get; private set; }
+    bool valid => _target.Id != 0;
+
+    /// <summary>Makes the picture the given size (again, after the window changed); false if the GPU refused it.</summary>
+    public bool Ensure(int w, int h)
+    {
+        if (_copy.Id == 0)
+        {
+            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+            if (_copy.Id == 0 || _copy.Id == Rlgl.GetShaderIdDefault()) return false;
+            _colourLoc = Raylib.GetShaderLocation(_copy, "stillColour");
+            _depthLoc = Raylib.GetShaderLocation(_copy, "stillDepth");
+        }
+        if (_colourLoc < 0 || _depthLoc < 0) return false;
+        if (valid && w == width && h == height) return true;
+        Release();
+        if (w <= 0 || h <= 0) return false;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        _target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        if (colour == 0 || depth == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            Release();
+            return false;
+        }
+        width = w;
+        height = h;
+        return true;
+    }
+
+    /// <summary>Later drawing goes into the picture, until <see cref="End"/>.</summary>
+    public void Begin() => Raylib.BeginTextureMode(_target);
+
+    /// <summary>Back to drawing into the window.</summary>
+    public static void End() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Puts the picture into the window, colour and depth, replacing what is there. The window's depth
+    /// must be clear (far), which the frame's clearing leaves it.
+    /// </summary>
+    public void DrawIntoWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Depth is written only with the test on; a cleared window passes every depth (less or equal).
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy);
+        Raylib.SetShaderValueTexture(_copy, _colourLoc, _target.Texture);
+        Raylib.SetShaderValueTexture(_copy, _depthLoc, _target.Depth);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+    }
+
+    void Release()
+    {
+        if (valid) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        width = height = 0;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_copy);
+        _copy = default;
+    }
+}
