@@ -2,11 +2,15 @@ using Corvinel.Platform;
 
 namespace Corvinel.Content;
 
-/// <summary>The pictures of the on-screen controls, drawn in code (soft-edged, so they read at any size).</summary>
+/// <summary>The pictures of the on-screen controls, drawn in code (soft-edged, so they read at any size), each made once per process (see <see cref="MadeOnce{TKey, TValue}"/>).</summary>
 public static class ControlTextures
 {
+    static readonly MadeOnce<int, Texture> Rings = new(PaintRing);
+
     /// <summary>A ring (the joystick's base): a thin bright rim, a faint fill inside.</summary>
-    public static Texture Ring(int size = 128)
+    public static Texture Ring(int size = 128) => Rings.Get(size);
+
+    static Texture PaintRing(int size)
     {
         var t = new Texture(size, size, "JoystickRing");
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1.5f;
@@ -22,8 +26,12 @@ public static class ControlTextures
         return t;
     }
 
+    static readonly MadeOnce<int, Texture> Knobs = new(PaintKnob);
+
     /// <summary>A round knob, lit from the top, with a darker edge.</summary>
-    public static Texture Knob(int size = 96)
+    public static Texture Knob(int size = 96) => Knobs.Get(size);
+
+    static Texture PaintKnob(int size)
     {
         var t = new Texture(size, size, "JoystickKnob");
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1.5f;
@@ -38,9 +46,15 @@ public static class ControlTextures
         return t;
     }
 
+    static readonly MadeOnce<(Color, Color, Color, float, int, int), Texture> Bars = new(PaintBar);
+
     /// <summary>The slider's bar: a rounded strip shading from low to high, with a mark where the lock opens.</summary>
-    public static Texture Bar(Color low, Color high, Color openMark, float openFraction, int width = 256, int height = 24)
+    public static Texture Bar(Color low, Color high, Color openMark, float openFraction, int width = 256, int height = 24) =>
+        Bars.Get((low, high, openMark, openFraction, width, height));
+
+    static Texture PaintBar((Color low, Color high, Color openMark, float openFraction, int width, int height) key)
     {
+        var (low, high, openMark, openFraction, width, height) = key;
         var t = new Texture(width, height, "TensionBar");
         float radius = height * 0.5f;
         for (int y = 0; y < height; y++)
@@ -60,8 +74,12 @@ public static class ControlTextures
         return t;
     }
 
+    static readonly MadeOnce<int, Texture> Handles = new(PaintHandle);
+
     /// <summary>A round handle with a light rim (tinted by the slider's handle colour).</summary>
-    public static Texture Handle(int size = 64)
+    public static Texture Handle(int size = 64) => Handles.Get(size);
+
+    static Texture PaintHandle(int size)
     {
         var t = new Texture(size, size, "TensionHandle");
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1.5f;
@@ -76,9 +94,14 @@ public static class ControlTextures
         return t;
     }
 
+    static readonly MadeOnce<(Color, Color, int), Texture> ChangeButtons = new(PaintChangeButton);
+
     /// <summary>The pick-change button's face: a rounded square with two crossing hooks.</summary>
-    public static Texture ChangeButton(Color face, Color mark, int size = 96)
+    public static Texture ChangeButton(Color face, Color mark, int size = 96) => ChangeButtons.Get((face, mark, size));
+
+    static Texture PaintChangeButton((Color face, Color mark, int size) key)
     {
+        var (face, mark, size) = key;
         var t = new Texture(size, size, "PickChange");
         float r = size * 0.2f;
         for (int y = 0; y < size; y++)

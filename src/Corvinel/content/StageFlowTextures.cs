@@ -2,11 +2,15 @@ using Corvinel.Platform;
 
 namespace Corvinel.Content;
 
-/// <summary>The stage flow's pictures, drawn in code: the pause button, the stopwatch, the paper sheet, a star's sparkle.</summary>
+/// <summary>The stage flow's pictures, drawn in code: the pause button, the stopwatch, the paper sheet, a star's sparkle, the bench's wood; each made once per process (see <see cref="MadeOnce{TKey, TValue}"/>).</summary>
 public static class StageFlowTextures
 {
+    static readonly MadeOnce<int, Texture> PauseIcons = new(PaintPauseIcon);
+
     /// <summary>Two rounded bars on a dark round badge.</summary>
-    public static Texture PauseIcon(int size = 96)
+    public static Texture PauseIcon(int size = 96) => PauseIcons.Get(size);
+
+    static Texture PaintPauseIcon(int size)
     {
         var t = new Texture(size, size, "PauseIcon");
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1.5f;
@@ -24,8 +28,12 @@ public static class StageFlowTextures
         return t;
     }
 
+    static readonly MadeOnce<int, Texture> Stopwatches = new(PaintStopwatch);
+
     /// <summary>A stopwatch: a ring, a crown on top, a hand at about ten past.</summary>
-    public static Texture Stopwatch(int size = 96)
+    public static Texture Stopwatch(int size = 96) => Stopwatches.Get(size);
+
+    static Texture PaintStopwatch(int size)
     {
         var t = new Texture(size, size, "Stopwatch");
         float c = (size - 1) * 0.5f, cy = c - size * 0.06f, r = size * 0.36f;
@@ -44,9 +52,14 @@ public static class StageFlowTextures
         return t;
     }
 
+    static readonly MadeOnce<(int, int), Texture> Papers = new(PaintPaper);
+
     /// <summary>Laid paper: a warm cream with faint fibres and a slightly darker edge.</summary>
-    public static Texture Paper(int width = 256, int height = 352)
+    public static Texture Paper(int width = 256, int height = 352) => Papers.Get((width, height));
+
+    static Texture PaintPaper((int width, int height) key)
     {
+        var (width, height) = key;
         var t = new Texture(width, height, "Paper");
         var rng = new Random(7);
         for (int y = 0; y < height; y++)
@@ -62,8 +75,12 @@ public static class StageFlowTextures
         return t;
     }
 
+    static readonly MadeOnce<int, Texture> Sparkles = new(PaintSparkle);
+
     /// <summary>A soft four-pointed glint, white on transparent.</summary>
-    public static Texture Sparkle(int size = 64)
+    public static Texture Sparkle(int size = 64) => Sparkles.Get(size);
+
+    static Texture PaintSparkle(int size)
     {
         var t = new Texture(size, size, "Sparkle");
         float c = (size - 1) * 0.5f;
@@ -78,9 +95,14 @@ public static class StageFlowTextures
         return t;
     }
 
+    static readonly MadeOnce<(Color, Color, int, int), Texture> Woods = new(PaintWood);
+
     /// <summary>Planed wood: long grain running across the bench, with a few darker streaks.</summary>
-    public static Texture Wood(Color light, Color dark, int width = 512, int height = 256)
+    public static Texture Wood(Color light, Color dark, int width = 512, int height = 256) => Woods.Get((light, dark, width, height));
+
+    static Texture PaintWood((Color light, Color dark, int width, int height) key)
     {
+        var (light, dark, width, height) = key;
         var t = new Texture(width, height, "Wood");
         var rng = new Random(11);
         var streaks = new float[height];
