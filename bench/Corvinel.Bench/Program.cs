@@ -202,8 +202,9 @@ internal static class Program
         var coldSpeeds = cold.Select(r => r.simulatedSeconds / r.processSeconds).ToArray();
         Console.WriteLine(string.Format(ci, "headless, one self-played lock from a cold start (process start to open): {0:0.#}× real time (min {1:0.#}, runs: {2})",
             Median(coldSpeeds), coldSpeeds.Min(), string.Join(", ", cold.Select(r => string.Format(ci, "{0:0.0} s in {1:0.000} s", r.simulatedSeconds, r.processSeconds)))));
-        Console.WriteLine(string.Format(ci, "headless, further locks in a warm process: {0:0.#}× real time ({1:0.#} bytes allocated per frame)",
-            warm.warmSimulatedPerSecond, warm.allocatedBytesPerFrame));
+        Console.WriteLine(string.Format(ci, "headless, further locks in a warm process: {0:0.#}× real time ({1:0.#} bytes allocated per frame over the whole run; " +
+            "in the warm laps {2:0.#} per frame in play and {3:0.0} MB in the {4} frames that built or started a scene)",
+            warm.warmSimulatedPerSecond, warm.allocatedBytesPerFrame, warm.playBytesPerFrame, warm.sceneBytes / 1e6, warm.sceneFrames));
     }
 
     static double Median(IEnumerable<double> values)

@@ -18,6 +18,8 @@ public sealed class RunResult
     public double drawCallsPerFrame;
     public double trianglesPerFrame;
     public double warmSimulatedPerSecond;
+    public double playBytesPerFrame;
+    public long sceneFrames, sceneBytes;
     public string renderer = "";
     public bool softwareRenderer;
     public bool multisampled;
@@ -45,6 +47,9 @@ public sealed class RunResult
         if (root.TryGetProperty("drawCallsPerFrame", out var dc)) r.drawCallsPerFrame = dc.GetDouble();
         if (root.TryGetProperty("trianglesPerFrame", out var tr)) r.trianglesPerFrame = tr.GetDouble();
         if (root.TryGetProperty("warmSimulatedPerSecond", out var ws)) r.warmSimulatedPerSecond = ws.GetDouble();
+        if (root.TryGetProperty("playBytesPerFrame", out var pb)) r.playBytesPerFrame = pb.GetDouble();
+        if (root.TryGetProperty("sceneFrames", out var scf)) r.sceneFrames = scf.GetInt64();
+        if (root.TryGetProperty("sceneBytes", out var sby)) r.sceneBytes = sby.GetInt64();
         if (root.TryGetProperty("renderer", out var rn)) r.renderer = rn.GetString() ?? "";
         if (root.TryGetProperty("softwareRenderer", out var sw)) r.softwareRenderer = sw.GetBoolean();
         if (root.TryGetProperty("multisampled", out var ms)) r.multisampled = ms.GetBoolean();

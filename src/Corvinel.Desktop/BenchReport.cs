@@ -35,6 +35,17 @@ public sealed class BenchReport
 
     public void SetGraphics(GraphicsInfo graphics) => _graphics = graphics;
 
+    double _playBytesPerFrame;
+    long _sceneFrames, _sceneBytes;
+
+    /// <summary>Headless: managed bytes per frame in play, and what the frames that built or started a scene allocated.</summary>
+    public void SetHeadlessAllocations(double playBytesPerFrame, long sceneFrames, long sceneBytes)
+    {
+        _playBytesPerFrame = playBytesPerFrame;
+        _sceneFrames = sceneFrames;
+        _sceneBytes = sceneBytes;
+    }
+
     int _stillFrames, _stillRebuilds;
 
     /// <summary>One frame's use of the still picture: copied in (and drawn again first, when rebuilt).</summary>
@@ -114,6 +125,9 @@ public sealed class BenchReport
         w.WriteNumber("drawCallsPerFrame", _drawCalls / frames);
         w.WriteNumber("trianglesPerFrame", _triangles / frames);
         w.WriteNumber("warmSimulatedPerSecond", warmSimulatedPerSecond);
+        w.WriteNumber("playBytesPerFrame", _playBytesPerFrame);
+        w.WriteNumber("sceneFrames", _sceneFrames);
+        w.WriteNumber("sceneBytes", _sceneBytes);
         w.WriteNumber("stillFrames", _stillFrames);
         w.WriteNumber("stillRebuilds", _stillRebuilds);
         w.WriteString("renderer", _graphics.renderer);

@@ -23,6 +23,11 @@ public static class HeadlessRunner
         int lapsLeft = autoplay != null && report != null ? options.benchLaps - 1 : 0;
         long warmFrames = 0;
         double warmStart = -1;
+        // Managed bytes of the warm laps' frames in play, apart from the frames that build a scene or start
+        // it: the load itself and the frames up to its first physics step (which gives its colliders their shapes).
+        long playBytes = 0, playFrames = 0, sceneBytes = 0, sceneFrames = 0;
+        var builtScene = engine.activeScene;
+        bool freshScene = true;
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
@@ -35,8 +40,18 @@ public static class HeadlessRunner
             while (!stop && (options.frames is not int limit || frames < limit))
             {
                 long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                double fixedBefore = engine.time.fixedTime;
                 engine.Frame(step);
-                if (report != null && frames >= 30) report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (report != null)
+                {
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    if (frames >= 30) report.AddAllocation(bytes);
+                    bool loaded = engine.activeScene != builtScene;
+                    if (warmStart >= 0 && (loaded || freshScene)) { sceneBytes += bytes; sceneFrames++; }
+                    else if (warmStart >= 0) { playBytes += bytes; playFrames++; }
+                    freshScene = loaded || (freshScene && engine.time.fixedTime == fixedBefore);
+                    builtScene = engine.activeScene;
+                }
                 frames++;
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
@@ -52,6 +67,8 @@ public static class HeadlessRunner
                     if (warmStart < 0) { warmStart = clock.Elapsed.TotalSeconds; warmFrames = 0; }
                     engine.LoadScene(options.scene);
                     autoplay = AutoplayReport.For(options, engine);
+                    builtScene = engine.activeScene;
+                    freshScene = true;
                 }
                 if (campaign != null && campaign.Check(step, out int campaignExit))
                 {
@@ -70,6 +87,7 @@ public static class HeadlessRunner
             {
                 report.loopSeconds = clock.Elapsed.TotalSeconds;
                 report.simulatedSeconds = frames * (double)step;
+                report.SetHeadlessAllocations(playFrames > 0 ? (double)playBytes / playFrames : 0, sceneFrames, sceneBytes);
                 if (warmStart >= 0) report.warmSimulatedPerSecond = warmFrames * (double)step / Math.Max(1e-9, clock.Elapsed.TotalSeconds - warmStart);
                 report.Write(options.benchReportPath);
             }

@@ -243,8 +243,8 @@ internal sealed unsafe class UiTextDrawer
         if (g.codepoint == ' ' || g.codepoint < 32) return;
         float px = g.size * pixelsPerUnit;
         if (px < 1.5f) return;   // too small to see
-        var font = _fonts.Get(screen ? px : WorldSize(px));
         int i = _metrics.GlyphIndex(g.codepoint);
+        var font = _fonts.Glyph(screen ? px : WorldSize(px), i);
         if (i < 0 || i >= font.GlyphCount) return;
         var rec = font.Recs[i];
         var info = font.Glyphs[i];

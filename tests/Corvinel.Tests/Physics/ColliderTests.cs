@@ -147,4 +147,56 @@ public class ColliderTests
         Assert.Equal(0.10f, pin.position.X, 0.001f);
         Assert.Equal(0f, gate.position.X);
     }
+
+    /// <summary>
+    /// A collider belongs to the nearest body up its hierarchy as it stands at each step: the body it
+    /// found is kept between steps only while nothing gains or loses a component or a parent.
+    /// </summary>
+    [Theory]
+    [InlineData("body added to the parent")]
+    [InlineData("moved under a body")]
+    [InlineData("moved out from under a body")]
+    [InlineData("body destroyed")]
+    public void A_collider_follows_the_hierarchy_to_its_body(string change)
+    {
+        GameObject holder = null!, tip = null!, carrier = null!;
+        Rigidbody2D carrierBody = null!;
+        bool startsOnBody = change is "moved out from under a body" or "body destroyed";
+        var stage = PhysicsStage.Build(s =>
+        {
+            holder = s.CreateObject("Holder", new Vector3(-1f, 0f, 0f));
+            carrierBody = PhysicsStage.Box(s, "Carrier", new Vector2(1f, 0f), new Vector2(0.1f, 0.1f), 1f, RigidbodyConstraints2D.FreezeAll);
+            carrier = carrierBody.gameObject;
+            tip = (startsOnBody ? carrier : holder).CreateChild("Tip", new Vector3(0f, 0.2f, 0f));
+            tip.AddComponent<BoxCollider2D>().size = new Vector2(0.05f, 0.05f);
+        });
+        var collider = tip.GetComponent<BoxCollider2D>()!;
+        stage.Steps(2);
+        Assert.Same(startsOnBody ? carrierBody : null, collider.host);
+
+        Rigidbody2D? expected;
+        switch (change)
+        {
+            case "body added to the parent":
+                expected = holder.AddComponent<Rigidbody2D>();
+                break;
+            case "moved under a body":
+                tip.transform.SetParent(carrier.transform, false);
+                expected = carrierBody;
+                break;
+            case "moved out from under a body":
+                tip.transform.SetParent(holder.transform, false);
+                expected = null;
+                break;
+            case "body destroyed":
+                Lifecycle.DestroyComponent(carrierBody);
+                expected = null;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change));
+        }
+        stage.Steps();
+        Assert.Same(expected, collider.host);
+        Assert.Same(expected == null ? stage.world.ground : expected.body, collider.builtOn);
+    }
 }

@@ -40,6 +40,34 @@ public class RectTransformTests
         Assert.Equal(ly, child.transform.localPosition.Y, 3);
     }
 
+    /// <summary>
+    /// The parent's rectangle is looked up again whenever the hierarchy changes: a new parent, a parent
+    /// that gains or loses its rectangle. The element, stretched over its parent, takes the size it finds.
+    /// </summary>
+    [Theory]
+    [InlineData("moved to another parent", 300f, 100f)]
+    [InlineData("moved to a parent without a rectangle", 0f, 0f)]
+    [InlineData("the parent loses its rectangle", 0f, 0f)]
+    [InlineData("a parent without one gains a rectangle", 50f, 20f)]
+    public void The_parent_rectangle_follows_the_hierarchy(string change, float w, float h)
+    {
+        var first = Parent(400f, 200f);
+        var other = Parent(300f, 100f);
+        var plain = new GameObject("Plain");
+        var child = (change == "a parent without one gains a rectangle" ? plain : first.gameObject).CreateChild("Child").AddComponent<RectTransform>();
+        child.Stretch();
+        var before = child.size;
+        switch (change)
+        {
+            case "moved to another parent": child.transform.SetParent(other.transform, false); break;
+            case "moved to a parent without a rectangle": child.transform.SetParent(plain.transform, false); break;
+            case "the parent loses its rectangle": Lifecycle.DestroyComponent(first); break;
+            default: plain.AddComponent<RectTransform>().sizeDelta = new Vector2(50f, 20f); break;
+        }
+        Assert.NotEqual(before, child.size);
+        Assert.Equal(new Vector2(w, h), child.size);
+    }
+
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position_and_a_parent_resize_keeps_it()
     {

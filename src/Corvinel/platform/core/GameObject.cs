@@ -31,6 +31,14 @@ public sealed class GameObject
     int _layer;
     public Transform transform { get; }
     public bool activeSelf => _activeSelf;
+
+    /// <summary>
+    /// Grows whenever any object, in any scene or engine, gains or loses a component or a parent: a
+    /// lookup up or down the hierarchy cached with the value it had stays right while it is unchanged.
+    /// </summary>
+    internal static long structureVersion => Volatile.Read(ref s_structureVersion);
+    static long s_structureVersion;
+    internal static void StructureChanged() => Interlocked.Increment(ref s_structureVersion);
     public bool isDestroyed => destroyed;
 
     /// <summary>The scene the object's root belongs to, or null for templates and destroyed objects.</summary>
@@ -92,10 +100,15 @@ public sealed class GameObject
         if (c.gameObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Attach(this);
         components.Add(c);
+        StructureChanged();
         if (activeInHierarchy) engine?.Lifecycle.ActivateComponent(c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        StructureChanged();
+    }
 
     public IReadOnlyList<Component> GetComponents() => components;
 

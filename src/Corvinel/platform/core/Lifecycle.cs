@@ -98,6 +98,7 @@ internal sealed class Lifecycle(Engine engine)
         var parent = go.transform.parent;
         if (parent != null) parent.ChildList.Remove(go.transform);
         else go.rootScene?.RemoveRoot(go);
+        GameObject.StructureChanged();
     }
 
     static void DestroySubtree(GameObject go)

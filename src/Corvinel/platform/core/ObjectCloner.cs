@@ -39,6 +39,7 @@ internal static class ObjectCloner
             c2.ResetForClone();
             c2.Attach(go);
             go.components.Add(c2);
+            GameObject.StructureChanged();
             map[c] = c2;
             pairs.Add((c, c2));
         }

@@ -169,6 +169,7 @@ public sealed class Transform
         else oldScene?.RemoveRoot(go);
 
         _parent = newParent;
+        GameObject.StructureChanged();
         ParentChanged();
         if (newParent != null) newParent._children.Add(this);
         else (oldScene ?? go.pendingScene)?.AddRoot(go);

@@ -37,6 +37,9 @@ public abstract class Collider2D : Component
     int _builtLayer, _builtMaskVersion = -1;
     float _builtFriction, _builtBounciness;
     bool _warned;
+    // The body found up the hierarchy, kept while no object gains or loses a component or a parent.
+    Rigidbody2D? _foundBody;
+    long _foundAt = -1;
 
     /// <summary>Number of the collider in its world (pairs of colliders are told apart by it).</summary>
     internal int id;
@@ -73,6 +76,8 @@ public abstract class Collider2D : Component
         _builtOn = null;
         _host = null;
         _warned = false;
+        _foundBody = null;
+        _foundAt = -1;
     }
 
     // ---- called by the world ----------------------------------------------------------------------
@@ -80,7 +85,13 @@ public abstract class Collider2D : Component
     /// <summary>Brings the fixtures up to date with the settings, the placement and the owning body.</summary>
     internal void Sync(PhysicsWorld2D world, Engine engine)
     {
-        var rb = attachedRigidbody;
+        long structure = GameObject.structureVersion;
+        if (structure != _foundAt)
+        {
+            _foundBody = attachedRigidbody;
+            _foundAt = structure;
+        }
+        var rb = _foundBody;
         var target = rb == null ? world.ground : rb.body;
         if (target == null)
         {

@@ -19,7 +19,23 @@ public sealed class RectTransform : Component
     bool _hasWritten;
 
     /// <summary>The parent's rectangle, or null at a root.</summary>
-    public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+    public RectTransform? parentRect
+    {
+        get
+        {
+            // Kept while no object gains or loses a component or a parent: the layout asks for it at
+            // every level of every element in every frame.
+            long structure = GameObject.structureVersion;
+            if (structure != _parentRectAt)
+            {
+                _parentRect = transform.parent?.gameObject.GetComponent<RectTransform>();
+                _parentRectAt = structure;
+            }
+            return _parentRect;
+        }
+    }
+    RectTransform? _parentRect;
+    long _parentRectAt = -1;
 
     public Vector2 anchorMin { get => _anchorMin; set { Absorb(); _anchorMin = value; Sync(); } }
     public Vector2 anchorMax { get => _anchorMax; set { Absorb(); _anchorMax = value; Sync(); } }
