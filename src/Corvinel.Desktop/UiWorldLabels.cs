@@ -8,7 +8,8 @@ namespace Corvinel.Desktop;
 /// Labels in the 3D scene kept as meshes of their quads (glow, outline, face, underlines, in that
 /// order) in the label's own frame, so a frame draws each with one call per font picture and its world
 /// placement instead of sending every quad again. The meshes are made again only when the label's look
-/// or the font size its screen size picks changes (<see cref="UiTextDrawer.SizeClass"/>); a fade is the
+/// or the font size its screen size picks changes (<see cref="UiTextDrawer.SizeClass"/>), and when a glyph
+/// atlas has grown (its picture is replaced); a fade is the
 /// draw colour's alpha, so a fading label keeps its meshes. Meshes of labels no longer drawn are
 /// released after a while.
 /// </summary>
@@ -48,6 +49,7 @@ internal sealed unsafe class UiWorldLabels : IDisposable
         if (face.a <= 0.002f || string.IsNullOrEmpty(label.text)) return;
         var key = UiTextDrawer.LookOf(label);
         key.sizeClass = UiTextDrawer.SizeClass(label, pixelsPerUnit);
+        key.atlasGrowths = GlyphAtlas.growths;
         if (!_entries.TryGetValue(label, out var e))
         {
             e = new Entry();
@@ -59,6 +61,13 @@ internal sealed unsafe class UiWorldLabels : IDisposable
             Release(e);
             _recorder.Clear();
             text.Record(label, pixelsPerUnit, _recorder);
+            if (GlyphAtlas.growths != key.atlasGrowths)
+            {
+                // An atlas grew while the glyphs were made: the quads before it name its old picture.
+                _recorder.Clear();
+                text.Record(label, pixelsPerUnit, _recorder);
+                key.atlasGrowths = GlyphAtlas.growths;
+            }
             Build(e);
             e.key = key;
             e.built = true;
