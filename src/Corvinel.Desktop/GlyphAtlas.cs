@@ -88,8 +88,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _rowHeight = Math.Max(_rowHeight, h);
     }
 
+    /// <summary>Atlases grown so far (each growth gives the atlas a new picture): whoever keeps texture coordinates or pictures of glyphs checks it.</summary>
+    internal static int growths { get; private set; }
+
     void Grow()
     {
+        growths++;
         // Quads already queued may still name the old picture: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
         var old = _font.Texture;
