@@ -8,17 +8,20 @@ namespace Corvinel.Desktop;
 /// <summary>
 /// The game's typeface (DejaVu Sans) rasterised per pixel size on first use, so text is crisp at the
 /// size it is drawn; bilinear filtered. Covers English, Turkish, Spanish and Russian and the usual
-/// punctuation. Text is drawn from its top-left corner in screen pixels (x right, y down).
+/// punctuation; at each size only the glyphs drawn or measured so far are rasterised (see
+/// <see cref="GlyphAtlas"/>). Text is drawn from its top-left corner in screen pixels (x right, y down).
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
     public const string DefaultFontFile = "assets/fonts/DejaVuSans.ttf";
     const int MinSize = 6, MaxSize = 200;
 
-    readonly Dictionary<int, Font> _fonts = new();
+    readonly Dictionary<int, GlyphAtlas?> _atlases = new();
     readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly GameLog _log;
+    byte[]? _file;
+    bool _fileFailed;
 
     /// <summary>The font file in use; null when the built-in font stands in.</summary>
     public string? fontPath => _path;
@@ -47,24 +50,69 @@ public sealed unsafe class FontLibrary : IDisposable
         return result;
     }
 
-    /// <summary>The font rasterised at the pixel size (rounded, 6..200).</summary>
-    public Font Get(float pixelSize)
+    /// <summary>
+    /// The font at the pixel size (rounded, 6..200) with the glyphs made so far: make those you read
+    /// with <see cref="Glyph"/> first (its text drawing and measuring here do that themselves).
+    /// </summary>
+    public Font Get(float pixelSize) => Atlas(pixelSize)?.font ?? Raylib.GetFontDefault();
+
+    /// <summary>The font at the pixel size with the glyph of the index (in <see cref="Codepoints"/>) made.</summary>
+    public Font Glyph(float pixelSize, int index)
+    {
+        var atlas = Atlas(pixelSize);
+        if (atlas == null) return Raylib.GetFontDefault();
+        atlas.Ensure(index);
+        return atlas.font;
+    }
+
+    /// <summary>The index of a character in <see cref="Codepoints"/>; one the font lacks is drawn as '?', as the library does.</summary>
+    public static int IndexOf(int codepoint)
+    {
+        int i = Array.BinarySearch(Codepoints, codepoint);
+        return i >= 0 ? i : Array.BinarySearch(Codepoints, '?');
+    }
+
+    /// <summary>The font at the pixel size with every glyph of the text made.</summary>
+    Font WithText(string text, float pixelSize)
+    {
+        var atlas = Atlas(pixelSize);
+        if (atlas == null) return Raylib.GetFontDefault();
+        foreach (char c in text) atlas.Ensure(IndexOf(c));
+        return atlas.font;
+    }
+
+    GlyphAtlas? Atlas(float pixelSize)
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
-        if (_fonts.TryGetValue(size, out var f)) return f;
-        if (_path != null)
+        if (_atlases.TryGetValue(size, out var atlas)) return atlas;
+        if (FontFile() is { } file)
         {
-            f = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
-            if (f.Texture.Id == 0 || f.GlyphCount == 0)
+            atlas = new GlyphAtlas(file, size);
+            // The stand-in for missing characters, made first; a file it cannot be made from is no font.
+            int question = IndexOf('?');
+            atlas.Ensure(question);
+            if (atlas.font.Texture.Id == 0 || atlas.font.Recs[question].Width <= 0)
             {
                 _log.Warn($"The font {_path} could not be loaded at {size} px; using the built-in font.");
-                f = Raylib.GetFontDefault();
+                atlas.Dispose();
+                atlas = null;
             }
-            else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         }
-        else f = Raylib.GetFontDefault();
-        _fonts[size] = f;
-        return f;
+        _atlases[size] = atlas;
+        return atlas;
+    }
+
+    /// <summary>The font file's bytes, read once; null without a usable file (the built-in font stands in).</summary>
+    byte[]? FontFile()
+    {
+        if (_file != null || _path == null || _fileFailed) return _file;
+        try { _file = File.ReadAllBytes(_path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _fileFailed = true;
+            _log.Warn($"The font {_path} could not be read ({ex.Message}); using the built-in font.");
+        }
+        return _file;
     }
 
     /// <summary>One glyph's measurements in pixels at a size, as the rasterised font has them.</summary>
@@ -73,26 +121,26 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>
     /// Every glyph's measurements at the pixel size, in the font's glyph order (that of <see cref="Codepoints"/>
     /// for the font file), without making an atlas for that size: for layout tables taken once. They
-    /// are the numbers <see cref="Get"/>'s font of that size has; <paramref name="baseSize"/> is its
-    /// size (the built-in font's own when it stands in).
+    /// are the numbers <see cref="Glyph"/> gives each glyph at that size; <paramref name="baseSize"/> is
+    /// its size (the built-in font's own when it stands in).
     /// </summary>
     public GlyphMetrics[] MeasureGlyphs(int pixelSize, out int baseSize)
     {
         int size = baseSize = Math.Clamp(pixelSize, MinSize, MaxSize);
-        if (_fonts.TryGetValue(size, out var loaded) || _path == null)
+        var file = FontFile();
+        if (file == null)
         {
-            var font = _path == null ? Get(size) : loaded;
+            var font = Raylib.GetFontDefault();
             baseSize = font.BaseSize;
             return Table(font);
         }
-        var file = File.ReadAllBytes(_path);
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* codepoints = Codepoints)
             glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
         if (glyphs == null)
         {
-            var font = Get(size);
+            var font = Raylib.GetFontDefault();
             baseSize = font.BaseSize;
             return Table(font);
         }
@@ -122,14 +170,14 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Width and height of the text in pixels at the size.</summary>
     public Vector2 Measure(string text, float pixelSize)
     {
-        var font = Get(pixelSize);
+        var font = WithText(text, pixelSize);
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, MathF.Round(pixelSize), 0f);
     }
 
     /// <summary>Draws text with its top-left corner at the pixel position (x right, y down).</summary>
     public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color)
     {
-        var font = Get(pixelSize);
+        var font = WithText(text, pixelSize);
         var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
         fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, MathF.Round(pixelSize), 0f, color);
         RenderStats.Text(font.Texture.Id, text.Length);
@@ -152,8 +200,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in _fonts.Values) if (f.Texture.Id != builtIn) Raylib.UnloadFont(f);
-        _fonts.Clear();
+        foreach (var atlas in _atlases.Values) atlas?.Dispose();
+        _atlases.Clear();
     }
 }

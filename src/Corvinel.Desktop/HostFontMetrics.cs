@@ -36,7 +36,7 @@ internal sealed class HostFontMetrics : IFontMetrics
     public float Advance(int codepoint, float size)
     {
         if (!(size > 0f)) return 0f;
-        var font = _fonts.Get(size);
+        var font = _fonts.Glyph(size, FontLibrary.IndexOf(codepoint));
         int drawn = Math.Max(1, font.BaseSize);
         if (!_advance.TryGetValue((drawn, codepoint), out float advance))
         {

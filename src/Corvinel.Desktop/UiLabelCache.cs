@@ -28,12 +28,16 @@ internal sealed class UiLabelCache : IDisposable
         public int build;
         public Platform.Color face, tint;
         public float pixelsPerUnit;
+        /// <summary>For a label in the 3D scene, the size class its quads were made at (see <see cref="UiTextDrawer.SizeClass"/>).</summary>
+        public int sizeClass;
+        /// <summary>For a label in the 3D scene, the glyph atlases' growths when its quads were made (they name the atlas pictures).</summary>
+        public int atlasGrowths;
         public float outline, dilate, glowPower, glowOuter, glowOffset, glowInner;
         public Platform.Color outlineColor, glowColor;
         public bool glow;
 
         public readonly bool Equals(Key o) => ReferenceEquals(layout, o.layout) && build == o.build && face == o.face && tint == o.tint
-            && pixelsPerUnit == o.pixelsPerUnit && outline == o.outline && dilate == o.dilate && glow == o.glow
+            && pixelsPerUnit == o.pixelsPerUnit && sizeClass == o.sizeClass && atlasGrowths == o.atlasGrowths && outline == o.outline && dilate == o.dilate && glow == o.glow
             && glowPower == o.glowPower && glowOuter == o.glowOuter && glowOffset == o.glowOffset && glowInner == o.glowInner
             && outlineColor == o.outlineColor && glowColor == o.glowColor;
 

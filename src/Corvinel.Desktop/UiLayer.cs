@@ -20,6 +20,8 @@ internal sealed class UiLayer : IDesktopLayer
     }
 
     readonly UiTextureCache _textures = new();
+    readonly UiWorldLabels _worldLabels = new();
+    int _frame;
     readonly List<WorldItem> _world = new();
     UiFontMetrics? _metrics;
     UiTextDrawer? _text;
@@ -36,6 +38,7 @@ internal sealed class UiLayer : IDesktopLayer
     {
         _textures.Dispose();
         _text?.cache.Dispose();
+        _worldLabels.Dispose();
         context.engine.fontMetrics = FontMetrics.fixedDefault;
     }
 
@@ -50,6 +53,7 @@ internal sealed class UiLayer : IDesktopLayer
     public void Draw3D(DesktopContext context)
     {
         Refresh(context);
+        _frame = context.frame;
         var camera = context.camera;
         if (camera == null || _text == null) return;
         var ui = context.engine.ui;
@@ -131,7 +135,11 @@ internal sealed class UiLayer : IDesktopLayer
                 else DrawGraphic(g, m, MathF.Abs(g.transform.lossyScale.Y), screen: true);
             }
         }
-        if (context.frame % 60 == 0) _text.cache.Evict(context.frame);
+        if (context.frame % 60 == 0)
+        {
+            _text.cache.Evict(context.frame);
+            _worldLabels.Evict(context.frame);
+        }
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -141,6 +149,9 @@ internal sealed class UiLayer : IDesktopLayer
     {
         switch (g)
         {
+            case TextLabel label when !screen:
+                _worldLabels.Draw(_text!, label, m, pixelsPerUnit, _frame);
+                break;
             case TextLabel label:
                 _text!.Draw(label, m, pixelsPerUnit, screen);
                 break;

@@ -11,6 +11,9 @@ namespace Corvinel.Desktop;
 /// </summary>
 internal static class UiQuads
 {
+    /// <summary>While set, quads are kept by it instead of drawn (see <see cref="UiWorldLabels"/>).</summary>
+    internal static UiQuadRecorder? recorder;
+
     /// <summary>
     /// A quad from (x0, y0) lower left to (x1, y1) upper right in local units; (u0, v0) is the picture's
     /// top-left texel corner and (u1, v1) its bottom-right.
@@ -26,6 +29,11 @@ internal static class UiQuads
         {
             var d = new Vector3(MathF.Round(tl.X) - tl.X, MathF.Round(tl.Y) - tl.Y, 0);
             tl += d; bl += d; br += d; tr += d;
+        }
+        if (recorder != null)
+        {
+            recorder.Add(texture, tl, bl, br, tr, new Vector4(u0, v0, u1, v1), c);
+            return;
         }
         RenderStats.Quad(texture);
         Rlgl.CheckRenderBatchLimit(4);

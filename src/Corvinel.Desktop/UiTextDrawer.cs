@@ -8,7 +8,8 @@ namespace Corvinel.Desktop;
 /// Draws a text label's laid-out glyphs as quads from the font library, in whatever frame its matrix
 /// gives: glow first, then the outline, then the face, then underlines. The font is taken at the
 /// size the glyphs cover on the screen, so text is sharp on screen canvases and in the 3D scene alike
-/// (in 3D the size is rounded up to one of a few steps, so moving text does not rasterise a font per frame).
+/// (in 3D the size is rounded up to one of a few steps, so moving text does not rasterise a font per frame;
+/// a 3D label's quads are kept as meshes between those steps, see <see cref="UiWorldLabels"/>).
 /// The outline is the glyph repeated around itself at the outline width (a fraction of the font size);
 /// face dilation thickens by repeating the face a little to each side; the glow is a halo of fading
 /// copies in the glow colour whose reach follows "_GlowOuter" and "_GlowOffset" and whose strength is
@@ -50,27 +51,8 @@ internal sealed unsafe class UiTextDrawer
         var glyphs = layout.glyphs;
         if (glyphs.Length == 0 || !(pixelsPerUnit > 1e-4f)) return;
 
-        var mat = label.fontMaterial;
-        var key = new UiLabelCache.Key
-        {
-            layout = layout,
-            build = layout.buildCount,
-            face = WithAlpha(face, 1f),
-            tint = label.tint,
-            pixelsPerUnit = pixelsPerUnit,
-            outline = mat.GetFloat(TextMaterial.OutlineWidth, 0f),
-            outlineColor = mat.GetColor(TextMaterial.OutlineColor, Platform.Color.black),
-            dilate = mat.GetFloat(TextMaterial.FaceDilate, 0f),
-            glow = mat.IsKeywordEnabled(TextMaterial.GlowOn),
-        };
-        if (key.glow)
-        {
-            key.glowColor = mat.GetColor(TextMaterial.GlowColor, new Platform.Color(0, 1, 0, 0.5f));
-            key.glowPower = mat.GetFloat(TextMaterial.GlowPower, 0.75f);
-            key.glowOuter = mat.GetFloat(TextMaterial.GlowOuter, 0.05f);
-            key.glowOffset = mat.GetFloat(TextMaterial.GlowOffset, 0f);
-            key.glowInner = mat.GetFloat(TextMaterial.GlowInner, 0.05f);
-        }
+        var key = LookOf(label);
+        key.pixelsPerUnit = pixelsPerUnit;
 
         // The glyphs' boxes, with room for the outline and glow (at most half a glyph) and two pixels.
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, size = 0f;
@@ -103,6 +85,65 @@ internal sealed unsafe class UiTextDrawer
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         UiQuads.Quad(texture.Id, m, r.X, r.Y, r.Z, r.W, 0f, 1f, 1f, 0f, new Raylib_cs.Color(a, a, a, a), UiQuads.AxisAligned(m));
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// What a label's drawn quads depend on apart from its size and alpha: text and layout, face colour
+    /// and tint, outline, dilation and glow.
+    /// </summary>
+    internal static UiLabelCache.Key LookOf(TextLabel label)
+    {
+        var layout = label.layout;
+        var mat = label.fontMaterial;
+        var key = new UiLabelCache.Key
+        {
+            layout = layout,
+            build = layout.buildCount,
+            face = WithAlpha(label.drawColor, 1f),
+            tint = label.tint,
+            outline = mat.GetFloat(TextMaterial.OutlineWidth, 0f),
+            outlineColor = mat.GetColor(TextMaterial.OutlineColor, Platform.Color.black),
+            dilate = mat.GetFloat(TextMaterial.FaceDilate, 0f),
+            glow = mat.IsKeywordEnabled(TextMaterial.GlowOn),
+        };
+        if (key.glow)
+        {
+            key.glowColor = mat.GetColor(TextMaterial.GlowColor, new Platform.Color(0, 1, 0, 0.5f));
+            key.glowPower = mat.GetFloat(TextMaterial.GlowPower, 0.75f);
+            key.glowOuter = mat.GetFloat(TextMaterial.GlowOuter, 0.05f);
+            key.glowOffset = mat.GetFloat(TextMaterial.GlowOffset, 0f);
+            key.glowInner = mat.GetFloat(TextMaterial.GlowInner, 0.05f);
+        }
+        return key;
+    }
+
+    /// <summary>
+    /// The choices a label in the 3D scene makes from its size on the screen, as one number: for each
+    /// glyph the font size drawn (none when too small to see) and the outline's ring. Quads recorded at
+    /// one size are the same at every size with the same number.
+    /// </summary>
+    internal static int SizeClass(TextLabel label, float pixelsPerUnit)
+    {
+        var glyphs = label.layout.glyphs;
+        float outline = Math.Clamp(label.fontMaterial.GetFloat(TextMaterial.OutlineWidth, 0f), 0f, 1f);
+        var hash = new HashCode();
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            float size = glyphs[i].size, px = size * pixelsPerUnit;
+            hash.Add(px < 1.5f ? 0 : WorldSize(px));
+            hash.Add(0.5f * outline * size * size * pixelsPerUnit > 2f);
+        }
+        // An underline is at least a pixel thick.
+        foreach (ref readonly var u in label.layout.underlines) hash.Add(MathF.Max(u.thickness, 1f / MathF.Max(pixelsPerUnit, 1e-4f)));
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Keeps a 3D label's quads, in its own frame and at full alpha, instead of drawing them.</summary>
+    internal void Record(TextLabel label, float pixelsPerUnit, UiQuadRecorder recorder)
+    {
+        UiQuads.recorder = recorder;
+        try { DrawLayers(label, Matrix4x4.Identity, pixelsPerUnit, screen: false, WithAlpha(label.drawColor, 1f)); }
+        finally { UiQuads.recorder = null; }
     }
 
     static Vector2[] MakeRing(int n)
@@ -202,8 +243,8 @@ internal sealed unsafe class UiTextDrawer
         if (g.codepoint == ' ' || g.codepoint < 32) return;
         float px = g.size * pixelsPerUnit;
         if (px < 1.5f) return;   // too small to see
-        var font = _fonts.Get(screen ? px : WorldSize(px));
         int i = _metrics.GlyphIndex(g.codepoint);
+        var font = _fonts.Glyph(screen ? px : WorldSize(px), i);
         if (i < 0 || i >= font.GlyphCount) return;
         var rec = font.Recs[i];
         var info = font.Glyphs[i];

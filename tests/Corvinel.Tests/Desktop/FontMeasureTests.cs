@@ -52,4 +52,20 @@ public class FontMeasureTests
         Assert.InRange(metrics.ascentRatio, 0.6f, 0.9f);
         Assert.InRange(metrics.Descent(1f), 0.1f, 0.4f);
     }
+
+    [Theory]
+    [InlineData('A')]
+    [InlineData('ğ')]
+    [InlineData('Я')]
+    [InlineData('★')]
+    public void A_character_of_the_game_is_found_at_its_place_among_the_glyphs(char c) =>
+        Assert.Equal(c, FontLibrary.Codepoints[FontLibrary.IndexOf(c)]);
+
+    [Theory]
+    [InlineData(0x4E2D)]   // a Han character
+    [InlineData(0xD83D)]   // half of a surrogate pair, as a string's char gives it
+    [InlineData(0x1F600)]  // beyond the basic plane
+    [InlineData(0x7F)]     // a control character
+    public void A_character_the_font_lacks_is_drawn_as_the_question_mark(int codepoint) =>
+        Assert.Equal('?', FontLibrary.Codepoints[FontLibrary.IndexOf(codepoint)]);
 }
