@@ -168,6 +168,7 @@ public sealed class DesktopHost
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
+            if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
         }
         if (!_lastFrame && _options.screenshotPath != null)
@@ -179,6 +180,16 @@ public sealed class DesktopHost
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
         return _screenshotFailed ? Program.Failure : 0;
     }
+
+    /// <summary>The frame after which start-up's leftovers are collected: the first frames upload the scene.</summary>
+    const int SettleFrame = 3;
+
+    /// <summary>
+    /// Once, a few frames in: what start-up left behind (pictures the GPU now holds, the first frames'
+    /// one-off work) is collected and its memory handed back, so it does not stay under everything
+    /// that comes later. A few milliseconds, while the scene's opening begins.
+    /// </summary>
+    static void SettleStartupMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The game's frame-rate, vertical-sync and window-mode requests; measurement runs go flat out.</summary>
     void ApplyPacing()

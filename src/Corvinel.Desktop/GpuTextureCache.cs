@@ -72,7 +72,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (texture.width <= 0 || texture.height <= 0) return White;
         var pixels = RenderSettings.Downsample(texture.pixels, texture.width, texture.height, limit, out int w, out int h);
-        return UploadPicture(pixels, w, h, texture.useMipmaps, blendLevels);
+        var gpu = UploadPicture(pixels, w, h, texture.useMipmaps, blendLevels);
+        // A picture that can paint itself again lets its texels go now the GPU has them.
+        texture.ReleasePixels();
+        return gpu;
     }
 
     /// <summary>Uploads RGBA8 pixels, with a mipmap chain built on the CPU when asked (see <see cref="MipChain"/>).</summary>

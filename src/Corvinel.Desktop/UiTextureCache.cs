@@ -17,6 +17,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
         if (_entries.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu;
         if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
         var gpu = GpuTextureCache.UploadPicture(texture.pixels, texture.width, texture.height, texture.useMipmaps);
+        texture.ReleasePixels();
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _entries[texture] = (gpu, texture.version);
         return gpu;

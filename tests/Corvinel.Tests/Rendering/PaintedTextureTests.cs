@@ -53,4 +53,24 @@ public class PaintedTextureTests
         fail = false;
         Assert.Equal(255, t.pixels[3]);
     }
+
+    [Fact]
+    public void A_painted_picture_let_go_after_upload_is_painted_again_the_same_and_a_plain_one_keeps_its_texels()
+    {
+        int paints = 0;
+        var painted = Texture.Painted(3, 3, "Again", p => { paints++; for (int i = 0; i < 9; i++) p.SetPixel(i % 3, i / 3, new Color(i / 8f, 0.2f, 0.4f, 1f)); });
+        var first = painted.pixels.ToArray();
+        painted.ReleasePixels();
+        Assert.False(painted.isPainted);
+        Assert.Equal(first, painted.pixels);
+        Assert.Equal(2, paints);
+
+        var plain = new Texture(2, 1);
+        plain.SetPixel(1, 0, Color.white);
+        var kept = plain.pixels;
+        plain.ReleasePixels();
+        Assert.True(plain.isPainted);
+        Assert.Same(kept, plain.pixels);
+        Assert.Equal(255, plain.pixels[4]);
+    }
 }

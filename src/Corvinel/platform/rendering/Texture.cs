@@ -7,11 +7,12 @@ namespace Corvinel.Platform;
 /// </summary>
 public sealed class Texture
 {
-    byte[] _pixels;
+    byte[]? _pixels;
     Action<Texture>? _paint;
+    readonly Action<Texture>? _painter;
     readonly object? _gate;
     // The thread painting right now (its painter reads and writes the texels as they are).
-    int _painter;
+    int _paintingThread;
 
     public Texture(int width, int height, string name = "Texture")
     {
@@ -19,9 +20,10 @@ public sealed class Texture
         _pixels = new byte[width * height * 4];
     }
 
-    Texture(int width, int height, string name, Action<Texture> paint) : this(width, height, name)
+    Texture(int width, int height, string name, Action<Texture> paint)
     {
-        _paint = paint;
+        this.width = width; this.height = height; this.name = name;
+        _paint = _painter = paint;
         _gate = new object();
     }
 
@@ -42,23 +44,40 @@ public sealed class Texture
     {
         get
         {
-            if (Volatile.Read(ref _paint) == null || _painter == Environment.CurrentManagedThreadId) return _pixels;
+            var ready = Volatile.Read(ref _pixels);
+            if (ready != null && (Volatile.Read(ref _paint) == null || _paintingThread == Environment.CurrentManagedThreadId)) return ready;
             lock (_gate!)
             {
                 if (_paint is { } paint)
                 {
-                    _painter = Environment.CurrentManagedThreadId;
+                    _pixels ??= new byte[width * height * 4];
+                    _paintingThread = Environment.CurrentManagedThreadId;
                     try { paint(this); }
-                    finally { _painter = 0; }
+                    finally { _paintingThread = 0; }
                     Volatile.Write(ref _paint, null);
                 }
             }
-            return _pixels;
+            return _pixels!;
         }
     }
 
     /// <summary>Whether the texels exist yet (false only for a picture painted on first use, before that).</summary>
     public bool isPainted => Volatile.Read(ref _paint) == null;
+
+    /// <summary>
+    /// For a picture painted on first use, once the host has its own copy (on the GPU): lets its
+    /// texels go; they are painted again, the same, if they are read again. Other pictures keep theirs.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_painter == null) return;
+        lock (_gate!)
+        {
+            if (_paint != null) return;
+            Volatile.Write(ref _paint, _painter);
+            Volatile.Write(ref _pixels, null);
+        }
+    }
     public bool useMipmaps { get; set; } = true;
 
     /// <summary>
