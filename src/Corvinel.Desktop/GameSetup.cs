@@ -105,6 +105,8 @@ public sealed class GameSetup
                 try
                 {
                     setup.LoadStartScene();
+                    // Its pictures are painted here too, not in the first frame.
+                    if (setup.engine.activeScene is { } scene) ScenePictures.PaintAll(scene);
                     // Making the scene leaves megabytes of garbage (pictures, meshes) in a heap that has
                     // not been collected yet. Collected and handed back to the system now, while the
                     // window opens, it does not sit under the window's own memory at the peak.

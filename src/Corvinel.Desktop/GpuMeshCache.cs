@@ -113,6 +113,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var ix = new Span<ushort>(m.Indices, tris.Count);
         for (int i = 0; i < tris.Count; i++) ix[i] = tris[i];
         Raylib.UploadMesh(&m, false);
+        // The GPU has its copy of the vertices, and drawing reads only that; the library's own copy
+        // would stay for nothing. (The indices stay: drawing tells indexed meshes by them.)
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         return m;
     }
 

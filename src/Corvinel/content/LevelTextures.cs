@@ -7,7 +7,7 @@ namespace Corvinel.Content;
 /// stone and the handbook's paper, each in full resolution and reduced to a quarter of its width
 /// (the reduced one is the full one averaged down, so both read as the same surface). All are light
 /// and nearly neutral: the material's colour gives the hue, the texture the grain.
-/// Made once, on first use, and never changed.
+/// Made once, on first use, painted when first shown, and never changed.
 /// </summary>
 public static class LevelTextures
 {
@@ -37,20 +37,19 @@ public static class LevelTextures
         return new[] { metal, Reduce(metal), stone, Reduce(stone), paper, Reduce(paper) };
     }
 
-    static Texture Paint(string name, Func<int, int, Color> shade)
-    {
-        var t = new Texture(FullSize, FullSize, name + "Full");
-        for (int y = 0; y < FullSize; y++)
-            for (int x = 0; x < FullSize; x++) t.SetPixel(x, y, shade(x, y));
-        return t;
-    }
+    // Painted when first shown: a game without a window never paints them.
+    static Texture Paint(string name, Func<int, int, Color> shade) =>
+        Texture.Painted(FullSize, FullSize, name + "Full", t =>
+        {
+            for (int y = 0; y < FullSize; y++)
+                for (int x = 0; x < FullSize; x++) t.SetPixel(x, y, shade(x, y));
+        });
 
     static Texture Reduce(Texture full)
     {
-        var pixels = RenderSettings.Downsample(full.pixels, full.width, full.height, Reduction, out int w, out int h);
-        var t = new Texture(w, h, full.name.Replace("Full", "Reduced", StringComparison.Ordinal));
-        pixels.CopyTo(t.pixels, 0);
-        return t;
+        var (w, h) = RenderSettings.LimitedSize(full.width, full.height, Reduction);
+        return Texture.Painted(w, h, full.name.Replace("Full", "Reduced", StringComparison.Ordinal), t =>
+            RenderSettings.Downsample(full.pixels, full.width, full.height, Reduction, out _, out _).CopyTo(t.pixels, 0));
     }
 
     /// <summary>Brushed metal: long fine streaks along u, a slow sheen across them and a faint grain.</summary>

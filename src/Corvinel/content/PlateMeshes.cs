@@ -88,7 +88,12 @@ public static class PlateMeshes
     }
 
     /// <summary>Makes the plates of these stage numbers now, side by side on the machine's cores.</summary>
-    public static void Make(IReadOnlyList<int> stageNumbers) => Parallel.For(0, stageNumbers.Count, k => { _ = Mesh(stageNumbers[k]); _ = Texture(stageNumbers[k]); });
+    public static void Make(IReadOnlyList<int> stageNumbers)
+    {
+        // Many plates share the two weathered faces; one plate alone paints its face directly.
+        if (stageNumbers.Count > WeatheringKinds) Parallel.For(0, WeatheringKinds, i => _ = Weatherings[i].Value);
+        Parallel.For(0, stageNumbers.Count, k => { _ = Mesh(stageNumbers[k]); _ = Texture(stageNumbers[k]); });
+    }
 
     /// <summary>
     /// Starts making one plate on a worker thread and returns at once; whoever asks for it before it is
@@ -176,7 +181,7 @@ public static class PlateMeshes
         var a = new Lazy<Weathering>[WeatheringKinds];
         for (int i = 0; i < a.Length; i++)
         {
-            int seed = 7919 * (i + 1);
+            int seed = WeatheringSeed(i);
             a[i] = new Lazy<Weathering>(() => new Weathering(seed), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return a;
@@ -256,15 +261,21 @@ public static class PlateMeshes
         return c;
     }
 
-    /// <summary>Which weathering a plate wears, and whether it is turned over in x and in y.</summary>
-    static (Weathering kind, bool flipX, bool flipY) WeatheringOf(int stageNumber) =>
-        (Weatherings[stageNumber % WeatheringKinds].Value, (stageNumber / 2) % 2 == 1, (stageNumber / 4) % 2 == 1);
+    /// <summary>Which weathering a plate wears (its kind's seed, and the kind's painted face if it is made), and whether it is turned over in x and in y.</summary>
+    static (int seed, Weathering? painted, bool flipX, bool flipY) WeatheringOf(int stageNumber)
+    {
+        int kind = stageNumber % WeatheringKinds;
+        var made = Weatherings[kind];
+        return (WeatheringSeed(kind), made.IsValueCreated ? made.Value : null, (stageNumber / 2) % 2 == 1, (stageNumber / 4) % 2 == 1);
+    }
+
+    static int WeatheringSeed(int kind) => 7919 * (kind + 1);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Mesh BuildMesh(int stageNumber)
     {
         var carving = new Carving(stageNumber);
-        var (kind, flipX, flipY) = WeatheringOf(stageNumber);
+        var (seed, _, flipX, flipY) = WeatheringOf(stageNumber);
         var half = Size / 2f;
         var xs = Axis(half.X, carving.min.X, carving.max.X);
         var ys = Axis(half.Y, carving.min.Y, carving.max.Y);
@@ -275,7 +286,7 @@ public static class PlateMeshes
             {
                 var p = new Vector2(xs[i], ys[j]);
                 // The weathering turned over in x or y, as its texture is.
-                depth[i, j] = FaceDepth(new Vector2(flipX ? -p.X : p.X, flipY ? -p.Y : p.Y), kind.seed) + GrooveDepth * carving.Groove(p);
+                depth[i, j] = FaceDepth(new Vector2(flipX ? -p.X : p.X, flipY ? -p.Y : p.Y), seed) + GrooveDepth * carving.Groove(p);
             }
 
         var acc = new MeshAccumulator();
@@ -329,18 +340,24 @@ public static class PlateMeshes
     static Vector2 UvOf(float x, float y) => new((x + Size.X / 2f) / Size.X, (y + Size.Y / 2f) / Size.Y);
 
     /// <summary>The weathered stone with grime settled in the groove; rows from the top edge of the face.</summary>
+    static Texture BuildTexture(int stageNumber) => BuildTexture(stageNumber, sharedFace: WeatheringOf(stageNumber).painted != null);
+
+    /// <summary>The plate's texture, from its kind's painted face (made now if need be) or painted directly: the same texels either way.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static Texture BuildTexture(int stageNumber)
+    internal static Texture BuildTexture(int stageNumber, bool sharedFace)
     {
         var carving = new Carving(stageNumber);
-        var (kind, flipX, flipY) = WeatheringOf(stageNumber);
+        var (seed, painted, flipX, flipY) = WeatheringOf(stageNumber);
+        if (sharedFace) painted ??= Weatherings[stageNumber % WeatheringKinds].Value;
+        else painted = null;
         int w = TextureWidth, h = TextureHeight;
         var tex = new Texture(w, h, "PlateStone" + stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (int py = 0; py < h; py++)
             for (int px = 0; px < w; px++)
             {
                 // The face turned over in y puts the mesh's row j at the texture's row h − 1 − j: flip rows likewise.
-                var c = kind.colour[(flipY ? h - 1 - py : py) * w + (flipX ? w - 1 - px : px)];
+                int sx = flipX ? w - 1 - px : px, sy = flipY ? h - 1 - py : py;
+                var c = painted != null ? painted.colour[sy * w + sx] : StoneColour(PixelPoint(sx, sy), seed);
                 float g = carving.Groove(PixelPoint(px, py));
                 if (g > 0f) c = Color.Lerp(c, Grime, 0.25f + 0.6f * MathF.Sqrt(g));
                 tex.SetPixel(px, py, c);

@@ -155,6 +155,18 @@ public class PlateMeshTests
         }
         Assert.True(Lum(onStroke) < 0.6f * Lum(plain), $"groove {Lum(onStroke)}, stone {Lum(plain)}");
     }
+
+    [Theory]
+    [InlineData(1)]   // as painted
+    [InlineData(2)]   // turned over in x
+    [InlineData(4)]   // in y
+    [InlineData(7)]   // in both
+    public void A_plate_painted_alone_has_the_texels_of_one_painted_from_the_shared_face(int stage)
+    {
+        var alone = PlateMeshes.BuildTexture(stage, sharedFace: false);
+        var shared = PlateMeshes.BuildTexture(stage, sharedFace: true);
+        Assert.Equal(shared.pixels, alone.pixels);
+    }
 }
 
 public class CarvedPlateTests

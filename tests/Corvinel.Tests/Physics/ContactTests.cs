@@ -33,6 +33,25 @@ public class ContactTests
         return rig;
     }
 
+    sealed class BeginOnly : Component { public int n; public override void OnContactBegin(Contact2D c) => n++; }
+    sealed class StayOnly : Component { public int n; public override void OnContactStay(Contact2D c) => n++; }
+    sealed class EndOnly : Component { public int n; public override void OnContactEnd(Contact2D c) => n++; }
+
+    /// <summary>Only listening components are told, so each callback must make its class a listener on its own.</summary>
+    [Fact]
+    public void A_component_overriding_one_contact_callback_hears_it()
+    {
+        var rig = Build();
+        var go = rig.probe.gameObject;
+        var (begin, stay, end) = (go.AddComponent<BeginOnly>(), go.AddComponent<StayOnly>(), go.AddComponent<EndOnly>());
+        Assert.True(rig.stage.StepUntil(() => rig.probeLog.begins > 0, 50));
+        rig.stage.Steps(4);
+        rig.push.force = Vector2.Zero;
+        rig.probe.velocity = new Vector2(-0.5f, 0f);
+        Assert.True(rig.stage.StepUntil(() => rig.probeLog.ends > 0, 3));
+        Assert.Equal((1, rig.probeLog.stays, 1), (begin.n, stay.n, end.n));
+    }
+
     [Fact]
     public void A_contact_begins_once_stays_every_step_it_touches_and_ends_once()
     {

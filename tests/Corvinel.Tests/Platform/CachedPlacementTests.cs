@@ -77,6 +77,29 @@ public class CachedPlacementTests
         }
     }
 
+    /// <summary>
+    /// A write of the value already held keeps the cached placements below; a write that differs only
+    /// in the sign of a zero is still a change (it turns which way an angle of 180° reads back).
+    /// </summary>
+    [Fact]
+    public void Writing_the_same_value_keeps_the_cache_but_a_signed_zero_is_a_change()
+    {
+        var root = new GameObject("Root");
+        var leaf = root.CreateChild("Leaf", new Vector3(1f, 2f, 3f));
+        root.transform.localPosition = new Vector3(0f, 5f, 0f);
+        var before = leaf.transform.localToWorldMatrix;
+        root.transform.localPosition = new Vector3(0f, 5f, 0f);
+        root.transform.localScale = Vector3.One;
+        root.transform.localRotation = Quaternion.Identity;
+        Assert.Equal(before, leaf.transform.localToWorldMatrix);
+
+        root.transform.localPosition = new Vector3(-0f, 5f, 0f);
+        Assert.True(float.IsNegative(root.transform.localPosition.X));
+        root.transform.localScale = new Vector3(1f, 1f, -0f);
+        Assert.True(float.IsNegative(root.transform.localScale.Z));
+        AssertNear(Chain(leaf.transform), leaf.transform.localToWorldMatrix);
+    }
+
     [Fact]
     public void Keeping_the_world_placement_on_a_new_parent_still_works_from_kept_values()
     {

@@ -41,27 +41,34 @@ public class RectTransformTests
     }
 
     /// <summary>
-    /// The parent's rectangle is looked up again whenever the hierarchy changes: a new parent, a parent
-    /// that gains or loses its rectangle. The element, stretched over its parent, takes the size it finds.
+    /// The parent's rectangle and the sizes above are worked out again whenever the hierarchy or a size
+    /// changes: a new parent, a parent that gains or loses its rectangle, a resize two levels up. The
+    /// element, stretched over its parent, takes the size it finds.
     /// </summary>
     [Theory]
     [InlineData("moved to another parent", 300f, 100f)]
     [InlineData("moved to a parent without a rectangle", 0f, 0f)]
     [InlineData("the parent loses its rectangle", 0f, 0f)]
     [InlineData("a parent without one gains a rectangle", 50f, 20f)]
-    public void The_parent_rectangle_follows_the_hierarchy(string change, float w, float h)
+    [InlineData("the grandparent is resized", 200f, 100f)]
+    [InlineData("the parent's offsets move", 380f, 200f)]
+    public void The_size_follows_the_hierarchy_and_every_size_above(string change, float w, float h)
     {
         var first = Parent(400f, 200f);
         var other = Parent(300f, 100f);
         var plain = new GameObject("Plain");
-        var child = (change == "a parent without one gains a rectangle" ? plain : first.gameObject).CreateChild("Child").AddComponent<RectTransform>();
+        var middle = first.gameObject.CreateChild("Middle").AddComponent<RectTransform>();
+        middle.Stretch();
+        var child = (change == "a parent without one gains a rectangle" ? plain : middle.gameObject).CreateChild("Child").AddComponent<RectTransform>();
         child.Stretch();
         var before = child.size;
         switch (change)
         {
             case "moved to another parent": child.transform.SetParent(other.transform, false); break;
             case "moved to a parent without a rectangle": child.transform.SetParent(plain.transform, false); break;
-            case "the parent loses its rectangle": Lifecycle.DestroyComponent(first); break;
+            case "the parent loses its rectangle": Lifecycle.DestroyComponent(middle); break;
+            case "the grandparent is resized": first.sizeDelta = new Vector2(200f, 100f); break;
+            case "the parent's offsets move": middle.offsetMin = new Vector2(20f, 0f); break;
             default: plain.AddComponent<RectTransform>().sizeDelta = new Vector2(50f, 20f); break;
         }
         Assert.NotEqual(before, child.size);

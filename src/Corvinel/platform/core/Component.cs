@@ -14,6 +14,9 @@ public abstract class Component
     bool _enabled = true;
     internal bool created, started, enabledState, destroyed, startScheduled;
     internal long sequenceNumber;
+    ComponentTypeInfo? _typeInfo;
+    /// <summary>What the engine knows of this component's class (kept: a copy is of the same class).</summary>
+    internal ComponentTypeInfo typeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
     internal Engine? boundEngine;
     internal List<Sequence>? sequences;
 

@@ -13,7 +13,7 @@ internal sealed class ComponentList
 
     public int Count => _count;
 
-    static int OrderOf(Component c) => ComponentTypeInfo.Of(c.GetType()).Order;
+    static int OrderOf(Component c) => c.typeInfo.Order;
 
     public void Add(Component c)
     {

@@ -296,7 +296,7 @@ public sealed class Engine
             // Execution order first, then creation order.
             _startWork.Sort(static (a, b) =>
             {
-                int o = ComponentTypeInfo.Of(a.GetType()).Order.CompareTo(ComponentTypeInfo.Of(b.GetType()).Order);
+                int o = a.typeInfo.Order.CompareTo(b.typeInfo.Order);
                 return o != 0 ? o : a.sequenceNumber.CompareTo(b.sequenceNumber);
             });
             foreach (var c in _startWork)
@@ -316,14 +316,14 @@ public sealed class Engine
 
     internal void Register(Component c)
     {
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.typeInfo;
         if (info.HasUpdate) _update.Add(c);
         if (info.HasFixedUpdate) _fixed.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.typeInfo;
         if (info.HasUpdate) _update.Remove(c);
         if (info.HasFixedUpdate) _fixed.Remove(c);
     }

@@ -34,9 +34,29 @@ public sealed class Transform
     /// <summary>Index of this transform among its parent's children (or among the scene roots).</summary>
     public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject.scene?.RootIndex(gameObject) ?? 0;
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; Changed(); } }
+    // Writing the value a transform already has (bit for bit) changes nothing: its subtree's cached
+    // placements stay.
+    public Vector3 localPosition { get => _localPosition; set { if (SameBits(value, _localPosition)) return; _localPosition = value; Changed(); } }
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (SameBits(q, _localRotation)) return;
+            _localRotation = q;
+            Changed();
+        }
+    }
+    public Vector3 localScale { get => _localScale; set { if (SameBits(value, _localScale)) return; _localScale = value; Changed(); } }
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>The local placement changed: this world placement and every descendant's are stale.</summary>
     void Changed()

@@ -124,9 +124,11 @@ internal sealed class ContactTracker
 
     void TellObject(Engine engine, GameObject go, in Contact2D contact, Phase phase)
     {
-        // A copy: a component may add or remove components while it is told.
+        // A copy of the components that listen: one may add or remove components while it is told.
         _targets.Clear();
-        _targets.AddRange(go.components);
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].typeInfo.HasContact) _targets.Add(comps[i]);
         for (int i = 0; i < _targets.Count; i++)
         {
             var c = _targets[i];

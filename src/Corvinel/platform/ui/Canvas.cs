@@ -70,9 +70,12 @@ public sealed class Canvas : Component
         float s = constantScaleFactor > 0 ? constantScaleFactor : ReferenceScale(w, h);
         scaleFactor = s;
         var t = transform;
-        t.localRotation = Quaternion.Identity;
-        t.localScale = new Vector3(s, s, 1f);
-        t.position = new Vector3(w * 0.5f, h * 0.5f, 0f);
+        // Written only when they differ: a write marks every element's cached placement stale.
+        if (t.localRotation != Quaternion.Identity) t.localRotation = Quaternion.Identity;
+        var scale = new Vector3(s, s, 1f);
+        if (t.localScale != scale) t.localScale = scale;
+        var centre = new Vector3(w * 0.5f, h * 0.5f, 0f);
+        if (t.parent != null || t.localPosition != centre) t.position = centre;
         var rt = GetComponent<RectTransform>();
         if (rt != null)
         {

@@ -37,10 +37,18 @@ public sealed class RectTransform : Component
     RectTransform? _parentRect;
     long _parentRectAt = -1;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Absorb(); _anchorMin = value; Sync(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { Absorb(); _anchorMax = value; Sync(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { Absorb(); _anchorMin = value; SizesChanged(); Sync(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { Absorb(); _anchorMax = value; SizesChanged(); Sync(); } }
     public Vector2 pivot { get => _pivot; set { Absorb(); _pivot = value; Sync(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { Absorb(); _sizeDelta = value; Sync(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { Absorb(); _sizeDelta = value; SizesChanged(); Sync(); } }
+
+    // Every rectangle's size is kept until some rectangle anywhere changes its anchors or sizeDelta, or
+    // the hierarchy changes: a size depends on every rectangle above it, and the layout reads it at
+    // every level of every element in every frame.
+    static long s_sizesVersion;
+    static void SizesChanged() => Interlocked.Increment(ref s_sizesVersion);
+    Vector2 _size;
+    long _sizeAt = -1, _sizeStructure = -1;
 
     /// <summary>Pivot position relative to the anchor reference point (at a root: the transform's local x, y).</summary>
     public Vector2 anchoredPosition
@@ -69,6 +77,7 @@ public sealed class RectTransform : Component
             var d = value - offsetMin;
             Absorb();
             _sizeDelta -= d;
+            SizesChanged();
             _anchoredPosition += d * (Vector2.One - _pivot);
             Sync();
         }
@@ -83,6 +92,7 @@ public sealed class RectTransform : Component
             var d = value - offsetMax;
             Absorb();
             _sizeDelta += d;
+            SizesChanged();
             _anchoredPosition += d * _pivot;
             Sync();
         }
@@ -94,6 +104,7 @@ public sealed class RectTransform : Component
         Absorb();
         _anchorMin = anchorMin; _anchorMax = anchorMax; _pivot = pivot;
         _anchoredPosition = anchoredPosition; _sizeDelta = sizeDelta;
+        SizesChanged();
         if (parentRect == null) { var lp = transform.localPosition; transform.localPosition = new Vector3(anchoredPosition.X, anchoredPosition.Y, lp.Z); }
         Sync();
     }
@@ -108,9 +119,13 @@ public sealed class RectTransform : Component
     {
         get
         {
+            long sizes = Volatile.Read(ref s_sizesVersion), structure = GameObject.structureVersion;
+            if (sizes == _sizeAt && structure == _sizeStructure) return _size;
             var p = parentRect;
-            if (p == null) return _sizeDelta;
-            return p.size * (_anchorMax - _anchorMin) + _sizeDelta;
+            _size = p == null ? _sizeDelta : p.size * (_anchorMax - _anchorMin) + _sizeDelta;
+            _sizeAt = sizes;
+            _sizeStructure = structure;
+            return _size;
         }
     }
 
