@@ -267,7 +267,8 @@ public sealed class DesktopHost
     /// <summary>
     /// The 3D pass with what stands still drawn once into a picture of its own (see <see cref="StillLayer"/>):
     /// the picture, colour and depth, is put into the window, and the rest of the scene and the layers'
-    /// 3D drawing go over it. When nothing has been still long enough, everything is drawn as usual.
+    /// 3D drawing go over it (the layers' drawing is in the picture too while nothing else is drawn in 3D
+    /// and it has not changed). When nothing has been still long enough, everything is drawn as usual.
     /// </summary>
     void DrawWithStillLayer(DesktopContext context, Camera camera, Platform.Color background)
     {
@@ -291,7 +292,9 @@ public sealed class DesktopHost
             textureLimit = RenderSettings.masterTextureLimit,
             mirrored = camera.mirrorHorizontally,
         };
-        var plan = still.Decide(view);
+        int overlay = 0;
+        foreach (var layer in _layers) overlay = HashCode.Combine(overlay, layer.Signature3D(context));
+        var plan = still.Decide(view, overlay, renderer.blendedCount > 0);
         if (plan != StillLayer.Plan.Direct && !_stillPicture.Ensure(w, h))
         {
             still.Drop();
@@ -304,14 +307,16 @@ public sealed class DesktopHost
             Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
             SceneRenderer.Begin3D(context.view, context.projection);
             renderer.DrawOpaque(SceneRenderer.Part.Still, _frame);
+            if (still.overlayInPicture) foreach (var layer in _layers) layer.Draw3D(context);
             SceneRenderer.End3D();
             StillPicture.End();
         }
-        if (plan != StillLayer.Plan.Direct) _stillPicture.DrawIntoWindow();
+        // With the layers' 3D drawing in the picture nothing else is drawn in 3D: its depth is not needed.
+        if (plan != StillLayer.Plan.Direct) _stillPicture.DrawIntoWindow(withDepth: !still.overlayInPicture);
         SceneRenderer.Begin3D(context.view, context.projection);
         renderer.DrawOpaque(plan == StillLayer.Plan.Direct ? SceneRenderer.Part.All : SceneRenderer.Part.Moving, _frame);
         renderer.DrawBlended(_frame);
-        foreach (var layer in _layers) layer.Draw3D(context);
+        if (plan == StillLayer.Plan.Direct || !still.overlayInPicture) foreach (var layer in _layers) layer.Draw3D(context);
         SceneRenderer.End3D();
     }
 

@@ -19,6 +19,13 @@ public interface IDesktopLayer
     /// </summary>
     void Draw3D(DesktopContext context) { }
 
+    /// <summary>
+    /// A number that changes whenever <see cref="Draw3D"/> would draw something different (the camera
+    /// and window size aside), so its drawing can be kept with the still parts of the scene. A layer
+    /// that draws in 3D and cannot say so returns a new number every frame.
+    /// </summary>
+    int Signature3D(DesktopContext context) => 0;
+
     /// <summary>Over the 3D view, in screen pixels (x right, y down from the top-left corner).</summary>
     void DrawScreen(DesktopContext context) { }
 

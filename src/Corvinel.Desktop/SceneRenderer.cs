@@ -75,6 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public GpuMeshCache meshes { get; }
     public GpuTextureCache textures { get; }
     public int drawnLastFrame { get; private set; }
+    /// <summary>Blended renderers collected this frame.</summary>
+    public int blendedCount => _blended.Count;
     public int culledLastFrame { get; private set; }
 
     /// <summary>

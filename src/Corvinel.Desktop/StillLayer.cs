@@ -9,7 +9,9 @@ namespace Corvinel.Desktop;
 /// stayed the same for <see cref="StillFrames"/> frames under a view (camera, light, window size,
 /// background) that has too. The picture is drawn again when the view changes or when one of its
 /// renderers changes, stops being drawn or is destroyed; now and then also to take in renderers that
-/// have come to rest since. Everything else is drawn every frame over the copy, as before.
+/// have come to rest since. Everything else is drawn every frame over the copy, as before. When nothing
+/// else is drawn in 3D, what is drawn over the scene (the interface's world-space part) can join the
+/// picture too (<see cref="overlayInPicture"/>).
 /// Allocation-free once every renderer has been seen.
 /// </summary>
 internal sealed class StillLayer
@@ -103,8 +105,46 @@ internal sealed class StillLayer
         return e;
     }
 
-    /// <summary>After every opaque renderer of the frame was observed: how to draw it.</summary>
-    public Plan Decide(in View view)
+    /// <summary>
+    /// Whether the picture also holds what is drawn over the scene in 3D (the interface's world-space
+    /// part): only while nothing outside the picture is drawn under it (every opaque renderer is in the
+    /// picture, nothing blended) and its description has stayed the same for <see cref="StillFrames"/> frames.
+    /// </summary>
+    public bool overlayInPicture { get; private set; }
+
+    int _overlay;
+    int _overlaySince = int.MinValue / 2;
+
+    /// <summary>
+    /// After every opaque renderer of the frame was observed: how to draw it. <paramref name="overlay"/>
+    /// describes what is drawn over the scene in 3D (a number that changes whenever that does);
+    /// <paramref name="blended"/> says whether anything blended is drawn this frame.
+    /// </summary>
+    public Plan Decide(in View view, int overlay = 0, bool blended = false)
+    {
+        if (overlay != _overlay)
+        {
+            _overlay = overlay;
+            _overlaySince = _frame;
+        }
+        var plan = DecideScene(view);
+        if (plan == Plan.Direct) return plan;
+        bool overlayStill = OverlayStill(blended);
+        if (plan == Plan.Cached && overlayInPicture == overlayStill) return plan;
+        // The overlay is to join the picture, or to leave it: the picture is drawn again either way.
+        if (plan == Plan.Cached) plan = Rebuild();
+        overlayInPicture = OverlayStill(blended);
+        return plan;
+    }
+
+    bool OverlayStill(bool blended)
+    {
+        if (blended || _frame - _overlaySince < StillFrames) return false;
+        for (int i = 0; i < _seen.Count; i++) if (!_seen[i].inLayer) return false;
+        return true;
+    }
+
+    Plan DecideScene(in View view)
     {
         if (!view.Equals(_view))
         {
@@ -171,6 +211,7 @@ internal sealed class StillLayer
         for (int i = 0; i < _members.Count; i++) _members[i].inLayer = false;
         _members.Clear();
         _built = false;
+        overlayInPicture = false;
     }
 
     void Forget()

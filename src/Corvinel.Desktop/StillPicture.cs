@@ -33,9 +33,19 @@ internal sealed unsafe class StillPicture : IDisposable
         }
         """;
 
+    const string ColourFragment = """
+        #version 330
+        uniform sampler2D stillColour;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(stillColour, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
     RenderTexture2D _target;
-    Shader _copy;
-    int _colourLoc = -1, _depthLoc = -1;
+    Shader _copy, _colourCopy;
+    int _colourLoc = -1, _depthLoc = -1, _colourOnlyLoc = -1;
 
     public int width { get; private set; }
     public int height { get; private set; }
@@ -50,8 +60,11 @@ internal sealed unsafe class StillPicture : IDisposable
             if (_copy.Id == 0 || _copy.Id == Rlgl.GetShaderIdDefault()) return false;
             _colourLoc = Raylib.GetShaderLocation(_copy, "stillColour");
             _depthLoc = Raylib.GetShaderLocation(_copy, "stillDepth");
+            _colourCopy = Raylib.LoadShaderFromMemory(CopyVertex, ColourFragment);
+            if (_colourCopy.Id == 0 || _colourCopy.Id == Rlgl.GetShaderIdDefault()) return false;
+            _colourOnlyLoc = Raylib.GetShaderLocation(_colourCopy, "stillColour");
         }
-        if (_colourLoc < 0 || _depthLoc < 0) return false;
+        if (_colourLoc < 0 || _depthLoc < 0 || _colourOnlyLoc < 0) return false;
         if (valid && w == width && h == height) return true;
         Release();
         if (w <= 0 || h <= 0) return false;
@@ -84,12 +97,23 @@ internal sealed unsafe class StillPicture : IDisposable
     public static void End() => Raylib.EndTextureMode();
 
     /// <summary>
-    /// Puts the picture into the window, colour and depth, replacing what is there. The window's depth
-    /// must be clear (far), which the frame's clearing leaves it.
+    /// Puts the picture into the window, colour and (when something is still to be drawn in 3D over it)
+    /// depth, replacing what is there. The window's depth must be clear (far), which the frame's clearing
+    /// leaves it.
     /// </summary>
-    public void DrawIntoWindow()
+    public void DrawIntoWindow(bool withDepth)
     {
         Rlgl.DrawRenderBatchActive();
+        if (!withDepth)
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(_colourCopy);
+            Raylib.SetShaderValueTexture(_colourCopy, _colourOnlyLoc, _target.Texture);
+            Raylib.DrawRectangle(0, 0, width, height, Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+            return;
+        }
         // Depth is written only with the test on; a cleared window passes every depth (less or equal).
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -114,6 +138,7 @@ internal sealed unsafe class StillPicture : IDisposable
     {
         Release();
         if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_copy);
-        _copy = default;
+        if (_colourCopy.Id != 0 && _colourCopy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_colourCopy);
+        _copy = _colourCopy = default;
     }
 }

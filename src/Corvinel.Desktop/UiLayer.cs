@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvinel.Platform;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class UiLayer : IDesktopLayer
 
     readonly UiTextureCache _textures = new();
     readonly UiWorldLabels _worldLabels = new();
+    Matrix4x4 _viewProjection;
     int _frame;
     readonly List<WorldItem> _world = new();
     UiFontMetrics? _metrics;
@@ -77,6 +79,7 @@ internal sealed class UiLayer : IDesktopLayer
         }
 
         var projection = context.projection;
+        _viewProjection = context.view * projection;
         float h = context.screenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -95,10 +98,94 @@ internal sealed class UiLayer : IDesktopLayer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>What the 3D pass draws, as one number: each world-space element drawn, its placement, colour and look.</summary>
+    public int Signature3D(DesktopContext context)
+    {
+        Refresh(context);
+        var ui = context.engine.ui;
+        var hash = new HashCode();
+        var viewProjection = context.view * context.projection;
+        foreach (var c in ui.rootCanvases)
+        {
+            if (c.isScreenSpace) continue;
+            var list = c.graphics;
+            for (int i = 0; i < list.Count; i++) Sign(ref hash, list[i], viewProjection);
+        }
+        foreach (var g in ui.freeStandingGraphics) Sign(ref hash, g, viewProjection);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// Whether anything of a world-space element can be in the picture: its rectangle and, for text,
+    /// its glyphs and underlines with room for outline and glow (elements wholly outside are not drawn).
+    /// </summary>
+    static bool InView(Graphic g, in Matrix4x4 m, in Matrix4x4 viewProjection)
+    {
+        var r = g.GetLocalRect();
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        if (g is TextLabel label)
+        {
+            var layout = label.layout;
+            var glyphs = layout.glyphs;
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                ref readonly var q = ref glyphs[i];
+                x0 = MathF.Min(x0, q.x - q.size); x1 = MathF.Max(x1, q.x + q.advance + q.size);
+                y0 = MathF.Min(y0, q.y - 1.5f * q.size); y1 = MathF.Max(y1, q.y + 1.5f * q.size);
+            }
+            foreach (ref readonly var u in layout.underlines)
+            {
+                float t = MathF.Max(u.thickness, 0f) + 1f;
+                x0 = MathF.Min(x0, u.x0 - t); x1 = MathF.Max(x1, u.x1 + t);
+                y0 = MathF.Min(y0, u.y - t); y1 = MathF.Max(y1, u.y + t);
+            }
+        }
+        return !SceneRenderer.OutsideView(m * viewProjection, new Vector3(x0, y0, 0f), new Vector3(x1, y1, 0f));
+    }
+
+    static void Sign(ref HashCode hash, Graphic g, in Matrix4x4 viewProjection)
+    {
+        if (!g.isActiveAndEnabled) return;
+        var m = g.transform.localToWorldMatrix;
+        if (!InView(g, m, viewProjection)) return;
+        hash.Add(RuntimeHelpers.GetHashCode(g));
+        hash.Add(m);
+        Add(ref hash, g.drawColor);
+        switch (g)
+        {
+            case TextLabel label:
+                var layout = label.layout;
+                hash.Add(RuntimeHelpers.GetHashCode(layout));
+                hash.Add(layout.buildCount);
+                hash.Add(RuntimeHelpers.GetHashCode(label.fontMaterial));
+                hash.Add(label.fontMaterial.version);
+                Add(ref hash, label.tint);
+                break;
+            case Platform.Image image:
+                var r = image.GetLocalRect();
+                hash.Add(r.x); hash.Add(r.y); hash.Add(r.width); hash.Add(r.height);
+                var uv = image.uvRect;
+                hash.Add(uv.x); hash.Add(uv.y); hash.Add(uv.width); hash.Add(uv.height);
+                hash.Add(image.preserveAspect);
+                if (image.texture is { } tex)
+                {
+                    hash.Add(RuntimeHelpers.GetHashCode(tex));
+                    hash.Add(tex.version);
+                }
+                break;
+        }
+    }
+
+    static void Add(ref HashCode hash, Platform.Color c)
+    {
+        hash.Add(c.r); hash.Add(c.g); hash.Add(c.b); hash.Add(c.a);
+    }
+
     void DrawWorld(Graphic g, Vector3 camPos, Vector3 forward, in Matrix4x4 projection, float screenHeight)
     {
         if (!g.isActiveAndEnabled) return;
         var m = g.transform.localToWorldMatrix;
+        if (!InView(g, m, _viewProjection)) return;
         // Pixels per world unit at the element's depth: screen height × projection y scale / (2 × clip w).
         float depth = Vector3.Dot(g.transform.position - camPos, forward);
         float w = -depth * projection.M34 + projection.M44;

@@ -36,6 +36,10 @@ public class StillLayerTests
         public MeshRenderer Renderer(string name) => host.Find(name)!.GetComponent<MeshRenderer>()!;
 
         /// <summary>One frame: the game steps, then the renderers are walked and the layer decides.</summary>
+        /// <summary>What is drawn over the scene in 3D, as the host describes it, and whether anything blended is drawn.</summary>
+        public int overlay = 7;
+        public bool blended;
+
         public Plan Frame(Action? change = null)
         {
             host.Step();
@@ -43,7 +47,7 @@ public class StillLayerTests
             _walker.Walk(host.engine);
             layer.BeginFrame(_frame++);
             foreach (var r in _walker.renderers) layer.Observe(r, r.transform.localToWorldMatrix);
-            return layer.Decide(view);
+            return layer.Decide(view, overlay, blended);
         }
 
         public bool InLayer(string name)
@@ -153,6 +157,41 @@ public class StillLayerTests
         int frames = rig.FramesUntil(Plan.Rebuild);
         Assert.True(frames >= StillLayer.RefreshAfterFrames - 1 && frames <= StillLayer.RefreshAfterFrames + StillLayer.StillFrames, $"after {frames} frames");
         Assert.True(rig.InLayer("Pick"));
+    }
+
+    [Fact]
+    public void What_is_drawn_over_a_scene_that_stands_still_joins_the_picture_and_leaves_it_when_it_changes()
+    {
+        var rig = new Rig();
+        Assert.True(rig.FramesUntil(Plan.Rebuild) > 0);
+        Assert.True(rig.layer.overlayInPicture);
+        Assert.Equal(Plan.Cached, rig.Frame());
+
+        // The interface changes: the picture is drawn again without it, and takes it in once it is still again.
+        rig.overlay = 8;
+        Assert.Equal(Plan.Rebuild, rig.Frame());
+        Assert.False(rig.layer.overlayInPicture);
+        Assert.Equal(StillLayer.StillFrames, rig.FramesUntil(Plan.Rebuild));
+        Assert.True(rig.layer.overlayInPicture);
+
+        // Something blended is drawn under it: out again.
+        rig.blended = true;
+        Assert.Equal(Plan.Rebuild, rig.Frame());
+        Assert.False(rig.layer.overlayInPicture);
+        Assert.Equal(Plan.Cached, rig.Frame());
+        // The interface itself has not changed: it joins as soon as nothing blended is drawn.
+        rig.blended = false;
+        Assert.Equal(Plan.Rebuild, rig.Frame());
+        Assert.True(rig.layer.overlayInPicture);
+
+        // A renderer starts to move: it is drawn every frame, so the interface over it is too.
+        Assert.Equal(Plan.Rebuild, rig.Frame(() => MovePick(rig)));
+        Assert.False(rig.layer.overlayInPicture);
+        for (int i = 0; i < 2 * StillLayer.RefreshAfterFrames; i++)
+        {
+            rig.Frame(() => MovePick(rig));
+            Assert.False(rig.layer.overlayInPicture);
+        }
     }
 
     [Fact]
