@@ -31,9 +31,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _size = size;
         int count = FontLibrary.Codepoints.Length;
         _bitmaps = new byte[count][];
-        // Wide enough for a dozen letters a row; two rows to begin with.
-        _width = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(size * 12)), 128, 4096);
-        _height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * (size + 2 * Padding)));
+        // Room for half a dozen letters in one row to begin with (a title at a large size needs no
+        // more); the atlas doubles its height as rows fill.
+        _width = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(size * 6)), 128, 4096);
+        _height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(size + 2 * Padding));
         _font = new Font
         {
             BaseSize = size, GlyphCount = count, GlyphPadding = Padding,
