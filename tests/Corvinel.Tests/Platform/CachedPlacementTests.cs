@@ -41,8 +41,10 @@ public class CachedPlacementTests
         other.transform.localPosition = new Vector3(-4, 1, 0);
         other.transform.localEulerAngles = new Vector3(0, 0, 30);
         middle.transform.localEulerAngles = new Vector3(10, 20, 30);
-        // Read everything once, so every placement is kept.
+        // Read everything once, so every placement (and its inverse) is kept.
         _ = leaf.transform.localToWorldMatrix;
+        _ = leaf.transform.worldToLocalMatrix;
+        _ = middle.transform.worldToLocalMatrix;
         _ = leaf.transform.rotation;
         _ = other.transform.position;
 
@@ -70,6 +72,8 @@ public class CachedPlacementTests
         {
             var expected = Chain(t);
             AssertNear(expected, t.localToWorldMatrix);
+            Assert.True(Matrix4x4.Invert(expected, out var inverse));
+            AssertNear(inverse, t.worldToLocalMatrix);
             Assert.True(Vector3.Distance(expected.Translation, t.position) < 1e-4f, $"{t.name} position");
             var q = t.localRotation;
             for (var p = t.parent; p != null; p = p.parent) q = p.localRotation * q;

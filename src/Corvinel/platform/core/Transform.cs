@@ -20,6 +20,9 @@ public sealed class Transform
     Matrix4x4 _world;
     Quaternion _worldRotation;
     bool _worldStale = true;
+    // The inverse of the cached world placement, worked out when first asked for after each refresh.
+    Matrix4x4 _worldInverse;
+    bool _inverseStale = true, _invertible;
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
@@ -86,6 +89,7 @@ public sealed class Transform
             _worldRotation = _parent.rotation * _localRotation;
         }
         _worldStale = false;
+        _inverseStale = true;
     }
 
     public Vector3 localEulerAngles
@@ -145,7 +149,20 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix => TryGetWorldToLocal(out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>The world-to-local matrix, false when the world placement cannot be inverted (a zero scale).</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (_worldStale) Refresh();
+        if (_inverseStale)
+        {
+            _invertible = Matrix4x4.Invert(_world, out _worldInverse);
+            _inverseStale = false;
+        }
+        inverse = _worldInverse;
+        return _invertible;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);

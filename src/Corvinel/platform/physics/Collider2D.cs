@@ -141,6 +141,8 @@ public abstract class Collider2D : Component
     /// </summary>
     Matrix4x4 PlacementIn(Transform bodyTransform)
     {
+        // On the body's own object (most colliders): only the scale (the value serves change detection).
+        if (transform == bodyTransform) return Matrix4x4.CreateScale(bodyTransform.lossyScale);
         var m = Matrix4x4.Identity;
         for (var t = transform; t != bodyTransform && t != null; t = t.parent) m *= t.localMatrix;
         return m * Matrix4x4.CreateScale(bodyTransform.lossyScale);

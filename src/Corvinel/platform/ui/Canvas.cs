@@ -143,7 +143,7 @@ public sealed class Canvas : Component
             {
                 var g = drawList[i];
                 if (!Hittable(g, within)) continue;
-                if (!Matrix4x4.Invert(g.transform.localToWorldMatrix, out var inv)) continue;
+                if (!g.transform.TryGetWorldToLocal(out var inv)) continue;
                 var l = Vector3.Transform(p, inv);
                 if (!g.HitTest(new Vector2(l.X, l.Y))) continue;
                 results.Add(new RaycastResult(g, this, 0f, p, screen, true, sortingOrder, rootOrder, i));

@@ -166,7 +166,7 @@ public sealed class UiSystem
     {
         distance = 0; world = default;
         var m = g.transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        if (!g.transform.TryGetWorldToLocal(out var inv)) return false;
         if (!UiGeometry.RayToPlane(origin, dir, inv, out var local, out var localHit)) return false;
         if (!g.HitTest(local)) return false;
         world = Vector3.Transform(localHit, m);
