@@ -20,8 +20,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     readonly byte[] _file;
     readonly int _size;
     readonly int _width;
-    readonly byte[]?[] _bitmaps;
-    byte[] _upload = Array.Empty<byte>();
+    // Each made glyph's coverage, kept for a taller atlas; outside the collected heap, so making a
+    // glyph while playing allocates nothing there.
+    readonly nint[] _bitmaps;
+    readonly bool[] _made;
+    byte* _upload;
+    int _uploadBytes;
     Font _font;
     int _height, _x = Padding, _y = Padding, _rowHeight;
 
@@ -30,7 +34,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _file = fontFile;
         _size = size;
         int count = FontLibrary.Codepoints.Length;
-        _bitmaps = new byte[count][];
+        _bitmaps = new nint[count];
+        _made = new bool[count];
         // Room for half a dozen letters in one row to begin with (a title at a large size needs no
         // more); the atlas doubles its height as rows fill.
         _width = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(size * 6)), 128, 4096);
@@ -52,25 +57,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public (int width, int height) atlasSize => (_width, _height);
 
     /// <summary>Whether the glyph of the index is in the atlas yet.</summary>
-    public bool Has(int index) => _bitmaps[index] != null;
+    public bool Has(int index) => _made[index];
 
     /// <summary>Makes the glyph of the index if it is not made yet.</summary>
     public void Ensure(int index)
     {
-        if ((uint)index >= (uint)_bitmaps.Length || _bitmaps[index] != null) return;
+        if ((uint)index >= (uint)_made.Length || _made[index]) return;
         int codepoint = FontLibrary.Codepoints[index];
         GlyphInfo* made;
         fixed (byte* data = _file)
             made = Raylib.LoadFontData(data, _file.Length, _size, &codepoint, 1, FontType.Default);
-        if (made == null)
-        {
-            _bitmaps[index] = Array.Empty<byte>();
-            return;
-        }
+        _made[index] = true;
+        if (made == null) return;
         var info = *made;
         int w = info.Image.Width, h = info.Image.Height;
-        var bitmap = new byte[w * h];
-        if (info.Image.Data != null) new ReadOnlySpan<byte>(info.Image.Data, bitmap.Length).CopyTo(bitmap);
+        byte* bitmap = (byte*)NativeMemory.AllocZeroed((nuint)Math.Max(1, w * h));
+        if (info.Image.Data != null) Buffer.MemoryCopy(info.Image.Data, bitmap, w * h, w * h);
         Raylib.UnloadFontData(made, 1);
 
         // Rows left to right, then the next row down; a full atlas doubles its height.
@@ -83,7 +85,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         while (_y + h + Padding > _height) Grow();
         _font.Glyphs[index] = new GlyphInfo { Value = codepoint, OffsetX = info.OffsetX, OffsetY = info.OffsetY, AdvanceX = info.AdvanceX };
         _font.Recs[index] = new Rectangle(_x, _y, w, h);
-        _bitmaps[index] = bitmap;
+        _bitmaps[index] = (nint)bitmap;
         Upload(_font.Texture, index);
         _x += w + 2 * Padding;
         _rowHeight = Math.Max(_rowHeight, h);
@@ -101,26 +103,29 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _height *= 2;
         _font.Texture = BlankTexture(_width, _height);
         for (int i = 0; i < _bitmaps.Length; i++)
-            if (_bitmaps[i] is { Length: > 0 }) Upload(_font.Texture, i);
+            if (_bitmaps[i] != 0) Upload(_font.Texture, i);
         Raylib.UnloadTexture(old);
     }
 
     /// <summary>Writes a glyph with its clear border into the atlas: white, the coverage in alpha.</summary>
     void Upload(Texture2D texture, int index)
     {
-        var bitmap = _bitmaps[index]!;
+        byte* bitmap = (byte*)_bitmaps[index];
         var rec = _font.Recs[index];
         int w = (int)rec.Width, h = (int)rec.Height;
         if (w <= 0 || h <= 0) return;
         int pw = w + 2 * Padding, ph = h + 2 * Padding;
-        if (_upload.Length < pw * ph * 2) _upload = new byte[pw * ph * 2];
-        var grayAlpha = _upload;
+        if (_uploadBytes < pw * ph * 2)
+        {
+            _uploadBytes = pw * ph * 2;
+            _upload = (byte*)NativeMemory.Realloc(_upload, (nuint)_uploadBytes);
+        }
+        byte* grayAlpha = _upload;
         for (int i = 0; i < pw * ph; i++) { grayAlpha[2 * i] = 255; grayAlpha[2 * i + 1] = 0; }
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 grayAlpha[((y + Padding) * pw + x + Padding) * 2 + 1] = bitmap[y * w + x];
-        fixed (byte* p = grayAlpha)
-            Raylib.UpdateTextureRec(texture, new Rectangle(rec.X - Padding, rec.Y - Padding, pw, ph), p);
+        Raylib.UpdateTextureRec(texture, new Rectangle(rec.X - Padding, rec.Y - Padding, pw, ph), grayAlpha);
     }
 
     static Texture2D BlankTexture(int width, int height)
@@ -144,6 +149,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (_font.Texture.Id != 0) Raylib.UnloadTexture(_font.Texture);
         NativeMemory.Free(_font.Glyphs);
         NativeMemory.Free(_font.Recs);
+        for (int i = 0; i < _bitmaps.Length; i++) NativeMemory.Free((void*)_bitmaps[i]);
+        Array.Clear(_bitmaps);
+        NativeMemory.Free(_upload);
+        _upload = null;
         _font = default;
     }
 }

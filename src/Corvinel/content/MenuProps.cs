@@ -50,7 +50,7 @@ public static class MenuProps
     public static GameObject Wall(Scene scene, string name, Vector3 centre, Vector2 size, Material material)
     {
         var go = scene.CreateObject(name, centre + new Vector3(0f, 0f, 0.1f));
-        go.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(size.X, size.Y, 0.14f), 0.03f), material = material });
+        go.AddComponent(new MeshRenderer { mesh = SharedMeshes.RoundedBox(new Vector3(size.X, size.Y, 0.14f), 0.03f), material = material });
         return go;
     }
 
@@ -91,7 +91,7 @@ public static class MenuProps
     {
         var go = parent.CreateChild("StonePlate", new Vector3(0f, 0f, -0.012f));
         var s = PlateMeshes.Size;
-        go.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(s.X + 0.05f, s.Y + 0.05f, s.Z + 0.03f), 0.025f), material = slab });
+        go.AddComponent(new MeshRenderer { mesh = SharedMeshes.RoundedBox(new Vector3(s.X + 0.05f, s.Y + 0.05f, s.Z + 0.03f), 0.025f), material = slab });
         return go;
     }
 
@@ -114,7 +114,7 @@ public static class MenuProps
     public static GameObject Padlock(Scene scene, string name, Color body)
     {
         var go = scene.CreateObject(name);
-        var bodyMesh = MeshBuilder.RoundedBox(new Vector3(0.16f, 0.13f, 0.055f), 0.02f);
+        var bodyMesh = SharedMeshes.RoundedBox(new Vector3(0.16f, 0.13f, 0.055f), 0.02f);
         var leg = MeshBuilder.Cylinder(0.012f, 0.07f);
         var bow = MeshBuilder.TorusArc(0.045f, 0.012f, 0f, 180f);
         var keyhole = MeshBuilder.Cylinder(0.012f, 0.01f);

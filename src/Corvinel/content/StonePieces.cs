@@ -38,9 +38,9 @@ public static class StonePieces
         var hammer = pieces.CreateChild(HammerName, HammerRest);
         hammer.transform.localEulerAngles = HammerRestEuler;
         var handle = hammer.CreateChild("Handle", new Vector3(0f, -0.06f, 0f));
-        handle.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(0.018f, 0.16f, 0.014f), 0.005f), material = wood });
+        handle.AddComponent(new MeshRenderer { mesh = SharedMeshes.RoundedBox(new Vector3(0.018f, 0.16f, 0.014f), 0.005f), material = wood });
         var head = hammer.CreateChild("Head", new Vector3(0f, 0.03f, 0f));
-        head.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(0.075f, 0.03f, 0.03f), 0.006f), material = steel });
+        head.AddComponent(new MeshRenderer { mesh = SharedMeshes.RoundedBox(new Vector3(0.075f, 0.03f, 0.03f), 0.006f), material = steel });
         pieces.AddComponent(new Animator { controller = Machine.Value });
         return pieces;
     }
