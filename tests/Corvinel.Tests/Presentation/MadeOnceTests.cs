@@ -48,4 +48,16 @@ public class MadeOnceTests
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++) Assert.Same(first[i], second[i]);
     }
+
+    [Fact]
+    public void A_shared_rounded_box_is_the_builders_box_made_once_per_size()
+    {
+        var size = new System.Numerics.Vector3(0.2f, 0.1f, 0.05f);
+        var shared = SharedMeshes.RoundedBox(size, 0.01f);
+        Assert.Same(shared, SharedMeshes.RoundedBox(size, 0.01f));
+        Assert.NotSame(shared, SharedMeshes.RoundedBox(size, 0.02f));
+        var made = MeshBuilder.RoundedBox(size, 0.01f);
+        Assert.Equal(made.positions, shared.positions);
+        Assert.Equal(made.indices, shared.indices);
+    }
 }
