@@ -16,8 +16,8 @@ namespace Corvinel.Desktop;
 /// </summary>
 internal sealed class StillLayer
 {
-    /// <summary>Frames a renderer (and the view) must stay unchanged before it joins the picture.</summary>
-    public const int StillFrames = 30;
+    /// <summary>Frames a renderer (and the view) must stay unchanged before it joins the picture (short, so a scene that opens still is in the picture almost at once).</summary>
+    public const int StillFrames = 8;
     /// <summary>Frames a valid picture is kept before it is drawn again to take in renderers that came to rest.</summary>
     public const int RefreshAfterFrames = 120;
     const int ForgetAfterFrames = 600;

@@ -27,8 +27,11 @@ internal sealed class Lifecycle(Engine engine)
     {
         var all = new List<Component>();
         foreach (var root in scene.RootsSnapshot()) Collect(root, all);
-        var ordered = all.Select((c, i) => (c, i)).OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Order).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var c in ordered)
+        // Execution order, then hierarchy order (the index breaks ties, so the sort is stable).
+        var ordered = new (int order, int index, Component c)[all.Count];
+        for (int i = 0; i < all.Count; i++) ordered[i] = (all[i].typeInfo.Order, i, all[i]);
+        Array.Sort(ordered, static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        foreach (var (_, _, c) in ordered)
             if (!c.destroyed && c.gameObject.activeInHierarchy) ActivateComponent(c);
     }
 
