@@ -56,7 +56,6 @@ internal sealed class UiLabelCache : IDisposable
     }
 
     readonly Dictionary<TextLabel, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<TextLabel> _evict = new();
 
     public int count => _entries.Count;
 
@@ -121,11 +120,10 @@ internal sealed class UiLabelCache : IDisposable
     /// <summary>Releases the pictures of labels not drawn for a while (or destroyed).</summary>
     public void Evict(int frame)
     {
-        _evict.Clear();
-        foreach (var (label, e) in _entries) if (frame - e.lastUsed > EvictAfterFrames) _evict.Add(label);
-        foreach (var label in _evict)
+        // Removing while enumerating is allowed and allocates nothing (a list of the evicted would grow).
+        foreach (var (label, e) in _entries)
         {
-            var e = _entries[label];
+            if (frame - e.lastUsed <= EvictAfterFrames) continue;
             if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
             _entries.Remove(label);
         }

@@ -35,7 +35,6 @@ internal sealed unsafe class UiWorldLabels : IDisposable
     }
 
     readonly Dictionary<TextLabel, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<TextLabel> _evict = new();
     readonly UiQuadRecorder _recorder = new();
     Raylib_cs.Material _material;
     bool _materialLoaded;
@@ -148,11 +147,11 @@ internal sealed unsafe class UiWorldLabels : IDisposable
     /// <summary>Releases the meshes of labels not drawn for a while (or destroyed).</summary>
     public void Evict(int frame)
     {
-        _evict.Clear();
-        foreach (var (label, e) in _entries) if (frame - e.lastUsed > EvictAfterFrames) _evict.Add(label);
-        foreach (var label in _evict)
+        // Removing while enumerating is allowed and allocates nothing (a list of the evicted would grow).
+        foreach (var (label, e) in _entries)
         {
-            Release(_entries[label]);
+            if (frame - e.lastUsed <= EvictAfterFrames) continue;
+            Release(e);
             _entries.Remove(label);
         }
     }
