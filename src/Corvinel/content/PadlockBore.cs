@@ -17,8 +17,15 @@ public static class PadlockBore
     public const float BoreZ = -0.18f;
     const float Corner = 0.03f;
 
-    /// <summary>The body's mesh, in the frame of an object centred at (body centre x, lock middle y, middle of the body's depth).</summary>
-    public static Mesh BodyMesh()
+    static readonly Lazy<Mesh> Body = new(MakeBodyMesh, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The body's mesh, in the frame of an object centred at (body centre x, lock middle y, middle of
+    /// the body's depth); made once per process and shared by every lock (never change it).
+    /// </summary>
+    public static Mesh BodyMesh() => Body.Value;
+
+    static Mesh MakeBodyMesh()
     {
         float midX = BodyCentreX, midY = (LockBottomY + BodyTopY) / 2f, midZ = (CutFaceZ + BodyBackZ) / 2f;
         float frameDepth = CutFaceZ - BoreZ, backDepth = BoreZ - BodyBackZ;

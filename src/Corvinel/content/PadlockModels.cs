@@ -60,7 +60,7 @@ public static class PadlockModels
         var chambers = new List<GameObject>();
         for (int i = 0; i < MissionCreator.SlotCount; i++)
             chambers.Add(Part(body, "HousingChamber0" + (i + 1), new Vector3((ShearLineX + SpringSeatX) / 2f, SlotY(i), CutFaceZ + 0.004f),
-                MeshBuilder.Box(new Vector3(SpringSeatX - ShearLineX, 2f * ChamberHalfWidth, 0.008f)),
+                SharedMeshes.Box(new Vector3(SpringSeatX - ShearLineX, 2f * ChamberHalfWidth, 0.008f)),
                 LockPalette.Part("Channel", LockPalette.Channel)));
 
         // The cylinder turns about its own y, the lock's long axis through the middle of the plug.
@@ -68,15 +68,15 @@ public static class PadlockModels
         var cylinder = lockpad.CreateChild("Cylinder");
         cylinder.transform.position = new Vector3(CylinderAxisX, cylinderMidY, 0f);
         Set(parts, objects, 2, Part(cylinder, "PlugFace", new Vector3((PlugBottomX + ShearLineX) / 2f, cylinderMidY, -0.068f),
-            MeshBuilder.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)), Material(style, "Plug", style.cylinder)));
+            SharedMeshes.Box(new Vector3(ShearLineX - PlugBottomX, cylinderLength, 0.064f)), Material(style, "Plug", style.cylinder)));
         // The keyway runs from the keyhole in the lock's bottom face up to behind slot 1.
         Set(parts, objects, 3, Part(cylinder, "Keyway", new Vector3((KeywayBottomX + KeywayTopX) / 2f, cylinderMidY - 0.025f, -0.034f),
-            MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.KeywayWall)));
+            SharedMeshes.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.KeywayWall)));
         Set(parts, objects, 4, Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.033f),
-            MeshBuilder.Box(new Vector3(0.006f, cylinderLength, 0.008f)), LockPalette.Part("ShearGap", LockPalette.ShearGap)));
+            SharedMeshes.Box(new Vector3(0.006f, cylinderLength, 0.008f)), LockPalette.Part("ShearGap", LockPalette.ShearGap)));
         for (int i = 0; i < MissionCreator.SlotCount; i++)
             chambers.Add(Part(cylinder, "PlugChamber0" + (i + 1), new Vector3((KeywayTopX + ShearLineX) / 2f, SlotY(i), -0.034f),
-                MeshBuilder.Box(new Vector3(ShearLineX - KeywayTopX, 2f * ChamberHalfWidth, 0.006f)), LockPalette.Part("Channel", LockPalette.Channel)));
+                SharedMeshes.Box(new Vector3(ShearLineX - KeywayTopX, 2f * ChamberHalfWidth, 0.006f)), LockPalette.Part("Channel", LockPalette.Channel)));
 
         var (bodyFront, cylinderFront) = Fronts(body, cylinder, style);
         parts[1] = bodyFront.GetComponent<Renderer>();
@@ -125,10 +125,10 @@ public static class PadlockModels
         float frontDepth = BodyFrontZ - CutFaceZ, frontZ = (BodyFrontZ + CutFaceZ) / 2f;
         float top = BodyTopX + style.pad, bottom = BodyBottomX - style.pad;
         var bodyFront = Part(body, "BodyFront", new Vector3((ShearLineX + 0.002f + top) / 2f, lockMidY, frontZ),
-            MeshBuilder.RoundedBox(new Vector3(top - ShearLineX - 0.002f, lockHeight, frontDepth), 0.03f),
+            SharedMeshes.RoundedBox(new Vector3(top - ShearLineX - 0.002f, lockHeight, frontDepth), 0.03f),
             Material(style, "BodyFront", style.front));
         var cylinderFront = Part(cylinder, "CylinderFront", new Vector3((bottom + ShearLineX - 0.002f) / 2f, lockMidY, frontZ),
-            MeshBuilder.RoundedBox(new Vector3(ShearLineX - 0.002f - bottom, lockHeight, frontDepth), 0.03f),
+            SharedMeshes.RoundedBox(new Vector3(ShearLineX - 0.002f - bottom, lockHeight, frontDepth), 0.03f),
             Material(style, "CylinderFront", style.front));
         return (bodyFront, cylinderFront);
     }
@@ -149,7 +149,7 @@ public static class PadlockModels
             // A shroud guards the shackle's base: a block standing on the body's top between the legs.
             float h = 0.22f;
             list.Add(Part(parent, "Shroud", new Vector3(BodyCentreX, top + h / 2f - 0.01f, 0f),
-                MeshBuilder.RoundedBox(new Vector3(2f * ShackleHalfSpan + 2f * t + 0.16f, h, BodyFrontZ - BodyBackZ), 0.05f),
+                SharedMeshes.RoundedBox(new Vector3(2f * ShackleHalfSpan + 2f * t + 0.16f, h, BodyFrontZ - BodyBackZ), 0.05f),
                 Material(style, "Shroud", style.cover)).GetComponent<Renderer>());
         }
         renderers = list.ToArray();
@@ -167,12 +167,12 @@ public static class PadlockModels
         float z = BodyFrontZ + style.coverDepth / 2f + 0.001f, face = style.coverDepth / 2f;
         var pieces = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.RoundedBox(new Vector3(top - bottom, height, style.coverDepth), 0.04f), Matrix4x4.Identity),
-            (MeshBuilder.RoundedBox(new Vector3(0.36f, 0.62f, 0.012f), 0.04f), Matrix4x4.CreateTranslation(0.05f, 0f, face)),
+            (SharedMeshes.RoundedBox(new Vector3(top - bottom, height, style.coverDepth), 0.04f), Matrix4x4.Identity),
+            (SharedMeshes.RoundedBox(new Vector3(0.36f, 0.62f, 0.012f), 0.04f), Matrix4x4.CreateTranslation(0.05f, 0f, face)),
         };
         if (style.laminated)
             for (int i = 1; i < 8; i++)
-                pieces.Add((MeshBuilder.Box(new Vector3(0.012f, height - 0.02f, 0.006f)),
+                pieces.Add((SharedMeshes.Box(new Vector3(0.012f, height - 0.02f, 0.006f)),
                     Matrix4x4.CreateTranslation((top - bottom) * (i / 8f - 0.5f), 0f, face)));
         return Part(parent, "FrontCover", new Vector3((top + bottom) / 2f, midY, z), MeshBuilder.Combine(pieces.ToArray()),
             Material(style, "Cover", style.cover));

@@ -59,5 +59,8 @@ public class MadeOnceTests
         var made = MeshBuilder.RoundedBox(size, 0.01f);
         Assert.Equal(made.positions, shared.positions);
         Assert.Equal(made.indices, shared.indices);
+        Assert.Same(SharedMeshes.Box(size), SharedMeshes.Box(size));
+        Assert.Equal(MeshBuilder.Box(size).positions, SharedMeshes.Box(size).positions);
+        Assert.Same(PadlockBore.BodyMesh(), PadlockBore.BodyMesh());
     }
 }

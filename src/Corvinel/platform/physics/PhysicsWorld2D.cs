@@ -47,7 +47,7 @@ public sealed class PhysicsWorld2D : IDisposable
         // touches a static one; the split of fast steps keeps every part's travel under the
         // thinnest bodies instead. (A process-wide switch in Aether; only this class steps it.)
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        _world = new AWorld(AVector2.Zero);
+        _world = new AWorld(new TreeBroadPhase()) { Gravity = AVector2.Zero };
         ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         anchor = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         _iterations = new SolverIterations
