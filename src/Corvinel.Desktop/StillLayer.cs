@@ -7,7 +7,7 @@ namespace Corvinel.Desktop;
 /// Decides which opaque renderers are drawn once into an off-screen picture and copied in each frame
 /// instead of being drawn again. A renderer joins once its placement, mesh, material and picture have
 /// stayed the same for <see cref="StillFrames"/> frames under a view (camera, light, window size,
-/// background) that has too. The picture is drawn again when the view changes or when one of its
+/// background) that has too (<see cref="FirstFrames"/> for the first picture under a new view). The picture is drawn again when the view changes or when one of its
 /// renderers changes, stops being drawn or is destroyed; now and then also to take in renderers that
 /// have come to rest since. Everything else is drawn every frame over the copy, as before. When nothing
 /// else is drawn in 3D, what is drawn over the scene (the interface's world-space part) can join the
@@ -18,6 +18,11 @@ internal sealed class StillLayer
 {
     /// <summary>Frames a renderer (and the view) must stay unchanged before it joins the picture (short, so a scene that opens still is in the picture almost at once).</summary>
     public const int StillFrames = 8;
+    /// <summary>
+    /// Frames the view must stay unchanged before there is a picture, and those a renderer unchanged all
+    /// that time waits: a scene that opens still is in the picture at once.
+    /// </summary>
+    public const int FirstFrames = 2;
     /// <summary>Frames a valid picture is kept before it is drawn again to take in renderers that came to rest.</summary>
     public const int RefreshAfterFrames = 120;
     const int ForgetAfterFrames = 600;
@@ -139,7 +144,8 @@ internal sealed class StillLayer
 
     bool OverlayStill(bool blended)
     {
-        if (blended || _frame - _overlaySince < StillFrames) return false;
+        // As for renderers: unchanged since the view became still, it waits only the first frames.
+        if (blended || _frame - _overlaySince < (_overlaySince <= _viewSince ? FirstFrames : StillFrames)) return false;
         for (int i = 0; i < _seen.Count; i++) if (!_seen[i].inLayer) return false;
         return true;
     }
@@ -158,7 +164,7 @@ internal sealed class StillLayer
             if (_frame - _builtFrame >= RefreshAfterFrames && AnyNewlyStill()) return Rebuild();
             return Plan.Cached;
         }
-        if (_frame - _viewSince >= StillFrames && AnyStill()) return Rebuild();
+        if (_frame - _viewSince >= FirstFrames && AnyStill()) return Rebuild();
         Clear();
         return Plan.Direct;
     }
@@ -176,7 +182,12 @@ internal sealed class StillLayer
         return true;
     }
 
-    bool Still(Entry e) => _frame - e.stillSince >= StillFrames && !e.renderer.isDestroyed;
+    /// <summary>
+    /// Whether a renderer has stood still long enough: one unchanged since the view became still waits
+    /// only <see cref="FirstFrames"/>, one that changed under this view <see cref="StillFrames"/>.
+    /// </summary>
+    bool Still(Entry e) =>
+        _frame - e.stillSince >= (e.stillSince <= _viewSince ? FirstFrames : StillFrames) && !e.renderer.isDestroyed;
 
     bool AnyStill()
     {

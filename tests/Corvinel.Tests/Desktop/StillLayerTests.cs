@@ -72,7 +72,7 @@ public class StillLayerTests
         var rig = new Rig();
         int first = rig.FramesUntil(Plan.Rebuild, () => MovePick(rig));
         // Nothing joins before it has stood still long enough, and the view with it.
-        Assert.True(first > StillLayer.StillFrames, $"the picture was made after {first} frames");
+        Assert.True(first > StillLayer.FirstFrames, $"the picture was made after {first} frames");
         Assert.True(rig.InLayer("Wall") && rig.InLayer("Body"));
         Assert.False(rig.InLayer("Pick"));
         for (int i = 0; i < 3 * StillLayer.RefreshAfterFrames; i++) Assert.Equal(Plan.Cached, rig.Frame(() => MovePick(rig)));
@@ -132,7 +132,7 @@ public class StillLayerTests
         rig.view = apply(rig.view);
         Assert.Equal(Plan.Direct, rig.Frame());
         Assert.False(rig.InLayer("Wall"), change);
-        Assert.Equal(StillLayer.StillFrames, rig.FramesUntil(Plan.Rebuild));
+        Assert.Equal(StillLayer.FirstFrames, rig.FramesUntil(Plan.Rebuild));
         Assert.True(rig.InLayer("Wall"), change);
     }
 
