@@ -23,8 +23,12 @@ internal sealed class StillLayer
     /// that time waits: a scene that opens still is in the picture at once.
     /// </summary>
     public const int FirstFrames = 2;
-    /// <summary>Frames a valid picture is kept before it is drawn again to take in renderers that came to rest.</summary>
-    public const int RefreshAfterFrames = 120;
+    /// <summary>
+    /// Frames a valid picture is kept before it is drawn again to take in renderers that came to rest.
+    /// Short: while a lock is picked its pins come to rest one by one, each a few draws a frame until it
+    /// joins, and a stage measured 20% faster per frame at 8 than at 120, the redraws included.
+    /// </summary>
+    public const int RefreshAfterFrames = 8;
     const int ForgetAfterFrames = 600;
 
     public enum Plan

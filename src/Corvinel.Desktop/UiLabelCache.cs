@@ -10,7 +10,8 @@ namespace Corvinel.Desktop;
 /// seventeen quads). The picture is drawn again only when something it shows changes: the text or its
 /// layout, the face colour or tint, the outline, glow or dilation, or the label's size on the screen.
 /// Its alpha is not part of it: the picture holds premultiplied colour at full strength and a fade
-/// scales it as it is drawn. Pictures of labels no longer drawn are released after a while.
+/// scales it as it is drawn. A label that changes all the time is drawn directly (see <see cref="LabelChurn"/>).
+/// Pictures of labels no longer drawn are released after a while.
 /// </summary>
 internal sealed class UiLabelCache : IDisposable
 {
@@ -53,6 +54,9 @@ internal sealed class UiLabelCache : IDisposable
         /// <summary>The picture's top-left corner in the label's local units.</summary>
         public float x0, y1;
         public int lastUsed;
+        /// <summary>Whether <see cref="key"/> holds what the label last showed (drawn into the picture or not).</summary>
+        public bool seen;
+        public LabelChurn churn;
     }
 
     readonly Dictionary<TextLabel, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -61,7 +65,7 @@ internal sealed class UiLabelCache : IDisposable
 
     /// <summary>
     /// The label's picture, drawn again first if what it shows changed; false when it cannot be made
-    /// (too large), and the caller draws the label directly. <paramref name="render"/> draws the label
+    /// (too large) or the label changes all the time, and the caller draws the label directly. <paramref name="render"/> draws the label
     /// at full alpha with the given matrix (local units to picture pixels).
     /// </summary>
     public bool TryGet(TextLabel label, in Key key, float x0, float y0, float x1, float y1, int frame,
@@ -78,7 +82,15 @@ internal sealed class UiLabelCache : IDisposable
             _entries[label] = e;
         }
         e.lastUsed = frame;
-        if (!e.drawn || !e.key.Equals(key) || e.target.Texture.Width < w || e.target.Texture.Height < h)
+        if (!e.seen || !e.key.Equals(key))
+        {
+            if (e.seen) e.churn.Changed(frame);
+            e.key = key;
+            e.seen = true;
+            e.drawn = false;
+        }
+        if (e.churn.Lively(frame)) return false;
+        if (!e.drawn || e.target.Texture.Width < w || e.target.Texture.Height < h)
         {
             if (e.target.Id == 0 || e.target.Texture.Width < w || e.target.Texture.Height < h)
             {
@@ -87,7 +99,6 @@ internal sealed class UiLabelCache : IDisposable
                 e.target = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
                 Raylib.SetTextureFilter(e.target.Texture, TextureFilter.Bilinear);
             }
-            e.key = key;
             e.x0 = x0;
             e.y1 = y1;
             Draw(e, label, render);
