@@ -70,6 +70,7 @@ public static class MissionsScene
 
         var chronometerObject = scene.CreateObject("Chronometer");
         var chronometer = chronometerObject.AddComponent<Chronometer>();
+        Chronometer.PrepareTexts();
         // It must not count before play begins; the stage opening activates it.
         chronometerObject.SetActive(false);
 

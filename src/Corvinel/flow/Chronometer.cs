@@ -64,6 +64,12 @@ public sealed class Chronometer : Component
         return t;
     }
 
+    /// <summary>
+    /// Makes the shown texts (once per process, about 250 KB) now: the stage's builder calls it, so they are
+    /// not made in the frame the clock first shows.
+    /// </summary>
+    public static void PrepareTexts() => _ = s_secondTexts.Length + s_minuteTexts.Length;
+
     public override void OnStart()
     {
         chronoTime = setTime;

@@ -64,3 +64,24 @@ public sealed class UsageStatisticsTests : IDisposable
         Assert.Empty(_log.notices);
     }
 }
+
+[Collection(AllocationChecks.Name)]
+public sealed class UsageStatisticsAllocationTests : IDisposable
+{
+    readonly TempFolder _temp = new();
+    public void Dispose() => _temp.Dispose();
+
+    /// <summary>Events come during play: each costs the file's handle and stream objects, no buffers or writers.</summary>
+    [Fact]
+    public void An_event_during_play_allocates_only_a_few_small_objects()
+    {
+        var statistics = new UsageStatistics(Path.Combine(_temp.Sub("data"), "usage.jsonl"), new GameLog { echoToConsole = false });
+        statistics.Append("Stage1_Start");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) statistics.Append("FirstPinSet");
+        long perEvent = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        // A buffered stream and a new JSON writer per event made about 5.9 KB.
+        Assert.True(perEvent < 512, $"{perEvent} bytes per event");
+        Assert.Equal(11, File.ReadAllLines(Path.Combine(_temp.Sub("data"), "usage.jsonl")).Length);
+    }
+}

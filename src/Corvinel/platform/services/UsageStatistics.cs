@@ -11,10 +11,13 @@ namespace Corvinel.Platform;
 /// </summary>
 public class UsageStatistics
 {
-    readonly string? _path;
+    readonly string? _path, _folder;
     readonly GameLog? _log;
     readonly Func<DateTime> _utcNow;
     bool _failureLogged;
+    // One line's JSON, made again for every event (events come during play: they should cost little).
+    readonly MemoryStream _line = new(128);
+    Utf8JsonWriter? _writer;
 
     public UsageStatistics() => _utcNow = () => DateTime.UtcNow;
 
@@ -23,6 +26,7 @@ public class UsageStatistics
     public UsageStatistics(string path, GameLog log, Func<DateTime>? utcNow = null)
     {
         _path = Path.GetFullPath(path);
+        _folder = Path.GetDirectoryName(_path);
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
@@ -36,13 +40,15 @@ public class UsageStatistics
     public virtual void Append(string eventName)
     {
         if (_path == null) return;
-        byte[] line = FormatLine(_utcNow(), eventName);
+        _line.SetLength(0);
+        WriteLine(_utcNow(), eventName);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder!);
             // Only a regular file is opened: a named pipe would wait for a reader forever.
             if (FileLayer.disk.Kind(_path) is FileKind.Directory or FileKind.Special) throw new IOException("it is not a regular file");
-            using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // Unbuffered: one line is written whole, and a buffer would be 4 KB made for every event.
+            using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
             // A line cut off by a crash is ended first, so that it does not swallow this one.
             if (fs.Length > 0)
             {
@@ -50,7 +56,7 @@ public class UsageStatistics
                 if (fs.ReadByte() != '\n') fs.WriteByte((byte)'\n');
             }
             fs.Seek(0, SeekOrigin.End);
-            fs.Write(line);
+            fs.Write(_line.GetBuffer(), 0, (int)_line.Length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -60,18 +66,18 @@ public class UsageStatistics
         }
     }
 
-    /// <summary>One event as a JSON line; the name is escaped, the time is UTC to the millisecond.</summary>
-    internal static byte[] FormatLine(DateTime utc, string eventName)
+    /// <summary>One event as a JSON line into <see cref="_line"/>; the name is escaped, the time is UTC to the millisecond.</summary>
+    void WriteLine(DateTime utc, string eventName)
     {
-        var buffer = new MemoryStream(64);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WriteString("event", eventName);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        if (_writer == null) _writer = new Utf8JsonWriter(_line);
+        else _writer.Reset(_line);
+        Span<char> stamp = stackalloc char[32];
+        utc.ToUniversalTime().TryFormat(stamp, out int n, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        _writer.WriteStartObject();
+        _writer.WriteString("time", stamp[..n]);
+        _writer.WriteString("event", eventName);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _line.WriteByte((byte)'\n');
     }
 }

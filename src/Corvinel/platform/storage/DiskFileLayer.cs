@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
 namespace Corvinel.Platform;
@@ -63,14 +64,14 @@ internal sealed class DiskFileLayer : FileLayer
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var buffer = new byte[256];
-            if (statx(AT_FDCWD, path, 0, STATX_TYPE, buffer) != 0) return null;
-            return BitConverter.ToUInt16(buffer, 28) & S_IFMT;
+            Span<byte> buffer = stackalloc byte[256];
+            if (statx(AT_FDCWD, path, 0, STATX_TYPE, ref MemoryMarshal.GetReference(buffer)) != 0) return null;
+            return BinaryPrimitives.ReadUInt16LittleEndian(buffer[28..]) & S_IFMT;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
-    [DllImport("libc", SetLastError = true)] static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    [DllImport("libc", SetLastError = true)] static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
     [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
     [DllImport("libc", SetLastError = true)] static extern int fsync(int fd);
     [DllImport("libc", SetLastError = true)] static extern int close(int fd);
