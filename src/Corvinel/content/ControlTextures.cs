@@ -135,6 +135,7 @@ public static class ControlTextures
         return dv > -0.02f && dv < 0.2f && MathF.Abs(du) < 0.18f - dv * 0.9f;
     }
 
-    static float Edge(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);
+    /// <summary>Coverage of a pixel whose centre lies this far inside a shape's edge (a one-pixel soft edge).</summary>
+    internal static float Edge(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);
     static float Smooth(float x) { x = Math.Clamp(x, 0f, 1f); return x * x * (3f - 2f * x); }
 }

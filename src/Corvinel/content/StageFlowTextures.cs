@@ -19,7 +19,7 @@ public static class StageFlowTextures
                 for (int x = 0; x < size; x++)
                 {
                     float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                    float badge = Edge(r - d);
+                    float badge = ControlTextures.Edge(r - d);
                     float bx = MathF.Abs(x - c), by = MathF.Abs(y - c);
                     bool bar = bx > size * 0.09f && bx < size * 0.22f && by < size * 0.24f;
                     var col = bar ? new Color(0.9f, 0.9f, 0.88f, 1f) : new Color(0.12f, 0.12f, 0.14f, 0.82f);
@@ -43,7 +43,7 @@ public static class StageFlowTextures
                 for (int x = 0; x < size; x++)
                 {
                     float dx = x - c, dy = y - cy, d = MathF.Sqrt(dx * dx + dy * dy);
-                    float ring = Edge(3.5f - MathF.Abs(d - r));
+                    float ring = ControlTextures.Edge(3.5f - MathF.Abs(d - r));
                     float face = d < r ? 0.25f : 0f;
                     // y grows downwards in the picture: the crown stands above the ring.
                     bool crown = MathF.Abs(dx) < size * 0.07f && y < cy - r && y > cy - r - size * 0.12f;
@@ -122,8 +122,6 @@ public static class StageFlowTextures
                 }
         });
     }
-
-    static float Edge(float d) => Math.Clamp(d + 0.5f, 0f, 1f);
 
     static float Segment(float px, float py, float ax, float ay, float bx, float by)
     {
