@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool help;
     /// <summary>Print "Corvinel VERSION" and exit.</summary>
     public bool version;
+    /// <summary>A replay file to play back (--replay FILE).</summary>
+    public string? replayPath;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
     /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
@@ -61,6 +63,8 @@ public sealed class HostOptions
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
           --version           print the game's version
+          --replay FILE       play a recorded attempt back (from the data folder's replays/);
+                              with --headless: check it plays to its recorded result
           --help              show this text
 
         Keys: Esc pause, F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
@@ -207,6 +211,13 @@ public sealed class HostOptions
                     o.screenshotPath = v;
                     break;
                 }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--replay needs a replay file's path"; return null; }
+                    o.replayPath = v;
+                    break;
+                }
                 case "--data-dir":
                 {
                     var v = Value();
@@ -256,6 +267,7 @@ public sealed class HostOptions
         }
         // Paths are made full now: the window host works in a scratch folder of its own.
         return TryFull(ref o.screenshotPath, "--screenshot", ref error) && TryFull(ref o.dataDir, "--data-dir", ref error)
+            && TryFull(ref o.replayPath, "--replay", ref error)
             && TryFull(ref o.benchReportPath, "--bench-report", ref error);
     }
 
