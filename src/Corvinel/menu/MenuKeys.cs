@@ -223,7 +223,15 @@ public sealed class MenuKeys : Component
             if (!m.plateMoving && Tappable(m, highlightedPlate)) m.PlateTapped(highlightedPlate, released: true);
             return;
         }
-        if (Usable(highlightedButton)) highlightedButton!.Press();
+        if (Usable(highlightedButton))
+        {
+            highlightedButton!.Press();
+            return;
+        }
+        // Nothing highlighted but a plate waits lifted (the way back from a chapter leaves one so): Enter starts it.
+        if (m.selectedPlate && !m.plateMoving && (uint)m.selectedPlateNumber < (uint)m.plateObjects.Length
+            && m.plateObjects[m.selectedPlateNumber].plateScript.currentState == PlateButton.ButtonStates.Rised)
+            m.PlateTapped(m.selectedPlateNumber, released: true);
     }
 
     void Back(MenuManager m)

@@ -89,6 +89,22 @@ public sealed partial class MenuManager
         eventChangeScene?.Invoke(number);
     }
 
+    /// <summary>
+    /// Back from a chapter that a stage's prompt offered: the camera stands at that stage's wall and the
+    /// plate lifts, so one more tap (or Enter) starts the stage the player had chosen.
+    /// </summary>
+    IEnumerator LiftOfferedPlate(int stage)
+    {
+        // The plates take their manager in their own first step.
+        yield return null;
+        if ((uint)stage >= (uint)plateObjects.Length) yield break;
+        var plate = plateObjects[stage].plateScript;
+        if (plate.currentState != PlateButton.ButtonStates.Interactable) yield break;
+        selectedPlateNumber = stage;
+        selectedPlate = true;
+        plate.OnPointerClick();
+    }
+
     // ---- the prompt paper -----------------------------------------------------------------------
 
     /// <summary>The chosen plate's stage: a prompt the first time for the stages that have one, else the launch.</summary>
@@ -141,6 +157,8 @@ public sealed partial class MenuManager
         }
         guideBook?.SetBool(TutoMenu, true);
         if (menuLight != null) LightRotation(lightRot1, lightRotGuide, PaperLightSpeed);
+        // The player was on the way into this stage: the chapter leads back to its plate.
+        if (keeper != null && !tutorialSelectionDisabled) keeper.offerStage = selectedPlateNumber;
         TutorialSelection(tutoNumber);
     }
 

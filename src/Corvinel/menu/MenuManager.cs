@@ -142,7 +142,14 @@ public sealed partial class MenuManager : Component
             m_Raycasters[i] = plateObjects[i].plateCanvas.GetComponentInChildren<GraphicRaycaster>(includeInactive: true)!;
         keeper = FindComponent<GameKeeper>();
 
-        if (keeper is { lastSceneTutorial: true })
+        int offered = keeper is { lastSceneTutorial: true } ? keeper.offerStage : -1;
+        if (keeper != null) keeper.offerStage = -1;
+        if (offered >= 0)
+        {
+            PlaceAfterStage(offered);
+            StartSequence(LiftOfferedPlate(offered));
+        }
+        else if (keeper is { lastSceneTutorial: true })
         {
             Place(guideLoadingPos, guideLoadingRot);
             if (menuLight != null) menuLight.transform.rotation = Euler.ToQuaternion(lightRotGuide);
