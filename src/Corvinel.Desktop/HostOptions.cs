@@ -24,6 +24,8 @@ public sealed class HostOptions
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;
+    /// <summary>Print "Corvinel VERSION" and exit.</summary>
+    public bool version;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
     /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
@@ -58,6 +60,7 @@ public sealed class HostOptions
           --dev               developer aids: F reopens stage 12 (index 11) under broken stone
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
+          --version           print the game's version
           --help              show this text
 
         Keys: Esc pause, F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
@@ -104,6 +107,10 @@ public sealed class HostOptions
                 case "--help" or "-h":
                     if (!NoValue()) { error = problem; return null; }
                     o.help = true;
+                    break;
+                case "--version":
+                    if (!NoValue()) { error = problem; return null; }
+                    o.version = true;
                     break;
                 case "--headless":
                     if (!NoValue()) { error = problem; return null; }

@@ -46,6 +46,7 @@ public class HostOptionsTests
         { new[] { "--headless" }, "headless=True" },
         { new[] { "--help" }, "help=True" },
         { new[] { "-h" }, "help=True" },
+        { new[] { "--version" }, "version=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
@@ -93,6 +94,7 @@ public class HostOptionsTests
         { new[] { "--size" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got nothing)" },
         { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
+        { new[] { "--version=2" }, "--version takes no value (got \"2\")" },
         { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse or keyboard (got \"on\")" },
         { new[] { "--autoplay", "gamepad" }, "unexpected argument \"gamepad\" (see --help)" },
         { new[] { "--dev=1" }, "--dev takes no value (got \"1\")" },
@@ -138,7 +140,7 @@ public class HostOptionsTests
         Assert.Equal(0, exit);
         Assert.Equal("", errors.ToString());
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
-        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
     }
 

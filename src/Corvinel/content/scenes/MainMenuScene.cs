@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Controls;
 using Corvinel.Flow;
 using Corvinel.Localization;
@@ -67,6 +68,8 @@ public static class MainMenuScene
         var settingsButton = MenuText.Button(scene, "Settings", new Vector3(0f, -0.84f, -0.05f), MainButtonFontSize, manager.OnSettingsClick);
         injector.play = play.Text; injector.handbook = handbook.Text; injector.settings = settingsButton.Text; injector.challenge = challenges.Text;
         manager.menuButtons = [play, challenges, handbook, settingsButton];
+        // The build's version, small in the wall's lower right corner: what a player quotes in a report.
+        MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
         showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
         showpiece.transform.localScale = new Vector3(3.2f);
