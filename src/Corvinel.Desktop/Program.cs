@@ -13,6 +13,8 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything formats a number: a malformed system locale would otherwise abort the process.
+        Corvinel.Platform.SystemLocale.UseInvariantCulture();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
         return options == null ? exit : Run(options);
