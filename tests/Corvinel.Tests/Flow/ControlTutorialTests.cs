@@ -1,3 +1,4 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Flow;
 using Corvinel.Localization;

@@ -118,6 +118,15 @@ public sealed class Engine
     /// <summary>Raised with every fresh copy made by <see cref="Instantiate(GameObject, Transform?, Scene?)"/>, before it is placed and created.</summary>
     public event Action<GameObject>? instantiated;
 
+    /// <summary>
+    /// The game asked to close. The frame that asked runs to its end (every write it makes is saved
+    /// whole), then the host leaves its loop.
+    /// </summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
     /// <summary>Component errors are rethrown (tests) instead of logged and survived (the game).</summary>
     public bool rethrowErrors { get; set; }
     public int errorCount { get; private set; }

@@ -1,9 +1,10 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Flow;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
-namespace Corvinel.Tests.Menu;
+namespace Corvinel.Tests.Autoplay;
 
 public class CampaignAutoplayTests
 {

@@ -44,6 +44,8 @@ public static class MissionsScene
     static void Build(Scene scene, StageTable table)
     {
         var engine = scene.engine;
+        // The round's random numbers start here, from a seed of its own that its recording keeps.
+        Replay.RoundSeed.Begin(engine);
         // The keeper that lives on from earlier scenes knows the stage; a run that starts here plays the host's.
         int hostStage = StageFromHost(engine, table.Count);
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Flow;
 using Corvinel.Localization;
 using Corvinel.Platform;

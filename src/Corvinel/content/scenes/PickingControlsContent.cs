@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Controls;
 using Corvinel.Platform;
 
@@ -14,6 +15,7 @@ public sealed class PickingControls
     public required Button pickerChange;
     public required DesktopPlayInput desktopInput;
     public required PointerSteering pointerSteering;
+    public required KeySteering keySteering;
     public required ControlsHint hint;
     /// <summary>The picks and the tension tool (null when only the interface was built).</summary>
     public PickingTools? tools;
@@ -92,6 +94,7 @@ public static class PickingControlsContent
         var hint = BuildHint(canvasObj);
 
         var (joystick, group, jsRoot, knob) = BuildJoystick(scene);
+        var caughtMark = BuildCaughtMark(joystick.transform.parent!.gameObject);
 
         var pickObj = scene.CreateObject(PickControlName);
         var picker = pickObj.AddComponent<ForcePicker>();
@@ -111,11 +114,16 @@ public static class PickingControlsContent
         pointer.chamberHalfWidth = LockGeometry.ChamberHalfWidth;
         pointer.chamberRows = new float[Lock.MissionCreator.SlotCount];
         for (int i = 0; i < pointer.chamberRows.Length; i++) pointer.chamberRows[i] = LockGeometry.SlotY(i);
+        var keys = pickObj.AddComponent<KeySteering>();
+        keys.picker = picker;
+        keys.desktop = desktop;
+        keys.pointer = pointer;
+        keys.caughtMark = caughtMark;
 
         return new PickingControls
         {
             canvas = canvas, slider = slider, joystickObject = joystick, picker = picker,
-            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, hint = hint,
+            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, keySteering = keys, hint = hint,
         };
     }
 
@@ -214,5 +222,20 @@ public static class PickingControlsContent
         knobImage.color = PickingControlsLook.JoystickKnob;
         knobImage.raycastTarget = false;
         return (joystick, group, jsRoot, knob);
+    }
+
+    /// <summary>The caught tip's mark, on the joystick's pixel canvas but outside the joystick's fading group.</summary>
+    static RectTransform BuildCaughtMark(GameObject pixelCanvas)
+    {
+        var mark = pixelCanvas.CreateChild("CaughtMark");
+        var rect = mark.AddComponent<RectTransform>();
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(PickingControlsLook.CaughtMarkDiameter));
+        var image = mark.AddComponent<Image>();
+        image.texture = ControlTextures.Ring();
+        image.color = PickingControlsLook.CaughtMark;
+        image.raycastTarget = false;
+        mark.SetActive(false);
+        return rect;
     }
 }

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Corvinel.Flow;
+using Corvinel.Menu;
 using Corvinel.Platform;
 
-namespace Corvinel.Menu;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Plays the whole campaign as a player would, only through the pointer: in the menu it flies to the

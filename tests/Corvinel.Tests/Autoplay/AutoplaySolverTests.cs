@@ -1,9 +1,10 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Lock;
 using Corvinel.Platform;
 
-namespace Corvinel.Tests.Controls;
+namespace Corvinel.Tests.Autoplay;
 
 /// <summary>The stage scene playing itself through the slider and the joystick, as the host's autoplay runs it.</summary>
 public class AutoplaySolverTests
