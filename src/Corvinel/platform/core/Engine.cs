@@ -64,8 +64,8 @@ public sealed class Engine
     public GameServices services { get; }
     public SceneLibrary scenes { get; } = new();
     /// <summary>
-    /// Choices the host made at launch that scenes may read ("stage" for the stage scene started
-    /// directly, "autoplay"). Lower-case keys; values as given on the command line.
+    /// Choices the host made at launch that scenes may read; read and written through
+    /// <see cref="LaunchSettings"/>, which holds the keys.
     /// </summary>
     public Dictionary<string, string> hostSettings { get; } = new(StringComparer.Ordinal);
     public TemplateLibrary templates { get; } = new();
