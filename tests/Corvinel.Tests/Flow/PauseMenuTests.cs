@@ -34,8 +34,8 @@ public class PauseMenuTests
         DetectTouchMovement.ResetClassState();
         var rig = new Rig();
         rig.host = new HeadlessHost(GameContent.Register, width: width, height: height);
-        rig.host.engine.hostSettings["stage"] = stage.ToString();
-        if (language != null) rig.host.engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = language;
+        rig.host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
+        if (language != null) rig.host.engine.hostSettings[LaunchSettings.Language] = language;
         rig.host.Load(MissionsScene.Name);
         rig.host.Get<GameStartingAndEnding>().skipOpening = true;
         rig.keys = rig.host.Get<PauseMenuInput>();

@@ -38,10 +38,6 @@ public static class PickingControlsContent
     public const string PickControlName = "PickControl";
     public const string ChangeButtonName = "PickerChange";
 
-    public const string AutoplaySetting = "autoplay";
-    /// <summary>The device the autoplay plays through: "fingers" (or absent), "mouse", "keyboard".</summary>
-    public const string AutoplayDeviceSetting = "autoplay-device";
-
     /// <summary>
     /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
     /// when the host asked for it ("autoplay" = "1"), the solver that plays the stage through them.
@@ -58,14 +54,13 @@ public static class PickingControlsContent
         p.shortTip = tools.shortTip;
         p.gonzoTip = tools.gonzoTip;
         controls.tools = tools;
-        if (scene.engine.hostSettings.TryGetValue(AutoplaySetting, out var v) && v == "1")
+        if (LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay))
         {
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
             controls.autoplay.picker = p;
             controls.autoplay.slider = controls.slider;
             // "--autoplay mouse" / "--autoplay keyboard": the solver plays through that device's input only.
-            scene.engine.hostSettings.TryGetValue(AutoplayDeviceSetting, out var device);
-            controls.autoplay.device = device switch
+            controls.autoplay.device = LaunchSettings.Text(scene.engine, LaunchSettings.AutoplayDevice) switch
             {
                 "mouse" => AutoplayDevices.Device.Mouse,
                 "keyboard" => AutoplayDevices.Device.Keyboard,
