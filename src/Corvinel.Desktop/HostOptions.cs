@@ -36,6 +36,8 @@ public sealed class HostOptions
     public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
+    /// <summary>Packaging (hidden): write the icon files (PNG sizes, .ico, .icns) into this folder and exit.</summary>
+    public string? writeIconsDir;
     /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
     public bool noStillLayer;
 
@@ -221,6 +223,13 @@ public sealed class HostOptions
                     o.benchLaps = n;
                     break;
                 }
+                case "--write-icons":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--write-icons needs a folder path"; return null; }
+                    o.writeIconsDir = v;
+                    break;
+                }
                 case "--bench-report":
                 {
                     var v = Value();
@@ -256,7 +265,7 @@ public sealed class HostOptions
         }
         // Paths are made full now: the window host works in a scratch folder of its own.
         return TryFull(ref o.screenshotPath, "--screenshot", ref error) && TryFull(ref o.dataDir, "--data-dir", ref error)
-            && TryFull(ref o.benchReportPath, "--bench-report", ref error);
+            && TryFull(ref o.benchReportPath, "--bench-report", ref error) && TryFull(ref o.writeIconsDir, "--write-icons", ref error);
     }
 
     static bool TryFull(ref string? path, string flag, ref string? error)
