@@ -102,6 +102,7 @@ public sealed class DesktopHost
         graphics = new GraphicsInfo(renderer, software, multisampled && GraphicsProbe.Samples() > 1);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Set();
         return true;
 
         bool Init(ConfigFlags f)

@@ -36,6 +36,8 @@ public sealed class HostOptions
     public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
+    /// <summary>Packaging (hidden): write the icon files (PNG sizes, .ico, .icns) into this folder and exit.</summary>
+    public string? writeIconsDir;
     /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
     public bool noStillLayer;
 

@@ -12,7 +12,23 @@ internal static class Program
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
-        return options == null ? exit : Run(options);
+        if (options == null) return exit;
+        return options.writeIconsDir != null ? WriteIcons(options.writeIconsDir) : Run(options);
+    }
+
+    /// <summary>The packages' icon files, drawn by the game's own icon code.</summary>
+    static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return ExitCodes.Done;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Corvinel: --write-icons: {folder} cannot be written ({ex.Message})");
+            return ExitCodes.Failure;
+        }
     }
 
     /// <summary>

@@ -60,6 +60,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
+        { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -109,6 +110,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
+        { new[] { "--write-icons" }, "--write-icons needs a folder path" },
         { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
         { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
         { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
