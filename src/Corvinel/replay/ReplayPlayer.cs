@@ -28,13 +28,13 @@ public sealed class ReplayPlayer
         engine = new Engine(new EngineOptions { log = log ?? new GameLog(), store = store, rethrowErrors = rethrowErrors });
         registerContent(engine);
         var e = engine;
-        e.hostSettings[Content.MissionsScene.StageSetting] = record.stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LaunchSettings.SetInt(e, LaunchSettings.Stage, record.stage);
         // The game's own hands (the two fingers, the keyboard autoplay's panel presses) are part of such a
         // round: they play again. The mouse autoplay plays through the recorded input alone.
         if (record.autoplay is "fingers" or "keyboard")
         {
-            e.hostSettings[Content.PickingControlsContent.AutoplaySetting] = "1";
-            e.hostSettings[Content.PickingControlsContent.AutoplayDeviceSetting] = record.autoplay;
+            LaunchSettings.SetFlag(e, LaunchSettings.Autoplay);
+            LaunchSettings.SetText(e, LaunchSettings.AutoplayDevice, record.autoplay);
         }
         e.input.screenWidth = record.width;
         e.input.screenHeight = record.height;

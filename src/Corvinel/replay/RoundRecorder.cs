@@ -79,9 +79,8 @@ public sealed class RoundRecorder : Component
         r.fromMenu = GameKeeper.Of(e) != null;
         r.clocks = time.clocks;
         RoundSettings.Capture(e.store, r.settings);
-        r.autoplay = e.hostSettings.TryGetValue(Content.PickingControlsContent.AutoplaySetting, out var a) && a == "1"
-            ? (e.hostSettings.TryGetValue(Content.PickingControlsContent.AutoplayDeviceSetting, out var d) && d is "mouse" or "keyboard" ? d : "fingers")
-            : "";
+        r.autoplay = !LaunchSettings.Flag(e, LaunchSettings.Autoplay) ? ""
+            : LaunchSettings.Text(e, LaunchSettings.AutoplayDevice) is "mouse" or "keyboard" ? LaunchSettings.Text(e, LaunchSettings.AutoplayDevice)! : "fingers";
         _codec = new FrameCodec(r.width, r.height);
     }
 

@@ -93,7 +93,7 @@ public class ReplayPlaybackTests
     {
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 9, rethrowErrors = true });
         host.store.SetInt("ControlTutorial", 1);
-        host.engine.hostSettings[MissionsScene.StageSetting] = "3";
+        LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, 3);
         host.Load(MissionsScene.Name);
         host.StepSeconds(9f);
         // The player pauses and leaves through the sheet's "Main menu".
@@ -102,7 +102,9 @@ public class ReplayPlaybackTests
         Assert.True(button.isActiveAndEnabled, "the pause sheet is not shown");
         host.input.SetMousePosition(button.GetComponent<RectTransform>()!.GetScreenRect().center);
         host.Step();
-        host.input.SetMouseButton(0, true); host.Step(); host.input.SetMouseButton(0, false);
+        host.input.SetMouseButton(0, true); host.Step(); host.input.SetMouseButton(0, false); host.Step(3);
+        // "Leave this round?": Y is Yes.
+        host.input.SetKey("y", true); host.Step(); host.input.SetKey("y", false);
         Assert.True(host.StepUntil(() => host.engine.activeScene?.name == GameKeeper.MenuScene, 600), "the sheet's Main menu did not lead to the menu");
         var recorded = RoundRecorder.LastOf(host.engine)!;
         Assert.Equal(RoundEnd.Left, recorded.end);

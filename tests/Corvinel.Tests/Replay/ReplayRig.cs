@@ -19,9 +19,9 @@ static class ReplayRig
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = seed, rethrowErrors = true });
         foreach (var (key, value) in settings) host.store.SetInt(key, value);
         var e = host.engine;
-        e.hostSettings[MissionsScene.StageSetting] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        e.hostSettings[PickingControlsContent.AutoplaySetting] = "1";
-        e.hostSettings[PickingControlsContent.AutoplayDeviceSetting] = device;
+        LaunchSettings.SetInt(e, LaunchSettings.Stage, stage);
+        LaunchSettings.SetFlag(e, LaunchSettings.Autoplay);
+        LaunchSettings.SetText(e, LaunchSettings.AutoplayDevice, device);
         host.Load(MissionsScene.Name);
         bool over = host.StepUntil(() => e.activeScene?.name == "MainMenu", MaxFrames);
         Assert.True(over, $"stage {stage} (seed {seed}, {device}) did not open and return to the menu");
