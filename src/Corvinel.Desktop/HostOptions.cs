@@ -18,9 +18,12 @@ public sealed class HostOptions
     public bool headless;
     public int? stage;
     public bool autoplay;
-    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse" or "keyboard".</summary>
+    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse", "keyboard" or "gamepad".</summary>
     public string autoplayDevice = "fingers";
-    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard" };
+    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard", "gamepad" };
+    /// <summary>The family of SDL virtual gamepad plugged in at the start (xbox, playstation, nintendo), if any.</summary>
+    public string? virtualGamepad;
+    public static readonly string[] VirtualGamepadKinds = { "xbox", "playstation", "nintendo" };
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;
@@ -47,7 +50,8 @@ public sealed class HostOptions
           --stage N           the stage index 0..44 to play (read by the stage scene;
                               in a handbook chapter: the step it opens at)
           --autoplay [DEVICE] let the game play itself (for demonstrations), through the
-                              touch fingers (default), the mouse or the keyboard only
+                              touch fingers (default), the mouse, the keyboard or a gamepad only
+          --virtual-gamepad KIND  plug in a virtual gamepad: xbox, playstation or nintendo
           --frames N          quit after N frames
           --screenshot PATH   save a PNG of the last frame before quitting (needs a window)
           --data-dir DIR      keep saves, logs and screenshots in DIR
@@ -116,7 +120,7 @@ public sealed class HostOptions
                     string? device = inline;
                     if (device == null && i + 1 < args.Count && Array.IndexOf(AutoplayDevices, args[i + 1]) >= 0) device = args[++i];
                     if (device == null) break;
-                    if (Array.IndexOf(AutoplayDevices, device) < 0) { error = $"--autoplay takes fingers, mouse or keyboard (got \"{device}\")"; return null; }
+                    if (Array.IndexOf(AutoplayDevices, device) < 0) { error = $"--autoplay takes fingers, mouse, keyboard or gamepad (got \"{device}\")"; return null; }
                     o.autoplayDevice = device;
                     break;
                 }
@@ -132,6 +136,13 @@ public sealed class HostOptions
                     if (!NoValue()) { error = problem; return null; }
                     o.noStillLayer = true;
                     break;
+                case "--virtual-gamepad":
+                {
+                    var v = Value()?.Trim().ToLowerInvariant();
+                    if (v == null || Array.IndexOf(VirtualGamepadKinds, v) < 0) { error = $"--virtual-gamepad needs xbox, playstation or nintendo (got {Show(v)})"; return null; }
+                    o.virtualGamepad = v;
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Value();

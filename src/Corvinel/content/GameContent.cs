@@ -8,6 +8,8 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         PhysicsScale.Apply(engine);
+        engine.services.rumbles = FeedbackLook.ByKind();
+        engine.input.stickShaping = PickingControlsLook.Sticks;
         MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);

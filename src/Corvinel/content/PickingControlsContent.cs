@@ -67,10 +67,11 @@ public static class PickingControlsContent
             {
                 "mouse" => AutoplayDevices.Device.Mouse,
                 "keyboard" => AutoplayDevices.Device.Keyboard,
+                "gamepad" => AutoplayDevices.Device.Gamepad,
                 _ => AutoplayDevices.Device.Fingers,
             };
             if (controls.autoplay.device != AutoplayDevices.Device.Fingers)
-                p.gameObject.AddComponent(new AutoplayDevices { solver = controls.autoplay, slider = controls.slider, pointer = controls.pointerSteering });
+                p.gameObject.AddComponent(new AutoplayDevices { solver = controls.autoplay, slider = controls.slider, pointer = controls.pointerSteering, desktop = controls.desktopInput });
         }
         return controls;
     }

@@ -13,15 +13,19 @@ namespace Corvinel.Controls;
 ///   "Joystick" choice, by dragging from a press as the touch joystick wants).
 /// - Keyboard: the tension by taps of Up and Down (with Shift for the fine step near the goal); the pick
 ///   by holding W/A/S/D towards where the tip should go (with Shift close to it).
+/// - Gamepad: the tension by holding the right trigger where the slider should stand; the pick by
+///   leaning the left stick as the solver would lean a joystick; the teaching panels by A. It writes
+///   the pad's sticks, triggers and buttons only (through a virtual pad, the host sends them on to it).
 /// </summary>
 [ExecutionOrder(-55)]
 public sealed class AutoplayDevices : Component
 {
-    public enum Device { Fingers, Mouse, Keyboard }
+    public enum Device { Fingers, Mouse, Keyboard, Gamepad }
 
     public AutoplaySolver? solver;
     public CustomSlider? slider;
     public PointerSteering? pointer;
+    public DesktopPlayInput? desktop;
     /// <summary>The tension may stray this far from the solver's goal before the device corrects it.</summary>
     public float tensionTolerance = 0.015f;
     /// <summary>Keyboard: the tip counts as there within this; Shift is held within the fine distance.</summary>
@@ -42,11 +46,12 @@ public sealed class AutoplayDevices : Component
         pointer ??= FindComponent<PointerSteering>();
         // The mouse also clicks its way through the teaching panels (the keyboard has no key for them).
         var teaching = FindComponent<Corvinel.Flow.TeachingAutoplay>();
-        if (teaching != null && solver?.device == Device.Mouse)
+        if (teaching != null && solver?.device is Device.Mouse or Device.Gamepad)
         {
             panelButtons = new[] { teaching.walkthroughButton, teaching.continueButton };
             teaching.enabled = false;
         }
+        desktop ??= FindComponent<DesktopPlayInput>();
     }
 
     float _panelSeen;
@@ -63,11 +68,18 @@ public sealed class AutoplayDevices : Component
             return false;
         }
         _panelSeen += time.unscaledDeltaTime;
+        bool press = _panelSeen > 1f && _panelSeen < 1.1f;
+        if (_panelSeen > 1.2f) _panelSeen = 0.5f;
+        if (solver?.device == Device.Gamepad)
+        {
+            // The panel's button answers A; the stick and trigger rest meanwhile.
+            GamepadRest();
+            input.SetGamepadButton(GamepadButton.South, press);
+            return true;
+        }
         var rect = shown.GetComponent<RectTransform>()!.GetScreenRect();
         input.SetMousePosition(rect.center);
-        bool press = _panelSeen > 1f && _panelSeen < 1.1f;
         input.SetMouseButton(0, press);
-        if (_panelSeen > 1.2f) _panelSeen = 0.5f;
         _steeringHeld = false;
         return true;
     }
@@ -83,14 +95,29 @@ public sealed class AutoplayDevices : Component
             return;
         }
         if (s.device == Device.Mouse) Mouse(s);
+        else if (s.device == Device.Gamepad) Gamepad(s);
         else Keyboard(s);
     }
 
     void LetGo()
     {
+        if (solver?.device == Device.Gamepad)
+        {
+            // The trigger stays where the lock opened; everything else lets go.
+            input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+            input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            for (int b = 0; b <= (int)GamepadButton.DpadRight; b++) input.SetGamepadButton((GamepadButton)b, false);
+            return;
+        }
         input.SetMouseButton(0, false);
         input.ReleaseAllKeys();
         _steeringHeld = false;
+    }
+
+    void GamepadRest()
+    {
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
     }
 
     float TensionError(AutoplaySolver s) => s.tensionGoal - slider!.currentSliderValue * 4f;
@@ -190,4 +217,26 @@ public sealed class AutoplayDevices : Component
         input.SetKey("a", error.Y < -keyDeadZone);
         input.SetKey("leftshift", fine);
     }
+
+    // ---- the gamepad -------------------------------------------------------------------------------
+
+    void Gamepad(AutoplaySolver s)
+    {
+        var d = desktop;
+        if (d == null) return;
+        // The trigger is the slider's place (its whole travel is the whole track).
+        float goal = Math.Clamp(s.tensionGoal / 4f, 0f, 1f);
+        if (MathF.Abs(TensionError(s)) > tensionTolerance || goal >= 1f) _triggerGoal = goal;
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, input.stickShaping.TriggerFor(_triggerGoal));
+        input.SetGamepadButton(GamepadButton.South, false);
+
+        // The stick leans the steering finger from its anchor as far as the solver would lean a joystick.
+        var lean = s.deflection / d.stickDeflection;
+        if (lean.Length() > 1f) lean = Vector2.Normalize(lean);
+        var raw = input.stickShaping.StickFor(lean);
+        input.SetGamepadAxis(GamepadAxis.LeftX, raw.X);
+        input.SetGamepadAxis(GamepadAxis.LeftY, raw.Y);
+    }
+
+    float _triggerGoal;
 }

@@ -29,8 +29,8 @@ public sealed class DesktopPlayInput : Component, IFingerSource
 
     /// <summary>Steering finger deflection of a held key, pixels (Shift: the fine one).</summary>
     public float keyDeflection = 150f, fineKeyDeflection = 60f;
-    /// <summary>Deflection of the full stick, pixels, and the stick's dead zone.</summary>
-    public float stickDeflection = 250f, stickDeadZone = 0.15f;
+    /// <summary>Deflection of the full stick, pixels. (The stick's dead zone and curve are the input's stick shaping.)</summary>
+    public float stickDeflection = 250f;
     /// <summary>Where the keyboard's and the stick's finger goes down, as fractions of the screen.</summary>
     public Vector2 steeringAnchor = new(0.22f, 0.32f);
     /// <summary>
@@ -225,7 +225,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         if (input.gamepadConnected)
         {
             var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-            if (stick.Length() > stickDeadZone)
+            if (stick != Vector2.Zero)
             {
                 deflection += stick * stickDeflection;
                 engaged = true;

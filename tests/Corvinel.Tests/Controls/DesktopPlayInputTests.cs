@@ -243,15 +243,23 @@ public class DesktopPlayInputTests
     {
         var stage = new ControlsStage();
         var input = stage.input;
+        input.stickShaping = Corvinel.Content.PickingControlsLook.Sticks;
         input.gamepadConnected = true;
         input.SetGamepadAxis(GamepadAxis.LeftY, 0.6f);
         stage.Step(3);
-        Assert.Equal(150f * 150f / 5000f, stage.picker.inputY, 3);
-        input.SetGamepadAxis(GamepadAxis.LeftY, 0.05f);
+        // The stick's lean as the look's dead zone and curve make it, times the full stick's 250 px.
+        float lean = input.stickShaping.Stick(new Vector2(0f, 0.6f)).Y * 250f;
+        Assert.InRange(lean, 50f, 150f);
+        Assert.Equal(lean * lean / 5000f, stage.picker.inputY, 3);
+        // A worn pad resting a little off centre does not steer.
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.08f);
+        input.SetGamepadAxis(GamepadAxis.LeftX, -0.05f);
         stage.Step();
         Assert.False(stage.picker.jsVisable);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
 
-        input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);
+        // The trigger's pull past its threshold is the slider's place.
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, input.stickShaping.TriggerFor(0.5f));
         stage.Step();
         Assert.Equal(0.5f, stage.slider.currentSliderValue, 3);
         // A trigger at rest leaves the keys' tension alone.
