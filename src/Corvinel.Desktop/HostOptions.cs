@@ -27,6 +27,8 @@ public sealed class HostOptions
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;
+    /// <summary>Print "Corvinel VERSION" and exit.</summary>
+    public bool version;
     /// <summary>The language for this run only (en, tr, es, ru); the stored choice is left alone.</summary>
     public string? language;
     /// <summary>4× multisampling: where it is cheap (default), always or never.</summary>
@@ -37,6 +39,8 @@ public sealed class HostOptions
     public int benchLaps = 1;
     /// <summary>Measurement runs (hidden): a bare window that only clears and presents.</summary>
     public bool benchBare;
+    /// <summary>Packaging (hidden): write the icon files (PNG sizes, .ico, .icns) into this folder and exit.</summary>
+    public string? writeIconsDir;
     /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
     public bool noStillLayer;
 
@@ -62,6 +66,7 @@ public sealed class HostOptions
           --dev               developer aids: F reopens stage 12 (index 11) under broken stone
           --headless          no window: the same frame loop at a fixed 1/60 s step
                               (as fast as it can with --frames, else in real time until Ctrl+C)
+          --version           print the game's version
           --help              show this text
 
         Keys: Esc pause, F3 frame-time overlay, F11 fullscreen, F12 screenshot into the data folder, H controls hint.
@@ -108,6 +113,10 @@ public sealed class HostOptions
                 case "--help" or "-h":
                     if (!NoValue()) { error = problem; return null; }
                     o.help = true;
+                    break;
+                case "--version":
+                    if (!NoValue()) { error = problem; return null; }
+                    o.version = true;
                     break;
                 case "--headless":
                     if (!NoValue()) { error = problem; return null; }
@@ -225,6 +234,13 @@ public sealed class HostOptions
                     o.benchLaps = n;
                     break;
                 }
+                case "--write-icons":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--write-icons needs a folder path"; return null; }
+                    o.writeIconsDir = v;
+                    break;
+                }
                 case "--bench-report":
                 {
                     var v = Value();
@@ -260,7 +276,7 @@ public sealed class HostOptions
         }
         // Paths are made full now: the window host works in a scratch folder of its own.
         return TryFull(ref o.screenshotPath, "--screenshot", ref error) && TryFull(ref o.dataDir, "--data-dir", ref error)
-            && TryFull(ref o.benchReportPath, "--bench-report", ref error);
+            && TryFull(ref o.benchReportPath, "--bench-report", ref error) && TryFull(ref o.writeIconsDir, "--write-icons", ref error);
     }
 
     static bool TryFull(ref string? path, string flag, ref string? error)

@@ -8,15 +8,36 @@ internal static class Program
     /// <summary>No display for the window (the window library would crash without one).</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>What --version prints.</summary>
+    public static string VersionLine => $"Corvinel {Corvinel.Platform.ProductVersion.text}";
+
     public static int Main(string[] args)
     {
+        // Before anything formats a number: a malformed system locale would otherwise abort the process.
+        Corvinel.Platform.SystemLocale.UseInvariantCulture();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
-        return options == null ? exit : Run(options);
+        if (options == null) return exit;
+        return options.writeIconsDir != null ? WriteIcons(options.writeIconsDir) : Run(options);
+    }
+
+    /// <summary>The packages' icon files, drawn by the game's own icon code.</summary>
+    static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Corvinel: --write-icons: {folder} cannot be written ({ex.Message})");
+            return Failure;
+        }
     }
 
     /// <summary>
-    /// The options, or null with the exit code: 0 after the help text, <see cref="UsageError"/> after one
+    /// The options, or null with the exit code: 0 after the help text or the version, <see cref="UsageError"/> after one
     /// line naming the bad flag or value.
     /// </summary>
     public static HostOptions? ParseOrExplain(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exit)
@@ -32,6 +53,11 @@ internal static class Program
         if (options.help)
         {
             output.WriteLine(HostOptions.HelpText);
+            return null;
+        }
+        if (options.version)
+        {
+            output.WriteLine(VersionLine);
             return null;
         }
         return options;

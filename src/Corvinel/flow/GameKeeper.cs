@@ -46,6 +46,11 @@ public sealed partial class GameKeeper : Component
     public int oldMissionNumber;
     public int currentMissionNumber;
     public int goingToMissionNumber;
+    /// <summary>
+    /// The stage whose plate offered the chapter now being read (its prompt paper was answered Yes), or
+    /// -1: when that chapter ends the menu opens at the stage's plate, lifted and ready, not at the book.
+    /// </summary>
+    public int offerStage = -1;
     public GameObject? gameMenu;
     public CustomMenuButton? mainMenuB, restart;
 

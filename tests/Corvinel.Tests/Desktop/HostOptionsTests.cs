@@ -46,6 +46,7 @@ public class HostOptionsTests
         { new[] { "--headless" }, "headless=True" },
         { new[] { "--help" }, "help=True" },
         { new[] { "-h" }, "help=True" },
+        { new[] { "--version" }, "version=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
@@ -59,6 +60,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
+        { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -93,6 +95,7 @@ public class HostOptionsTests
         { new[] { "--size" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got nothing)" },
         { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
+        { new[] { "--version=2" }, "--version takes no value (got \"2\")" },
         { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse, keyboard or gamepad (got \"on\")" },
         { new[] { "--autoplay", "joystick" }, "unexpected argument \"joystick\" (see --help)" },
         { new[] { "--virtual-gamepad", "steam" }, "--virtual-gamepad needs xbox, playstation or nintendo (got \"steam\")" },
@@ -109,6 +112,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
+        { new[] { "--write-icons" }, "--write-icons needs a folder path" },
         { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
         { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
         { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
@@ -140,7 +144,7 @@ public class HostOptionsTests
         Assert.Equal(0, exit);
         Assert.Equal("", errors.ToString());
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
-        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvinel.Platform;
 
 /// <summary>
@@ -54,8 +52,8 @@ public class GameServices(GameLog log)
         statistics?.Append(name);
     }
 
-    /// <summary>The system language's two-letter ISO code ("en", "tr", "es", "ru", ...).</summary>
-    public virtual string systemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    /// <summary>The system language's ISO code ("en", "tr", "es", "ru", ...); "en" when it cannot be read.</summary>
+    public virtual string systemLanguage => SystemLocale.language;
 
     /// <summary>The store page address, from a setting; none by default.</summary>
     public string? storePageUrl { get; set; }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Corvinel.Controls;
 using Corvinel.Platform;
 
-namespace Corvinel.Controls;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Plays the <see cref="AutoplaySolver"/>'s decisions through one desktop device only, the way a player
@@ -14,8 +15,9 @@ namespace Corvinel.Controls;
 /// - Keyboard: the tension by taps of Up and Down (with Shift for the fine step near the goal); the pick
 ///   by holding W/A/S/D towards where the tip should go (with Shift close to it).
 /// - Gamepad: the tension by holding the right trigger where the slider should stand; the pick by
-///   leaning the left stick as the solver would lean a joystick; the teaching panels by A. It writes
-///   the pad's sticks, triggers and buttons only (through a virtual pad, the host sends them on to it).
+///   leaning the left stick towards where the tip should go, less as it gets close; the teaching
+///   panels by A. It writes the pad's sticks, triggers and buttons only (through a virtual pad, the
+///   host sends them on to it and the game reads them back through SDL).
 /// </summary>
 [ExecutionOrder(-55)]
 public sealed class AutoplayDevices : Component
@@ -25,7 +27,6 @@ public sealed class AutoplayDevices : Component
     public AutoplaySolver? solver;
     public CustomSlider? slider;
     public PointerSteering? pointer;
-    public DesktopPlayInput? desktop;
     /// <summary>The tension may stray this far from the solver's goal before the device corrects it.</summary>
     public float tensionTolerance = 0.015f;
     /// <summary>Keyboard: the tip counts as there within this; Shift is held within the fine distance.</summary>
@@ -45,13 +46,12 @@ public sealed class AutoplayDevices : Component
         slider ??= FindComponent<CustomSlider>();
         pointer ??= FindComponent<PointerSteering>();
         // The mouse also clicks its way through the teaching panels (the keyboard has no key for them).
-        var teaching = FindComponent<Corvinel.Flow.TeachingAutoplay>();
+        var teaching = FindComponent<TeachingAutoplay>();
         if (teaching != null && solver?.device is Device.Mouse or Device.Gamepad)
         {
             panelButtons = new[] { teaching.walkthroughButton, teaching.continueButton };
             teaching.enabled = false;
         }
-        desktop ??= FindComponent<DesktopPlayInput>();
     }
 
     float _panelSeen;
@@ -222,21 +222,30 @@ public sealed class AutoplayDevices : Component
 
     void Gamepad(AutoplaySolver s)
     {
-        var d = desktop;
-        if (d == null) return;
+        var picker = s.picker;
+        if (picker?.currentRB2D == null) return;
         // The trigger is the slider's place (its whole travel is the whole track).
         float goal = Math.Clamp(s.tensionGoal / 4f, 0f, 1f);
         if (MathF.Abs(TensionError(s)) > tensionTolerance || goal >= 1f) _triggerGoal = goal;
         input.SetGamepadAxis(GamepadAxis.RightTrigger, input.stickShaping.TriggerFor(_triggerGoal));
         input.SetGamepadButton(GamepadButton.South, false);
 
-        // The stick leans the steering finger from its anchor as far as the solver would lean a joystick.
-        var lean = s.deflection / d.stickDeflection;
-        if (lean.Length() > 1f) lean = Vector2.Normalize(lean);
+        // The stick leans towards where the tip should go (its up is the pins' axis, its sideways the
+        // row), fully while far off, and less and less as the tip closes in, so it comes to rest there.
+        var error = s.aimTip - picker.TipPoint();
+        float far = error.Length();
+        var lean = Vector2.Zero;
+        if (far > keyDeadZone)
+        {
+            float lean1 = Math.Clamp(far / (stickSlowing * MathF.Max(time.deltaTime, 1e-4f)), 0.02f, 1f);
+            lean = new Vector2(error.Y, error.X) / far * lean1;
+        }
         var raw = input.stickShaping.StickFor(lean);
         input.SetGamepadAxis(GamepadAxis.LeftX, raw.X);
         input.SetGamepadAxis(GamepadAxis.LeftY, raw.Y);
     }
 
+    /// <summary>Gamepad: the tip speed (world units per second) at which the stick's lean starts easing off near the goal.</summary>
+    public float stickSlowing = 0.6f;
     float _triggerGoal;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Flow;
 using Corvinel.Handbook;
 using Corvinel.Localization;
@@ -25,7 +26,6 @@ public static class ChapterScenes
     /// <summary>The light's colour at intensity 1: the chapter's light goes from 1 (dim) to 4 (reading).</summary>
     public static readonly Color LightColor = new(0.3f, 0.26f, 0.21f);
     public static readonly Color Ambient = new(0.07f, 0.075f, 0.09f);
-    public static readonly Color Bench = new(0.16f, 0.1f, 0.065f);
     public static readonly Vector2 PlayButtonPlace = new(-300f, -150f), PlayButtonSize = new(92f, 92f);
     public static readonly Vector2 ExitPlace = new(22f, -22f), ExitSize = new(64f, 64f);
 
@@ -47,17 +47,14 @@ public static class ChapterScenes
         var cam = scene.CreateObject("Main Camera", reading + CameraOffset);
         cam.tag = "MainCamera";
         cam.transform.rotation = LookRotation(reading + LookOffset - (reading + CameraOffset));
-        cam.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = LockPalette.Bench });
+        cam.AddComponent(new Camera { fieldOfView = CameraFieldOfView, backgroundColor = ChapterRoom.Dusk });
 
         var rig = scene.CreateObject("LightRig");
         rig.transform.localEulerAngles = LightRigEuler;
         var lightObject = rig.CreateChild("Directional Light");
         var light = lightObject.AddComponent(new Light { color = LightColor, intensity = TutorialChapter.LightLow, ambient = Ambient });
 
-        var bench = scene.CreateObject("Bench", new Vector3(2.2f, reading.Y - 0.06f, -1.2f));
-        var wood = new Material(LockPalette.Shader) { name = "BenchWood", color = Bench };
-        wood.SetFloat("_Glossiness", 0.2f);
-        PinTemplateParts.AddMesh(bench, MeshBuilder.Box(new Vector3(9f, 0.1f, 5f)), wood);
+        ChapterRoom.Build(scene, reading);
 
         var book = HandbookBook.Build(scene, Tutorial_1.BookStart, withPages: true);
 
@@ -137,11 +134,10 @@ public static class ChapterScenes
     /// <summary>"--stage N" opens a chapter at step N (and plays it); "--autoplay" reads it through to its end.</summary>
     static void AddAutoplay(Scene scene, GameObject on, TutorialChapter controller)
     {
-        var settings = scene.engine.hostSettings;
-        bool autoplay = settings.ContainsKey("autoplay");
-        bool hasStep = settings.TryGetValue("stage", out var text) && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _);
-        if (!autoplay && !hasStep) return;
-        int step = hasStep ? Math.Clamp(int.Parse(text!, System.Globalization.CultureInfo.InvariantCulture), 0, controller.table.lastStep) : 0;
+        bool autoplay = LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay);
+        int? given = LaunchSettings.Int(scene.engine, LaunchSettings.Stage);
+        if (!autoplay && given == null) return;
+        int step = given is int n ? Math.Clamp(n, 0, controller.table.lastStep) : 0;
         on.AddComponent(new ChapterAutoplay { chapter = controller, targetStep = step, readToEnd = autoplay });
     }
 
