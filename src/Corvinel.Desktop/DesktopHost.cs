@@ -70,7 +70,7 @@ public sealed class DesktopHost
             if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
-                return 1;
+                return ExitCodes.Failure;
             }
             this.graphics = graphics;
             _report?.SetGraphics(graphics);
@@ -120,7 +120,7 @@ public sealed class DesktopHost
         if (_pads == null)
         {
             Console.Error.WriteLine($"Corvinel: {padError}");
-            return Program.UsageError;
+            return ExitCodes.UsageError;
         }
         bool audio = AudioDevice.Open(_engine.log);
         StartupTrace.Mark("audio device");
@@ -189,7 +189,7 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return _screenshotFailed ? Program.Failure : 0;
+        return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
     /// <summary>The frame after which start-up's leftovers are collected: the first frames upload the scene.</summary>

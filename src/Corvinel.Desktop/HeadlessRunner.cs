@@ -23,7 +23,7 @@ public static class HeadlessRunner
             if (pads == null)
             {
                 Console.Error.WriteLine($"Corvinel: {padError}");
-                return Program.UsageError;
+                return ExitCodes.UsageError;
             }
         }
         try { return Run(options, setup, pads); }

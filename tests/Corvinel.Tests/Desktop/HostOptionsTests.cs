@@ -35,6 +35,8 @@ public class HostOptionsTests
         { new[] { "--autoplay", "mouse" }, "autoplay=True autoplayDevice=mouse" },
         { new[] { "--autoplay=keyboard", "--stage", "2" }, "stage=2 autoplay=True autoplayDevice=keyboard" },
         { new[] { "--autoplay", "fingers" }, "autoplay=True" },
+        { new[] { "--autoplay", "gamepad", "--virtual-gamepad", "PlayStation" }, "autoplay=True autoplayDevice=gamepad virtualGamepad=playstation" },
+        { new[] { "--virtual-gamepad=nintendo" }, "virtualGamepad=nintendo" },
         { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },
@@ -146,6 +148,37 @@ public class HostOptionsTests
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
         foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void Every_row_of_the_flag_table_has_a_good_case_here()
+    {
+        var named = new HashSet<string>();
+        foreach (var row in Good)
+            foreach (var arg in (string[])row[0]) named.Add(arg.Split('=')[0]);
+        var missing = HostFlags.All.Where(f => !named.Contains(f.name)).Select(f => f.name).ToList();
+        Assert.True(missing.Count == 0, $"flags with no case in Good: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Help_lists_every_listed_flag_and_every_exit_code_and_no_hidden_flag()
+    {
+        string help = HostFlags.HelpText;
+        foreach (var f in HostFlags.All)
+        {
+            if (f.hidden) Assert.DoesNotContain(f.name, help);
+            else Assert.Contains($"  {f.usage} ", help);
+        }
+        foreach (var (code, meaning) in ExitCodes.All) Assert.Contains($"  {code,-3} {meaning}", help);
+        Assert.All(help.Split(Environment.NewLine), line => Assert.True(line.Length <= 120, $"a long line in --help: {line}"));
+    }
+
+    [Fact]
+    public void The_README_flag_table_is_the_one_the_flags_make()
+    {
+        string readme = File.ReadAllText(RepoFiles.Path("README.md")).Replace("\r\n", "\n");
+        string table = HostFlags.ReadmeTable();
+        Assert.True(readme.Contains(table), $"The README's table of flags and exit codes differs from the flag table; it should read:\n\n{table}");
     }
 
     [Fact]
