@@ -23,6 +23,7 @@ internal static class Program
 
     static int Main(string[] args)
     {
+        Corvinel.Platform.SystemLocale.UseInvariantCulture();
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
         bool headless = true, windows = true;

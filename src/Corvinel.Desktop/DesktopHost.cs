@@ -21,6 +21,7 @@ public sealed class DesktopHost
     readonly GameSetup _setup;
     readonly Engine _engine;
     readonly InputFeeder _input = new();
+    GamepadFeed? _pads;
     readonly List<IDesktopLayer> _layers = new();
     readonly Action _draw;
     readonly bool _measuring;
@@ -69,7 +70,7 @@ public sealed class DesktopHost
             if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
-                return 1;
+                return ExitCodes.Failure;
             }
             this.graphics = graphics;
             _report?.SetGraphics(graphics);
@@ -102,6 +103,7 @@ public sealed class DesktopHost
         graphics = new GraphicsInfo(renderer, software, multisampled && GraphicsProbe.Samples() > 1);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Set();
         return true;
 
         bool Init(ConfigFlags f)
@@ -114,6 +116,12 @@ public sealed class DesktopHost
 
     int Loop()
     {
+        _pads = GamepadFeed.Start(_options, _engine, window: true, out var padError);
+        if (_pads == null)
+        {
+            Console.Error.WriteLine($"Corvinel: {padError}");
+            return ExitCodes.UsageError;
+        }
         bool audio = AudioDevice.Open(_engine.log);
         _engine.audio.deviceMissing = !audio;
         StartupTrace.Mark("audio device");
@@ -157,6 +165,7 @@ public sealed class DesktopHost
 
             ApplyPacing();
             _input.Feed(_engine.input);
+            _pads.BeforeFrame();
             HostKeys();
             _context.frameTime = dt;
             _context.frame = _frame;
@@ -171,15 +180,17 @@ public sealed class DesktopHost
             _frame++;
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
+            // The game's own Quit: the frame that asked has ended, its saves are on disk.
+            if (_engine.quitRequested) break;
         }
-        if (!_lastFrame && _options.screenshotPath != null)
+        if (!_lastFrame && !_engine.quitRequested && _options.screenshotPath != null)
         {
             // The window is closing: one more frame, captured.
             _lastFrame = true;
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return _screenshotFailed ? Program.Failure : 0;
+        return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
     /// <summary>The frame after which start-up's leftovers are collected: the first frames upload the scene.</summary>
@@ -325,6 +336,7 @@ public sealed class DesktopHost
     {
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _input.StopListening();
+        _pads?.Dispose();
         _stillPicture.Dispose();
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;

@@ -7,7 +7,8 @@ namespace Corvinel.Menu;
 /// The menu without a mouse, and the wheel with one. The arrow keys (or the gamepad's stick and D-pad)
 /// move a visible highlight across the plates and buttons of the active view, nearest first in the
 /// pressed direction; Enter (or A) taps what is highlighted, as a click there would; Esc (or B) goes back
-/// one view (first lowering a lifted plate or closing the controls reminder; nothing on the main view).
+/// one view (first lowering a lifted plate or closing the controls reminder; on the main view it asks
+/// whether to quit the game).
 /// The mouse wheel scrolls a tall view as a vertical drag of <see cref="wheelPixels"/> per notch would.
 /// </summary>
 // Before the menu's own frame step, so a wheel notch is in the slide value when the view scrolls.
@@ -223,7 +224,15 @@ public sealed class MenuKeys : Component
             if (!m.plateMoving && Tappable(m, highlightedPlate)) m.PlateTapped(highlightedPlate, released: true);
             return;
         }
-        if (Usable(highlightedButton)) highlightedButton!.Press();
+        if (Usable(highlightedButton))
+        {
+            highlightedButton!.Press();
+            return;
+        }
+        // Nothing highlighted but a plate waits lifted (the way back from a chapter leaves one so): Enter starts it.
+        if (m.selectedPlate && !m.plateMoving && (uint)m.selectedPlateNumber < (uint)m.plateObjects.Length
+            && m.plateObjects[m.selectedPlateNumber].plateScript.currentState == PlateButton.ButtonStates.Rised)
+            m.PlateTapped(m.selectedPlateNumber, released: true);
     }
 
     void Back(MenuManager m)
@@ -245,6 +254,8 @@ public sealed class MenuKeys : Component
             case View.Challenge: m.GoBackChallangeMenu(); break;
             case View.Settings: m.OnSettingsBackClick(); break;
             case View.Guide: m.OnGuideBackClick(); break;
+            // Back from the main wall is leaving the game; the paper asks first.
+            case View.Main: m.OnQuitClick(); break;
         }
     }
 

@@ -89,6 +89,22 @@ public sealed partial class MenuManager
         eventChangeScene?.Invoke(number);
     }
 
+    /// <summary>
+    /// Back from a chapter that a stage's prompt offered: the camera stands at that stage's wall and the
+    /// plate lifts, so one more tap (or Enter) starts the stage the player had chosen.
+    /// </summary>
+    IEnumerator LiftOfferedPlate(int stage)
+    {
+        // The plates take their manager in their own first step.
+        yield return null;
+        if ((uint)stage >= (uint)plateObjects.Length) yield break;
+        var plate = plateObjects[stage].plateScript;
+        if (plate.currentState != PlateButton.ButtonStates.Interactable) yield break;
+        selectedPlateNumber = stage;
+        selectedPlate = true;
+        plate.OnPointerClick();
+    }
+
     // ---- the prompt paper -----------------------------------------------------------------------
 
     /// <summary>The chosen plate's stage: a prompt the first time for the stages that have one, else the launch.</summary>
@@ -111,11 +127,14 @@ public sealed partial class MenuManager
     {
         if (tutoPaper == null) return;
         tutoPaper.SetActive(true);
+        tutoPaperShownFrame = time.frameCount;
         SetAnswers(CustomMenuButton.ButtonStates.Interactable);
         SetText(tutoYes, YesText);
         SetText(tutoNo, NoText);
         foreach (var p in Prompts)
             if (p.number == tutoNumber) SetText(tutoQuestion, p.question);
+        if (tutoNumber == QuitPrompt && tutoQuestion != null && (langFile ?? language) is { } texts)
+            tutoQuestion.text = texts.GetOtherText(QuitQuestionText);
         if (menuCamera != null)
         {
             // In front of the camera, facing it (the hall's views look along +z).
@@ -133,6 +152,11 @@ public sealed partial class MenuManager
     {
         // One answer per paper: a second click while it fades is ignored.
         SetAnswers(CustomMenuButton.ButtonStates.Disabled);
+        if (tutoNumber == QuitPrompt)
+        {
+            QuitAnswered();
+            return;
+        }
         if (tutoNumber == RatingPrompt)
         {
             engine.services.OpenStorePage();
@@ -141,6 +165,8 @@ public sealed partial class MenuManager
         }
         guideBook?.SetBool(TutoMenu, true);
         if (menuLight != null) LightRotation(lightRot1, lightRotGuide, PaperLightSpeed);
+        // The player was on the way into this stage: the chapter leads back to its plate.
+        if (keeper != null && !tutorialSelectionDisabled) keeper.offerStage = selectedPlateNumber;
         TutorialSelection(tutoNumber);
     }
 
@@ -161,7 +187,8 @@ public sealed partial class MenuManager
     {
         yield return Fade(false);
         tutoPaper?.SetActive(false);
-        if (tutoNumber == RatingPrompt)
+        if (tutoNumber == QuitPrompt) QuitDeclined();
+        else if (tutoNumber == RatingPrompt)
         {
             if (RatingStage < plateObjects.Length) plateObjects[RatingStage].plateScript.currentState = PlateButton.ButtonStates.Rised;
             plateMoving = false;

@@ -85,6 +85,8 @@ public sealed partial class MenuManager : Component
     public bool tutorialSelectionDisabled;
     public bool sliding;
     public GameObject? tutoPaper;
+    /// <summary>The frame the prompt paper last appeared in: a key pressed in it brought the paper up and is not an answer.</summary>
+    public int tutoPaperShownFrame = -1;
     public TextLabel? tutoQuestion, tutoYes, tutoNo;
     public Color firstColor = new(0f, 0f, 0f, 0.69f);
     public Color transparentColor = new(0f, 0f, 0f, 0f);
@@ -142,7 +144,14 @@ public sealed partial class MenuManager : Component
             m_Raycasters[i] = plateObjects[i].plateCanvas.GetComponentInChildren<GraphicRaycaster>(includeInactive: true)!;
         keeper = FindComponent<GameKeeper>();
 
-        if (keeper is { lastSceneTutorial: true })
+        int offered = keeper is { lastSceneTutorial: true } ? keeper.offerStage : -1;
+        if (keeper != null) keeper.offerStage = -1;
+        if (offered >= 0)
+        {
+            PlaceAfterStage(offered);
+            StartSequence(LiftOfferedPlate(offered));
+        }
+        else if (keeper is { lastSceneTutorial: true })
         {
             Place(guideLoadingPos, guideLoadingRot);
             if (menuLight != null) menuLight.transform.rotation = Euler.ToQuaternion(lightRotGuide);

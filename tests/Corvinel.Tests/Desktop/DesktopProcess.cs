@@ -13,10 +13,14 @@ static class DesktopProcess
 
     static string Dll => Path.Combine(AppContext.BaseDirectory, "Corvinel.Desktop.dll");
 
-    /// <summary>Runs the host; <paramref name="environment"/> values of null remove a variable.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false, int timeoutSeconds = 60)
+    /// <summary>
+    /// Runs the host; <paramref name="environment"/> values of null remove a variable, and
+    /// <paramref name="emptyEnvironment"/> starts it with no variables at all (as <c>env -i</c> does).
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false, int timeoutSeconds = 60, bool emptyEnvironment = false)
     {
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
+        // Without PATH in its environment the child is found by its full path.
+        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : emptyEnvironment ? Find("dotnet") ?? "dotnet" : "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
@@ -24,7 +28,8 @@ static class DesktopProcess
         if (underXvfb) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("dotnet"); }
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        if (emptyEnvironment) start.Environment.Clear();
+        else start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) start.Environment.Remove(k); else start.Environment[k] = v;
@@ -38,6 +43,8 @@ static class DesktopProcess
         return new Result(done ? p.ExitCode : -1, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult(), !done);
     }
 
-    public static bool Has(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
+    public static bool Has(string tool) => Find(tool) != null;
+
+    static string? Find(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }

@@ -35,6 +35,8 @@ public class HostOptionsTests
         { new[] { "--autoplay", "mouse" }, "autoplay=True autoplayDevice=mouse" },
         { new[] { "--autoplay=keyboard", "--stage", "2" }, "stage=2 autoplay=True autoplayDevice=keyboard" },
         { new[] { "--autoplay", "fingers" }, "autoplay=True" },
+        { new[] { "--autoplay", "gamepad", "--virtual-gamepad", "PlayStation" }, "autoplay=True autoplayDevice=gamepad virtualGamepad=playstation" },
+        { new[] { "--virtual-gamepad=nintendo" }, "virtualGamepad=nintendo" },
         { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },
@@ -46,6 +48,7 @@ public class HostOptionsTests
         { new[] { "--headless" }, "headless=True" },
         { new[] { "--help" }, "help=True" },
         { new[] { "-h" }, "help=True" },
+        { new[] { "--version" }, "version=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
@@ -59,6 +62,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
+        { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -93,8 +97,11 @@ public class HostOptionsTests
         { new[] { "--size" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got nothing)" },
         { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
-        { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse or keyboard (got \"on\")" },
-        { new[] { "--autoplay", "gamepad" }, "unexpected argument \"gamepad\" (see --help)" },
+        { new[] { "--version=2" }, "--version takes no value (got \"2\")" },
+        { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse, keyboard or gamepad (got \"on\")" },
+        { new[] { "--autoplay", "joystick" }, "unexpected argument \"joystick\" (see --help)" },
+        { new[] { "--virtual-gamepad", "steam" }, "--virtual-gamepad needs xbox, playstation or nintendo (got \"steam\")" },
+        { new[] { "--virtual-gamepad" }, "--virtual-gamepad needs xbox, playstation or nintendo (got nothing)" },
         { new[] { "--dev=1" }, "--dev takes no value (got \"1\")" },
         { new[] { "--bench-bare=1" }, "--bench-bare takes no value (got \"1\")" },
         { new[] { "--no-still-layer=0" }, "--no-still-layer takes no value (got \"0\")" },
@@ -107,6 +114,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
+        { new[] { "--write-icons" }, "--write-icons needs a folder path" },
         { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
         { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
         { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
@@ -138,8 +146,39 @@ public class HostOptionsTests
         Assert.Equal(0, exit);
         Assert.Equal("", errors.ToString());
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
-        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--help" })
+        foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void Every_row_of_the_flag_table_has_a_good_case_here()
+    {
+        var named = new HashSet<string>();
+        foreach (var row in Good)
+            foreach (var arg in (string[])row[0]) named.Add(arg.Split('=')[0]);
+        var missing = HostFlags.All.Where(f => !named.Contains(f.name)).Select(f => f.name).ToList();
+        Assert.True(missing.Count == 0, $"flags with no case in Good: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Help_lists_every_listed_flag_and_every_exit_code_and_no_hidden_flag()
+    {
+        string help = HostFlags.HelpText;
+        foreach (var f in HostFlags.All)
+        {
+            if (f.hidden) Assert.DoesNotContain(f.name, help);
+            else Assert.Contains($"  {f.usage} ", help);
+        }
+        foreach (var (code, meaning) in ExitCodes.All) Assert.Contains($"  {code,-3} {meaning}", help);
+        Assert.All(help.Split(Environment.NewLine), line => Assert.True(line.Length <= 120, $"a long line in --help: {line}"));
+    }
+
+    [Fact]
+    public void The_README_flag_table_is_the_one_the_flags_make()
+    {
+        string readme = File.ReadAllText(RepoFiles.Path("README.md")).Replace("\r\n", "\n");
+        string table = HostFlags.ReadmeTable();
+        Assert.True(readme.Contains(table), $"The README's table of flags and exit codes differs from the flag table; it should read:\n\n{table}");
     }
 
     [Fact]

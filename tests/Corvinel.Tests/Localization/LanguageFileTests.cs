@@ -73,14 +73,14 @@ public class LanguageFileTests
     [InlineData(0, 10, "<-- Back ")]
     [InlineData(1, 0, "Index")]
     [InlineData(2, 1, "Restart")]
-    [InlineData(3, 7, "By turning it, it unlocks.")]
-    [InlineData(4, 0, "How Does \nLockpicking Works")]
+    [InlineData(3, 7, "Turning the key then unlocks it.")]
+    [InlineData(4, 0, "How Does \nLockpicking Work")]
     [InlineData(5, 0, "How to Play")]
-    [InlineData(6, 0, "Security Pins - Mushroom pins")]
-    [InlineData(7, 0, "Security Pins - Serrated pins")]
+    [InlineData(6, 0, "Security Pins - Mushroom Pins")]
+    [InlineData(7, 0, "Security Pins - Serrated Pins")]
     [InlineData(8, 0, "How to Play 2")]
     [InlineData(9, 0, "Continue")]
-    [InlineData(9, 7, "The pin highlighted in red is stuck, lower the tension so pin can move again.")]
+    [InlineData(9, 7, "The pin highlighted in red is stuck; lower the tension so the pin can move again.")]
     public void Each_category_answers_from_its_own_array(int category, int number, string english) =>
         Assert.Equal(english, new LanguageRig("de").file.GetText(category, number));
 

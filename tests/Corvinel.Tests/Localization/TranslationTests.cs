@@ -57,7 +57,7 @@ public partial class TranslationTests
         Assert.DoesNotContain('\n', text);
     }
 
-    [Theory, MemberData(nameof(TranslatedLanguages))]
+    [Theory, MemberData(nameof(AllLanguages))]
     public void The_handbook_index_lines_its_numerals_up_in_the_game_font(Language language)
     {
         var font = TrueTypeAdvances.GameFont();

@@ -10,12 +10,7 @@ namespace Corvinel.Tests.Menu;
 /// <summary>The guide view, the choice of a chapter and the prompt papers of the first visits.</summary>
 public class GuideViewTests
 {
-    static Vector2 Screen(MenuRig rig, TextLabel label)
-    {
-        var c = label.GetLocalRect().center;
-        var p = rig.menu.menuCamera!.WorldToScreenPoint(label.transform.TransformPoint(new Vector3(c.X, c.Y, 0f)));
-        return new Vector2(p.X, p.Y);
-    }
+    static Vector2 Screen(MenuRig rig, TextLabel label) => rig.ScreenOf(label);
 
     static void EnterGuideView(MenuRig rig)
     {
@@ -152,8 +147,11 @@ public class GuideViewTests
         Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 4));
     }
 
-    [Fact]
-    public void Yes_on_a_chapter_offer_opens_the_chapter_and_the_menu_comes_back_at_the_guide_view()
+    public static TheoryData<string> StartKeys => new() { "tap", "enter" };
+
+    [Theory]
+    [MemberData(nameof(StartKeys))]
+    public void Yes_on_a_chapter_offer_opens_the_chapter_and_its_end_comes_back_to_that_plate_lifted_for_one_tap(string start)
     {
         var rig = AtPlate(1);
         var m = rig.menu;
@@ -166,10 +164,21 @@ public class GuideViewTests
         chapter.GuideExit();
         Assert.True(rig.host.StepUntil(() => rig.host.scene.name == GameKeeper.MenuScene, 60 * 6));
         var back = rig.host.Get<MenuManager>();
-        Assert.True(rig.host.StepUntil(() => back.guideMenu, 60 * 4), "the menu did not open at the guide view");
-        // Chapter 4 has been read now: the others glow.
-        Assert.DoesNotContain(back.guideButtons[3].Text, back.guideReport!.glowingButtons);
-        Assert.Equal(5, back.guideReport.glowingButtons.Length);
+        var requests = new List<int>();
+        back.eventChangeScene.AddListener(requests.Add);
+        // The play wall, with the stage's plate lifted towards the player: not the handbook.
+        Assert.True(rig.host.StepUntil(() => back.menuCamera!.transform.position == back.playMenuPos1 && back.plateObjects[1].plateScript.currentState == PlateButton.ButtonStates.Rised, 60 * 3),
+            "the menu did not come back at the plate, lifted");
+        Assert.True(back.playMenu1);
+        Assert.False(back.guideMenu);
+        Assert.Equal(1, back.selectedPlateNumber);
+
+        // One tap (or Enter) starts the stage: the offer is not asked again.
+        if (start == "tap") rig.TapPlate(1);
+        else rig.Key("enter");
+        Assert.True(rig.host.StepUntil(() => requests.Count > 0, 60 * 6), "the lifted plate did not start its stage");
+        Assert.False(back.tutoPaper!.activeSelf);
+        Assert.Equal([1], requests);
     }
 
     [Theory]

@@ -127,7 +127,7 @@ public sealed class Animator : Component
     {
         if (layer > 0) { Warn($"has only layer 0 (asked for layer {layer})"); return; }
         var s = _controller?.FindState(hash);
-        if (s == null) { Warn($"has no state \"{nameForLog ?? hash.ToString()}\""); return; }
+        if (s == null) { Warn($"has no state \"{nameForLog ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}\""); return; }
         _pending = s;
         _pendingTime = float.IsFinite(normalizedTime) ? normalizedTime : 0f;
     }

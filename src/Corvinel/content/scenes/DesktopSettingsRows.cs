@@ -1,0 +1,38 @@
+using Corvinel.Platform;
+using Corvinel.Settings;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The desktop's rows on the menu's settings board: window mode, volume, vertical sync, the gamepad's
+/// vibration and how the mouse steers, each changed by its value button, with their labels kept by a
+/// <see cref="DesktopSettingsInjection"/>. <paramref name="controlSetting"/> is the pick-control row's
+/// value: the note that its choice is for the joystick and touch stands beside it.
+/// </summary>
+public static class DesktopSettingsRows
+{
+    /// <summary>Where the control row's note stands from its value (the viewer's right), and its size.</summary>
+    static readonly System.Numerics.Vector3 NoteOffset = new(-0.80f, -0.01f, 0f);
+    const float NoteFontSize = 10f;
+    /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
+    const float NoteWidth = 80f;
+
+    public static DesktopSettingsInjection AddTo(Scene scene, MenuSettingsView board, TextLabel? controlSetting)
+    {
+        // The settings component is added last in the scene's builder; a press finds it.
+        DesktopSettings? Settings() => scene.FindComponent<DesktopSettings>();
+        var labels = scene.CreateObject("DesktopSettingsLabels").AddComponent<DesktopSettingsInjection>();
+        labels.controlNoteFontSize = NoteFontSize;
+        labels.controlNoteWidth = NoteWidth;
+        if (controlSetting != null)
+            // A child of the value, so it moves with the row when the board spaces its rows.
+            labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
+                MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
+        (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
+        (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume());
+        (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());
+        (labels.vibration, labels.vibrationSetting) = board.Row(() => Settings()?.ToggleVibration());
+        (labels.mouseSteering, labels.mouseSteeringSetting) = board.Row(() => Settings()?.ChangeMouseSteering());
+        return labels;
+    }
+}

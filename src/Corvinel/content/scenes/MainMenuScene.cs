@@ -1,0 +1,212 @@
+using System.Numerics;
+using Corvinel.Autoplay;
+using Corvinel.Controls;
+using Corvinel.Flow;
+using Corvinel.Localization;
+using Corvinel.Menu;
+using Corvinel.Platform;
+using Corvinel.Settings;
+using static Corvinel.Content.MenuLayout;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// "MainMenu", the menu hall: slate walls in the dark under one warm key light. The main wall carries
+/// the title and Play, Handbook and Settings; the settings board hangs above it; to the viewer's right
+/// stand the three tall play walls of twelve plates, to the left the challenge wall of nine and the
+/// handbook's lectern. The camera flies between them (<see cref="MenuManager"/>); every pose, speed and
+/// layout comes from <see cref="MenuLayout"/>.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    /// <summary>The settings board's pages, by their names in the language files.</summary>
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
+
+    public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var languages = LanguageFile.AddTo(scene);
+        GameKeeper.AddTo(scene);
+        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        // Carve the plates the saved progress shows, side by side before the first frame; the others
+        // are carved when they first show (CarvedPlate).
+        PlateMeshes.Make(CarvedPlate.Shown(scene.engine.store));
+
+        var cameraObject = scene.CreateObject("Main Camera", MainPos);
+        cameraObject.tag = "MainCamera";
+        cameraObject.transform.localEulerAngles = MainRot;
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, backgroundColor = Background, farClipPlane = 60f });
+        var lightObject = scene.CreateObject("Directional Light");
+        lightObject.transform.localEulerAngles = LightRot1;
+        var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });
+
+        var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
+        {
+            menuCamera = camera, menuLight = light, langFile = languages,
+            mainMenuPos = MainPos, mainMenuRot = MainRot, settingsMenuPos = SettingsPos, settingsMenuRot = SettingsRot,
+            guideMenuPos1 = GuidePos1, guideMenuRot1 = GuideRot1, guideMenuPos2 = GuidePos2, guideMenuRot3 = GuideRot3,
+            guideLoadingPos = GuideLoadingPos, guideLoadingRot = GuideLoadingRot, guideMenuTop = GuideTop, guideMenuBottom = GuideBottom,
+            playMenuPos1 = PlayStart(PlayX1), playMenuRot1 = PlayRot, playMenuPos2 = PlayEnd(PlayX1), playMenuRot2 = PlayRot,
+            playMenu2Pos1 = PlayStart(PlayX2), playMenu2Rot1 = PlayRot, playMenu2Pos2 = PlayEnd(PlayX2), playMenu2Rot2 = PlayRot,
+            playMenu3Pos1 = PlayStart(PlayX3), playMenu3Rot1 = PlayRot, playMenu3Pos2 = PlayEnd(PlayX3), playMenu3Rot2 = PlayRot,
+            challangeMenuPos1 = ChallengeStart, challangeMenuRot1 = PlayRot, challangeMenuPos2 = ChallengeEnd, challangeMenuRot2 = PlayRot,
+            lightRot1 = LightRot1, lightRotGuide = LightRotGuide, lightRotPlay = LightRotPlay,
+            optionSpeed = OptionSpeed, tutorialsSpeed = TutorialsSpeed, playSpeed = PlaySpeed, LightSpeed = MenuLayout.LightSpeed,
+        });
+        var injector = scene.CreateObject("TextInjector").AddComponent<TextInjector>();
+        ChangeShader? settings = null;
+        var controls = scene.CreateObject("ChangeControls").AddComponent<ChangeControls>();
+
+        BuildWalls(scene);
+
+        // ---- the main wall ----
+        injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
+        var play = MenuText.Button(scene, "Play", MainButton(0), MainButtonFontSize, manager.GoPlayMenu1);
+        // The challenge wall is reached from here and leads back here.
+        var challenges = MenuText.Button(scene, "Challenges", MainButton(1), MainButtonFontSize, manager.GoChallangeMenu);
+        var handbook = MenuText.Button(scene, "Handbook", MainButton(2), MainButtonFontSize, manager.OnGuideClick);
+        var settingsButton = MenuText.Button(scene, "Settings", MainButton(3), MainButtonFontSize, manager.OnSettingsClick);
+        // A desktop game is left from its menu: the prompt paper asks first.
+        var quit = MenuText.Button(scene, "Quit", MainButton(4), MainButtonFontSize, manager.OnQuitClick);
+        injector.play = play.Text; injector.handbook = handbook.Text; injector.settings = settingsButton.Text; injector.challenge = challenges.Text;
+        injector.quit = quit.Text;
+        manager.menuButtons = [play, challenges, handbook, settingsButton, quit];
+        // The build's version, small in the wall's lower right corner: what a player quotes in a report.
+        MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
+        var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
+        showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
+        showpiece.transform.localScale = new Vector3(3.2f);
+        showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
+        showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat("_Opaqueness", 1f);
+        showpiece.SetActive(true);
+
+        // ---- the settings board ----
+        var board = new MenuSettingsView(scene, new Vector3(0f, SettingsPos.Y, 0.35f));
+        injector.settingsheader = board.Header();
+        board.Page(GeneralPage);
+        (injector.language, injector.languageSelection) = board.Row(() =>
+        {
+            manager.langFile?.ChangeLanguage();
+            injector.TextInjection();
+        });
+        (injector.quality, injector.qualitySetting) = board.Row(() =>
+        {
+            settings?.ChangeGraphic();
+            injector.GraphicSettingInjection();
+        });
+        (injector.simulation, injector.simulationSetting) = board.Row(() =>
+        {
+            settings?.ChangeSimulation();
+            injector.SimulationSettingInjection();
+        });
+        (injector.control, injector.controlSetting) = board.Row(() =>
+        {
+            controls.OnChangeControlPress();
+            injector.ControlSettingInjection();
+        });
+        (injector.tutorial, injector.ingameTutorialSetting) = board.Row(() =>
+        {
+            manager.OnIngameTuto();
+            injector.IngameTutorialInjection();
+        });
+        DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
+        board.Page(AccessPage);
+        AccessSettingsRows.AddTo(scene, board);
+        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
+
+        // ---- the plate walls ----
+        var roots = MenuPlates.Build(scene, cameraObject);
+        manager.plateRoots = roots;
+        var nav1 = Navigation(scene, PlayX1, manager.GoBackPlayMenu1, manager.GoPlayMenu2);
+        var nav2 = Navigation(scene, PlayX2, manager.GoBackPlayMenu2, manager.GoPlayMenu3);
+        var nav3 = Navigation(scene, PlayX3, manager.GoBackPlayMenu3, null);
+        (injector.back11, injector.back12, injector.next11, injector.next12) = (nav1[0].Text, nav1[1].Text, nav1[2].Text, nav1[3].Text);
+        (injector.back21, injector.back22, injector.next21, injector.next22) = (nav2[0].Text, nav2[1].Text, nav2[2].Text, nav2[3].Text);
+        (injector.back31, injector.back32) = (nav3[0].Text, nav3[1].Text);
+        var challengeBack = MenuText.Button(scene, "BackChallenges", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY + 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
+        var challengeBack2 = MenuText.Button(scene, "BackChallenges2", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY - 2f * RowSpacing - 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
+        injector.back41 = challengeBack.Text; injector.back42 = challengeBack2.Text;
+
+        // The two writings of the first wall: the controls reminder and the mark on the first stage.
+        var reminder = MenuText.Button(scene, "RemindMeControls", new Vector3(PlayX1 + SideButtonOffset + 0.05f, TopButtonY - 0.55f, -0.05f), ButtonFontSize * 0.72f, manager.OnRemindControls, 110f);
+        injector.reminder = reminder.Text;
+        manager.reminderWriting = reminder.gameObject;
+        manager.ingameTutoWriting = FirstStageMark(scene, MenuLayout.PlatePosition(0));
+        manager.ControlRemindPanel = ControlsReminderPanel.Build(scene, manager);
+
+        // ---- the launch ----
+        var wallCentre = (PlaySlideTop + PlaySlideBottom) / 2f;
+        manager.blackOutPlane1 = MenuProps.BlackOutPlane(scene, "BlackOutPlane1", new Vector3(PlayX1, wallCentre, -0.35f), new Vector2(5f, 6.5f));
+        manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
+        manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
+        manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
+        Cover(manager.blackOutPlane1, nav1);
+        Cover(manager.blackOutPlane2, nav2);
+        Cover(manager.blackOutPlane3, nav3);
+        Cover(manager.blackOutPlane4, [challengeBack, challengeBack2]);
+        manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
+        manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
+        manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
+
+        MenuGuideBook.Build(scene, manager, injector);
+        scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
+        {
+            manager = manager,
+            settingsButtons = board.buttons.ToArray(),
+            play1Buttons = [.. nav1, reminder],
+            play2Buttons = [.. nav2],
+            play3Buttons = [.. nav3],
+            challengeButtons = [challengeBack, challengeBack2],
+            plateFrame = MenuProps.HighlightFrame(scene),
+        });
+        // The development aid (with --dev): F reopens stage 12 under broken stone.
+        scene.CreateObject("Flex").AddComponent<Flex>();
+        CampaignAutoplay.AddTo(scene);
+        settings = SettingsContent.AddTo(scene);
+        // The two level labels follow every application of a level, the scene's entry step included.
+        settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
+        settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
+    }
+
+    static void BuildWalls(Scene scene)
+    {
+        var slate = MenuProps.Stone("Slate", Wall);
+        MenuProps.Wall(scene, "MainWall", new Vector3(0f, 0f, 0f), new Vector2(3.6f, 2.7f), slate);
+        MenuProps.Wall(scene, "SettingsBoard", new Vector3(0f, SettingsPos.Y, 0.4f), new Vector2(3.6f, 2.5f), slate);
+        MenuProps.Wall(scene, "PlayWall1", new Vector3(PlayX1, 0f, 0f), new Vector2(4.4f, 5.0f), slate);
+        MenuProps.Wall(scene, "PlayWall2", new Vector3(PlayX2, 0f, 0f), new Vector2(4.4f, 5.0f), slate);
+        MenuProps.Wall(scene, "PlayWall3", new Vector3(PlayX3, 0f, 0f), new Vector2(4.4f, 5.0f), slate);
+        MenuProps.Wall(scene, "ChallengeWall", new Vector3(ChallengeX, 0f, 0f), new Vector2(4.0f, 2.9f), slate);
+    }
+
+    /// <summary>The Back (viewer's left) and Next (right) buttons at the top and the bottom of a play wall.</summary>
+    static CustomMenuButton[] Navigation(Scene scene, float x, Action back, Action? next)
+    {
+        var b1 = MenuText.Button(scene, "Back" + x, new Vector3(x + SideButtonOffset, TopButtonY, -0.05f), ButtonFontSize, back, 120f);
+        var b2 = MenuText.Button(scene, "BackLow" + x, new Vector3(x + SideButtonOffset, BottomButtonY, -0.05f), ButtonFontSize, back, 120f);
+        if (next == null) return [b1, b2];
+        var n1 = MenuText.Button(scene, "Next" + x, new Vector3(x - SideButtonOffset, TopButtonY, -0.05f), ButtonFontSize, next, 120f);
+        var n2 = MenuText.Button(scene, "NextLow" + x, new Vector3(x - SideButtonOffset, BottomButtonY, -0.05f), ButtonFontSize, next, 120f);
+        return [b1, b2, n1, n2];
+    }
+
+    static void Cover(GameObject plane, CustomMenuButton[] buttons)
+    {
+        var labels = new TextLabel[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) labels[i] = buttons[i].Text!;
+        plane.AddComponent(new BlackOutCover { covered = labels });
+    }
+
+    /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>
+    static GameObject FirstStageMark(Scene scene, Vector3 firstPlate)
+    {
+        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.52f, 0f, -0.04f));
+        var outline = new Vector2[] { new(0.1f, 0.025f), new(-0.02f, 0.025f), new(-0.02f, 0.06f), new(-0.1f, 0f), new(-0.02f, -0.06f), new(-0.02f, -0.025f), new(0.1f, -0.025f) };
+        // Points at −x as built; seen from the camera that is to the right, towards the plate.
+        go.transform.localEulerAngles = new Vector3(0f, 180f, 180f);
+        go.AddComponent(new MeshRenderer { mesh = MeshBuilder.Extrude(outline, 0.02f), material = MenuProps.Metal("ArrowBrass", Brass) });
+        return go;
+    }
+}
