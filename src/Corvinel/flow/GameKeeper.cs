@@ -177,9 +177,11 @@ public sealed partial class GameKeeper : Component
         // Path lookups find only active objects: the buttons are found before their panel is hidden.
         mainMenuB = scene.Find("GameElements/QuarterPaper/Canvas/MainMenu")?.GetComponent<CustomMenuButton>();
         restart = scene.Find("GameElements/QuarterPaper/Canvas/Restart")?.GetComponent<CustomMenuButton>();
-        mainMenuB?.onClick.AddListener(_goToMenu!);
-        restart?.onClick.AddListener(_restartScene!);
         gameMenu = scene.Find("GameElements/QuarterPaper");
+        // A sheet that asks before leaving leaves on its Yes; a bare one on "Main menu" itself.
+        if (gameMenu?.GetComponent<InGameMenu>() is { leaveYes: not null } asking) asking.leaveConfirmed.AddListener(_goToMenu!);
+        else mainMenuB?.onClick.AddListener(_goToMenu!);
+        restart?.onClick.AddListener(_restartScene!);
         gameMenu?.SetActive(false);
         // The chronometer's object stays inactive until play begins, so these lookups include inactive objects.
         TimeInfo = FindIncludingInactive<Chronometer>(scene);
