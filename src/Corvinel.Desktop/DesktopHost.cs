@@ -123,6 +123,7 @@ public sealed class DesktopHost
             return ExitCodes.UsageError;
         }
         bool audio = AudioDevice.Open(_engine.log);
+        _engine.audio.deviceMissing = !audio;
         StartupTrace.Mark("audio device");
         _renderer = new SceneRenderer(_engine.log);
         StartupTrace.Mark("shaders compiled");

@@ -98,6 +98,7 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
+        StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider);
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);
