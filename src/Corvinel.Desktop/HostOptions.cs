@@ -6,7 +6,7 @@ namespace Corvinel.Desktop;
 public sealed class HostOptions
 {
     public const int MinWidth = 800, MinHeight = 450, MaxSide = 16384;
-    public const int StageCount = 45;
+    public const int StageCount = Corvinel.Flow.StageWalls.StageCount;
 
     public string scene = "MainMenu";
     public int? frames;
