@@ -87,6 +87,9 @@ public static class HostFlags
         new() { name = "--no-still-layer", hidden = true,
             set = (o, _) => o.noStillLayer = true,
             help = "draw every renderer every frame, without the still picture" },
+        new() { name = "--fault-after", value = FlagValue.Number, valueName = "N", min = 1, hidden = true,
+            set = (o, a) => o.faultAfterFrames = a.number,
+            help = "after N frames raise a fault the game does not handle, in the middle of a save (to see the crash report)" },
     };
 
     /// <summary>What --help prints.</summary>
