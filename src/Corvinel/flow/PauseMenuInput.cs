@@ -17,6 +17,11 @@ public sealed class PauseMenuInput : Component
     public GameObject? sheet;
     /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back".</summary>
     public CustomMenuButton?[] buttons = Array.Empty<CustomMenuButton?>();
+    /// <summary>The answers of "Leave this round?": Yes, No.</summary>
+    public CustomMenuButton?[] answers = Array.Empty<CustomMenuButton?>();
+    /// <summary>The highlighted answer while the sheet asks: 0 Yes, 1 No.</summary>
+    public int chosenAnswer;
+    bool _wasAsking;
     /// <summary>The mark under the chosen button.</summary>
     public RectTransform? choiceMark;
     /// <summary>Panels during which pausing waits (the controls walkthrough, the coaching prompts).</summary>
@@ -65,6 +70,17 @@ public sealed class PauseMenuInput : Component
             return;
         }
         if (menu != null && menu.isClosing) return;
+        if (menu is { asking: true })
+        {
+            Asking(i, menu);
+            return;
+        }
+        if (_wasAsking)
+        {
+            // The answer was No: back on "Main menu", where the player was.
+            _wasAsking = false;
+            Choose(chosen);
+        }
         if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East))
         {
             menu?.Unpause();
@@ -87,12 +103,43 @@ public sealed class PauseMenuInput : Component
         Choose(BackButton);
     }
 
+    /// <summary>"Leave this round?" takes the prompt paper's keys: Left/Right choose, Enter answers, Y is Yes, N or Esc is No.</summary>
+    void Asking(InputState i, InGameMenu m)
+    {
+        if (!_wasAsking)
+        {
+            _wasAsking = true;
+            ChooseAnswer(0);
+        }
+        if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))
+            ChooseAnswer(1 - chosenAnswer);
+        if (i.GetKeyDown("y")) m.AnswerLeave(true);
+        else if (i.GetKeyDown("n") || i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East)) m.AnswerLeave(false);
+        else if (i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space") || i.GetGamepadButtonDown(GamepadButton.South))
+            m.AnswerLeave(chosenAnswer == 0);
+    }
+
+    void ChooseAnswer(int index)
+    {
+        chosenAnswer = index;
+        var target = (uint)index < (uint)answers.Length ? answers[index]?.GetComponent<RectTransform>() : null;
+        if (choiceMark == null || target == null) return;
+        if (_markWidth == 0f) _markWidth = choiceMark.sizeDelta.X;
+        // Under the one word, not reaching under the other.
+        choiceMark.sizeDelta = new Vector2(MathF.Min(_markWidth, target.sizeDelta.X * 0.75f), choiceMark.sizeDelta.Y);
+        choiceMark.gameObject.SetActive(true);
+        choiceMark.anchoredPosition = target.anchoredPosition + new Vector2(0f, -target.sizeDelta.Y * 0.42f);
+    }
+
+    float _markWidth;
+
     void Choose(int index)
     {
         if (buttons.Length == 0) return;
         chosen = (index % buttons.Length + buttons.Length) % buttons.Length;
         var target = buttons[chosen]?.GetComponent<RectTransform>();
         if (choiceMark == null || target == null) return;
+        if (_markWidth > 0f) choiceMark.sizeDelta = new Vector2(_markWidth, choiceMark.sizeDelta.Y);
         choiceMark.gameObject.SetActive(true);
         choiceMark.anchoredPosition = target.anchoredPosition + new Vector2(0f, -target.sizeDelta.Y * 0.42f);
     }

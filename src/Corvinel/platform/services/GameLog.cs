@@ -67,7 +67,12 @@ public sealed class GameLog
         Write(LogLevel.Warning, notice.text);
     }
 
-    public void Write(LogLevel level, string text)
+    /// <summary>Logs an informational line into the log file only, never onto the console (routine facts of a start).</summary>
+    public void Record(string text) => Write(LogLevel.Info, text, echo: false);
+
+    public void Write(LogLevel level, string text) => Write(level, text, echo: true);
+
+    void Write(LogLevel level, string text, bool echo)
     {
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {text}");
         lock (_gate)
@@ -78,6 +83,6 @@ public sealed class GameLog
             if (_recentLines.Count > RecentCount) _recentLines.Dequeue();
             try { _file?.WriteLine(line); } catch (IOException) { }
         }
-        if (echoToConsole) Console.Error.WriteLine(line);
+        if (echo && echoToConsole) Console.Error.WriteLine(line);
     }
 }
