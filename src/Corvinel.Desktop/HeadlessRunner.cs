@@ -15,6 +15,24 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, GameSetup setup)
     {
         var engine = setup.engine;
+        // Gamepads only where the run asks for one (the virtual pad, the gamepad autoplay).
+        GamepadFeed? pads = null;
+        if (options.virtualGamepad != null || options.autoplayDevice == "gamepad")
+        {
+            pads = GamepadFeed.Start(options, engine, window: false, out var padError);
+            if (pads == null)
+            {
+                Console.Error.WriteLine($"Corvinel: {padError}");
+                return ExitCodes.UsageError;
+            }
+        }
+        try { return Run(options, setup, pads); }
+        finally { pads?.Dispose(); }
+    }
+
+    static int Run(HostOptions options, GameSetup setup, GamepadFeed? pads)
+    {
+        var engine = setup.engine;
         const float step = HeadlessHost.DefaultFrameTime;
         var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
         // From the menu, --autoplay plays the whole campaign; from a stage, that stage.
@@ -41,6 +59,7 @@ public static class HeadlessRunner
             {
                 long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 double fixedBefore = engine.time.fixedTime;
+                pads?.BeforeFrame();
                 engine.Frame(step);
                 if (report != null)
                 {

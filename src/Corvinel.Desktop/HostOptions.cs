@@ -6,7 +6,7 @@ namespace Corvinel.Desktop;
 public sealed class HostOptions
 {
     public const int MinWidth = 800, MinHeight = 450, MaxSide = 16384;
-    public const int StageCount = 45;
+    public const int StageCount = Corvinel.Flow.StageWalls.StageCount;
 
     public string scene = "MainMenu";
     public int? frames;
@@ -18,9 +18,12 @@ public sealed class HostOptions
     public bool headless;
     public int? stage;
     public bool autoplay;
-    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse" or "keyboard".</summary>
+    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse", "keyboard" or "gamepad".</summary>
     public string autoplayDevice = "fingers";
-    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard" };
+    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard", "gamepad" };
+    /// <summary>The family of SDL virtual gamepad plugged in at the start (xbox, playstation, nintendo), if any.</summary>
+    public string? virtualGamepad;
+    public static readonly string[] VirtualGamepadKinds = { "xbox", "playstation", "nintendo" };
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Flow;
 using Corvinel.Platform;
 
 namespace Corvinel.Menu;
@@ -30,8 +31,6 @@ public sealed class MenuKeys : Component
     View _view;
     float _stickWait;
     Vector2 _stickDirection;
-
-    static readonly int[] ChallengePlates = [12, 13, 14, 27, 28, 29, 42, 43, 44];
 
     public View activeView => _view;
 
@@ -113,9 +112,9 @@ public sealed class MenuKeys : Component
 
     (int first, int end) PlateRange() => _view switch
     {
-        View.Play1 => (0, 12),
-        View.Play2 => (15, 27),
-        View.Play3 => (30, 42),
+        View.Play1 => (StageWalls.PlayFirst(1), StageWalls.PlayLast(1) + 1),
+        View.Play2 => (StageWalls.PlayFirst(2), StageWalls.PlayLast(2) + 1),
+        View.Play3 => (StageWalls.PlayFirst(3), StageWalls.PlayLast(3) + 1),
         _ => (0, 0),
     };
 
@@ -173,7 +172,7 @@ public sealed class MenuKeys : Component
         }
         var (first, end) = PlateRange();
         if (_view == View.Challenge)
-            foreach (int p in ChallengePlates) { if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null); }
+            foreach (int p in StageWalls.ChallengeStages) { if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null); }
         else
             for (int p = first; p < end; p++) if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null);
         foreach (var b in Buttons(m)) if (Usable(b)) Consider(Screen(m, b.transform.position), -1, b);
@@ -189,7 +188,7 @@ public sealed class MenuKeys : Component
     {
         if (_view == View.Challenge)
         {
-            foreach (int p in ChallengePlates) if (Tappable(m, p)) return p;
+            foreach (int p in StageWalls.ChallengeStages) if (Tappable(m, p)) return p;
             return -1;
         }
         var (first, end) = PlateRange();

@@ -24,7 +24,7 @@ public class SettingsViewTests
     {
         var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, 1));
         var rows = Rows(rig);
-        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Mouse" },
+        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Vibration", "Mouse" },
             rows.Select(r => r.name.text));
         var note = rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!;
         Assert.Equal("(joystick, touch)", note.text);
@@ -40,7 +40,8 @@ public class SettingsViewTests
             (4, "StageTutorial", 0, "<Off>"),
             (5, DesktopSettings.WindowModeKey, 1, "<Fullscreen>"),
             (7, DesktopSettings.VerticalSyncKey, 0, "<Off>"),
-            (8, DesktopSettings.MouseSteeringKey, 1, "<Joystick>"),
+            (8, DesktopSettings.VibrationKey, 0, "<Off>"),
+            (9, DesktopSettings.MouseSteeringKey, 1, "<Joystick>"),
         };
         foreach (var (row, key, stored, shown) in presses)
         {
@@ -57,6 +58,7 @@ public class SettingsViewTests
         Assert.True(rig.engine.display.fullscreen);
         Assert.Equal(0, rig.host.time.vSyncCount);
         Assert.Equal(0.75f, rig.engine.audio.masterVolume);
+        Assert.False(rig.engine.services.rumble.enabled);
         // With the mouse on the joystick, the control row needs no note.
         Assert.Equal("", note.text);
     }
@@ -70,9 +72,9 @@ public class SettingsViewTests
         rig.host.Step();
         var lang = rig.host.Get<LanguageFile>();
         Assert.Equal(Language.Turkish, lang.currentLanguage);
-        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Kontroller", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Fare" },
+        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Kontroller", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Titreşim", "Fare" },
             rows.Select(r => r.name.text));
-        Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<İmleç>" },
+        Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<Açık>", "<İmleç>" },
             rows.Select(Value));
         Assert.Equal("(joystik, dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
     }

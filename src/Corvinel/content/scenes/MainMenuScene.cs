@@ -20,6 +20,8 @@ namespace Corvinel.Content;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
+    /// <summary>The settings board's pages, by their names in the language files.</summary>
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -83,6 +85,7 @@ public static class MainMenuScene
         // ---- the settings board ----
         var board = new MenuSettingsView(scene, new Vector3(0f, SettingsPos.Y, 0.35f));
         injector.settingsheader = board.Header();
+        board.Page(GeneralPage);
         void Language(int step)
         {
             manager.langFile?.ChangeLanguage(step);
@@ -113,7 +116,9 @@ public static class MainMenuScene
             injector.IngameTutorialInjection();
         });
         DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
-        injector.back = board.Back(manager.OnSettingsBackClick).Text;
+        board.Page(AccessPage);
+        AccessSettingsRows.AddTo(scene, board);
+        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);

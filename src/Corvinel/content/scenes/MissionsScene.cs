@@ -78,7 +78,7 @@ public static class MissionsScene
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
-        var padlock = PadlockModels.Build(lockpad, GameStartingAndEnding.GroupOf(stage));
+        var padlock = PadlockModels.Build(lockpad, StageWalls.GroupOf(stage));
         camera.AddComponent(new StageFraming { switcher = camera.GetComponent<Corvinel.Menu.PerspectiveSwitcher>(), interfaceCanvas = controls.canvas, lockpad = lockpad });
         var cylinder = padlock.cylinder;
 
@@ -98,6 +98,7 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
+        StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider);
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);

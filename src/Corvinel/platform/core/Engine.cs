@@ -157,6 +157,7 @@ public sealed class Engine
         var old = activeScene;
         var previousPhase = phase;
         phase = FramePhase.SceneLoad;
+        services.rumble.Stop(time.realTimeSinceStartPrecise);
         old?.Unload();
         var scene = new Scene(this, name);
         activeScene = scene;
@@ -255,6 +256,9 @@ public sealed class Engine
 
         phase = FramePhase.Sequences;
         sequences.ResumeFrame();
+
+        // A frozen or unfocused game holds the pad still.
+        if (t.timeScale == 0f || !input.hasFocus) services.rumble.Stop(t.realTimeSinceStartPrecise);
 
         phase = FramePhase.Draw;
         draw?.Invoke();

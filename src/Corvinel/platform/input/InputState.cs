@@ -23,6 +23,9 @@ public sealed class InputState
     Vector2 _rawMousePosition, _mousePosition, _mouseDelta;
     float _rawWheel, _wheel;
     bool _pointerHeld, _pointerDown, _pointerUp, _firstLatch = true;
+    bool _rawPadAdded, _rawPadRemoved, _padAdded, _padRemoved, _wasConnected;
+    string _rawPadEventName = "", _padEventName = "";
+    InputDevice _lastDevice = InputDevice.KeyboardMouse;
     Vector2 _pointerPosition;
 
     // ---- written by the host -----------------------------------------------------------------
@@ -30,6 +33,9 @@ public sealed class InputState
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
     public bool gamepadConnected { get; set; }
+    /// <summary>The family of the pad that drives the game (its face buttons), and its name.</summary>
+    public GamepadKind gamepadKind { get; set; }
+    public string gamepadName { get; set; } = "";
     /// <summary>Cursor locking asked by the game; the host hides and holds the cursor while it is set.</summary>
     public bool cursorLocked { get; set; }
     /// <summary>The game's window has the keyboard focus (a host without windows leaves it true).</summary>
@@ -55,6 +61,11 @@ public sealed class InputState
     }
 
     public void ClearTouches() => _rawTouches.Clear();
+
+    /// <summary>A pad was plugged in since the last frame (<paramref name="name"/> for the notice).</summary>
+    public void ReportGamepadAdded(string name) { _rawPadAdded = true; _rawPadEventName = name; }
+    /// <summary>The pad that drove the game was pulled out since the last frame.</summary>
+    public void ReportGamepadRemoved(string name) { _rawPadRemoved = true; _rawPadEventName = name; }
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => _rawAxes[(int)axis] = value;
     public void SetGamepadButton(GamepadButton button, bool held) => _rawPad[(int)button] = held;
@@ -91,7 +102,19 @@ public sealed class InputState
     public bool pointerUp => _pointerUp;
     public Vector2 pointerPosition => _pointerPosition;
 
+    /// <summary>A pad was plugged in, or the driving pad pulled out, this frame; the pad's name.</summary>
+    public bool gamepadAdded => _padAdded;
+    public bool gamepadRemoved => _padRemoved;
+    public string gamepadEventName => _padEventName;
+    /// <summary>The device the player used last: a key or the mouse, a pad's button or stick, a finger.</summary>
+    public InputDevice lastDevice => _lastDevice;
+    /// <summary>How far a stick or trigger must move before the pad counts as the device in use.</summary>
+    public const float DeviceSwitchDeflection = 0.5f;
+
     public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+    /// <summary>What was last written for the next frame (a host that passes the game's own pad play on to a device reads it).</summary>
+    public float GetRawGamepadAxis(GamepadAxis axis) => _rawAxes[(int)axis];
+    public bool GetRawGamepadButton(GamepadButton b) => _rawPad[(int)b];
     public bool GetGamepadButton(GamepadButton b) => _pad[(int)b];
     public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
     public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
@@ -156,13 +179,53 @@ public sealed class InputState
         _pointerDown = _pointerHeld && !wasHeld;
         _pointerUp = !_pointerHeld && wasHeld;
 
-        for (int i = 0; i < _axes.Length; i++) _axes[i] = _rawAxes[i];
+        ShapeAxes();
         for (int i = 0; i < _pad.Length; i++)
         {
             _padDown[i] = _rawPad[i] && !_pad[i];
             _padUp[i] = !_rawPad[i] && _pad[i];
             _pad[i] = _rawPad[i];
         }
+        LatchGamepadEvents();
+        LatchLastDevice();
         _firstLatch = false;
+    }
+
+    /// <summary>How the pad's sticks and triggers are read (dead zones, response curve, trigger threshold).</summary>
+    public StickShaping stickShaping { get; set; } = new();
+
+    void ShapeAxes()
+    {
+        var shape = stickShaping;
+        var left = shape.Stick(new Vector2(_rawAxes[(int)GamepadAxis.LeftX], _rawAxes[(int)GamepadAxis.LeftY]));
+        var right = shape.Stick(new Vector2(_rawAxes[(int)GamepadAxis.RightX], _rawAxes[(int)GamepadAxis.RightY]));
+        _axes[(int)GamepadAxis.LeftX] = left.X;
+        _axes[(int)GamepadAxis.LeftY] = left.Y;
+        _axes[(int)GamepadAxis.RightX] = right.X;
+        _axes[(int)GamepadAxis.RightY] = right.Y;
+        _axes[(int)GamepadAxis.LeftTrigger] = shape.Trigger(_rawAxes[(int)GamepadAxis.LeftTrigger]);
+        _axes[(int)GamepadAxis.RightTrigger] = shape.Trigger(_rawAxes[(int)GamepadAxis.RightTrigger]);
+    }
+
+    void LatchGamepadEvents()
+    {
+        bool connected = gamepadConnected;
+        _padAdded = _rawPadAdded || (connected && !_wasConnected && !_firstLatch);
+        _padRemoved = _rawPadRemoved || (!connected && _wasConnected);
+        _padEventName = _rawPadAdded || _rawPadRemoved ? _rawPadEventName : gamepadName;
+        _rawPadAdded = _rawPadRemoved = false;
+        _wasConnected = connected;
+    }
+
+    void LatchLastDevice()
+    {
+        if (_touches.Count > 0) { _lastDevice = InputDevice.Touch; return; }
+        bool pad = false;
+        for (int i = 0; i < _padDown.Length; i++) pad |= _padDown[i];
+        for (int i = 0; i < _axes.Length && !pad; i++) pad = MathF.Abs(_axes[i]) >= DeviceSwitchDeflection;
+        if (pad && gamepadConnected) { _lastDevice = InputDevice.Gamepad; return; }
+        bool desk = _down.Count > 0 || _wheel != 0f || _mouseDown[0] || _mouseDown[1] || _mouseDown[2]
+            || (!_firstLatch && _mouseDelta.LengthSquared() > 4f);
+        if (desk) _lastDevice = InputDevice.KeyboardMouse;
     }
 }

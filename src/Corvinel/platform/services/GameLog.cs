@@ -63,7 +63,12 @@ public sealed class GameLog
         Write(LogLevel.Warning, notice.text);
     }
 
-    public void Write(LogLevel level, string text)
+    /// <summary>Logs an informational line into the log file only, never onto the console (routine facts of a start).</summary>
+    public void Record(string text) => Write(LogLevel.Info, text, echo: false);
+
+    public void Write(LogLevel level, string text) => Write(level, text, echo: true);
+
+    void Write(LogLevel level, string text, bool echo)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {text}";
         lock (_gate)
@@ -72,6 +77,6 @@ public sealed class GameLog
             if (_recent.Count > 200) _recent.RemoveAt(0);
             try { _file?.WriteLine(line); } catch (IOException) { }
         }
-        if (echoToConsole) Console.Error.WriteLine(line);
+        if (echo && echoToConsole) Console.Error.WriteLine(line);
     }
 }
