@@ -335,6 +335,8 @@ public sealed class DesktopHost
 
     void Close()
     {
+        // A round still playing when the window closes is kept as closed.
+        Corvinel.Replay.RoundRecorder.CloseRound(_engine);
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _input.StopListening();
         _pads?.Dispose();

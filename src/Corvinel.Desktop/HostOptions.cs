@@ -12,6 +12,8 @@ public sealed class HostOptions
     public int? frames;
     public string? screenshotPath;
     public string? dataDir;
+    /// <summary>A recorded attempt to play back (--replay FILE).</summary>
+    public string? replayPath;
     public int? seed;
     public int width = 1280, height = 720;
     public bool sizeGiven;

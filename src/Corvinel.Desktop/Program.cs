@@ -63,6 +63,7 @@ internal static class Program
     {
         string? error;
         if (!CanWriteOutputs(options, Console.Error)) return ExitCodes.Failure;
+        if (options.replayPath != null && options.headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {
             Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");

@@ -64,6 +64,7 @@ public class HostOptionsTests
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
         { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
+        { new[] { "--replay", "r/a.replay" }, $"replayPath={Full("r/a.replay")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -112,6 +113,7 @@ public class HostOptionsTests
         { new[] { "--screenshot", "a\0b.png" }, "--screenshot: \"a\0b.png\" is not a usable path" },
         { new[] { "--headless", "--bench-bare" }, "--bench-bare needs a window; it cannot be used with --headless" },
         { new[] { "--data-dir" }, "--data-dir needs a folder path" },
+        { new[] { "--replay" }, "--replay needs a replay file's path" },
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
