@@ -25,6 +25,8 @@ public sealed class TensionWindows : Component
     /// <summary>The slider whose bar this is; while it is disabled the windows fade with it by <see cref="disabledFade"/>, while it is hidden they are gone.</summary>
     public CustomSlider? slider;
     public float disabledFade = 0.35f;
+    /// <summary>The player's state colours (beside the rule engine); without them the design's.</summary>
+    public PinStateColors? stateColors;
 
     /// <summary>One window per entry of the binding order; the binding one is drawn by the last image.</summary>
     public Image[] windows = [];
@@ -38,6 +40,7 @@ public sealed class TensionWindows : Component
     {
         gameMech ??= FindComponent<GameMechanics>();
         slider ??= GetComponentInParent<CustomSlider>();
+        stateColors ??= gameMech?.GetComponent<PinStateColors>();
         if (gameMech == null || gameMech.missionScript is not { sixthSenseScript: true })
         {
             enabled = false;
@@ -72,17 +75,17 @@ public sealed class TensionWindows : Component
         int binding = mech.selectedTensionPoint;
         // A hidden slider (the closing) takes its bar's windows with it.
         bool hidden = slider != null && slider.customSliderHidden;
-        bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, out _, out _);
+        bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, stateColors, out _, out _);
         int image = 0;
         for (int i = 0; !hidden && i < data.Length && image < windows.Length; i++)
         {
             if (bindingShown && i == binding) continue;
-            if (!Window(mech, i, dif, idleColor, out var range, out var color)) continue;
+            if (!Window(mech, i, dif, idleColor, stateColors, out var range, out var color)) continue;
             Show(image++, i, range, color, otherAlpha);
         }
         if (bindingShown && image < windows.Length)
         {
-            Window(mech, binding, dif, idleColor, out var range, out var color);
+            Window(mech, binding, dif, idleColor, stateColors, out var range, out var color);
             Show(image++, binding, range, color, bindingAlpha);
         }
         for (; image < windows.Length; image++)
@@ -108,7 +111,7 @@ public sealed class TensionWindows : Component
     /// The window of entry <paramref name="index"/> in tension (from, to), and its colour; false when
     /// the entry shows none (a serrated step that is not armed).
     /// </summary>
-    public static bool Window(GameMechanics mech, int index, MissionCreator.DifficultyStruct dif, Color idle, out Vector2 range, out Color color)
+    public static bool Window(GameMechanics mech, int index, MissionCreator.DifficultyStruct dif, Color idle, PinStateColors? colors, out Vector2 range, out Color color)
     {
         var e = mech.pinData[index];
         var p = e.pin;
@@ -131,7 +134,7 @@ public sealed class TensionWindows : Component
                 break;
         }
         range = new Vector2(MathF.Min(from, 4f), MathF.Min(to, 4f));
-        color = StateColor(p) ?? idle;
+        color = StateColor(p, colors) ?? idle;
         return true;
     }
 
@@ -148,18 +151,30 @@ public sealed class TensionWindows : Component
         return 3;
     }
 
+    /// <summary>The pin's state as its sixth sense shows it (as the pin itself glows).</summary>
+    public enum PinState { None, Binding, Stuck, Set }
+
     /// <summary>The pin's sixth-sense colour (as the pin itself glows), or null when it does not glow.</summary>
-    public static Color? StateColor(PinSet p)
+    public static Color? StateColor(PinSet p, PinStateColors? colors = null) => State(p) switch
+    {
+        PinState.Binding => colors?.binding ?? SixthSense.yellow,
+        PinState.Stuck => colors?.stuck ?? SixthSense.red,
+        PinState.Set => colors?.set ?? SixthSense.green,
+        _ => null,
+    };
+
+    /// <summary>The pin's sixth-sense state, by the same rules as its glow.</summary>
+    public static PinState State(PinSet p)
     {
         bool stuck = GameMechanics.IsFrozen(p.pinRB);
-        if (stuck) return p.pinSetState ? SixthSense.green : SixthSense.red;
-        if (p.pinType != 2) return p.pinSetPre ? SixthSense.yellow : null;
-        Color? c = null;
-        if (p.serratedStep1 && !p.serSetPre2) c = SixthSense.green;
-        if (p.serratedStep2 && !p.serSetPre3) c = SixthSense.green;
-        if (p.serSetPre1 && !p.serratedStep1) c = SixthSense.yellow;
-        if (p.serSetPre2 && !p.serratedStep2) c = SixthSense.yellow;
-        if (p.serSetPre3 && !p.pinSetState) c = SixthSense.yellow;
+        if (stuck) return p.pinSetState ? PinState.Set : PinState.Stuck;
+        if (p.pinType != 2) return p.pinSetPre ? PinState.Binding : PinState.None;
+        var c = PinState.None;
+        if (p.serratedStep1 && !p.serSetPre2) c = PinState.Set;
+        if (p.serratedStep2 && !p.serSetPre3) c = PinState.Set;
+        if (p.serSetPre1 && !p.serratedStep1) c = PinState.Binding;
+        if (p.serSetPre2 && !p.serratedStep2) c = PinState.Binding;
+        if (p.serSetPre3 && !p.pinSetState) c = PinState.Binding;
         return c;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class GameKeeper : Component
     public const string StageScene = "Missions";
     /// <summary>Chapter scenes are this name followed by 1..6.</summary>
     public const string ChapterScenePrefix = "Tutorial";
-    public const int StageCount = 45;
+    public const int StageCount = StageWalls.StageCount;
     public const int MenuRequest = -1;
     public const int FirstChapterRequest = 50;
     public const int ChapterCount = 6;

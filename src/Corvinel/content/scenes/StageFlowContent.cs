@@ -36,7 +36,7 @@ public static class StageFlowContent
 
     public static GameStartingAndEnding AddTo(Scene scene, StageParts p)
     {
-        int group = GameStartingAndEnding.GroupOf(p.stage);
+        int group = StageWalls.GroupOf(p.stage);
         var controls = p.controls;
         var tools = controls.tools;
 
