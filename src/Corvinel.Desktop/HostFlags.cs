@@ -54,10 +54,10 @@ public static class HostFlags
             help = "show the game in en, tr, es or ru for this run (saves nothing)",
             readme = "show the game in `en`, `tr`, `es` or `ru` for this run only (the stored choice is untouched; otherwise the stored choice, or on the first run the system language)" },
         new() { name = "--size", value = FlagValue.Size, valueName = "WxH",
-            what = $"WIDTHxHEIGHT of at least {HostOptions.MinWidth}x{HostOptions.MinHeight}",
+            what = $"WIDTHxHEIGHT from {HostOptions.MinWidth}x{HostOptions.MinHeight} to {HostOptions.MaxSide}x{HostOptions.MaxSide}",
             set = (o, a) => { o.width = a.width; o.height = a.height; o.sizeGiven = true; },
-            help = "window size, at least 800x450 (default 1280x720)",
-            readme = "window size (at least 800×450; default 1280×720)" },
+            help = $"window size, {HostOptions.MinWidth}x{HostOptions.MinHeight} to {HostOptions.MaxSide}x{HostOptions.MaxSide} (default 1280x720)",
+            readme = $"window size ({HostOptions.MinWidth}×{HostOptions.MinHeight} to {HostOptions.MaxSide}×{HostOptions.MaxSide}; default 1280×720)" },
         new() { name = "--antialias", value = FlagValue.Choice, valueName = "MODE", choices = ["auto", "on", "off"],
             set = (o, a) => o.antialias = Enum.Parse<Antialiasing>(a.text, ignoreCase: true),
             help = "auto (default: on unless the GPU is a software rasterizer), on or off",
@@ -95,6 +95,9 @@ public static class HostFlags
         new() { name = "--no-still-layer", hidden = true,
             set = (o, _) => o.noStillLayer = true,
             help = "draw every renderer every frame, without the still picture" },
+        new() { name = "--fault-after", value = FlagValue.Number, valueName = "N", min = 1, hidden = true,
+            set = (o, a) => o.faultAfterFrames = a.number,
+            help = "after N frames raise a fault the game does not handle, in the middle of a save (to see the crash report)" },
     };
 
     /// <summary>What --help prints.</summary>

@@ -45,6 +45,8 @@ public sealed class HostOptions
     public string? writeIconsDir;
     /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
     public bool noStillLayer;
+    /// <summary>Diagnostics (hidden): after this many frames a fault the game does not handle is raised, with a save half made.</summary>
+    public int? faultAfterFrames;
 
     /// <summary>Parses the arguments by <see cref="HostFlags.All"/>; on failure <paramref name="error"/> is one line naming the flag.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -49,7 +49,13 @@ public sealed class MenuKeys : Component
         Wheel(m);
         if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
         var dir = Direction();
-        if (dir != Vector2.Zero) Move(m, dir);
+        // Left and Right on a settings value step it down and up, as its "<" and ">" do.
+        if (dir.X != 0f && dir.Y == 0f && _view == View.Settings && Usable(highlightedButton) && highlightedButton!.GetComponent<SettingStepper>() is { } stepper)
+        {
+            if (dir.X < 0f) (stepper.down ?? stepper.step)?.Invoke();
+            else (stepper.up ?? stepper.step)?.Invoke();
+        }
+        else if (dir != Vector2.Zero) Move(m, dir);
         if (input.GetKeyDown("enter") || input.GetKeyDown("keypadenter") || input.GetKeyDown("space") || input.GetGamepadButtonDown(GamepadButton.South))
             Activate(m);
         UpdateFrame(m);
