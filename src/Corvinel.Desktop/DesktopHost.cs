@@ -178,6 +178,7 @@ public sealed class DesktopHost
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
+            FaultDrill.RaiseIfDue(_options, _engine, _frame);
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
             // The game's own Quit: the frame that asked has ended, its saves are on disk.

@@ -72,6 +72,7 @@ public static class HeadlessRunner
                     builtScene = engine.activeScene;
                 }
                 frames++;
+                FaultDrill.RaiseIfDue(options, engine, frames);
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);

@@ -13,8 +13,8 @@ public sealed class FrameCodec
 {
     const int DtChanged = 1 << 0, MouseMoved = 1 << 1, OwnMouseDelta = 1 << 2, MouseButtons = 1 << 3, Wheel = 1 << 4,
         Keys = 1 << 5, Touches = 1 << 6, PointerBits = 1 << 7, OwnPointerPosition = 1 << 8, AxesChanged = 1 << 9,
-        PadChanged = 1 << 10, Screen = 1 << 11;
-    const int AllFlags = (1 << 12) - 1;
+        PadChanged = 1 << 10, Screen = 1 << 11, Devices = 1 << 12;
+    const int AllFlags = (1 << 13) - 1;
     /// <summary>Most keys, touches and key names a frame may carry (more is a damaged file).</summary>
     public const int MaxKeys = 64, MaxTouches = 16, MaxKeyNames = 512, MaxKeyNameBytes = 64;
 
@@ -51,6 +51,8 @@ public sealed class FrameCodec
         if (!SameFloats(f.axes, p.axes)) flags |= AxesChanged;
         if (PadBits(f) != PadBits(p)) flags |= PadChanged;
         if (f.screenWidth != p.screenWidth || f.screenHeight != p.screenHeight || ScreenBits(f) != ScreenBits(p)) flags |= Screen;
+        if (f.lastDevice != p.lastDevice || f.gamepadKind != p.gamepadKind || f.gamepadAdded || f.gamepadRemoved || p.gamepadAdded || p.gamepadRemoved
+            || !string.Equals(f.gamepadEventName, p.gamepadEventName, StringComparison.Ordinal)) flags |= Devices;
 
         w.VarUInt((ulong)flags);
         if ((flags & DtChanged) != 0) w.Float(dt);
@@ -77,6 +79,13 @@ public sealed class FrameCodec
         if ((flags & AxesChanged) != 0) foreach (var a in f.axes) w.Float(a);
         if ((flags & PadChanged) != 0) w.VarUInt(PadBits(f));
         if ((flags & Screen) != 0) { w.VarUInt((ulong)Math.Max(0, f.screenWidth)); w.VarUInt((ulong)Math.Max(0, f.screenHeight)); w.Byte((byte)ScreenBits(f)); }
+        if ((flags & Devices) != 0)
+        {
+            w.Byte((byte)f.lastDevice);
+            w.Byte((byte)f.gamepadKind);
+            w.Byte((byte)((f.gamepadAdded ? 1 : 0) | (f.gamepadRemoved ? 2 : 0)));
+            w.String(f.gamepadEventName.Length > MaxKeyNameBytes ? f.gamepadEventName[..MaxKeyNameBytes] : f.gamepadEventName);
+        }
         w.UInt32(stateDigest);
 
         _lastDt = dt;
@@ -171,6 +180,15 @@ public sealed class FrameCodec
             byte bits = r.Byte();
             if (bits >= 4) { r.Fail(); return false; }
             f.hasFocus = (bits & 1) != 0; f.gamepadConnected = (bits & 2) != 0;
+        }
+        if ((flags & Devices) != 0)
+        {
+            byte device = r.Byte(), kind = r.Byte(), events = r.Byte();
+            if (!Enum.IsDefined((InputDevice)device) || !Enum.IsDefined((GamepadKind)kind) || events >= 4) { r.Fail(); return false; }
+            f.lastDevice = (InputDevice)device;
+            f.gamepadKind = (GamepadKind)kind;
+            f.gamepadAdded = (events & 1) != 0; f.gamepadRemoved = (events & 2) != 0;
+            f.gamepadEventName = r.String(MaxKeyNameBytes * 4);
         }
         digest = r.UInt32();
         return r.ok;

@@ -230,7 +230,7 @@ public static class ReplayFile
             || !Finite(timeScale, 0f, 100f) || !Finite(fixedStep, 0.001f, 1f))
         { error = "it holds absurd clocks"; return null; }
         if (rec.language.Length == 0) rec.language = "en";
-        if (rec.autoplay is not ("" or "fingers" or "mouse" or "keyboard")) { error = $"it names an unknown way of playing ({Trim(rec.autoplay)})"; return null; }
+        if (rec.autoplay is not ("" or "fingers" or "mouse" or "keyboard" or "gamepad")) { error = $"it names an unknown way of playing ({Trim(rec.autoplay)})"; return null; }
         error = "";
         return rec;
     }

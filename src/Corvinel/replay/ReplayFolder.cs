@@ -39,7 +39,7 @@ public static class ReplayFolder
         {
             var bytes = ReplayFile.Encode(record);
             Directory.CreateDirectory(folder);
-            var name = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-stage{record.stage + 1:00}{ReplayFile.Extension}");
+            var name = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd-HHmmss-fffffff}-stage{record.stage + 1:00}{ReplayFile.Extension}");
             var path = Path.Combine(folder, name);
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + "-" + n + ReplayFile.Extension);
             AtomicFile.Write(path, bytes);

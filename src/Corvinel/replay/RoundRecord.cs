@@ -21,7 +21,7 @@ public sealed class RoundRecord
     /// <summary>The round was started from the menu (the scene keeper lived before it), not as the run's first scene.</summary>
     public bool fromMenu;
     public string language = "";
-    /// <summary>"" a player's round; "fingers", "mouse" or "keyboard" when the game played itself.</summary>
+    /// <summary>"" a player's round; "fingers", "mouse", "keyboard" or "gamepad" when the game played itself.</summary>
     public string autoplay = "";
     /// <summary>The stored settings the round read (name, value), in the order <see cref="RoundSettings.Keys"/> gives.</summary>
     public readonly List<(string key, int value)> settings = new();

@@ -80,7 +80,7 @@ public sealed class RoundRecorder : Component
         r.clocks = time.clocks;
         RoundSettings.Capture(e.store, r.settings);
         r.autoplay = !LaunchSettings.Flag(e, LaunchSettings.Autoplay) ? ""
-            : LaunchSettings.Text(e, LaunchSettings.AutoplayDevice) is "mouse" or "keyboard" ? LaunchSettings.Text(e, LaunchSettings.AutoplayDevice)! : "fingers";
+            : LaunchSettings.Text(e, LaunchSettings.AutoplayDevice) is "mouse" or "keyboard" or "gamepad" ? LaunchSettings.Text(e, LaunchSettings.AutoplayDevice)! : "fingers";
         _codec = new FrameCodec(r.width, r.height);
     }
 

@@ -21,6 +21,8 @@ public class ReplayPlaybackTests
     [InlineData(1, 5, "keyboard", 1)]
     [InlineData(2, 6, "fingers", 1)]
     [InlineData(2, 7, "fingers", 0)]
+    [InlineData(2, 8, "gamepad", 1)]
+    [InlineData(13, 2, "gamepad", 0)]
     [InlineData(12, 1, "fingers", 1)]
     [InlineData(12, 2, "fingers", 0)]
     [InlineData(12, 3, "mouse", 1)]

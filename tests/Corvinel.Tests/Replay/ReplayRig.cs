@@ -22,6 +22,8 @@ static class ReplayRig
         LaunchSettings.SetInt(e, LaunchSettings.Stage, stage);
         LaunchSettings.SetFlag(e, LaunchSettings.Autoplay);
         LaunchSettings.SetText(e, LaunchSettings.AutoplayDevice, device);
+        // The gamepad autoplay plays a pad the host has (the virtual pad, in the desktop host).
+        if (device == "gamepad") host.input.gamepadConnected = true;
         host.Load(MissionsScene.Name);
         bool over = host.StepUntil(() => e.activeScene?.name == "MainMenu", MaxFrames);
         Assert.True(over, $"stage {stage} (seed {seed}, {device}) did not open and return to the menu");

@@ -457,6 +457,10 @@ public static class StageFlowContent
         var title = UiFactory.Text(canvasObj, "Title", titleText, centre, new Vector2(0f, SheetTitleY), SheetTitleBox, SheetTitleSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         title.raycastTarget = false;
+        var note = UiFactory.Text(canvasObj, "Note", "", centre, new Vector2(0f, SheetNoteY), SheetNoteBox, SheetNoteSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
         var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         question.raycastTarget = false;
@@ -479,7 +483,7 @@ public static class StageFlowContent
         menu = sheet.AddComponent(new InGameMenu
         {
             paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
-            title = title, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+            title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
             howToPlay = labels[3], howToPage = BuildHowToPage(canvasObj, texts, out var howToBack),
         });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });

@@ -5,7 +5,7 @@ namespace Corvinel.Platform;
 /// <summary>
 /// Everything the game can read from <see cref="InputState"/> in one frame, as the snapshot left it:
 /// held keys with the keys that went down and up, the mouse, the touches, the pointer, the gamepad,
-/// and the host's screen size, focus and gamepad presence. A recording keeps one per frame; given back
+/// the device used last, the pad's comings and goings, and the host's screen size, focus and pad. A recording keeps one per frame; given back
 /// to <see cref="InputState.replay"/>, the snapshot is taken from it instead of the host's raw state.
 /// </summary>
 public sealed class InputFrame
@@ -23,6 +23,11 @@ public sealed class InputFrame
     public readonly bool[] pad = new bool[PadButtons], padDown = new bool[PadButtons], padUp = new bool[PadButtons];
     public int screenWidth, screenHeight;
     public bool hasFocus = true, gamepadConnected;
+    public GamepadKind gamepadKind;
+    /// <summary>A pad was plugged in or pulled out this frame, and its name.</summary>
+    public bool gamepadAdded, gamepadRemoved;
+    public string gamepadEventName = "";
+    public InputDevice lastDevice = InputDevice.KeyboardMouse;
 
     /// <summary>Makes this frame a copy of another (no allocation once the lists have grown).</summary>
     public void CopyFrom(InputFrame o)
@@ -35,6 +40,8 @@ public sealed class InputFrame
         o.axes.CopyTo(axes, 0);
         o.pad.CopyTo(pad, 0); o.padDown.CopyTo(padDown, 0); o.padUp.CopyTo(padUp, 0);
         screenWidth = o.screenWidth; screenHeight = o.screenHeight; hasFocus = o.hasFocus; gamepadConnected = o.gamepadConnected;
+        gamepadKind = o.gamepadKind; gamepadAdded = o.gamepadAdded; gamepadRemoved = o.gamepadRemoved; gamepadEventName = o.gamepadEventName;
+        lastDevice = o.lastDevice;
     }
 
     static void Copy(List<string> from, List<string> to)

@@ -138,7 +138,9 @@ public sealed class InputState
         _axes.CopyTo(frame.axes, 0);
         _pad.CopyTo(frame.pad, 0); _padDown.CopyTo(frame.padDown, 0); _padUp.CopyTo(frame.padUp, 0);
         frame.screenWidth = screenWidth; frame.screenHeight = screenHeight;
-        frame.hasFocus = hasFocus; frame.gamepadConnected = gamepadConnected;
+        frame.hasFocus = hasFocus; frame.gamepadConnected = gamepadConnected; frame.gamepadKind = gamepadKind;
+        frame.gamepadAdded = _padAdded; frame.gamepadRemoved = _padRemoved; frame.gamepadEventName = _padEventName;
+        frame.lastDevice = _lastDevice;
     }
 
     /// <summary>The snapshot is the recorded frame, whatever the host wrote; the raw state is kept in step with it.</summary>
@@ -156,6 +158,10 @@ public sealed class InputState
         f.axes.CopyTo(_axes, 0); f.axes.CopyTo(_rawAxes, 0);
         f.pad.CopyTo(_pad, 0); f.padDown.CopyTo(_padDown, 0); f.padUp.CopyTo(_padUp, 0); f.pad.CopyTo(_rawPad, 0);
         screenWidth = f.screenWidth; screenHeight = f.screenHeight; hasFocus = f.hasFocus; gamepadConnected = f.gamepadConnected;
+        gamepadKind = f.gamepadKind;
+        _padAdded = f.gamepadAdded; _padRemoved = f.gamepadRemoved; _padEventName = f.gamepadEventName;
+        _rawPadAdded = _rawPadRemoved = false; _wasConnected = f.gamepadConnected;
+        _lastDevice = f.lastDevice;
         _firstLatch = false;
     }
 
