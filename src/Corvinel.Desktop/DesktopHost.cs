@@ -178,6 +178,7 @@ public sealed class DesktopHost
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
+            FaultDrill.RaiseIfDue(_options, _engine, _frame);
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
             // The game's own Quit: the frame that asked has ended, its saves are on disk.
@@ -334,6 +335,8 @@ public sealed class DesktopHost
 
     void Close()
     {
+        // A round still playing when the window closes is kept as closed.
+        Corvinel.Replay.RoundRecorder.CloseRound(_engine);
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _input.StopListening();
         _pads?.Dispose();

@@ -72,6 +72,7 @@ public static class HeadlessRunner
                     builtScene = engine.activeScene;
                 }
                 frames++;
+                FaultDrill.RaiseIfDue(options, engine, frames);
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);
@@ -111,6 +112,8 @@ public static class HeadlessRunner
                 report.Write(options.benchReportPath);
             }
             StartupTrace.Mark("run over");
+            // A round still playing when the run stops is kept as closed.
+            Corvinel.Replay.RoundRecorder.CloseRound(engine);
             if (autoplay != null && !autoplay.decided) return autoplay.Stopped();
             if (campaign != null && !campaign.decided) return campaign.Stopped();
             return exit;

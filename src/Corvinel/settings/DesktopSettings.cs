@@ -73,6 +73,15 @@ public sealed class DesktopSettings : Component
         SetVolume(next);
     }
 
+    /// <summary>One step louder; from full volume round to silence.</summary>
+    public void RaiseVolume()
+    {
+        float next = VolumeSteps[^1];
+        for (int i = VolumeSteps.Length - 1; i > 0; i--)
+            if (masterVolume < VolumeSteps[i - 1] - 1e-4f) { next = VolumeSteps[i - 1]; break; }
+        SetVolume(next);
+    }
+
     public void SetVolume(float volume)
     {
         masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : DefaultVolume;

@@ -29,7 +29,7 @@ public static class DesktopSettingsRows
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
                 MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
         (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
-        (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume());
+        (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume(), down: () => Settings()?.ChangeVolume(), up: () => Settings()?.RaiseVolume());
         (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());
         (labels.vibration, labels.vibrationSetting) = board.Row(() => Settings()?.ToggleVibration());
         (labels.mouseSteering, labels.mouseSteeringSetting) = board.Row(() => Settings()?.ChangeMouseSteering());

@@ -86,21 +86,25 @@ public static class MainMenuScene
         var board = new MenuSettingsView(scene, new Vector3(0f, SettingsPos.Y, 0.35f));
         injector.settingsheader = board.Header();
         board.Page(GeneralPage);
-        (injector.language, injector.languageSelection) = board.Row(() =>
+        void Language(int step)
         {
-            manager.langFile?.ChangeLanguage();
+            manager.langFile?.ChangeLanguage(step);
             injector.TextInjection();
-        });
-        (injector.quality, injector.qualitySetting) = board.Row(() =>
+        }
+        (injector.language, injector.languageSelection) = board.Row(() => Language(1), down: () => Language(-1), up: () => Language(1));
+        // The quality rows' own step lowers the level (High → Mid → Low → High): that is "<"; ">" raises it.
+        void Graphic(bool raise)
         {
-            settings?.ChangeGraphic();
+            if (raise) settings?.RaiseGraphic(); else settings?.ChangeGraphic();
             injector.GraphicSettingInjection();
-        });
-        (injector.simulation, injector.simulationSetting) = board.Row(() =>
+        }
+        (injector.quality, injector.qualitySetting) = board.Row(() => Graphic(false), down: () => Graphic(false), up: () => Graphic(true));
+        void Simulation(bool raise)
         {
-            settings?.ChangeSimulation();
+            if (raise) settings?.RaiseSimulation(); else settings?.ChangeSimulation();
             injector.SimulationSettingInjection();
-        });
+        }
+        (injector.simulation, injector.simulationSetting) = board.Row(() => Simulation(false), down: () => Simulation(false), up: () => Simulation(true));
         (injector.control, injector.controlSetting) = board.Row(() =>
         {
             controls.OnChangeControlPress();

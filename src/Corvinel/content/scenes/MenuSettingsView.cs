@@ -39,13 +39,21 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
         _pageTexts.Add(pageText);
     }
 
-    /// <summary>A row: the setting's name and its value button; returns both labels for the text injection.</summary>
-    public (TextLabel name, TextLabel value) Row(Action change)
+    /// <summary>
+    /// A row: the setting's name and its value button; returns both labels for the text injection.
+    /// <paramref name="change"/> is the setting's own step (a click on the value); <paramref name="down"/>
+    /// and <paramref name="up"/> are the steps of its "&lt;" and "&gt;" (and of Left and Right), the own
+    /// step where one is not given.
+    /// </summary>
+    public (TextLabel name, TextLabel value) Row(Action change, Action? down = null, Action? up = null)
     {
         float y = FirstRowY - _pages[^1].Count * RowHeight;
         _rows++;
         var name = MenuText.Label(scene, "SettingName" + _rows, centre + new Vector3(NameX, y, 0f), LabelFontSize, MenuText.LabelColor, 100f);
-        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, change, 100f);
+        var stepper = new SettingStepper { step = change, down = down ?? change, up = up ?? change };
+        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, stepper.Clicked, 100f);
+        stepper.button = value;
+        value.gameObject.AddComponent(stepper);
         buttons.Add(value);
         _pages[^1].Add((name, value.Text!));
         return (name, value.Text!);

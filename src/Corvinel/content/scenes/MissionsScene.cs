@@ -49,6 +49,8 @@ public static class MissionsScene
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
         // The closing plate is asked for in the first frame; it is carved meanwhile.
         PlateMeshes.MakeInBackground(stage + 1);
+        // Before the keeper: the recorder sees whether a keeper came from an earlier scene.
+        var recorder = scene.CreateObject("RoundRecorder").AddComponent(new Replay.RoundRecorder { stage = stage });
         GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];
@@ -73,12 +75,13 @@ public static class MissionsScene
         Chronometer.PrepareTexts();
         // It must not count before play begins; the stage opening activates it.
         chronometerObject.SetActive(false);
+        recorder.chronometer = chronometer;
 
         var controls = PickingControlsContent.Build(scene);
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
-        var padlock = PadlockModels.Build(lockpad, GameStartingAndEnding.GroupOf(stage));
+        var padlock = PadlockModels.Build(lockpad, StageWalls.GroupOf(stage));
         camera.AddComponent(new StageFraming { switcher = camera.GetComponent<Corvinel.Menu.PerspectiveSwitcher>(), interfaceCanvas = controls.canvas, lockpad = lockpad });
         var cylinder = padlock.cylinder;
 

@@ -36,7 +36,7 @@ public static class StageFlowContent
 
     public static GameStartingAndEnding AddTo(Scene scene, StageParts p)
     {
-        int group = GameStartingAndEnding.GroupOf(p.stage);
+        int group = StageWalls.GroupOf(p.stage);
         var controls = p.controls;
         var tools = controls.tools;
 
@@ -409,6 +409,10 @@ public static class StageFlowContent
         var title = UiFactory.Text(canvasObj, "Title", titleText, centre, new Vector2(0f, SheetTitleY), SheetTitleBox, SheetTitleSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         title.raycastTarget = false;
+        var note = UiFactory.Text(canvasObj, "Note", "", centre, new Vector2(0f, SheetNoteY), SheetNoteBox, SheetNoteSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
         var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
         var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
@@ -432,7 +436,7 @@ public static class StageFlowContent
         menu = sheet.AddComponent(new InGameMenu
         {
             paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
-            title = title, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+            title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
         });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);

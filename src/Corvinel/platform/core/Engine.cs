@@ -152,13 +152,18 @@ public sealed class Engine
     /// <summary>The name of a scene load requested during this frame, if any.</summary>
     public string? pendingSceneLoad => _pendingScene;
 
+    /// <summary>While a scene is loading (the old one ending, the new one being built): the new scene's name.</summary>
+    public string? loadingScene { get; private set; }
+
     void LoadSceneNow(string name)
     {
         var old = activeScene;
         var previousPhase = phase;
         phase = FramePhase.SceneLoad;
         services.rumble.Stop(time.realTimeSinceStartPrecise);
-        old?.Unload();
+        loadingScene = name;
+        try { old?.Unload(); }
+        finally { loadingScene = null; }
         var scene = new Scene(this, name);
         activeScene = scene;
         _fixedAccumulator = 0;

@@ -119,9 +119,60 @@ public sealed class InputState
     public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
     public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
 
+    /// <summary>
+    /// A recorded frame to take the next snapshot from instead of the host's raw state (a replay sets
+    /// it before every frame); null takes the raw state.
+    /// </summary>
+    public InputFrame? replay { get; set; }
+
+    /// <summary>Copies this frame's snapshot into <paramref name="frame"/>.</summary>
+    public void CaptureLatched(InputFrame frame)
+    {
+        frame.held.Clear(); frame.held.AddRange(_held);
+        frame.down.Clear(); frame.down.AddRange(_down);
+        frame.up.Clear(); frame.up.AddRange(_up);
+        _mouse.CopyTo(frame.mouse, 0); _mouseDown.CopyTo(frame.mouseDown, 0); _mouseUp.CopyTo(frame.mouseUp, 0);
+        frame.mousePosition = _mousePosition; frame.mouseDelta = _mouseDelta; frame.wheel = _wheel;
+        frame.touches.Clear(); frame.touches.AddRange(_touches);
+        frame.pointerHeld = _pointerHeld; frame.pointerDown = _pointerDown; frame.pointerUp = _pointerUp; frame.pointerPosition = _pointerPosition;
+        _axes.CopyTo(frame.axes, 0);
+        _pad.CopyTo(frame.pad, 0); _padDown.CopyTo(frame.padDown, 0); _padUp.CopyTo(frame.padUp, 0);
+        frame.screenWidth = screenWidth; frame.screenHeight = screenHeight;
+        frame.hasFocus = hasFocus; frame.gamepadConnected = gamepadConnected; frame.gamepadKind = gamepadKind;
+        frame.gamepadAdded = _padAdded; frame.gamepadRemoved = _padRemoved; frame.gamepadEventName = _padEventName;
+        frame.lastDevice = _lastDevice;
+    }
+
+    /// <summary>The snapshot is the recorded frame, whatever the host wrote; the raw state is kept in step with it.</summary>
+    void LatchFrom(InputFrame f)
+    {
+        _held.Clear(); _down.Clear(); _up.Clear(); _rawKeys.Clear();
+        foreach (var k in f.held) { _held.Add(k); _rawKeys.Add(k); }
+        foreach (var k in f.down) _down.Add(k);
+        foreach (var k in f.up) _up.Add(k);
+        f.mouse.CopyTo(_mouse, 0); f.mouseDown.CopyTo(_mouseDown, 0); f.mouseUp.CopyTo(_mouseUp, 0); f.mouse.CopyTo(_rawMouse, 0);
+        _mousePosition = _rawMousePosition = f.mousePosition; _mouseDelta = f.mouseDelta; _wheel = f.wheel; _rawWheel = 0f;
+        _touches.Clear(); _touches.AddRange(f.touches);
+        _rawTouches.Clear();
+        _pointerHeld = f.pointerHeld; _pointerDown = f.pointerDown; _pointerUp = f.pointerUp; _pointerPosition = f.pointerPosition;
+        f.axes.CopyTo(_axes, 0); f.axes.CopyTo(_rawAxes, 0);
+        f.pad.CopyTo(_pad, 0); f.padDown.CopyTo(_padDown, 0); f.padUp.CopyTo(_padUp, 0); f.pad.CopyTo(_rawPad, 0);
+        screenWidth = f.screenWidth; screenHeight = f.screenHeight; hasFocus = f.hasFocus; gamepadConnected = f.gamepadConnected;
+        gamepadKind = f.gamepadKind;
+        _padAdded = f.gamepadAdded; _padRemoved = f.gamepadRemoved; _padEventName = f.gamepadEventName;
+        _rawPadAdded = _rawPadRemoved = false; _wasConnected = f.gamepadConnected;
+        _lastDevice = f.lastDevice;
+        _firstLatch = false;
+    }
+
     /// <summary>Takes the frame's snapshot (the engine calls it first thing in a frame).</summary>
     internal void Latch()
     {
+        if (replay is { } recorded)
+        {
+            LatchFrom(recorded);
+            return;
+        }
         _down.Clear(); _up.Clear();
         foreach (var k in _rawKeys) if (!_held.Contains(k)) _down.Add(k);
         _scratch.Clear();
