@@ -21,6 +21,9 @@ public sealed class PinStateMarks : Component
     /// <summary>The slider whose hiding (the closing) takes the marks with it.</summary>
     public CustomSlider? slider;
 
+    /// <summary>Something is shown over the lock (the pause sheet): the marks give way to it.</summary>
+    public bool covered;
+
     public Image[] marks = [];
     RectTransform[] _rects = [];
     PinSet[] _pins = [];
@@ -56,7 +59,7 @@ public sealed class PinStateMarks : Component
     public override void OnUpdate()
     {
         var camera = engine.mainCamera;
-        bool hidden = camera == null || slider is { customSliderHidden: true };
+        bool hidden = camera == null || covered || slider is { customSliderHidden: true };
         float px = size * (camera?.pixelHeight ?? 720) / 720f;
         bool resized = px != _shownSize;
         _shownSize = px;

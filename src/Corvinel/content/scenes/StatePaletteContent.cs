@@ -16,7 +16,7 @@ public static class StatePaletteContent
     /// <summary>The state marks' size on the pins at a 720-pixel-high window.</summary>
     public const float MarkSize = 22f;
 
-    public static PinStateColors AddTo(Scene scene, GameObject classObject, Chronometer chronometer, CustomSlider slider)
+    public static (PinStateColors colors, PinStateMarks? marks) AddTo(Scene scene, GameObject classObject, Chronometer chronometer, CustomSlider slider)
     {
         var store = scene.engine.store;
         var palette = StatePalettes.Table.ChosenPalette(store, scene.engine.log);
@@ -25,6 +25,7 @@ public static class StatePaletteContent
         {
             binding = palette.binding, stuck = palette.stuck, set = palette.set, glow = palette.glow, shapes = shapes,
         });
+        PinStateMarks? marks = null;
         if (shapes)
         {
             // Screen pixels, under the controls' canvas: the marks stand on the pins they mark.
@@ -33,7 +34,7 @@ public static class StatePaletteContent
             canvas.constantScaleFactor = 1f;
             canvas.sortingOrder = 4;
             canvas.raycastEnabled = false;
-            canvasObject.AddComponent(new PinStateMarks
+            marks = canvasObject.AddComponent(new PinStateMarks
             {
                 stateColors = colors, slider = slider, size = MarkSize,
                 ring = StateShapeTextures.Ring(), hatch = StateShapeTextures.Hatch(), tick = StateShapeTextures.Tick(),
@@ -48,6 +49,6 @@ public static class StatePaletteContent
             windows.shapes = shapes;
             (windows.ringShape, windows.hatchShape, windows.tickShape) = (StateShapeTextures.Ring(), StateShapeTextures.Hatch(), StateShapeTextures.Tick());
         }
-        return colors;
+        return (colors, marks);
     }
 }
