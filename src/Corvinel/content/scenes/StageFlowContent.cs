@@ -20,6 +20,8 @@ public sealed class StageParts
     public required PickingControls controls;
     public required Chronometer chronometer;
     public required GameMechanics mechanics;
+    /// <summary>The shapes on the pins that show a state (none when the player turned them off).</summary>
+    public PinStateMarks? stateMarks;
 }
 
 /// <summary>
@@ -134,6 +136,12 @@ public static class StageFlowContent
         var mechanics = p.mechanics;
         var player = mechanics.GetComponent<AnimationPlayer>();
         var analytics = flow.GetComponent<AnalyticsSender>()!;
+        // The pins' state marks give way to the pause sheet.
+        if (p.stateMarks is { } marks)
+        {
+            menu.gameMenuEvent.AddListener(() => marks.covered = true);
+            menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+        }
 
         void TakeControls()
         {
