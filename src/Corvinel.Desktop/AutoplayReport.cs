@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvinel.Controls;
+using Corvinel.Autoplay;
 using Corvinel.Platform;
 
 namespace Corvinel.Desktop;

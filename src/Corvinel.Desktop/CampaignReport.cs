@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvinel.Menu;
+using Corvinel.Autoplay;
 using Corvinel.Platform;
 
 namespace Corvinel.Desktop;
@@ -7,7 +7,7 @@ namespace Corvinel.Desktop;
 /// <summary>
 /// Watches the campaign autoplay (--headless --autoplay from the menu) and prints one line per stage
 /// completed — "campaign: stage N, S stars, T s left, X s simulated" — and a last line with the totals.
-/// Exit code 0 when every stage is complete, 1 (with the reason) otherwise.
+/// Exit code 0 when every stage is complete and saved, 1 (with the reason) otherwise.
 /// </summary>
 internal sealed class CampaignReport
 {
@@ -44,6 +44,8 @@ internal sealed class CampaignReport
         }
         if (c.isDone)
         {
+            // Played through but kept only in memory: the player would find none of it next time.
+            if (c.succeeded && !_engine.store.isSaved) return End(Totals(c, "not saved: the progress could not be written to the data folder"), 1, out exitCode);
             if (c.succeeded) return End(Totals(c, "complete"), 0, out exitCode);
             return End(Totals(c, "stopped: " + c.reason), 1, out exitCode);
         }

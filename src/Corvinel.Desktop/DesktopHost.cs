@@ -170,8 +170,10 @@ public sealed class DesktopHost
             _frame++;
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
+            // The game's own Quit: the frame that asked has ended, its saves are on disk.
+            if (_engine.quitRequested) break;
         }
-        if (!_lastFrame && _options.screenshotPath != null)
+        if (!_lastFrame && !_engine.quitRequested && _options.screenshotPath != null)
         {
             // The window is closing: one more frame, captured.
             _lastFrame = true;

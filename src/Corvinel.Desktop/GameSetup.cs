@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvinel.Content;
 using Corvinel.Platform;
 
@@ -58,14 +57,14 @@ public sealed class GameSetup
         var engine = new Engine(new EngineOptions { seed = options.seed, log = log, store = store, services = services });
         engine.input.screenWidth = options.width;
         engine.input.screenHeight = options.height;
-        if (options.stage is int stage) engine.hostSettings["stage"] = stage.ToString(CultureInfo.InvariantCulture);
+        if (options.stage is int stage) LaunchSettings.SetInt(engine, LaunchSettings.Stage, stage);
         if (options.autoplay)
         {
-            engine.hostSettings["autoplay"] = "1";
-            engine.hostSettings[Corvinel.Content.PickingControlsContent.AutoplayDeviceSetting] = options.autoplayDevice;
+            LaunchSettings.SetFlag(engine, LaunchSettings.Autoplay);
+            LaunchSettings.SetText(engine, LaunchSettings.AutoplayDevice, options.autoplayDevice);
         }
-        if (options.dev) engine.hostSettings[Flow.Flex.DevSetting] = "1";
-        if (options.language != null) engine.hostSettings[Corvinel.Localization.LanguageFile.LanguageSetting] = options.language;
+        if (options.dev) LaunchSettings.SetFlag(engine, LaunchSettings.Dev);
+        if (options.language != null) LaunchSettings.SetText(engine, LaunchSettings.Language, options.language);
         GameContent.Register(engine);
         StartupTrace.Mark("engine built, content registered");
 

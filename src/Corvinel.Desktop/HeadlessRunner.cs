@@ -37,7 +37,7 @@ public static class HeadlessRunner
             long frames = 0;
             double last = 0;
             int exit = 0;
-            while (!stop && (options.frames is not int limit || frames < limit))
+            while (!stop && !engine.quitRequested && (options.frames is not int limit || frames < limit))
             {
                 long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 double fixedBefore = engine.time.fixedTime;

@@ -14,9 +14,11 @@ if (args.Length != 1)
 const int FillerKeys = 150;
 var log = new GameLog { echoToConsole = false };
 var store = KeyValueStore.Open(new DataFolder(args[0]), log);
-if (!store.isPersisted || log.notices.Count > 0)
+// A save the last kill stopped after its new copy was complete is taken up, with a notice; nothing else may be said.
+var troubles = log.noticeEntries.Where(n => n.name != "store.recoveredUnfinished").Select(n => n.text).ToArray();
+if (!store.isPersisted || troubles.Length > 0)
 {
-    Console.Error.WriteLine("store not usable: " + string.Join(" | ", log.notices));
+    Console.Error.WriteLine("store not usable: " + string.Join(" | ", troubles));
     return 1;
 }
 

@@ -11,9 +11,9 @@ namespace Corvinel.Controls;
 /// - Mouse: the left button on the slider drags it (the interface toolkit does that); the left button
 ///   anywhere else is the steering finger; with the right button held, moving the mouse circles a second
 ///   finger round a first one set down to the left of the press (the twist). The wheel moves the tension.
-/// - Keyboard: W/A/S/D hold the steering finger at a steady deflection, Up/Down move the tension,
+/// - Keyboard: W/A/S/D steer the tip (<see cref="KeySteering"/>), Up/Down move the tension,
 ///   Q/E twist, Tab changes the pick, H shows or hides the controls hint; Shift makes each of them finer.
-/// - Gamepad: the left stick deflects the steering finger, the right trigger sets the tension, the
+/// - Gamepad: the left stick steers the tip as the keys do, the right trigger sets the tension, the
 ///   bumpers twist, North (Y) changes the pick, the D-pad's up and down move the tension.
 /// Real touches always win: while the screen has touches the pick control reads them and not these.
 /// </summary>
@@ -27,11 +27,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     public CustomSlider? slider;
     public ControlsHint? hint;
 
-    /// <summary>Steering finger deflection of a held key, pixels (Shift: the fine one).</summary>
-    public float keyDeflection = 150f, fineKeyDeflection = 60f;
-    /// <summary>Deflection of the full stick, pixels, and the stick's dead zone.</summary>
-    public float stickDeflection = 250f, stickDeadZone = 0.15f;
-    /// <summary>Where the keyboard's and the stick's finger goes down, as fractions of the screen.</summary>
+    /// <summary>Where a twist of the keys or bumpers sets its fingers down, as fractions of the screen.</summary>
     public Vector2 steeringAnchor = new(0.22f, 0.32f);
     /// <summary>
     /// One step of the tension, a fraction of the track (Shift: the fine one): a wheel notch or a press
@@ -52,7 +48,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
 
     readonly List<RaycastResult> _hits = new(16);
     int _trackedFrame = -1;
-    bool _leftSteers, _rightTwists, _keyFingerDown, _keyTwisting;
+    bool _leftSteers, _rightTwists, _keyTwisting;
     Vector2 _rightPivot, _keyTwistPivot;
     float _twistAngle, _lastTrigger;
     float _tensionHeldFor;
@@ -205,42 +201,11 @@ public sealed class DesktopPlayInput : Component, IFingerSource
 
     Vector2 Anchor() => new(steeringAnchor.X * input.screenWidth, steeringAnchor.Y * input.screenHeight);
 
-    /// <summary>Where the steering finger is this frame, if one is down: the mouse, else the keys and the stick.</summary>
+    /// <summary>Where the steering finger is this frame, if one is down: the mouse held as a joystick.</summary>
     bool SteeringPoint(out Vector2 point)
     {
-        if (_leftSteers && !pointerSteers)
-        {
-            _keyFingerDown = false;
-            point = input.mousePosition;
-            return true;
-        }
-
-        float d = fine ? fineKeyDeflection : keyDeflection;
-        var deflection = Vector2.Zero;
-        bool engaged = false;
-        if (input.GetKey("d")) { deflection.X += d; engaged = true; }
-        if (input.GetKey("a")) { deflection.X -= d; engaged = true; }
-        if (input.GetKey("w")) { deflection.Y += d; engaged = true; }
-        if (input.GetKey("s")) { deflection.Y -= d; engaged = true; }
-        if (input.gamepadConnected)
-        {
-            var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-            if (stick.Length() > stickDeadZone)
-            {
-                deflection += stick * stickDeflection;
-                engaged = true;
-            }
-        }
-        if (!engaged)
-        {
-            _keyFingerDown = false;
-            point = default;
-            return false;
-        }
-        deflection = Vector2.Clamp(deflection, new Vector2(-stickDeflection), new Vector2(stickDeflection));
-        // The finger lands on the anchor first, so the joystick takes its origin there, then deflects.
-        point = _keyFingerDown ? Anchor() + deflection : Anchor();
-        _keyFingerDown = true;
-        return true;
+        // W/A/S/D and the stick steer the tip directly (KeySteering), not through a joystick finger.
+        point = input.mousePosition;
+        return _leftSteers && !pointerSteers;
     }
 }

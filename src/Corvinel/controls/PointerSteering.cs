@@ -106,8 +106,8 @@ public sealed class PointerSteering : Component
         body.MovePosition(body.position + error);
     }
 
-    /// <summary>Where the tip heads now on its way to the target: the target itself, or a point of the way round.</summary>
-    Vector2 Waypoint(Vector2 tip, Vector2 aim)
+    /// <summary>Where the tip heads now on its way to the target: the target itself, or a point of the way round (the keys' steering takes the same way).</summary>
+    public Vector2 Waypoint(Vector2 tip, Vector2 aim)
     {
         if (float.IsNaN(keywayTop) || chamberRows.Length == 0) return aim;
         float travel = keywayTop - travelDepth;

@@ -9,13 +9,12 @@ namespace Corvinel.Flow;
 /// </summary>
 public sealed class Flex : Component
 {
-    public const string DevSetting = "dev";
     public const string ReopenedKey = "Mission11Status";
 
     public override void OnUpdate()
     {
         if (!input.GetKeyDown("f")) return;
-        if (!engine.hostSettings.TryGetValue(DevSetting, out var dev) || dev != "1") return;
+        if (!LaunchSettings.Flag(engine, LaunchSettings.Dev)) return;
         engine.store.SetInt(ReopenedKey, -1);
     }
 }

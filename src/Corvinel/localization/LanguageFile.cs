@@ -14,8 +14,6 @@ public sealed class LanguageFile : Component
 {
     /// <summary>The stored choice: the language's value + 1; 0 (absent) until the first run has chosen.</summary>
     public const string LanguageKey = "Language";
-    /// <summary>The host setting of a language chosen for this run only (the --language flag); never stored.</summary>
-    public const string LanguageSetting = "language";
     public const string NotFound = "Not found!!";
     public const string ObjectName = "LanguageFile";
 
@@ -38,8 +36,8 @@ public sealed class LanguageFile : Component
     public override void OnCreate()
     {
         var e = engine;
-        e.hostSettings.TryGetValue(LanguageSetting, out var launchChoice);
-        currentLanguage = ChooseLanguage(e.store, e.services.systemLanguage, launchChoice, write: true);
+        // A language chosen for this run only (the --language flag) is never stored.
+        currentLanguage = ChooseLanguage(e.store, e.services.systemLanguage, LaunchSettings.Text(e, LaunchSettings.Language), write: true);
         Fill();
     }
 
@@ -79,8 +77,7 @@ public sealed class LanguageFile : Component
     public static Language LanguageOf(Engine engine)
     {
         if (engine.activeScene?.FindComponent<LanguageFile>() is { } file) return file.currentLanguage;
-        engine.hostSettings.TryGetValue(LanguageSetting, out var launchChoice);
-        return ChooseLanguage(engine.store, engine.services.systemLanguage, launchChoice, write: false);
+        return ChooseLanguage(engine.store, engine.services.systemLanguage, LaunchSettings.Text(engine, LaunchSettings.Language), write: false);
     }
 
     /// <summary>The system language (a two-letter code or a culture name such as "tr-TR") as one of ours; others are English.</summary>
@@ -256,6 +253,6 @@ public sealed class LanguageFile : Component
     {
         currentLanguage = (Language)(((int)currentLanguage + 1) % 4);
         engine.store.SetInt(LanguageKey, (int)currentLanguage + 1);
-        engine.hostSettings.Remove(LanguageSetting);
+        engine.hostSettings.Remove(LaunchSettings.Language);
     }
 }

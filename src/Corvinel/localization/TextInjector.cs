@@ -14,6 +14,8 @@ public sealed class TextInjector : Component
         languageSelection, quality, back, guideIndex, guideAdd, guide1, guide2, guide3, guide4, guide5, guide6, guide7, guide8, guideBack,
         next11, next12, next21, next22, back11, back12, back21, back22, back31, back32, back41, back42,
         control, controlSetting, reminder, ingameTutorialSetting, tutorial, challenge;
+    /// <summary>The main wall's Quit entry (a desktop addition; its text is among the language files' other texts).</summary>
+    public TextLabel? quit;
     public LanguageFile? langFile;
     public int graphicSettings;
 
@@ -21,6 +23,8 @@ public sealed class TextInjector : Component
     public const string SimulationSettingKey = "SimulationSetting";
     public const string TouchControlKey = "TouchControl";
     public const string StageTutorialKey = "StageTutorial";
+    /// <summary>The Quit entry's text among the language files' other texts.</summary>
+    public const string QuitText = "menu.quit";
 
     public override void OnCreate()
     {
@@ -81,6 +85,7 @@ public sealed class TextInjector : Component
         Set(back42, 0, 13);
         Set(simulation, 0, 24);
         Set(challenge, 0, 35);
+        if (quit != null && langFile != null) quit.text = langFile.GetOtherText(QuitText);
         GraphicSettingInjection();
         SimulationSettingInjection();
         ControlSettingInjection();

@@ -7,7 +7,8 @@ namespace Corvinel.Menu;
 /// The menu without a mouse, and the wheel with one. The arrow keys (or the gamepad's stick and D-pad)
 /// move a visible highlight across the plates and buttons of the active view, nearest first in the
 /// pressed direction; Enter (or A) taps what is highlighted, as a click there would; Esc (or B) goes back
-/// one view (first lowering a lifted plate or closing the controls reminder; nothing on the main view).
+/// one view (first lowering a lifted plate or closing the controls reminder; on the main view it asks
+/// whether to quit the game).
 /// The mouse wheel scrolls a tall view as a vertical drag of <see cref="wheelPixels"/> per notch would.
 /// </summary>
 // Before the menu's own frame step, so a wheel notch is in the slide value when the view scrolls.
@@ -253,6 +254,8 @@ public sealed class MenuKeys : Component
             case View.Challenge: m.GoBackChallangeMenu(); break;
             case View.Settings: m.OnSettingsBackClick(); break;
             case View.Guide: m.OnGuideBackClick(); break;
+            // Back from the main wall is leaving the game; the paper asks first.
+            case View.Main: m.OnQuitClick(); break;
         }
     }
 

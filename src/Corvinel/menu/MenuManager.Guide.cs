@@ -127,11 +127,14 @@ public sealed partial class MenuManager
     {
         if (tutoPaper == null) return;
         tutoPaper.SetActive(true);
+        tutoPaperShownFrame = time.frameCount;
         SetAnswers(CustomMenuButton.ButtonStates.Interactable);
         SetText(tutoYes, YesText);
         SetText(tutoNo, NoText);
         foreach (var p in Prompts)
             if (p.number == tutoNumber) SetText(tutoQuestion, p.question);
+        if (tutoNumber == QuitPrompt && tutoQuestion != null && (langFile ?? language) is { } texts)
+            tutoQuestion.text = texts.GetOtherText(QuitQuestionText);
         if (menuCamera != null)
         {
             // In front of the camera, facing it (the hall's views look along +z).
@@ -149,6 +152,11 @@ public sealed partial class MenuManager
     {
         // One answer per paper: a second click while it fades is ignored.
         SetAnswers(CustomMenuButton.ButtonStates.Disabled);
+        if (tutoNumber == QuitPrompt)
+        {
+            QuitAnswered();
+            return;
+        }
         if (tutoNumber == RatingPrompt)
         {
             engine.services.OpenStorePage();
@@ -179,7 +187,8 @@ public sealed partial class MenuManager
     {
         yield return Fade(false);
         tutoPaper?.SetActive(false);
-        if (tutoNumber == RatingPrompt)
+        if (tutoNumber == QuitPrompt) QuitDeclined();
+        else if (tutoNumber == RatingPrompt)
         {
             if (RatingStage < plateObjects.Length) plateObjects[RatingStage].plateScript.currentState = PlateButton.ButtonStates.Rised;
             plateMoving = false;

@@ -85,6 +85,8 @@ public sealed partial class MenuManager : Component
     public bool tutorialSelectionDisabled;
     public bool sliding;
     public GameObject? tutoPaper;
+    /// <summary>The frame the prompt paper last appeared in: a key pressed in it brought the paper up and is not an answer.</summary>
+    public int tutoPaperShownFrame = -1;
     public TextLabel? tutoQuestion, tutoYes, tutoNo;
     public Color firstColor = new(0f, 0f, 0f, 0.69f);
     public Color transparentColor = new(0f, 0f, 0f, 0f);

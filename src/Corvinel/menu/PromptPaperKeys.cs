@@ -27,6 +27,8 @@ public sealed class PromptPaperKeys : Component
             yesHighlighted = true;
             Show(m);
         }
+        // The key that brought the paper up in this frame (Esc on the main wall) is not also its answer.
+        if (m.tutoPaperShownFrame == time.frameCount) return;
         var i = input;
         if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))
         {

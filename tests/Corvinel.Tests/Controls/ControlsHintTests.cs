@@ -20,7 +20,7 @@ public class ControlsHintTests
         DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.store.SetInt(PointerSteering.SteeringKey, steering);
-        host.engine.hostSettings[LanguageFile.LanguageSetting] = LanguageCode(language);
+        host.engine.hostSettings[LaunchSettings.Language] = LanguageCode(language);
         host.Load(MissionsScene.Name);
         StagePlay.Begin(host);
 

@@ -145,46 +145,42 @@ public class DesktopPlayInputTests
     }
 
     [Fact]
-    public void Wasd_holds_the_steering_finger_at_a_steady_deflection()
+    public void Wasd_moves_the_pick_itself_without_a_joystick_finger()
     {
         var stage = new ControlsStage();
+        // Bare bodies, no lock to route round.
+        stage.controls.pointerSteering.keywayTop = float.NaN;
         var p = stage.picker;
+        var start = stage.shortBody.position;
         Press(stage, "w");
-        stage.Step(3);
-        Assert.True(p.jsVisable);
-        Assert.Equal(150f * 150f / 5000f, p.inputY, 3);
-        Assert.Equal(0f, p.inputX, 3);
         stage.Step(30);
-        Assert.Equal(150f * 150f / 5000f, p.inputY, 3);
-
-        Press(stage, "d");
-        stage.Step();
-        // Two keys: (150, 150) → each input 150 × 300 / 5000.
-        Assert.Equal(9f, p.inputX, 3);
-        Assert.Equal(9f, p.inputY, 3);
-
-        Press(stage, "w", false);
-        Press(stage, "d", false);
-        stage.Step();
         Assert.False(p.jsVisable);
-        Assert.Equal(0f, p.inputX);
+        Assert.Equal(0f, p.inputY);
+        Assert.True(stage.shortBody.position.X > start.X + 0.02f, "W did not move the pick along the pins' axis");
+        Assert.Equal(start.Y, stage.shortBody.position.Y, 4);
+        Press(stage, "w", false);
+        Press(stage, "d");
+        var before = stage.shortBody.position;
+        stage.Step(30);
+        Assert.True(stage.shortBody.position.Y > before.Y + 0.02f, "D did not move the pick along the row");
     }
 
     [Fact]
-    public void Keys_steer_while_the_mouse_holds_the_slider_as_two_fingers_would()
+    public void Keys_steer_while_the_mouse_holds_the_slider()
     {
         var stage = new ControlsStage();
+        stage.controls.pointerSteering.keywayTop = float.NaN;
         float y = stage.SliderY;
         stage.Mouse(stage.SliderX(0.4f), y, left: true);
         stage.Step();
         stage.Mouse(stage.SliderX(0.4f) + 20f, y, left: true);
         stage.Step();
         Assert.True(CustomSlider.dragging);
+        var start = stage.shortBody.position;
         Press(stage, "a");
-        stage.Step(3);
-        Assert.Equal(-150f * 150f / 5000f, stage.picker.inputX, 3);
-        Assert.True(stage.picker.wasDragging);
-        Assert.NotEqual(-1, stage.picker.pickerMove.fingerId);
+        stage.Step(20);
+        Assert.True(stage.shortBody.position.Y < start.Y - 0.01f, "A did not steer while the slider was held");
+        Assert.True(CustomSlider.dragging);
     }
 
     [Theory]
@@ -244,11 +240,15 @@ public class DesktopPlayInputTests
         var stage = new ControlsStage();
         var input = stage.input;
         input.gamepadConnected = true;
+        var start = stage.shortBody.position;
         input.SetGamepadAxis(GamepadAxis.LeftY, 0.6f);
-        stage.Step(3);
-        Assert.Equal(150f * 150f / 5000f, stage.picker.inputY, 3);
+        stage.Step(20);
+        Assert.True(stage.shortBody.position.X > start.X + 0.01f, "the stick did not steer");
         input.SetGamepadAxis(GamepadAxis.LeftY, 0.05f);
         stage.Step();
+        var rest = stage.shortBody.position;
+        stage.Step(10);
+        Assert.Equal(rest, stage.shortBody.position);
         Assert.False(stage.picker.jsVisable);
 
         input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);

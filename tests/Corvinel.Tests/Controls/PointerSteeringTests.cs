@@ -22,7 +22,7 @@ public class PointerSteeringTests
             CustomSlider.ResetClassState();
             DetectTouchMovement.ResetClassState();
             host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 3, rethrowErrors = true });
-            host.engine.hostSettings[MissionsScene.StageSetting] = "0";
+            host.engine.hostSettings[LaunchSettings.Stage] = "0";
             if (steeringChoice is { } c) host.store.SetInt(PointerSteering.SteeringKey, c);
             host.Load(MissionsScene.Name);
             StagePlay.Begin(host);

@@ -20,7 +20,7 @@ public class StageLayoutTests
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true }, width, height);
-        host.engine.hostSettings[MissionsScene.StageSetting] = stage.ToString();
+        host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         host.Load(MissionsScene.Name);
         StagePlay.Begin(host);
         host.Step(5);

@@ -21,7 +21,7 @@ public class StageViewTests
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
-        host.engine.hostSettings["stage"] = "0";
+        host.engine.hostSettings[LaunchSettings.Stage] = "0";
         host.Load("Missions");
         Corvinel.Tests.Flow.StagePlay.Begin(host);
         host.Step(30);

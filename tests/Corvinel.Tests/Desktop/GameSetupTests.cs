@@ -1,4 +1,5 @@
 using Corvinel.Desktop;
+using Corvinel.Platform;
 using Corvinel.Tests.Storage;
 
 namespace Corvinel.Tests.Desktop;
@@ -19,13 +20,35 @@ public class GameSetupTests
         Assert.True(setup.folderUsable);
         Assert.Equal(Path.Combine(temp.Sub("saves"), "screenshots"), setup.screenshotFolder);
         Assert.True(setup.engine.store.isPersisted);
-        Assert.Equal("3", setup.engine.hostSettings["stage"]);
+        Assert.Equal("3", setup.engine.hostSettings[LaunchSettings.Stage]);
         Assert.Equal("Missions", setup.engine.activeScene!.name);
         setup.engine.store.SetInt("probe", 1);
         setup.engine.services.SendEvent("probe");
         Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "store.json")));
         Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "corvinel.log")));
         Assert.True(File.Exists(Path.Combine(temp.Sub("saves"), "usage.jsonl")));
+    }
+
+    [Fact]
+    public void The_launch_choices_reach_the_game_as_it_reads_them()
+    {
+        using var temp = new TempFolder();
+        var setup = GameSetup.Prepare(Options("--data-dir", temp.Sub("saves"), "--stage", "7", "--autoplay", "keyboard", "--dev", "--language", "ES"), out var error)!;
+        setup.engine.log.echoToConsole = false;
+        Assert.Null(error);
+        var e = setup.engine;
+        Assert.Equal(7, LaunchSettings.Int(e, LaunchSettings.Stage));
+        Assert.True(LaunchSettings.Flag(e, LaunchSettings.Autoplay));
+        Assert.Equal("keyboard", LaunchSettings.Text(e, LaunchSettings.AutoplayDevice));
+        Assert.True(LaunchSettings.Flag(e, LaunchSettings.Dev));
+        Assert.Equal("es", LaunchSettings.Text(e, LaunchSettings.Language));
+
+        var plain = GameSetup.Prepare(Options("--data-dir", temp.Sub("other")), out _)!;
+        plain.engine.log.echoToConsole = false;
+        Assert.Null(LaunchSettings.Int(plain.engine, LaunchSettings.Stage));
+        Assert.False(LaunchSettings.Flag(plain.engine, LaunchSettings.Autoplay));
+        Assert.False(LaunchSettings.Flag(plain.engine, LaunchSettings.Dev));
+        Assert.Null(LaunchSettings.Text(plain.engine, LaunchSettings.Language));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Flow;
 using Corvinel.Localization;
@@ -10,7 +11,7 @@ public class ControlTutorialTests
 {
     static (TeachingRig rig, List<int> ends) Shown(string? language = null)
     {
-        var rig = new TeachingRig(before: e => { if (language != null) e.hostSettings[LanguageFile.LanguageSetting] = language; });
+        var rig = new TeachingRig(before: e => { if (language != null) e.hostSettings[LaunchSettings.Language] = language; });
         var ends = new List<int>();
         rig.panels.controlTutorial.controlTutoEndEvent.AddListener(() => ends.Add(rig.host.time.frameCount));
         rig.Step();
@@ -116,7 +117,7 @@ public class ControlTutorialTests
     [Fact]
     public void The_autoplay_reads_and_presses_through_the_walkthrough_and_the_prompts()
     {
-        var rig = new TeachingRig(before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
+        var rig = new TeachingRig(before: e => e.hostSettings[LaunchSettings.Autoplay] = "1");
         var autoplay = rig.host.Get<TeachingAutoplay>();
         rig.Step();
         rig.panels.controlTutorial.gameObject.SetActive(true);
@@ -136,7 +137,7 @@ public class ControlTutorialTests
     [Fact]
     public void From_a_fresh_store_the_autoplay_passes_the_walkthrough_and_the_coach_and_saves_the_first_stage()
     {
-        var rig = new TeachingRig(seed: 4, before: e => e.hostSettings[PickingControlsContent.AutoplaySetting] = "1");
+        var rig = new TeachingRig(seed: 4, before: e => e.hostSettings[LaunchSettings.Autoplay] = "1");
         var autoplay = rig.host.Get<TeachingAutoplay>();
         var store = rig.host.store;
         // The prompts in the order they came, each once: real contacts of the played pick raise them.

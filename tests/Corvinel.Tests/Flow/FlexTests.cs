@@ -16,7 +16,7 @@ public class FlexTests
     public void F_reopens_stage_twelve_only_for_developers(bool dev, int? stored, string key, int? expected)
     {
         var host = new HeadlessHost(e => e.scenes.Register("Aid", s => s.CreateObject("Aid").AddComponent<Flex>()));
-        if (dev) host.engine.hostSettings[Flex.DevSetting] = "1";
+        if (dev) host.engine.hostSettings[LaunchSettings.Dev] = "1";
         if (stored is int v) host.store.SetInt("Mission11Status", v);
         host.Load("Aid");
         host.Step();

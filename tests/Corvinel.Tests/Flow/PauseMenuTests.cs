@@ -33,7 +33,7 @@ public class PauseMenuTests
         DetectTouchMovement.ResetClassState();
         var rig = new Rig();
         rig.host = new HeadlessHost(GameContent.Register);
-        rig.host.engine.hostSettings["stage"] = stage.ToString();
+        rig.host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         rig.host.Load(MissionsScene.Name);
         rig.host.Get<GameStartingAndEnding>().skipOpening = true;
         rig.keys = rig.host.Get<PauseMenuInput>();

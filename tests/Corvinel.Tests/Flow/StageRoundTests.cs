@@ -29,7 +29,7 @@ public class StageRoundTests
         var r = new Round();
         r.host = new HeadlessHost(GameContent.Register);
         if (controlsTutorialDone) r.host.store.SetInt("ControlTutorial", 1);
-        r.host.engine.hostSettings["stage"] = stage.ToString();
+        r.host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         r.host.Load(MissionsScene.Name);
         r.flow = r.host.Get<GameStartingAndEnding>();
         void Note(string what) => r.events.Add((what, r.now));

@@ -23,7 +23,7 @@ sealed class LanguageRig
             extra?.Invoke(s);
             LanguageFile.AddTo(s);
         }), new EngineOptions { rethrowErrors = true, store = store, services = new SystemLanguageServices(systemLanguage) });
-        if (launchChoice != null) host.engine.hostSettings[LanguageFile.LanguageSetting] = launchChoice;
+        if (launchChoice != null) host.engine.hostSettings[LaunchSettings.Language] = launchChoice;
         host.Load("Texts");
     }
 

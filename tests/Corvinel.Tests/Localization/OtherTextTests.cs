@@ -86,9 +86,9 @@ public sealed partial class OtherTextTests : IDisposable
     public void Outside_a_scene_the_language_is_the_one_a_scene_would_choose_without_storing_it(string launch, Language expected)
     {
         var host = new HeadlessHost();
-        host.engine.hostSettings[LanguageFile.LanguageSetting] = launch;
+        host.engine.hostSettings[LaunchSettings.Language] = launch;
         Assert.Equal(expected, LanguageFile.LanguageOf(host.engine));
-        host.engine.hostSettings.Remove(LanguageFile.LanguageSetting);
+        host.engine.hostSettings.Remove(LaunchSettings.Language);
         host.store.SetInt(LanguageFile.LanguageKey, (int)expected + 1);
         Assert.Equal(expected, LanguageFile.LanguageOf(host.engine));
         Assert.Equal((int)expected + 1, host.store.GetInt(LanguageFile.LanguageKey));

@@ -225,7 +225,7 @@ public class LockGenerationTests
     {
         var host = new HeadlessHost(e => MissionsScene.Register(e, LockRig.TableOf(LockRig.Entry(Difficulty.Easy, Mixed))));
         host.engine.log.echoToConsole = false;
-        host.engine.hostSettings[MissionsScene.StageSetting] = setting;
+        host.engine.hostSettings[LaunchSettings.Stage] = setting;
         host.Load(MissionsScene.Name);
         Assert.Equal(stage, host.Get<MissionCreator>().currentMission);
         var warnings = host.engine.log.recent.Where(l => l.level == LogLevel.Warning).ToList();

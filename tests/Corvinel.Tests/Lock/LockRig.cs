@@ -37,7 +37,7 @@ sealed class LockRig
     public static LockRig Load(MissionEditor entry, int seed = 1, float[][]? tensionPoints = null, int? stage = null)
     {
         var host = new HeadlessHost(e => MissionsScene.Register(e, TableOf(entry)), new EngineOptions { seed = seed, rethrowErrors = true });
-        if (stage is { } s) host.engine.hostSettings[MissionsScene.StageSetting] = s.ToString();
+        if (stage is { } s) host.engine.hostSettings[LaunchSettings.Stage] = s.ToString();
         // A player who has been taught already: no walkthrough, no coach holding the game.
         host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 1);
         host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);

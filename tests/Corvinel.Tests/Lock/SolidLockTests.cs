@@ -23,7 +23,7 @@ public class SolidLockTests
         DetectTouchMovement.ResetClassState();
         // Any exception in the game fails the test.
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 7, rethrowErrors = true });
-        host.engine.hostSettings["stage"] = stage.ToString();
+        host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         // A player who has been taught already, at the start of play.
         host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 1);
         host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);

@@ -16,7 +16,7 @@ public class StageTableTests
     {
         Assert.Equal(45, Shipped.Count);
         var host = new HeadlessHost(GameContent.Register);
-        host.engine.hostSettings[MissionsScene.StageSetting] = "44";
+        host.engine.hostSettings[LaunchSettings.Stage] = "44";
         host.Load(MissionsScene.Name);
         Assert.Equal(44, host.Get<MissionCreator>().currentMission);
         Assert.Equal(Shipped.stages[44].missionTime, (int)host.Get<MissionCreator>().chronometerTimer);

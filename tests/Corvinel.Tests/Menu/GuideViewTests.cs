@@ -10,12 +10,7 @@ namespace Corvinel.Tests.Menu;
 /// <summary>The guide view, the choice of a chapter and the prompt papers of the first visits.</summary>
 public class GuideViewTests
 {
-    static Vector2 Screen(MenuRig rig, TextLabel label)
-    {
-        var c = label.GetLocalRect().center;
-        var p = rig.menu.menuCamera!.WorldToScreenPoint(label.transform.TransformPoint(new Vector3(c.X, c.Y, 0f)));
-        return new Vector2(p.X, p.Y);
-    }
+    static Vector2 Screen(MenuRig rig, TextLabel label) => rig.ScreenOf(label);
 
     static void EnterGuideView(MenuRig rig)
     {

@@ -48,12 +48,18 @@ public class MenuKeysTests
     }
 
     [Fact]
-    public void Escape_goes_back_one_view_lowering_a_lifted_plate_first_and_does_nothing_on_the_main_view()
+    public void Escape_goes_back_one_view_lowering_a_lifted_plate_first_and_asks_to_quit_on_the_main_view()
     {
         var rig = new MenuRig();
         var m = rig.menu;
         rig.Key("escape");
         Assert.False(m.cameraMovement);
+        Assert.True(m.quitAsked);
+        rig.Seconds(0.6f);
+        rig.Key("escape");
+        rig.Seconds(0.6f);
+        Assert.False(m.quitAsked);
+        Assert.False(rig.engine.quitRequested);
         rig.GoToPlayView1();
         rig.TapPlate(0);
         rig.Seconds(0.8f);

@@ -52,6 +52,14 @@ sealed class MenuRig
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Where a text of the hall stands on the screen (the middle of its box).</summary>
+    public Vector2 ScreenOf(TextLabel label)
+    {
+        var c = label.GetLocalRect().center;
+        var p = menu.menuCamera!.WorldToScreenPoint(label.transform.TransformPoint(new Vector3(c.X, c.Y, 0f)));
+        return new Vector2(p.X, p.Y);
+    }
+
     public void Press(Vector2 at)
     {
         input.SetMousePosition(at);

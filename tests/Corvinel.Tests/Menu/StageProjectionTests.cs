@@ -16,7 +16,7 @@ public class StageProjectionTests
         store.SetInt(GameKeeper.ControlTutorialKey, 1);
         store.SetInt(GameKeeper.StageTutorialKey, 0);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 3, store = store, rethrowErrors = true });
-        host.engine.hostSettings["stage"] = "4";
+        host.engine.hostSettings[LaunchSettings.Stage] = "4";
         host.Load(MissionsScene.Name);
         var camera = host.engine.mainCamera!;
         var switcher = camera.GetComponent<PerspectiveSwitcher>()!;

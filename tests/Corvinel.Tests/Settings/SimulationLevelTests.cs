@@ -1,3 +1,4 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Lock;
@@ -26,8 +27,8 @@ public class SimulationLevelTests
         var store = new KeyValueStore();
         store.SetInt(ChangeShader.SimulationSettingKey, stored);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 5, store = store, rethrowErrors = true });
-        host.engine.hostSettings["stage"] = stage.ToString();
-        host.engine.hostSettings["autoplay"] = "1";
+        host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
+        host.engine.hostSettings[LaunchSettings.Autoplay] = "1";
         host.Load(MissionsScene.Name);
         host.Step();
         var expected = ChangeShader.PhysicsStep((ChangeShader.Setting)(2 - stored));

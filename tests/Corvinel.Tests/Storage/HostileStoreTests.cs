@@ -23,7 +23,7 @@ public sealed class HostileStoreTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     static byte[] StoreWith(int x) =>
-        StoreFileFormat.Encode(new Dictionary<string, StoredValue>(StringComparer.Ordinal) { ["x"] = StoredValue.Int(x) });
+        StoreFileFormat.Encode(new Dictionary<string, StoredValue>(StringComparer.Ordinal) { ["x"] = StoredValue.Int(x) }, new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc).AddMinutes(x));
 
     string PathOf(string file) => Path.Combine(_folder.path, file);
 

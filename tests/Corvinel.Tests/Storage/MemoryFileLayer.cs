@@ -23,6 +23,9 @@ sealed class MemoryFileLayer : FileLayer
     readonly HashSet<string> _folders = new(StringComparer.Ordinal);
     int _opsLeft = int.MaxValue;
 
+    /// <summary>A full disk: new names are accepted, their bytes are refused.</summary>
+    public bool full { get; set; }
+
     /// <summary>Every operation, "verb name" with names relative to their folder.</summary>
     public List<string> log { get; } = new();
 
@@ -104,6 +107,7 @@ sealed class MemoryFileLayer : FileLayer
         public void Write(ReadOnlySpan<byte> bytes)
         {
             layer.Op("write", path);
+            if (layer.full) throw new IOException("No space left on device : '" + path + "'");
             node.data = [.. node.data, .. bytes];
         }
 

@@ -11,7 +11,7 @@ public class StoreDurabilityTests
     static readonly DataFolder Folder = new("/saves/Corvinel");
     readonly GameLog _log = new() { echoToConsole = false };
 
-    static byte[] StoreWith(int x) => StoreFileFormat.Encode(new Dictionary<string, StoredValue>(StringComparer.Ordinal) { ["x"] = StoredValue.Int(x) });
+    static byte[] StoreWith(int x) => StoreFileFormat.Encode(new Dictionary<string, StoredValue>(StringComparer.Ordinal) { ["x"] = StoredValue.Int(x) }, new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc).AddMinutes(x));
 
     [Fact]
     public void A_save_writes_and_flushes_the_new_file_then_renames_then_flushes_the_folder()

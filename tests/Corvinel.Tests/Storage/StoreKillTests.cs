@@ -88,7 +88,8 @@ public sealed class StoreKillTests : IDisposable
             var log = new GameLog { echoToConsole = false };
             var store = KeyValueStore.Open(folder, log);
 
-            Assert.Empty(log.notices);
+            // A kill between the new copy's last byte and its rename leaves a complete copy, taken up with a word to the player.
+            Assert.All(log.noticeEntries, n => Assert.Equal("store.recoveredUnfinished", n.name));
             Assert.Empty(Directory.GetFiles(folder.path, "*.damaged-*"));
             int a = store.GetInt("a", -1);
             // The round it reported is on disk; the next may have landed before it could say so.

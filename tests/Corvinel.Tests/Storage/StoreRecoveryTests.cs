@@ -143,6 +143,62 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Single(_log.notices);
     }
 
+    public enum Edit { Reordered, Reindented, OneLine, ByteOrderMark, UpperCaseChecksum, ChecksumNotRecomputed, OtherFormat, NestedTooDeep, ReorderedAndCutOff }
+
+    /// <summary>The store as a tool that edits it might write it back: other order, other spacing, its checksum recomputed or not.</summary>
+    static byte[] Edited(Edit edit)
+    {
+        const string ints = "\"ints\": {\"x\": 2, \"Mission0Status\": 3}", floats = "\"floats\": {\"Mission0Time\": 61.5}";
+        string format = "\"format\": \"Corvinel saved progress\"", version = "\"version\": 1";
+        string body = edit switch
+        {
+            Edit.Reindented => $"{{\n    {format},\n    {version},\n    {ints},\n    {floats}\n}}\n",
+            Edit.OneLine => $"{{{format},{version},{ints},{floats}}}\n",
+            Edit.OtherFormat => $"{{\"format\": \"Some other game\", {version}, {ints}, {floats}}}\n",
+            Edit.NestedTooDeep => $"{{{format}, {version}, {ints}, {floats}, \"deep\": {new string('[', 70)}{new string(']', 70)}}}\n",
+            _ => $"{{\n\t{floats},\n\t{version},\n\t{format},\n\t{ints}\n}}\n",
+        };
+        if (edit == Edit.ByteOrderMark) body = "\uFEFF" + body;
+        string checksum = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+        if (edit == Edit.ChecksumNotRecomputed) body = body.Replace("61.5", "99.5");
+        if (edit == Edit.UpperCaseChecksum) checksum = checksum.ToUpperInvariant();
+        var file = Encoding.UTF8.GetBytes(body + "sha256 " + checksum + "\n");
+        if (edit == Edit.ReorderedAndCutOff) return file[..(Encoding.UTF8.GetByteCount(body) - 20)];
+        return file;
+    }
+
+    [Theory]
+    [InlineData(Edit.Reordered, null)]
+    [InlineData(Edit.Reindented, null)]
+    [InlineData(Edit.OneLine, null)]
+    [InlineData(Edit.ByteOrderMark, null)]
+    [InlineData(Edit.UpperCaseChecksum, null)]
+    [InlineData(Edit.ChecksumNotRecomputed, "its contents were changed after saving (the checksum does not match)")]
+    [InlineData(Edit.OtherFormat, "it is not a saved-progress file of this game")]
+    [InlineData(Edit.NestedTooDeep, "its contents are not readable JSON")]
+    [InlineData(Edit.ReorderedAndCutOff, "the file is cut off")]
+    public void The_store_knows_its_own_file_by_its_format_and_checksum_not_by_its_layout(Edit edit, string? damage)
+    {
+        Directory.CreateDirectory(_folder.path);
+        var file = Edited(edit);
+        File.WriteAllBytes(_folder.storePath, file);
+
+        var store = KeyValueStore.Open(_folder, _log);
+
+        Assert.True(store.isPersisted);
+        if (damage == null)
+        {
+            Assert.Empty(_log.notices);
+            Assert.Equal(3, store.GetInt("Mission0Status"));
+            Assert.Equal(61.5f, store.GetFloat("Mission0Time"));
+            Assert.Empty(MovedAside("store.json"));
+            return;
+        }
+        Assert.StartsWith($"Saved progress was damaged ({damage}) and no good backup copy exists", Assert.Single(_log.notices));
+        Assert.Equal(0, store.count);
+        Assert.Equal(file, File.ReadAllBytes(Path.Combine(_folder.path, Assert.Single(MovedAside("store.json")))));
+    }
+
     [Fact]
     public void Damage_found_twice_in_a_row_keeps_every_damaged_copy()
     {

@@ -99,6 +99,9 @@ public static class MenuLayout
     /// <summary>Side columns beside a play wall: the viewer's left holds Back, the right Next.</summary>
     public const float SideButtonOffset = 1.22f;
     public const float TopButtonY = 1.85f, BottomButtonY = -1.8f;
+    /// <summary>The main wall's buttons, top to bottom: Play, Challenges, Handbook, Settings, Quit.</summary>
+    public const float MainButtonTopY = 0.16f, MainButtonSpacing = 0.28f;
+    public static Vector3 MainButton(int index) => new(0f, MainButtonTopY - index * MainButtonSpacing, -0.05f);
     /// <summary>The version on the main wall: the centre of its 1.2-unit box, whose text keeps to the right edge near the wall's lower right corner as the viewer sees it.</summary>
     public static readonly Vector3 VersionCorner = new(-1.05f, -1.12f, -0.05f);
     public const float VersionFontSize = 7f;

@@ -35,6 +35,9 @@ public static class PickingControlsLook
     public const float JoystickKnobDiameter = 96f;
     public static readonly Color JoystickRing = new(0.9f, 0.92f, 0.96f, 1f);
     public static readonly Color JoystickKnob = new(1f, 1f, 1f, 1f);
+    /// <summary>The small ring at the tip while a held key or stick move is stopped by the metal (screen pixels).</summary>
+    public const float CaughtMarkDiameter = 26f;
+    public static readonly Color CaughtMark = new(1f, 0.78f, 0.4f, 0.9f);
 
     // ---- the controls hint (same canvas as the slider, bottom-left corner, wrapped) ----
     public const float HintFontSize = 17f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Flow;
 using Corvinel.Handbook;
 using Corvinel.Localization;
@@ -133,11 +134,10 @@ public static class ChapterScenes
     /// <summary>"--stage N" opens a chapter at step N (and plays it); "--autoplay" reads it through to its end.</summary>
     static void AddAutoplay(Scene scene, GameObject on, TutorialChapter controller)
     {
-        var settings = scene.engine.hostSettings;
-        bool autoplay = settings.ContainsKey("autoplay");
-        bool hasStep = settings.TryGetValue("stage", out var text) && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _);
-        if (!autoplay && !hasStep) return;
-        int step = hasStep ? Math.Clamp(int.Parse(text!, System.Globalization.CultureInfo.InvariantCulture), 0, controller.table.lastStep) : 0;
+        bool autoplay = LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay);
+        int? given = LaunchSettings.Int(scene.engine, LaunchSettings.Stage);
+        if (!autoplay && given == null) return;
+        int step = given is int n ? Math.Clamp(n, 0, controller.table.lastStep) : 0;
         on.AddComponent(new ChapterAutoplay { chapter = controller, targetStep = step, readToEnd = autoplay });
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Controls;
 using Corvinel.Flow;
 using Corvinel.Localization;
@@ -60,13 +61,16 @@ public static class MainMenuScene
 
         // ---- the main wall ----
         injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
-        var play = MenuText.Button(scene, "Play", new Vector3(0f, 0.12f, -0.05f), MainButtonFontSize, manager.GoPlayMenu1);
+        var play = MenuText.Button(scene, "Play", MainButton(0), MainButtonFontSize, manager.GoPlayMenu1);
         // The challenge wall is reached from here and leads back here.
-        var challenges = MenuText.Button(scene, "Challenges", new Vector3(0f, -0.2f, -0.05f), MainButtonFontSize, manager.GoChallangeMenu);
-        var handbook = MenuText.Button(scene, "Handbook", new Vector3(0f, -0.52f, -0.05f), MainButtonFontSize, manager.OnGuideClick);
-        var settingsButton = MenuText.Button(scene, "Settings", new Vector3(0f, -0.84f, -0.05f), MainButtonFontSize, manager.OnSettingsClick);
+        var challenges = MenuText.Button(scene, "Challenges", MainButton(1), MainButtonFontSize, manager.GoChallangeMenu);
+        var handbook = MenuText.Button(scene, "Handbook", MainButton(2), MainButtonFontSize, manager.OnGuideClick);
+        var settingsButton = MenuText.Button(scene, "Settings", MainButton(3), MainButtonFontSize, manager.OnSettingsClick);
+        // A desktop game is left from its menu: the prompt paper asks first.
+        var quit = MenuText.Button(scene, "Quit", MainButton(4), MainButtonFontSize, manager.OnQuitClick);
         injector.play = play.Text; injector.handbook = handbook.Text; injector.settings = settingsButton.Text; injector.challenge = challenges.Text;
-        manager.menuButtons = [play, challenges, handbook, settingsButton];
+        injector.quit = quit.Text;
+        manager.menuButtons = [play, challenges, handbook, settingsButton, quit];
         // The build's version, small in the wall's lower right corner: what a player quotes in a report.
         MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);

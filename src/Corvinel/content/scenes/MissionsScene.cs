@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Corvinel.Controls;
 using Corvinel.Flow;
@@ -17,7 +16,6 @@ namespace Corvinel.Content;
 public static class MissionsScene
 {
     public const string Name = "Missions";
-    public const string StageSetting = "stage";
 
     /// <summary>Registers the scene and the pin templates, with the stage table read (and checked) now.</summary>
     public static void Register(Engine engine) => Register(engine, StageTable.Load(StageTable.DefaultPath));
@@ -34,9 +32,9 @@ public static class MissionsScene
     /// <summary>The stage the host asked for; a malformed or out-of-range value gets one log line and stage 0.</summary>
     public static int StageFromHost(Engine engine, int stageCount)
     {
-        if (!engine.hostSettings.TryGetValue(StageSetting, out var text)) return 0;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int stage) && stage >= 0 && stage < stageCount)
-            return stage;
+        var text = LaunchSettings.Text(engine, LaunchSettings.Stage);
+        if (text == null) return 0;
+        if (LaunchSettings.Int(engine, LaunchSettings.Stage) is int stage && stage >= 0 && stage < stageCount) return stage;
         engine.log.Warn($"Stage \"{text}\" is not a stage index 0..{stageCount - 1}; starting stage 0.");
         return 0;
     }

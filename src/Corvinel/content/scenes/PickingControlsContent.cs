@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Controls;
 using Corvinel.Platform;
 
@@ -14,6 +15,7 @@ public sealed class PickingControls
     public required Button pickerChange;
     public required DesktopPlayInput desktopInput;
     public required PointerSteering pointerSteering;
+    public required KeySteering keySteering;
     public required ControlsHint hint;
     /// <summary>The picks and the tension tool (null when only the interface was built).</summary>
     public PickingTools? tools;
@@ -36,10 +38,6 @@ public static class PickingControlsContent
     public const string PickControlName = "PickControl";
     public const string ChangeButtonName = "PickerChange";
 
-    public const string AutoplaySetting = "autoplay";
-    /// <summary>The device the autoplay plays through: "fingers" (or absent), "mouse", "keyboard".</summary>
-    public const string AutoplayDeviceSetting = "autoplay-device";
-
     /// <summary>
     /// Everything of a stage's picking controls: the interface, the two picks and the tension tool, and,
     /// when the host asked for it ("autoplay" = "1"), the solver that plays the stage through them.
@@ -56,14 +54,13 @@ public static class PickingControlsContent
         p.shortTip = tools.shortTip;
         p.gonzoTip = tools.gonzoTip;
         controls.tools = tools;
-        if (scene.engine.hostSettings.TryGetValue(AutoplaySetting, out var v) && v == "1")
+        if (LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay))
         {
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
             controls.autoplay.picker = p;
             controls.autoplay.slider = controls.slider;
             // "--autoplay mouse" / "--autoplay keyboard": the solver plays through that device's input only.
-            scene.engine.hostSettings.TryGetValue(AutoplayDeviceSetting, out var device);
-            controls.autoplay.device = device switch
+            controls.autoplay.device = LaunchSettings.Text(scene.engine, LaunchSettings.AutoplayDevice) switch
             {
                 "mouse" => AutoplayDevices.Device.Mouse,
                 "keyboard" => AutoplayDevices.Device.Keyboard,
@@ -92,6 +89,7 @@ public static class PickingControlsContent
         var hint = BuildHint(canvasObj);
 
         var (joystick, group, jsRoot, knob) = BuildJoystick(scene);
+        var caughtMark = BuildCaughtMark(joystick.transform.parent!.gameObject);
 
         var pickObj = scene.CreateObject(PickControlName);
         var picker = pickObj.AddComponent<ForcePicker>();
@@ -111,11 +109,16 @@ public static class PickingControlsContent
         pointer.chamberHalfWidth = LockGeometry.ChamberHalfWidth;
         pointer.chamberRows = new float[Lock.MissionCreator.SlotCount];
         for (int i = 0; i < pointer.chamberRows.Length; i++) pointer.chamberRows[i] = LockGeometry.SlotY(i);
+        var keys = pickObj.AddComponent<KeySteering>();
+        keys.picker = picker;
+        keys.desktop = desktop;
+        keys.pointer = pointer;
+        keys.caughtMark = caughtMark;
 
         return new PickingControls
         {
             canvas = canvas, slider = slider, joystickObject = joystick, picker = picker,
-            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, hint = hint,
+            pickerChange = change, desktopInput = desktop, pointerSteering = pointer, keySteering = keys, hint = hint,
         };
     }
 
@@ -214,5 +217,20 @@ public static class PickingControlsContent
         knobImage.color = PickingControlsLook.JoystickKnob;
         knobImage.raycastTarget = false;
         return (joystick, group, jsRoot, knob);
+    }
+
+    /// <summary>The caught tip's mark, on the joystick's pixel canvas but outside the joystick's fading group.</summary>
+    static RectTransform BuildCaughtMark(GameObject pixelCanvas)
+    {
+        var mark = pixelCanvas.CreateChild("CaughtMark");
+        var rect = mark.AddComponent<RectTransform>();
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(PickingControlsLook.CaughtMarkDiameter));
+        var image = mark.AddComponent<Image>();
+        image.texture = ControlTextures.Ring();
+        image.color = PickingControlsLook.CaughtMark;
+        image.raycastTarget = false;
+        mark.SetActive(false);
+        return rect;
     }
 }

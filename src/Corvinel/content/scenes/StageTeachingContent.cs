@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Autoplay;
 using Corvinel.Flow;
 using Corvinel.Localization;
 using Corvinel.Platform;
@@ -42,7 +43,7 @@ public static class StageTeachingContent
         };
         var wiring = scene.CreateObject("TeachingWiring");
         wiring.AddComponent(new StageTeachingWiring { panels = panels });
-        if (scene.engine.hostSettings.TryGetValue(PickingControlsContent.AutoplaySetting, out var autoplay) && autoplay == "1")
+        if (LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay))
             wiring.AddComponent(new TeachingAutoplay { walkthroughButton = button, continueButton = continueButton });
         return panels;
     }

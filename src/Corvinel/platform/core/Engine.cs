@@ -64,8 +64,8 @@ public sealed class Engine
     public GameServices services { get; }
     public SceneLibrary scenes { get; } = new();
     /// <summary>
-    /// Choices the host made at launch that scenes may read ("stage" for the stage scene started
-    /// directly, "autoplay"). Lower-case keys; values as given on the command line.
+    /// Choices the host made at launch that scenes may read; read and written through
+    /// <see cref="LaunchSettings"/>, which holds the keys.
     /// </summary>
     public Dictionary<string, string> hostSettings { get; } = new(StringComparer.Ordinal);
     public TemplateLibrary templates { get; } = new();
@@ -117,6 +117,15 @@ public sealed class Engine
 
     /// <summary>Raised with every fresh copy made by <see cref="Instantiate(GameObject, Transform?, Scene?)"/>, before it is placed and created.</summary>
     public event Action<GameObject>? instantiated;
+
+    /// <summary>
+    /// The game asked to close. The frame that asked runs to its end (every write it makes is saved
+    /// whole), then the host leaves its loop.
+    /// </summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Component errors are rethrown (tests) instead of logged and survived (the game).</summary>
     public bool rethrowErrors { get; set; }

@@ -16,10 +16,18 @@ internal static class DurableFile
     /// </summary>
     public static void Replace(FileLayer files, string path, string tempPath, byte[] bytes, string? backupPath)
     {
-        using (var w = files.Create(tempPath))
+        try
         {
+            using var w = files.Create(tempPath);
             w.Write(bytes);
             w.FlushToDisk();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves a part of the copy: it is taken back, not left to fill the folder.
+            try { if (files.Kind(tempPath) == FileKind.Regular) files.Delete(tempPath); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         if (backupPath != null && files.Kind(path) == FileKind.Regular) files.Move(path, backupPath, overwrite: true);
         files.Move(tempPath, path, overwrite: true);

@@ -9,6 +9,8 @@ namespace Corvinel.Platform;
 /// progress might be in: a damaged copy is moved aside under a dated name. Only regular files are
 /// opened: a folder, a named pipe or a device at a store file's place is reported and left alone,
 /// and so is a file that exists but cannot be read (it is not damaged; the game runs in memory).
+/// A save stopped after its new copy was complete but before the rename leaves that copy beside the
+/// store: opening takes it when the store file is missing, damaged or older, so no finished save is lost.
 /// </summary>
 public sealed class FileKeyValueStore : KeyValueStore
 {
@@ -16,27 +18,34 @@ public sealed class FileKeyValueStore : KeyValueStore
     readonly GameLog _log;
     readonly FileLayer _files;
     readonly bool _keepBackup;
+    readonly Func<DateTime> _clock;
     bool _writeFailing;
+    // Every save is stamped later than the one before, even when the system clock steps back.
+    DateTime _lastSaved;
 
     // Once the store is open, a file at the store's place is always a complete good state (a damaged
     // one has been moved aside), so each save may turn it into the backup. When there is none (first
     // run, or moved aside) the backup stays as it is: it may hold the last good state.
-    FileKeyValueStore(DataFolder folder, GameLog log, FileLayer files, bool keepBackup, Dictionary<string, StoredValue> values) : base(values)
+    FileKeyValueStore(DataFolder folder, GameLog log, FileLayer files, bool keepBackup, Func<DateTime> clock, StoreFileFormat.Decoded loaded) : base(loaded.values)
     {
         _folder = folder;
         _log = log;
         _files = files;
         _keepBackup = keepBackup;
+        _clock = clock;
+        _lastSaved = loaded.savedUtc ?? DateTime.MinValue;
     }
 
     public override bool isPersisted => true;
+
+    public override bool isSaved => !_writeFailing;
 
     /// <summary>The folder the store is saved in.</summary>
     public DataFolder folder => _folder;
 
     internal static KeyValueStore OpenIn(DataFolder folder, GameLog log) => OpenIn(folder, log, FileLayer.disk);
 
-    internal static KeyValueStore OpenIn(DataFolder folder, GameLog log, FileLayer files)
+    internal static KeyValueStore OpenIn(DataFolder folder, GameLog log, FileLayer files, Func<DateTime>? clock = null)
     {
         const string inMemory = "this session's progress is kept only until the game closes";
         try { files.CreateFolder(folder.path); }
@@ -57,7 +66,7 @@ public sealed class FileKeyValueStore : KeyValueStore
             var kept = backupIsFile ? Read(files, folder.storeBackupPath) : default;
             log.Notice(mainKind == FileKind.Directory ? "store.isFolder" : "store.isSpecial",
                 $"Progress cannot be saved: {folder.storePath} is {Describe(mainKind)}, not a file. It is left alone; {inMemory}.", [folder.path]);
-            return new KeyValueStore(kept.state == ReadState.Good ? kept.values : Fresh());
+            return new KeyValueStore(kept.state == ReadState.Good ? kept.store.values : Fresh());
         }
         var tempKind = SafeKind(files, folder.storeTempPath);
         bool writable = tempKind is FileKind.Missing or FileKind.Regular;
@@ -72,17 +81,19 @@ public sealed class FileKeyValueStore : KeyValueStore
         if (!writable)
         {
             // Show what was saved before, but touch no file.
-            var (readValues, _) = Load(folder, log, files, canRepair: false, backupIsFile);
+            var (shown, _) = Load(folder, log, files, canRepair: false, backupIsFile, tempKind == FileKind.Regular);
             log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
-            return new KeyValueStore(readValues);
+            return new KeyValueStore(shown.values);
         }
-        var (values, persist) = Load(folder, log, files, canRepair: true, backupIsFile);
-        return persist ? new FileKeyValueStore(folder, log, files, backupIsFile, values) : new KeyValueStore(values);
+        var (loaded, persist) = Load(folder, log, files, canRepair: true, backupIsFile, tempKind == FileKind.Regular);
+        return persist ? new FileKeyValueStore(folder, log, files, backupIsFile, clock ?? (() => DateTime.UtcNow), loaded) : new KeyValueStore(loaded.values);
     }
 
     private protected override void Persist()
     {
-        byte[] bytes = StoreFileFormat.Encode(values);
+        var now = _clock();
+        _lastSaved = now > _lastSaved ? now : _lastSaved.AddTicks(1);
+        byte[] bytes = StoreFileFormat.Encode(values, _lastSaved);
         try
         {
             DurableFile.Replace(_files, _folder.storePath, _folder.storeTempPath, bytes, _keepBackup ? _folder.storeBackupPath : null);
@@ -101,15 +112,19 @@ public sealed class FileKeyValueStore : KeyValueStore
     }
 
     /// <summary>
-    /// Reads the store file, else its backup. Returns the values, and whether saving may go on: not when
-    /// a file that may hold progress cannot be read or moved aside (a save would overwrite it).
+    /// Reads the store file, else a complete unfinished save, else the backup. Returns the values, and
+    /// whether saving may go on: not when a file that may hold progress cannot be read or moved aside (a
+    /// save would overwrite it).
     /// </summary>
-    static (Dictionary<string, StoredValue> values, bool persist) Load(DataFolder folder, GameLog log, FileLayer files, bool canRepair, bool backupIsFile)
+    static (StoreFileFormat.Decoded loaded, bool persist) Load(DataFolder folder, GameLog log, FileLayer files, bool canRepair, bool backupIsFile, bool tempIsFile)
     {
         const string inMemory = "this session's progress is kept only until the game closes";
         var main = Read(files, folder.storePath);
-        if (main.state == ReadState.Good) return (main.values, true);
-        var backup = backupIsFile ? Read(files, folder.storeBackupPath) : default;
+        var temp = tempIsFile ? Read(files, folder.storeTempPath) : default;
+        var backup = main.state == ReadState.Good || !backupIsFile ? default : Read(files, folder.storeBackupPath);
+        if (temp.state == ReadState.Good && TakesOver(temp, main, backup))
+            return Recover(folder, log, files, canRepair, backupIsFile, main, temp);
+        if (main.state == ReadState.Good) return (main.store, true);
 
         if (main.state == ReadState.Unreadable)
         {
@@ -118,25 +133,25 @@ public sealed class FileKeyValueStore : KeyValueStore
                 log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.path, main.problem]);
             else
                 log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, main.problem]);
-            return (backup.state == ReadState.Good ? backup.values : Fresh(), false);
+            return (backup.state == ReadState.Good ? backup.store : Empty(), false);
         }
 
         if (main.state == ReadState.Missing)
         {
             switch (backup.state)
             {
-                case ReadState.Missing: return (Fresh(), true);
+                case ReadState.Missing: return (Empty(), true);
                 case ReadState.Good:
                     // A save was stopped between its two renames; the backup is the last complete state.
                     log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
-                    return (backup.values, true);
+                    return (backup.store, true);
                 case ReadState.Unreadable:
                     log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, backup.problem]);
-                    return (Fresh(), false);
+                    return (Empty(), false);
             }
             string? keptBackup = canRepair ? MoveAside(files, folder.storeBackupPath, log) : null;
             log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [backup.problem], Kept(keptBackup));
-            return (Fresh(), Repaired(canRepair, keptBackup, folder, log));
+            return (Empty(), Repaired(canRepair, keptBackup, folder, log));
         }
 
         string? kept = canRepair ? MoveAside(files, folder.storePath, log) : null;
@@ -144,19 +159,67 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             case ReadState.Good:
                 log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
-                return (backup.values, Repaired(canRepair, kept, folder, log));
+                return (backup.store, Repaired(canRepair, kept, folder, log));
             case ReadState.Unreadable:
                 log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.path, backup.problem], Kept(kept));
-                return (Fresh(), false);
+                return (Empty(), false);
         }
         string? keptBadBackup = canRepair && backup.state == ReadState.Damaged ? MoveAside(files, folder.storeBackupPath, log) : null;
         log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [main.problem], Kept(kept, keptBadBackup));
-        return (Fresh(), Repaired(canRepair, kept, folder, log));
+        return (Empty(), Repaired(canRepair, kept, folder, log));
+    }
+
+    /// <summary>
+    /// Whether a complete unfinished save holds the newest progress: the store file is missing or
+    /// damaged (and the backup is not newer), or it is older by the times the saves were made. A store
+    /// file that cannot be read is left to say nothing, as it is left untouched.
+    /// </summary>
+    static bool TakesOver(FileRead temp, FileRead main, FileRead backup) => main.state switch
+    {
+        ReadState.Good => temp.store.savedUtc is { } t && (main.store.savedUtc is not { } m || t >= m),
+        ReadState.Missing or ReadState.Damaged => !(backup.state == ReadState.Good && backup.store.savedUtc > temp.store.savedUtc),
+        _ => false,
+    };
+
+    /// <summary>The unfinished save becomes the store file (an older good one becomes the backup, a damaged one is kept aside).</summary>
+    static (StoreFileFormat.Decoded loaded, bool persist) Recover(DataFolder folder, GameLog log, FileLayer files, bool canRepair, bool backupIsFile, FileRead main, FileRead temp)
+    {
+        string instead = main.state switch
+        {
+            ReadState.Missing => "the store file is missing",
+            ReadState.Damaged => $"the store file is damaged ({main.problem})",
+            _ => "the store file is older",
+        };
+        string? kept = null;
+        bool persist = true;
+        if (canRepair)
+        {
+            if (main.state == ReadState.Damaged) kept = MoveAside(files, folder.storePath, log);
+            // A damaged store file that cannot be moved aside is not written over.
+            persist = main.state != ReadState.Damaged || kept != null;
+            if (persist)
+            {
+                try
+                {
+                    if (main.state == ReadState.Good && backupIsFile) files.Move(folder.storePath, folder.storeBackupPath, overwrite: true);
+                    files.Move(folder.storeTempPath, folder.storePath, overwrite: true);
+                    files.FlushFolder(folder.path);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // The values are in memory; the next save writes them in full.
+                    log.Warn($"The unfinished save {folder.storeTempPath} could not be renamed to {folder.storePath} ({ex.Message}).");
+                }
+            }
+        }
+        log.Notice("store.recoveredUnfinished", $"The last save did not finish before the game closed; {instead}, so the complete new copy {folder.storeTempPath} was used and no progress was lost.{KeptAs(kept)}", [], Kept(kept));
+        if (!persist) Repaired(canRepair, kept, folder, log);
+        return (temp.store, persist);
     }
 
     enum ReadState { Missing, Good, Damaged, Unreadable }
 
-    readonly record struct FileRead(ReadState state, Dictionary<string, StoredValue> values, string problem);
+    readonly record struct FileRead(ReadState state, StoreFileFormat.Decoded store, string problem);
 
     static FileRead Read(FileLayer files, string path)
     {
@@ -165,20 +228,20 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             switch (files.Kind(path))
             {
-                case FileKind.Missing: return new FileRead(ReadState.Missing, Fresh(), "");
-                case FileKind.Directory: return new FileRead(ReadState.Unreadable, Fresh(), "it is a folder, not a file");
-                case FileKind.Special: return new FileRead(ReadState.Unreadable, Fresh(), "it is a named pipe or a device, not a file");
+                case FileKind.Missing: return new FileRead(ReadState.Missing, Empty(), "");
+                case FileKind.Directory: return new FileRead(ReadState.Unreadable, Empty(), "it is a folder, not a file");
+                case FileKind.Special: return new FileRead(ReadState.Unreadable, Empty(), "it is a named pipe or a device, not a file");
             }
             bytes = files.Read(path, StoreFileFormat.MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(ReadState.Unreadable, Fresh(), Reason(ex, path));
+            return new FileRead(ReadState.Unreadable, Empty(), Reason(ex, path));
         }
-        if (bytes == null) return new FileRead(ReadState.Damaged, Fresh(), "the file is far too large");
-        return StoreFileFormat.TryDecode(bytes, out var values, out var problem)
-            ? new FileRead(ReadState.Good, values, "")
-            : new FileRead(ReadState.Damaged, Fresh(), problem);
+        if (bytes == null) return new FileRead(ReadState.Damaged, Empty(), "the file is far too large");
+        return StoreFileFormat.TryDecode(bytes, out var store, out var problem)
+            ? new FileRead(ReadState.Good, store, "")
+            : new FileRead(ReadState.Damaged, Empty(), problem);
     }
 
     static FileKind SafeKind(FileLayer files, string path)
@@ -220,12 +283,19 @@ public sealed class FileKeyValueStore : KeyValueStore
         return false;
     }
 
+    /// <summary>Writes and removes a small file; false with the reason when the folder refuses. The file never stays behind.</summary>
     static bool CanWriteIn(FileLayer files, string folder, out string problem)
     {
         string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        bool created = false;
         try
         {
-            using (var w = files.Create(probe)) w.Write([0]);
+            using (var w = files.Create(probe))
+            {
+                created = true;
+                w.Write([0]);
+            }
+            created = false;
             files.Delete(probe);
             problem = "";
             return true;
@@ -233,6 +303,12 @@ public sealed class FileKeyValueStore : KeyValueStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = Reason(ex, probe);
+            // A full disk accepts the new name and refuses its byte: the name is taken back.
+            try
+            {
+                if (created || files.Kind(probe) == FileKind.Regular) files.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -245,4 +321,6 @@ public sealed class FileKeyValueStore : KeyValueStore
         ex is UnauthorizedAccessException ? "permission denied" : ex.Message.Replace(path, "the file", StringComparison.Ordinal);
 
     static Dictionary<string, StoredValue> Fresh() => new(StringComparer.Ordinal);
+
+    static StoreFileFormat.Decoded Empty() => new(Fresh(), null);
 }

@@ -27,6 +27,9 @@ public class KeyValueStore
     /// <summary>True when changes reach the disk; false for a store that lives in memory only.</summary>
     public virtual bool isPersisted => false;
 
+    /// <summary>True while every change has reached the disk: false for an in-memory store, and while saves fail.</summary>
+    public virtual bool isSaved => false;
+
     /// <summary>Number of keys held.</summary>
     public int count => _values.Count;
 

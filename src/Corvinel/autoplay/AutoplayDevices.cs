@@ -1,7 +1,8 @@
 using System.Numerics;
+using Corvinel.Controls;
 using Corvinel.Platform;
 
-namespace Corvinel.Controls;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Plays the <see cref="AutoplaySolver"/>'s decisions through one desktop device only, the way a player
@@ -41,7 +42,7 @@ public sealed class AutoplayDevices : Component
         slider ??= FindComponent<CustomSlider>();
         pointer ??= FindComponent<PointerSteering>();
         // The mouse also clicks its way through the teaching panels (the keyboard has no key for them).
-        var teaching = FindComponent<Corvinel.Flow.TeachingAutoplay>();
+        var teaching = FindComponent<TeachingAutoplay>();
         if (teaching != null && solver?.device == Device.Mouse)
         {
             panelButtons = new[] { teaching.walkthroughButton, teaching.continueButton };

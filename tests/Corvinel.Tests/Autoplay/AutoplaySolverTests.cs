@@ -1,9 +1,10 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Lock;
 using Corvinel.Platform;
 
-namespace Corvinel.Tests.Controls;
+namespace Corvinel.Tests.Autoplay;
 
 /// <summary>The stage scene playing itself through the slider and the joystick, as the host's autoplay runs it.</summary>
 public class AutoplaySolverTests
@@ -13,8 +14,8 @@ public class AutoplaySolverTests
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = seed, rethrowErrors = true });
-        host.engine.hostSettings["stage"] = stage.ToString();
-        host.engine.hostSettings["autoplay"] = "1";
+        host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
+        host.engine.hostSettings[LaunchSettings.Autoplay] = "1";
         host.Load(MissionsScene.Name);
         return host;
     }
@@ -55,7 +56,7 @@ public class AutoplaySolverTests
     public void Through_one_device_only_the_stage_opens_from_that_device_s_input(string device, int stage)
     {
         var host = Stage(stage, seed: 5);
-        host.engine.hostSettings[PickingControlsContent.AutoplayDeviceSetting] = device;
+        host.engine.hostSettings[LaunchSettings.AutoplayDevice] = device;
         host.Load(MissionsScene.Name);
         var solver = host.Get<AutoplaySolver>();
         var picker = host.Get<ForcePicker>();

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Corvinel.Controls;
 using Corvinel.Lock;
 using Corvinel.Platform;
 
-namespace Corvinel.Controls;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Opens the stage's lock by playing it as a player with two fingers would: one finger holds the

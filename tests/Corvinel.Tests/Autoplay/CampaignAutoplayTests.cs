@@ -1,9 +1,10 @@
+using Corvinel.Autoplay;
 using Corvinel.Content;
 using Corvinel.Flow;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
-namespace Corvinel.Tests.Menu;
+namespace Corvinel.Tests.Autoplay;
 
 public class CampaignAutoplayTests
 {
@@ -22,7 +23,7 @@ public class CampaignAutoplayTests
         for (int n = 0; n < 45; n++) store.SetInt(MenuManager.StatusKey(n), n < next ? 2 : -3);
         store.SetInt(MenuManager.StatusKey(next), next > 0 ? -2 : 0);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
-        host.engine.hostSettings[CampaignAutoplay.AutoplaySetting] = "1";
+        host.engine.hostSettings[LaunchSettings.Autoplay] = "1";
         host.Load(MainMenuScene.Name);
         var campaign = CampaignAutoplay.Of(host.engine)!;
         Assert.True(host.StepUntil(() => host.scene.name == "Missions" || campaign.isDone, 60 * 60), campaign.activity);

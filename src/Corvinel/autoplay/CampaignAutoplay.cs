@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Corvinel.Flow;
+using Corvinel.Menu;
 using Corvinel.Platform;
 
-namespace Corvinel.Menu;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Plays the whole campaign as a player would, only through the pointer: in the menu it flies to the
@@ -16,7 +17,6 @@ public sealed class CampaignAutoplay : Component
 {
     public readonly record struct StageResult(int stage, int stars, float remaining, double seconds);
 
-    public const string AutoplaySetting = "autoplay";
     /// <summary>Simulated seconds a stage may take from its launch until the menu is back.</summary>
     public const float StageLimit = 760f;
     /// <summary>Simulated seconds the menu may spend on one stage without launching it.</summary>
@@ -40,7 +40,7 @@ public sealed class CampaignAutoplay : Component
     public static void AddTo(Scene scene)
     {
         var e = scene.engine;
-        if (!e.hostSettings.TryGetValue(AutoplaySetting, out var v) || v != "1" || Of(e) != null) return;
+        if (!LaunchSettings.Flag(e, LaunchSettings.Autoplay) || Of(e) != null) return;
         s_running.For(e) = scene.CreateObject("CampaignAutoplay").AddComponent<CampaignAutoplay>();
     }
 

@@ -1,6 +1,7 @@
+using Corvinel.Flow;
 using Corvinel.Platform;
 
-namespace Corvinel.Flow;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// When the game plays itself, it also gets through the teaching as a player would: it presses the

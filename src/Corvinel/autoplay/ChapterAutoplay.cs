@@ -1,7 +1,8 @@
+using Corvinel.Handbook;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
-namespace Corvinel.Handbook;
+namespace Corvinel.Autoplay;
 
 /// <summary>
 /// Reads a chapter by itself, through its own buttons: turns on to <see cref="targetStep"/> as soon as
