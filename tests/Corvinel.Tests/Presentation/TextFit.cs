@@ -147,6 +147,7 @@ static class TextFit
     /// <summary>Whether the label's plane is in view at a screen point (no opaque mesh in front of it there).</summary>
     static bool SeenAt(Engine engine, TextLabel label, Vector2 screen, List<(Vector3 min, Vector3 max)> blockers)
     {
+        if (UnderCard(label, screen, Cards(engine))) return false;
         if (label.canvas is { isScreenSpace: true }) return true;
         var camera = label.canvas?.worldCamera ?? engine.mainCamera;
         if (camera == null) return true;
@@ -191,10 +192,41 @@ static class TextFit
         return boxes;
     }
 
-    /// <summary>Whether an opaque mesh stands between the camera and the whole of a world text.</summary>
+    /// <summary>Opaque pictures of the screen canvases (cards, sheets) with their canvas's sorting order: they hide what lies under them.</summary>
+    static List<(Rect rect, int order)> Cards(Engine engine)
+    {
+        var cards = new List<(Rect, int)>();
+        foreach (var c in engine.ui.rootCanvases)
+        {
+            if (!c.isScreenSpace) continue;
+            foreach (var g in c.graphics)
+                if (g is Image image && image.drawColor.a >= 0.99f && image.rectTransform is { } rt) cards.Add((rt.GetScreenRect(), c.sortingOrder));
+        }
+        return cards;
+    }
+
+    /// <summary>Whether a card of a screen canvas drawn over the label hides it at a screen point.</summary>
+    static bool UnderCard(TextLabel label, Vector2 at, List<(Rect rect, int order)> cards)
+    {
+        foreach (var (rect, order) in cards)
+        {
+            if (label.canvas is { isScreenSpace: true } own && own.sortingOrder >= order) continue;
+            if (rect.Contains(at)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether an opaque mesh or card stands between the camera and the whole of a text.</summary>
     static bool Covered(Engine engine, TextLabel label, Rect local, List<(Vector3 min, Vector3 max)> blockers)
     {
-        if (label.canvas is { isScreenSpace: true }) return false;
+        var cards = Cards(engine);
+        if (label.canvas is { isScreenSpace: true })
+        {
+            if (!Project(engine, label, local, out var ink)) return false;
+            for (int i = 0; i < 9; i++)
+                if (!UnderCard(label, new Vector2(ink.xMin + ink.width * (0.1f + 0.4f * (i % 3)), ink.yMin + ink.height * (0.1f + 0.4f * (i / 3))), cards)) return false;
+            return true;
+        }
         var camera = label.canvas?.worldCamera ?? engine.mainCamera;
         if (camera == null) return false;
         var eye = camera.transform.position;
@@ -203,7 +235,8 @@ static class TextFit
         foreach (var k in probes)
         {
             var point = Vector3.Transform(new Vector3(local.xMin + k.X * local.width, local.yMin + k.Y * local.height, 0), m);
-            if (!Blocked(eye, point, blockers)) return false;
+            var onScreen = camera.WorldToScreenPoint(point);
+            if (!Blocked(eye, point, blockers) && !UnderCard(label, new Vector2(onScreen.X, onScreen.Y), cards)) return false;
         }
         return true;
     }

@@ -33,7 +33,7 @@ static class TextFitScreens
     public static readonly Screen[] All =
     [
         Menu("the main wall", _ => { }),
-        Menu("the settings board", m => m.OnSettingsClick(), Panel("SettingsBoard")),
+        Menu("the settings board", m => m.OnSettingsClick(), Panel("SettingsBoard"), variants: SettingValues),
         Menu("play wall 1, top", m => m.GoPlayMenu1()),
         Menu("play wall 1, bottom", m => m.GoPlayMenu1(), slideTo: MenuLayout.PlayEnd(MenuLayout.PlayX1)),
         Menu("play wall 2, top", m => { m.GoPlayMenu1(); }, then: m => m.GoPlayMenu2()),
@@ -82,6 +82,17 @@ static class TextFitScreens
 
     static Func<HeadlessHost, IReadOnlyList<(string, Rect)>> Panel(string name) =>
         h => [(name, TextFit.ScreenBounds(h.engine, h.Find(name)!))];
+
+    /// <summary>Every value of every setting but the language (the language is the test's own axis), one press at a time.</summary>
+    static IEnumerable<Action> SettingValues(HeadlessHost h)
+    {
+        yield return () => { };
+        for (int row = 2; h.Find("SettingValue" + row) is { } value; row++)
+        {
+            var button = value.GetComponent<CustomMenuButton>()!;
+            for (int press = 0; press < 4; press++) yield return () => button.Press();
+        }
+    }
 
     /// <summary>The four handbook offers and the rating question, each on the prompt paper.</summary>
     static IEnumerable<Action> PromptTexts(HeadlessHost h)

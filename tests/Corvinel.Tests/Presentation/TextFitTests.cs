@@ -43,7 +43,7 @@ public class TextFitTests
         screen.prepare?.Invoke(store);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true, store = store }, width, height);
         host.engine.fontMetrics = TextFit.fontMetrics;
-        host.engine.hostSettings[LanguageFile.LanguageSetting] = language;
+        LaunchSettings.SetText(host.engine, LaunchSettings.Language, language);
         host.Load(screen.scene);
         screen.reach(host);
         var faults = new List<string>();

@@ -35,7 +35,7 @@ public static class MainMenuScene
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
         cameraObject.transform.localEulerAngles = MainRot;
-        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, backgroundColor = Background, farClipPlane = 60f });
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, keepWidthOf = 16f / 9f, backgroundColor = Background, farClipPlane = 60f });
         var lightObject = scene.CreateObject("Directional Light");
         lightObject.transform.localEulerAngles = LightRot1;
         var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });

@@ -17,13 +17,14 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     /// <summary>Rows the board holds at the full spacing; a longer list runs from <see cref="CloseFirstRowY"/> to <see cref="LowestRowY"/>.</summary>
     public const int FullSpacingRows = 5;
     public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f;
+    public const float HeaderY = 0.92f, BackX = 0.9f;
     int _rows;
     readonly List<(TextLabel name, TextLabel value)> _placed = new();
 
     /// <summary>The board's buttons in order (values, then Back), for the keyboard's highlight.</summary>
     public readonly List<CustomMenuButton> buttons = new();
 
-    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
+    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, HeaderY, 0f), HeaderFontSize, TitleColor, 300f);
 
     /// <summary>A row: the setting's name and its value button; returns both labels for the text injection.</summary>
     public (TextLabel name, TextLabel value) Row(Action change)
@@ -39,7 +40,6 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
 
     public CustomMenuButton Back(Action back)
     {
-        float backY = FirstRowY - (_rows + 0.6f) * RowHeight;
         if (_rows > FullSpacingRows)
         {
             float step = (CloseFirstRowY - LowestRowY) / (_rows - 1);
@@ -49,9 +49,9 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
                 _placed[i].name.transform.position = centre + new Vector3(NameX, y, 0f);
                 _placed[i].value.transform.position = centre + new Vector3(ValueX, y, 0f);
             }
-            backY = LowestRowY - RowHeight;
         }
-        var b = MenuText.Button(scene, "SettingsBack", centre + new Vector3(0f, backY, 0f), LabelFontSize, back, 120f);
+        // Beside the header on the viewer's left, where its arrow points: clear of the rows however many there are.
+        var b = MenuText.Button(scene, "SettingsBack", centre + new Vector3(BackX, HeaderY, 0f), LabelFontSize, back, 160f, TextHorizontalAlignment.Left);
         buttons.Add(b);
         return b;
     }
