@@ -69,7 +69,7 @@ public sealed class DesktopHost
             if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
-                return 1;
+                return ExitCodes.Failure;
             }
             this.graphics = graphics;
             _report?.SetGraphics(graphics);
@@ -102,6 +102,7 @@ public sealed class DesktopHost
         graphics = new GraphicsInfo(renderer, software, multisampled && GraphicsProbe.Samples() > 1);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Set();
         return true;
 
         bool Init(ConfigFlags f)
@@ -180,7 +181,7 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return _screenshotFailed ? Program.Failure : 0;
+        return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
     /// <summary>The frame after which start-up's leftovers are collected: the first frames upload the scene.</summary>

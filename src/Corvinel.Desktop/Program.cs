@@ -3,11 +3,6 @@ namespace Corvinel.Desktop;
 /// <summary>Reads the command line and starts the window host, the headless host or a measurement run.</summary>
 internal static class Program
 {
-    public const int Failure = 1;
-    public const int UsageError = 2;
-    /// <summary>No display for the window (the window library would crash without one).</summary>
-    public const int NoDisplay = 3;
-
     /// <summary>What --version prints.</summary>
     public static string VersionLine => $"Corvinel {Corvinel.Platform.ProductVersion.text}";
 
@@ -17,26 +12,42 @@ internal static class Program
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
-        return options == null ? exit : Run(options);
+        if (options == null) return exit;
+        return options.writeIconsDir != null ? WriteIcons(options.writeIconsDir) : Run(options);
+    }
+
+    /// <summary>The packages' icon files, drawn by the game's own icon code.</summary>
+    static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return ExitCodes.Done;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Corvinel: --write-icons: {folder} cannot be written ({ex.Message})");
+            return ExitCodes.Failure;
+        }
     }
 
     /// <summary>
-    /// The options, or null with the exit code: 0 after the help text or the version, <see cref="UsageError"/> after one
+    /// The options, or null with the exit code: 0 after the help text or the version, <see cref="ExitCodes.UsageError"/> after one
     /// line naming the bad flag or value.
     /// </summary>
     public static HostOptions? ParseOrExplain(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exit)
     {
-        exit = 0;
+        exit = ExitCodes.Done;
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
             errors.WriteLine($"Corvinel: {error}");
-            exit = UsageError;
+            exit = ExitCodes.UsageError;
             return null;
         }
         if (options.help)
         {
-            output.WriteLine(HostOptions.HelpText);
+            output.WriteLine(HostFlags.HelpText);
             return null;
         }
         if (options.version)
@@ -50,11 +61,11 @@ internal static class Program
     static int Run(HostOptions options)
     {
         string? error;
-        if (!CanWriteOutputs(options, Console.Error)) return Failure;
+        if (!CanWriteOutputs(options, Console.Error)) return ExitCodes.Failure;
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {
             Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");
-            return NoDisplay;
+            return ExitCodes.NoDisplay;
         }
         if (options.benchBare) return BareWindow.Run(options);
 
@@ -64,12 +75,12 @@ internal static class Program
         catch (Exception ex)
         {
             Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return 1;
+            return ExitCodes.Failure;
         }
         if (setup == null)
         {
             Console.Error.WriteLine($"Corvinel: {error}");
-            return UsageError;
+            return ExitCodes.UsageError;
         }
         try
         {
@@ -79,7 +90,7 @@ internal static class Program
         {
             setup.engine.log.Error($"The game could not start: {ex.InnerException}");
             Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return 1;
+            return ExitCodes.Failure;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -87,13 +98,13 @@ internal static class Program
             setup.engine.log.echoToConsole = false;
             setup.engine.log.Error($"The game stopped: {ex}");
             Console.Error.WriteLine($"Corvinel: a file could not be written: {ex.Message}");
-            return Failure;
+            return ExitCodes.Failure;
         }
         catch (Exception ex)
         {
             setup.engine.log.Error($"The game stopped: {ex}");
             Console.Error.WriteLine($"Corvinel: the game stopped: {ex.Message}");
-            return 1;
+            return ExitCodes.Failure;
         }
     }
 

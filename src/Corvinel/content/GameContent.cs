@@ -7,6 +7,8 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        // Before any scene reads the store: nothing out of range reaches play.
+        StoredKeyTable.Apply(engine);
         PhysicsScale.Apply(engine);
         MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);

@@ -60,6 +60,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", "saves" }, $"dataDir={Full("saves")}" },
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
+        { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -109,6 +110,7 @@ public class HostOptionsTests
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
+        { new[] { "--write-icons" }, "--write-icons needs a folder path" },
         { new[] { "--antialias" }, "--antialias needs auto, on or off (got nothing)" },
         { new[] { "--antialias", "1" }, "--antialias needs auto, on or off (got \"1\")" },
         { new[] { "--antialias", "msaa" }, "--antialias needs auto, on or off (got \"msaa\")" },
@@ -142,6 +144,37 @@ public class HostOptionsTests
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
         foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void Every_row_of_the_flag_table_has_a_good_case_here()
+    {
+        var named = new HashSet<string>();
+        foreach (var row in Good)
+            foreach (var arg in (string[])row[0]) named.Add(arg.Split('=')[0]);
+        var missing = HostFlags.All.Where(f => !named.Contains(f.name)).Select(f => f.name).ToList();
+        Assert.True(missing.Count == 0, $"flags with no case in Good: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Help_lists_every_listed_flag_and_every_exit_code_and_no_hidden_flag()
+    {
+        string help = HostFlags.HelpText;
+        foreach (var f in HostFlags.All)
+        {
+            if (f.hidden) Assert.DoesNotContain(f.name, help);
+            else Assert.Contains($"  {f.usage} ", help);
+        }
+        foreach (var (code, meaning) in ExitCodes.All) Assert.Contains($"  {code,-3} {meaning}", help);
+        Assert.All(help.Split(Environment.NewLine), line => Assert.True(line.Length <= 120, $"a long line in --help: {line}"));
+    }
+
+    [Fact]
+    public void The_README_flag_table_is_the_one_the_flags_make()
+    {
+        string readme = File.ReadAllText(RepoFiles.Path("README.md")).Replace("\r\n", "\n");
+        string table = HostFlags.ReadmeTable();
+        Assert.True(readme.Contains(table), $"The README's table of flags and exit codes differs from the flag table; it should read:\n\n{table}");
     }
 
     [Fact]
