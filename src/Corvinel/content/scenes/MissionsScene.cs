@@ -53,7 +53,7 @@ public static class MissionsScene
         var missions = table.CopyForScene();
         var entry = missions[stage];
         Localization.LanguageFile.AddTo(scene);
-        StageTeachingContent.Build(scene);
+        var teaching = StageTeachingContent.Build(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -75,6 +75,7 @@ public static class MissionsScene
         chronometerObject.SetActive(false);
 
         var controls = PickingControlsContent.Build(scene);
+        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
