@@ -74,6 +74,8 @@ static class TextFit
             if (BrokenWord(s.label) is { } word) faults.Add($"{who} breaks the word \"{word}\" between letters");
             if (!Inside(s.ink, screen)) faults.Add($"{who} runs past the screen's edge ({Show(s.ink)} in {screen.width:0}×{screen.height:0})");
             if (s.smallestPixels < minimumPixels) faults.Add($"{who} is {s.smallestPixels:0.0} px tall, under {minimumPixels:0} px");
+            if (Backing(engine, s.label) is { } backing && !Inside(s.ink, backing.rect))
+                faults.Add($"{who} runs past the edge of the {backing.name} it stands on ({Show(s.ink)} on {Show(backing.rect)})");
             foreach (var (name, rect) in panels)
                 if (Overlaps(s.ink, rect) && !Inside(s.ink, rect)) faults.Add($"{who} runs past the edge of {name} ({Show(s.ink)} on {Show(rect)})");
         }
@@ -83,6 +85,23 @@ static class TextFit
                 if (Collide(engine, shown[i], shown[j], blockers)) faults.Add($"{Describe(shown[i])} overlaps {Describe(shown[j])}");
             }
         return faults;
+    }
+
+    /// <summary>What a text is drawn on: the nearest picture above it on a screen canvas (a card, a sheet), or the nearest mesh above it in the scene (a paper).</summary>
+    static (string name, Rect rect)? Backing(Engine engine, TextLabel label)
+    {
+        for (var t = label.transform.parent; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (label.canvas is { isScreenSpace: true })
+            {
+                if (go.GetComponent<Image>() is { } image && image.isActiveAndEnabled && image.drawColor.a > 0.5f && image.rectTransform is { } rt)
+                    return (go.name, rt.GetScreenRect());
+            }
+            else if (go.GetComponent<MeshRenderer>() is { mesh: not null } renderer && renderer.isActiveAndEnabled && engine.mainCamera != null)
+                return (go.name, ScreenBounds(engine, go));
+        }
+        return null;
     }
 
     /// <summary>The screen rectangle of a mesh's bounds (a panel, a slab, a card).</summary>

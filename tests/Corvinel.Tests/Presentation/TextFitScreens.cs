@@ -25,7 +25,11 @@ static class TextFitScreens
         Action<KeyValueStore>? prepare = null,
         float minimumPixels = 9f,
         // A screen that shows several texts in one place, one after another: each is put in and checked.
-        Func<HeadlessHost, IEnumerable<Action>>? variants = null)
+        Func<HeadlessHost, IEnumerable<Action>>? variants = null,
+        // Faults of the screen's own (what a text must keep clear of besides other texts).
+        Func<HeadlessHost, IEnumerable<string>>? extra = null,
+        // Whether a frame runs between putting a variant in and looking (a text its owner would put back at once is looked at as put).
+        bool stepAfterVariant = true)
     {
         public override string ToString() => name;
     }
@@ -43,11 +47,13 @@ static class TextFitScreens
         Menu("the handbook's index", m => m.OnGuideClick()),
         Menu("the controls reminder", m => m.GoPlayMenu1(), then: m => m.OnRemindControls()),
         Menu("a prompt paper", m => m.GoPlayMenu1(), then: m => m.TutoPaperAppearing(3), variants: PromptTexts),
-        new("a stage in play", MissionsScene.Name, h => StagePlay.Begin(h), minimumPixels: 12f),
+        new("a stage in play", MissionsScene.Name, h => StagePlay.Begin(h), minimumPixels: 12f, extra: HintKeepsClear),
+        new("a stage in play, mouse on the joystick", MissionsScene.Name, h => StagePlay.Begin(h), minimumPixels: 12f, extra: HintKeepsClear,
+            prepare: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick)),
         new("the pause sheet", MissionsScene.Name, h =>
         {
             StagePlay.Begin(h);
-            h.input.SetKey("Escape", true); h.Step(); h.input.SetKey("Escape", false);
+            h.input.SetKey("escape", true); h.Step(); h.input.SetKey("escape", false);
             h.StepSeconds(1.5f);
         }),
         new("the controls walkthrough", MissionsScene.Name, h => h.StepSeconds(4f),
@@ -57,7 +63,8 @@ static class TextFitScreens
             StagePlay.Begin(h);
             h.Get<StageTeachingWiring>().panels!.tutoPanel.SetActive(true);
             h.StepSeconds(2f);
-        }, prepare: s => { s.SetInt(GameKeeper.ControlTutorialKey, 1); s.SetInt(GameKeeper.StageTutorialKey, 1); }, variants: CoachTexts),
+        }, prepare: s => { s.SetInt(GameKeeper.ControlTutorialKey, 1); s.SetInt(GameKeeper.StageTutorialKey, 1); }, variants: CoachTexts,
+            stepAfterVariant: false),
     ];
 
     /// <summary>A view of the menu, reached as a click on its button reaches it, then left to settle.</summary>
@@ -91,6 +98,27 @@ static class TextFitScreens
         {
             var button = value.GetComponent<CustomMenuButton>()!;
             for (int press = 0; press < 4; press++) yield return () => button.Press();
+        }
+    }
+
+    /// <summary>The stage's hint: no line starts or ends with a separator, and it stays clear of the tools.</summary>
+    static IEnumerable<string> HintKeepsClear(HeadlessHost h)
+    {
+        var label = h.Get<ControlsHint>().label!;
+        foreach (var line in label.text.Split('\n'))
+        {
+            var t = line.Trim();
+            if (t.StartsWith('·') || t.EndsWith('·')) yield return $"the hint's line \"{t}\" starts or ends with a separator";
+        }
+        var hint = TextFit.Shown(h.engine).FirstOrDefault(s => s.label == label);
+        if (hint.label == null) { yield return "the hint is not shown"; yield break; }
+        var pictures = new[] { StageFlowContent.PauseButtonName, "ChronometerPicture" }
+            .Select(n => (n, h.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect()));
+        var tools = new[] { "TensionTool", "ShortHook" }.Select(n => (n, TextFit.ScreenBounds(h.engine, h.Find(n)!)));
+        foreach (var (tool, bounds) in pictures.Concat(tools))
+        {
+            if (hint.ink.xMin < bounds.xMax && bounds.xMin < hint.ink.xMax && hint.ink.yMin < bounds.yMax && bounds.yMin < hint.ink.yMax)
+                yield return $"the hint ({hint.ink}) covers the {tool} ({bounds})";
         }
     }
 

@@ -52,8 +52,9 @@ public class TextFitTests
         foreach (var put in variants)
         {
             put();
-            host.Step();
+            if (screen.stepAfterVariant) host.Step();
             faults.AddRange(TextFit.Faults(host.engine, screen.minimumPixels, screen.panels?.Invoke(host) ?? []));
+            if (screen.extra != null) faults.AddRange(screen.extra(host));
         }
         return faults;
     }
