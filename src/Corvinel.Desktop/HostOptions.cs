@@ -6,21 +6,28 @@ namespace Corvinel.Desktop;
 public sealed class HostOptions
 {
     public const int MinWidth = 800, MinHeight = 450, MaxSide = 16384;
-    public const int StageCount = 45;
+    public const int StageCount = Corvinel.Flow.StageWalls.StageCount;
 
     public string scene = "MainMenu";
     public int? frames;
     public string? screenshotPath;
     public string? dataDir;
+    /// <summary>A recorded attempt to play back (--replay FILE).</summary>
+    public string? replayPath;
     public int? seed;
     public int width = 1280, height = 720;
     public bool sizeGiven;
     public bool headless;
     public int? stage;
     public bool autoplay;
-    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse" or "keyboard".</summary>
+    /// <summary>The device the autoplay plays through: "fingers" (default), "mouse", "keyboard" or "gamepad".</summary>
     public string autoplayDevice = "fingers";
-    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard" };
+    public static readonly string[] AutoplayDevices = { "fingers", "mouse", "keyboard", "gamepad" };
+    /// <summary>The family of SDL virtual gamepad plugged in at the start (xbox, playstation, nintendo), if any.</summary>
+    public string? virtualGamepad;
+    public static readonly string[] VirtualGamepadKinds = { "xbox", "playstation", "nintendo" };
+    /// <summary>Diagnostics (hidden): the virtual gamepad is pulled out after this many frames.</summary>
+    public int? unplugAt;
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;
@@ -40,6 +47,8 @@ public sealed class HostOptions
     public string? writeIconsDir;
     /// <summary>Diagnostics (hidden): every renderer drawn every frame, without the still picture (to compare pictures and times).</summary>
     public bool noStillLayer;
+    /// <summary>Diagnostics (hidden): after this many frames a fault the game does not handle is raised, with a save half made.</summary>
+    public int? faultAfterFrames;
 
     /// <summary>Parses the arguments by <see cref="HostFlags.All"/>; on failure <paramref name="error"/> is one line naming the flag.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -10,6 +10,7 @@ internal static class Program
     {
         // Before anything formats a number: a malformed system locale would otherwise abort the process.
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
+        CrashReport.CatchUnhandled();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
         if (options == null) return exit;
@@ -62,6 +63,7 @@ internal static class Program
     {
         string? error;
         if (!CanWriteOutputs(options, Console.Error)) return ExitCodes.Failure;
+        if (options.replayPath != null && options.headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {
             Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");
@@ -69,28 +71,27 @@ internal static class Program
         }
         if (options.benchBare) return BareWindow.Run(options);
 
+        CrashReport.Watch(options);
         GameSetup? setup;
         // In a window the start scene is built while the window opens (see DesktopHost).
         try { setup = options.headless ? GameSetup.Create(options, out error) : GameSetup.Prepare(options, out error); }
-        catch (Exception ex)
+        catch (Exception ex) when (CrashReport.StopSaving())
         {
-            Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return ExitCodes.Failure;
+            return CrashReport.Handle(ex);
         }
         if (setup == null)
         {
             Console.Error.WriteLine($"Corvinel: {error}");
             return ExitCodes.UsageError;
         }
+        CrashReport.Watch(options, setup);
         try
         {
             return options.headless ? HeadlessRunner.Run(options, setup) : new DesktopHost(options, setup).Run();
         }
-        catch (GameSetup.StartFailedException ex)
+        catch (GameSetup.StartFailedException ex) when (CrashReport.StopSaving())
         {
-            setup.engine.log.Error($"The game could not start: {ex.InnerException}");
-            Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return ExitCodes.Failure;
+            return CrashReport.Handle(ex.InnerException ?? ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -100,11 +101,10 @@ internal static class Program
             Console.Error.WriteLine($"Corvinel: a file could not be written: {ex.Message}");
             return ExitCodes.Failure;
         }
-        catch (Exception ex)
+        // The filter stops the store before the fault unwinds the stack: nothing of the state it left is saved.
+        catch (Exception ex) when (CrashReport.StopSaving())
         {
-            setup.engine.log.Error($"The game stopped: {ex}");
-            Console.Error.WriteLine($"Corvinel: the game stopped: {ex.Message}");
-            return ExitCodes.Failure;
+            return CrashReport.Handle(ex);
         }
     }
 

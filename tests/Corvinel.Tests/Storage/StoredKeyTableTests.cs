@@ -45,6 +45,11 @@ public sealed class StoredKeyTableTests : IDisposable
         { "Tuto4", 2, 0 },
         { "Tuto6Ask", -7, 0 },
         { "RateMe", 3, 0 },
+        { "ColorPalette", 4, 0 },
+        { "ColorPalette", -1, 0 },
+        { "StateShapes", 2, 1 },
+        { "ReduceMotion", 7, 0 },
+        { "ShowSounds", -1, 0 },
         // In range, and a key the game does not know: left as they are, without a word.
         { "Mission5Status", -2, -2 },
         { "Mission5Time", 80.25f, 80.25f },

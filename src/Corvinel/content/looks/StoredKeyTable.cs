@@ -35,6 +35,10 @@ public static class StoredKeyTable
             StoredRange.Int(DesktopSettings.WindowModeKey, DesktopSettings.Windowed, DesktopSettings.Fullscreen, DesktopSettings.Windowed),
             StoredRange.Int(DesktopSettings.VerticalSyncKey, 0, 1, 1),
             StoredRange.Float(DesktopSettings.MasterVolumeKey, 0f, 1f, DesktopSettings.DefaultVolume),
+            StoredRange.Int(StatePalettes.PaletteKey, 0, StatePalettes.Table.Count - 1, 0),
+            StoredRange.Int(AccessSettings.ShapesKey, 0, 1, 1),
+            StoredRange.Int(AccessSettings.ReduceMotionKey, 0, 1, 0),
+            StoredRange.Int(AccessSettings.ShowSoundsKey, 0, 1, 0),
         };
         for (int n = 0; n < GameKeeper.StageCount; n++)
         {

@@ -20,6 +20,8 @@ namespace Corvinel.Content;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
+    /// <summary>The settings board's pages, by their names in the language files.</summary>
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -83,21 +85,26 @@ public static class MainMenuScene
         // ---- the settings board ----
         var board = new MenuSettingsView(scene, new Vector3(0f, SettingsPos.Y, 0.35f));
         injector.settingsheader = board.Header();
-        (injector.language, injector.languageSelection) = board.Row(() =>
+        board.Page(GeneralPage);
+        void Language(int step)
         {
-            manager.langFile?.ChangeLanguage();
+            manager.langFile?.ChangeLanguage(step);
             injector.TextInjection();
-        });
-        (injector.quality, injector.qualitySetting) = board.Row(() =>
+        }
+        (injector.language, injector.languageSelection) = board.Row(() => Language(1), down: () => Language(-1), up: () => Language(1));
+        // The quality rows' own step lowers the level (High → Mid → Low → High): that is "<"; ">" raises it.
+        void Graphic(bool raise)
         {
-            settings?.ChangeGraphic();
+            if (raise) settings?.RaiseGraphic(); else settings?.ChangeGraphic();
             injector.GraphicSettingInjection();
-        });
-        (injector.simulation, injector.simulationSetting) = board.Row(() =>
+        }
+        (injector.quality, injector.qualitySetting) = board.Row(() => Graphic(false), down: () => Graphic(false), up: () => Graphic(true));
+        void Simulation(bool raise)
         {
-            settings?.ChangeSimulation();
+            if (raise) settings?.RaiseSimulation(); else settings?.ChangeSimulation();
             injector.SimulationSettingInjection();
-        });
+        }
+        (injector.simulation, injector.simulationSetting) = board.Row(() => Simulation(false), down: () => Simulation(false), up: () => Simulation(true));
         (injector.control, injector.controlSetting) = board.Row(() =>
         {
             controls.OnChangeControlPress();
@@ -109,7 +116,9 @@ public static class MainMenuScene
             injector.IngameTutorialInjection();
         });
         DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
-        injector.back = board.Back(manager.OnSettingsBackClick).Text;
+        board.Page(AccessPage);
+        AccessSettingsRows.AddTo(scene, board);
+        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);

@@ -64,6 +64,7 @@ public static class PickingControlsContent
             {
                 "mouse" => AutoplayDevices.Device.Mouse,
                 "keyboard" => AutoplayDevices.Device.Keyboard,
+                "gamepad" => AutoplayDevices.Device.Gamepad,
                 _ => AutoplayDevices.Device.Fingers,
             };
             if (controls.autoplay.device != AutoplayDevices.Device.Fingers)

@@ -20,6 +20,8 @@ public sealed class StageParts
     public required PickingControls controls;
     public required Chronometer chronometer;
     public required GameMechanics mechanics;
+    /// <summary>The shapes on the pins that show a state (none when the player turned them off).</summary>
+    public PinStateMarks? stateMarks;
 }
 
 /// <summary>
@@ -36,7 +38,7 @@ public static class StageFlowContent
 
     public static GameStartingAndEnding AddTo(Scene scene, StageParts p)
     {
-        int group = GameStartingAndEnding.GroupOf(p.stage);
+        int group = StageWalls.GroupOf(p.stage);
         var controls = p.controls;
         var tools = controls.tools;
 
@@ -66,7 +68,7 @@ public static class StageFlowContent
         var (dummyPlate, dummyStone) = BuildDummyPlate(scene);
 
         var ui = BuildInterface(scene, p.chronometer);
-        var sheet = BuildPauseSheet(scene, p.gameElements, out var menu, out var buttons, out var choiceMark);
+        var sheet = BuildPauseSheet(scene, p.gameElements, SheetTitle(scene, p), out var menu, out var buttons, out var choiceMark);
 
         var flowObject = scene.CreateObject(FlowObjectName);
         var speaker = flowObject.AddComponent<AudioSource>();
@@ -120,7 +122,8 @@ public static class StageFlowContent
         glint.SetActive(false);
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
 
-        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark });
+        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
+            answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
         return flow;
     }
@@ -132,6 +135,12 @@ public static class StageFlowContent
         var mechanics = p.mechanics;
         var player = mechanics.GetComponent<AnimationPlayer>();
         var analytics = flow.GetComponent<AnalyticsSender>()!;
+        // The pins' state marks give way to the pause sheet.
+        if (p.stateMarks is { } marks)
+        {
+            menu.gameMenuEvent.AddListener(() => marks.covered = true);
+            menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+        }
 
         void TakeControls()
         {
@@ -170,15 +179,20 @@ public static class StageFlowContent
             flow.dummyPlate?.SetActive(false);
         });
         ui.pauseButton.onClick.AddListener(pauseInput.Open);
+        // The sheet is drawn in the picture, under every interface canvas: while it is up the controls'
+        // canvas (the slider, the pick button, the hint) steps out of the picture so nothing covers it.
+        var controlsShown = controls.canvas.GetComponent<CanvasGroup>() ?? controls.canvas.gameObject.AddComponent<CanvasGroup>();
         menu.gameMenuEvent.AddListener(() =>
         {
             TakeControls();
             ui.pauseButton.interactable = false;
+            controlsShown.alpha = 0f;
         });
         menu.gameMenuDownEvent.AddListener(() =>
         {
             GiveControls();
             ui.pauseButton.interactable = true;
+            controlsShown.alpha = 1f;
         });
 
         chrono.RemoveStarEvent.AddListener(flow.RemoveStarListener);
@@ -350,7 +364,16 @@ public static class StageFlowContent
         return label;
     }
 
-    static GameObject BuildPauseSheet(Scene scene, GameObject gameElements, out InGameMenu menu, out CustomMenuButton?[] buttons, out RectTransform choiceMark)
+    /// <summary>"Stage 12 · Hard": the stage's number (as on its plate) and its difficulty, in the player's language.</summary>
+    static string SheetTitle(Scene scene, StageParts p)
+    {
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        var difficulty = p.mechanics.GetComponent<MissionCreator>()?.currentDif.gameDiff ?? Difficulty.Easy;
+        string name = texts.Other("pause.difficulty." + difficulty.ToString().ToLowerInvariant());
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Other("pause.title"), p.stage + 1, name);
+    }
+
+    static GameObject BuildPauseSheet(Scene scene, GameObject gameElements, string titleText, out InGameMenu menu, out CustomMenuButton?[] buttons, out RectTransform choiceMark)
     {
         var sheet = gameElements.CreateChild("QuarterPaper");
         sheet.transform.position = PaperCentre;
@@ -391,9 +414,48 @@ public static class StageFlowContent
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
         }
-        menu = sheet.AddComponent(new InGameMenu { paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet });
+        var title = UiFactory.Text(canvasObj, "Title", titleText, centre, new Vector2(0f, SheetTitleY), SheetTitleBox, SheetTitleSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        title.raycastTarget = false;
+        var note = UiFactory.Text(canvasObj, "Note", "", centre, new Vector2(0f, SheetNoteY), SheetNoteBox, SheetNoteSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        question.raycastTarget = false;
+        var answers = new TextLabel[2];
+        for (int i = 0; i < 2; i++)
+        {
+            // The menu's own Yes and No.
+            var label = UiFactory.Text(canvasObj, i == 0 ? "LeaveYes" : "LeaveNo", texts.Entry(0, i == 0 ? MenuManager.YesText : MenuManager.NoText), centre,
+                new Vector2(i == 0 ? -LeaveAnswersApart : LeaveAnswersApart, LeaveAnswersY), LeaveAnswerBox, CaptionSize, InGameMenu.HiddenCaption,
+                TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+            label.raycastTarget = true;
+            label.enableWordWrapping = false;
+            label.gameObject.AddComponent(new CustomMenuButton
+            {
+                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
+            });
+            answers[i] = label;
+        }
+        menu = sheet.AddComponent(new InGameMenu
+        {
+            paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
+            title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+        });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);
+        var asking = menu;
+        buttons[0]!.onClick.AddListener(asking.AskLeave);
+        answers[0].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(true));
+        answers[1].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(false));
+        // Hidden until "Main menu" asks (they stay findable: the keeper looks for the sheet's buttons first).
+        question.gameObject.SetActive(false);
+        answers[0].gameObject.SetActive(false);
+        answers[1].gameObject.SetActive(false);
         return sheet;
     }
 }

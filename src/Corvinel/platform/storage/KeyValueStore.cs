@@ -132,17 +132,25 @@ public class KeyValueStore
         Changed();
     }
 
+    /// <summary>
+    /// From now on changes stay in memory and never reach the disk, a batch still open included: the game
+    /// has met a fault, and what it holds now is not a state to save.
+    /// </summary>
+    public void StopSaving() => savingStopped = true;
+
+    public bool savingStopped { get; private set; }
+
     void Changed()
     {
         if (_batchDepth > 0) { _changedInBatch = true; return; }
-        Persist();
+        if (!savingStopped) Persist();
     }
 
     void EndBatch()
     {
         if (--_batchDepth > 0 || !_changedInBatch) return;
         _changedInBatch = false;
-        Persist();
+        if (!savingStopped) Persist();
     }
 
     static bool IsValidText(string s)
