@@ -31,6 +31,10 @@ public sealed class InGameMenu : Component
     public CustomEvent gameMenuDownEvent = new();
     /// <summary>The stage's number and difficulty at the sheet's top.</summary>
     public TextLabel? title;
+    /// <summary>Why the game paused by itself (the gamepad was pulled out), under the title; hidden otherwise.</summary>
+    public TextLabel? note;
+    /// <summary>The note for the next opening (cleared when the sheet goes away).</summary>
+    public string pendingNote = "";
     /// <summary>The question before leaving, and its answers (hidden until "Main menu" is chosen).</summary>
     public TextLabel? leaveQuestion, leaveYes, leaveNo;
     /// <summary>Raised when the player answers Yes to "Leave this round?".</summary>
@@ -67,6 +71,11 @@ public sealed class InGameMenu : Component
         isShown = true;
         isClosing = false;
         ShowQuestion(false);
+        if (note != null)
+        {
+            note.text = pendingNote;
+            note.gameObject.SetActive(pendingNote.Length > 0);
+        }
         _fade = StartSequence(GoOpaque());
         StopTime();
         gameMenuEvent.Invoke();
@@ -76,6 +85,7 @@ public sealed class InGameMenu : Component
     {
         isShown = false;
         isClosing = false;
+        pendingNote = "";
     }
 
     /// <summary>The "&lt;-- Back" button: the sheet fades out and time runs again.</summary>
@@ -124,6 +134,7 @@ public sealed class InGameMenu : Component
         if (restart != null) restart.faceColor = caption;
         if (back != null) back.faceColor = caption;
         if (title != null) title.faceColor = caption;
+        if (note != null) note.faceColor = caption;
         if (leaveQuestion != null) leaveQuestion.faceColor = caption;
         if (leaveYes != null) leaveYes.faceColor = caption;
         if (leaveNo != null) leaveNo.faceColor = caption;

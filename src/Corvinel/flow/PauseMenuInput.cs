@@ -7,7 +7,8 @@ namespace Corvinel.Flow;
 /// <summary>
 /// The pause sheet from a keyboard or a gamepad, and the pause a desktop game owes its player: from the
 /// moment play begins until the closing starts, Esc (or a gamepad's Start) opens the sheet and losing
-/// the window's focus pauses the same way. While the sheet is shown, Esc is "&lt;-- Back", the arrow keys
+/// the window's focus, or the gamepad in the player's hands, pauses the same way (the sheet then says the
+/// pad was disconnected). While the sheet is shown, Esc is "&lt;-- Back", the arrow keys
 /// or the D-pad choose among the three buttons and Enter or A presses the chosen one. While a teaching
 /// panel is up, Esc and focus loss do nothing.
 /// </summary>
@@ -33,6 +34,8 @@ public sealed class PauseMenuInput : Component
     bool _hadFocus = true;
 
     public const int BackButton = 2;
+    /// <summary>The sheet's note when the pad in the player's hands was pulled out.</summary>
+    public const string GamepadDisconnectedText = "pause.gamepadDisconnected";
 
     /// <summary>
     /// A teaching panel is up: one of <see cref="blockers"/>, or a prompt that has stopped game time (the
@@ -66,7 +69,10 @@ public sealed class PauseMenuInput : Component
         {
             if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
             if (!playing || isBlocked) return;
-            if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost) Open();
+            if (!(i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost || i.gamepadRemoved)) return;
+            if (i.gamepadRemoved && menu?.language != null) menu.pendingNote = menu.language.GetOtherText(GamepadDisconnectedText);
+            Open();
+            if (menu != null && !sheetShown) menu.pendingNote = "";
             return;
         }
         if (menu != null && menu.isClosing) return;

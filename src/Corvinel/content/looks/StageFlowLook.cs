@@ -68,6 +68,9 @@ public static class StageFlowLook
     public const float PressDilation = 0.35f, PressSpeed = 4f;
     /// <summary>The stage's number and difficulty at the sheet's top, in the captions' ink.</summary>
     public const float SheetTitleY = 175f, SheetTitleSize = 28f;
+    /// <summary>The sheet's note (why the game paused by itself), between the title and the captions.</summary>
+    public const float SheetNoteY = 128f, SheetNoteSize = 19f;
+    public static readonly Vector2 SheetNoteBox = new(360f, 34f);
     public static readonly Vector2 SheetTitleBox = new(340f, 40f);
     /// <summary>"Leave this round?" and its two answers, side by side under it.</summary>
     public const float LeaveQuestionY = 50f, LeaveQuestionSize = 34f, LeaveAnswersY = -50f, LeaveAnswersApart = 90f;

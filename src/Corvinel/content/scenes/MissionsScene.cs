@@ -101,14 +101,14 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
-        StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider);
+        var stateMarks = StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider).marks;
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);
         StageFlowContent.AddTo(scene, new StageParts
         {
             stage = stage, camera = camera, light = light, gameElements = gameElements, lockpad = lockpad, padlock = padlock,
-            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!,
+            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!, stateMarks = stateMarks,
         });
     }
 

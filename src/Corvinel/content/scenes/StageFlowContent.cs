@@ -20,6 +20,8 @@ public sealed class StageParts
     public required PickingControls controls;
     public required Chronometer chronometer;
     public required GameMechanics mechanics;
+    /// <summary>The shapes on the pins that show a state (none when the player turned them off).</summary>
+    public PinStateMarks? stateMarks;
 }
 
 /// <summary>
@@ -133,6 +135,12 @@ public static class StageFlowContent
         var mechanics = p.mechanics;
         var player = mechanics.GetComponent<AnimationPlayer>();
         var analytics = flow.GetComponent<AnalyticsSender>()!;
+        // The pins' state marks give way to the pause sheet.
+        if (p.stateMarks is { } marks)
+        {
+            menu.gameMenuEvent.AddListener(() => marks.covered = true);
+            menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+        }
 
         void TakeControls()
         {
@@ -409,6 +417,10 @@ public static class StageFlowContent
         var title = UiFactory.Text(canvasObj, "Title", titleText, centre, new Vector2(0f, SheetTitleY), SheetTitleBox, SheetTitleSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         title.raycastTarget = false;
+        var note = UiFactory.Text(canvasObj, "Note", "", centre, new Vector2(0f, SheetNoteY), SheetNoteBox, SheetNoteSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
         var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
         var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
@@ -432,7 +444,7 @@ public static class StageFlowContent
         menu = sheet.AddComponent(new InGameMenu
         {
             paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
-            title = title, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+            title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
         });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);
