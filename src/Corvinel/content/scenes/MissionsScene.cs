@@ -55,7 +55,7 @@ public static class MissionsScene
         var missions = table.CopyForScene();
         var entry = missions[stage];
         Localization.LanguageFile.AddTo(scene);
-        StageTeachingContent.Build(scene);
+        var teaching = StageTeachingContent.Build(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -78,6 +78,7 @@ public static class MissionsScene
         recorder.chronometer = chronometer;
 
         var controls = PickingControlsContent.Build(scene);
+        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
