@@ -14,6 +14,9 @@ internal sealed class GamepadFeed : IDisposable
     /// <summary>The game plays the pad itself (--autoplay gamepad).</summary>
     readonly bool _gameDrivesPad;
 
+    /// <summary>The frame after which the virtual pad is pulled out (--unplug-at), if any.</summary>
+    int? _unplugAt;
+
     GamepadFeed(IGamepadSource source, Engine engine, SdlVirtualPad? virtualPad, bool gameDrivesPad, bool writeRumbles)
     {
         _source = source;
@@ -54,7 +57,7 @@ internal sealed class GamepadFeed : IDisposable
                 return null;
             }
         }
-        var feed = new GamepadFeed(source, engine, pad, autoplayPad, writeRumbles: pad != null || autoplayPad);
+        var feed = new GamepadFeed(source, engine, pad, autoplayPad, writeRumbles: pad != null || autoplayPad) { _unplugAt = options.unplugAt };
         // The pads SDL already knows (the virtual one too) count from the first frame.
         feed.BeforeFrame();
         engine.log.Record($"Gamepads are read through {source.name} ({source.count} connected{(pad != null ? ", one of them virtual" : "")}).");
@@ -71,7 +74,8 @@ internal sealed class GamepadFeed : IDisposable
     public void BeforeFrame()
     {
         var input = _engine.input;
-        if (_gameDrivesPad && virtualPad != null) virtualPad.Hold(input);
+        if (_unplugAt is int at && _engine.time.frameCount >= at) virtualPad?.Detach();
+        if (_gameDrivesPad && virtualPad is { attached: true }) virtualPad.Hold(input);
         // Through the virtual pad the game's play comes back as SDL read it; on a real pad the game's own writes stand.
         _source.Feed(input, _gameDrivesPad && virtualPad == null);
     }

@@ -26,6 +26,8 @@ public sealed class HostOptions
     /// <summary>The family of SDL virtual gamepad plugged in at the start (xbox, playstation, nintendo), if any.</summary>
     public string? virtualGamepad;
     public static readonly string[] VirtualGamepadKinds = { "xbox", "playstation", "nintendo" };
+    /// <summary>Diagnostics (hidden): the virtual gamepad is pulled out after this many frames.</summary>
+    public int? unplugAt;
     /// <summary>Developer aids on (F in a stage reopens stage 12 under broken stone).</summary>
     public bool dev;
     public bool help;

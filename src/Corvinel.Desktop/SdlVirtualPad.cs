@@ -94,6 +94,20 @@ internal sealed unsafe class SdlVirtualPad : IDisposable
             SDL_SetJoystickVirtualButton(_joystick, (int)ButtonOf((GamepadButton)b), input.GetRawGamepadButton((GamepadButton)b));
     }
 
+    /// <summary>Holds one button down or lets it go (a test's thumb).</summary>
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if (_joystick != null) SDL_SetJoystickVirtualButton(_joystick, (int)ButtonOf(button), down);
+    }
+
+    /// <summary>Leans the left stick (y up, as the game reads it).</summary>
+    public void SetLeftStick(float x, float y)
+    {
+        if (_joystick == null) return;
+        Axis(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX, x);
+        Axis(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, -y);
+    }
+
     void Axis(SDL_GamepadAxis axis, float value) =>
         SDL_SetJoystickVirtualAxis(_joystick, (int)axis, (short)Math.Clamp(MathF.Round(value * 32767f), -32768f, 32767f));
 

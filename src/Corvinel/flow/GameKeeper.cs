@@ -79,8 +79,12 @@ public sealed partial class GameKeeper : Component
     /// keeper already lives, the newcomer destroys itself at creation. <paramref name="firstStage"/> is the
     /// stage played when this keeper is the first (the stage scene started on its own).
     /// </summary>
-    public static GameKeeper AddTo(Scene scene, int firstStage = 0) =>
-        scene.CreateObject("GameKeeper").AddComponent(new GameKeeper { currentMissionNumber = firstStage });
+    public static GameKeeper AddTo(Scene scene, int firstStage = 0)
+    {
+        var keeper = scene.CreateObject("GameKeeper");
+        keeper.AddComponent<GamepadNotices>();
+        return keeper.AddComponent(new GameKeeper { currentMissionNumber = firstStage });
+    }
 
     public override void OnCreate()
     {

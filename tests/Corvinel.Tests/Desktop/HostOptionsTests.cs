@@ -37,6 +37,7 @@ public class HostOptionsTests
         { new[] { "--autoplay", "fingers" }, "autoplay=True" },
         { new[] { "--autoplay", "gamepad", "--virtual-gamepad", "PlayStation" }, "autoplay=True autoplayDevice=gamepad virtualGamepad=playstation" },
         { new[] { "--virtual-gamepad=nintendo" }, "virtualGamepad=nintendo" },
+        { new[] { "--virtual-gamepad", "xbox", "--unplug-at", "90" }, "virtualGamepad=xbox unplugAt=90" },
         { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },

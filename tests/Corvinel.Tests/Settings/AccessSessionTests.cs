@@ -78,5 +78,30 @@ public sealed class AccessSessionTests : IDisposable
         Assert.Equal(redGreen.timeOut, chrono.colorRed);
     }
 
+    [Fact]
+    public void Shapes_turned_off_on_the_board_stay_off_after_a_restart_and_back_on_again()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var shapes = Value(menu, "Shapes");
+        Assert.Equal("<On>", shapes.Text!.text);
+        shapes.Press();
+        Assert.Equal("<Off>", shapes.Text.text);
+
+        var host = Stage(OpenStore(), 0);
+        Assert.Null(host.Find<PinStateMarks>());
+        Assert.Empty(host.Get<TensionWindows>().windowShapes);
+
+        menu = new MenuRig(OpenStore());
+        shapes = Value(menu, "Shapes");
+        Assert.Equal("<Off>", shapes.Text!.text);
+        shapes.Press();
+        host = Stage(OpenStore(), 0);
+        var mech = host.Get<GameMechanics>();
+        int binding = Array.IndexOf(mech.pinSetScripts, mech.pinData[mech.selectedTensionPoint].pin);
+        var mark = host.Get<PinStateMarks>().marks[binding];
+        Assert.True(mark.enabled);
+        Assert.Same(StateShapeTextures.Ring(), mark.texture);
+    }
+
     static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;
 }

@@ -15,6 +15,7 @@ public static class AccessSettingsRows
         AccessSettings? Settings() => scene.FindComponent<AccessSettings>();
         var labels = scene.CreateObject("AccessSettingsLabels").AddComponent<AccessSettingsInjection>();
         (labels.palette, labels.paletteSetting) = board.Row(() => Settings()?.ChangePalette());
+        (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
         return labels;
     }
 }

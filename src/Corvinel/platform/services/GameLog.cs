@@ -57,14 +57,18 @@ public sealed class GameLog
     public void Notice(string name, string text, string[] values, params string[] keptFiles) =>
         Notice(new LogNotice(name, text, values, keptFiles));
 
-    void Notice(LogNotice notice)
+    /// <summary>Shows the player a short message about something routine (a gamepad plugged in) and records it in the log file only.</summary>
+    public void Tell(string name, string text, params string[] values) => Notice(new LogNotice(name, text, values, []), routine: true);
+
+    void Notice(LogNotice notice, bool routine = false)
     {
         lock (_gate)
         {
             _notices.Add(notice.text);
             _noticeEntries.Add(notice);
         }
-        Write(LogLevel.Warning, notice.text);
+        if (routine) Record(notice.text);
+        else Write(LogLevel.Warning, notice.text);
     }
 
     /// <summary>Logs an informational line into the log file only, never onto the console (routine facts of a start).</summary>
