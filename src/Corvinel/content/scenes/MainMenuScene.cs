@@ -176,9 +176,30 @@ public static class MainMenuScene
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
+        // Less motion, as soon as the player asks for it: the flights become short fades through black.
+        manager.fadeCover = FadeCover(scene);
+        var access = settings.GetComponent<AccessSettings>()!;
+        access.changed.AddListener(() => manager.reduceMotion = access.reduceMotion);
         // The two level labels follow every application of a level, the scene's entry step included.
         settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
         settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
+    }
+
+    /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
+    static Image FadeCover(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("FadeCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.constantScaleFactor = 1f;
+        canvas.sortingOrder = 100;
+        canvas.raycastEnabled = false;
+        var cover = canvasObject.CreateChild("FadeCover");
+        cover.AddComponent<RectTransform>().Stretch();
+        var image = cover.AddComponent<Image>();
+        image.color = new Color(0f, 0f, 0f, 0f);
+        image.raycastTarget = false;
+        image.enabled = false;
+        return image;
     }
 
     static void BuildWalls(Scene scene)

@@ -4,6 +4,7 @@ using Corvinel.Flow;
 using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
+using Corvinel.Settings;
 using static Corvinel.Content.StageFlowLook;
 
 namespace Corvinel.Content;
@@ -201,7 +202,14 @@ public static class StageFlowContent
         flow.BeepBeepEvent.AddListener(chrono.BeepBeep);
         flow.SparkleEvent.AddListener(() => sparkle.Play(flow.lastLitStar));
         if (player != null) flow.PlayEndAnimation.AddListener(player.UnlockLock);
-        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher) flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        // Less motion, if the player asked for it: the view stands still while the lock and the plate move.
+        bool still = AccessSettings.ReduceMotion(flow.engine.store, flow.engine.log);
+        flow.reduceMotion = still;
+        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher)
+        {
+            switcher.instant = still;
+            flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        }
 
         // The lock opened: the countdown stops, play is over, the closing starts (the pose lets go too).
         mechanics.OnGameEnd.AddListener(chrono.StopTime);
