@@ -180,3 +180,76 @@ public class StageTutorialTests
         Assert.Equal((0, 1f), (rig.tutoStep, rig.timeScale));
     }
 }
+
+/// <summary>The coach and the pause sheet never hold the game at once, and neither gives back time the other holds.</summary>
+public class CoachAndSheetTests
+{
+    [Fact]
+    public void A_prompt_that_falls_due_under_the_sheet_waits_until_it_closes_and_keeps_the_game_held()
+    {
+        var rig = new TeachingRig();
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        rig.Continue();
+        var pause = rig.host.Get<PauseMenuInput>();
+        pause.playing = true;
+        var sheet = pause.sheet!;
+        var menu = pause.menu!;
+        pause.Open();
+        rig.Step();
+        Assert.True(sheet.activeSelf);
+
+        // The first pin is touched while the sheet is up: the coach's prompt does not come up under it.
+        rig.mech.pinData[0].hapticScript!.tutoPin = true;
+        rig.Step(30);
+        Assert.Equal(0, rig.PromptNumber);
+        Assert.Equal(0f, rig.timeScale);
+
+        // "<-- Back": the sheet goes, then the prompt comes up and holds the game.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.False(sheet.activeSelf);
+        Assert.Equal((2, 0f), (rig.PromptNumber, rig.timeScale));
+        rig.Seconds(1f);
+        Assert.Equal(0f, rig.timeScale);
+        rig.Continue();
+        Assert.Equal(1f, rig.timeScale);
+    }
+
+    [Fact]
+    public void Neither_panel_s_button_restarts_time_while_the_other_holds_it()
+    {
+        var rig = new TeachingRig();
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        // Prompt 1 holds the game; the sheet is forced up over it (the way a same-frame opening once could).
+        var pause = rig.host.Get<PauseMenuInput>();
+        var sheet = pause.sheet!;
+        var menu = pause.menu!;
+        Assert.Equal((1, 0f), (rig.PromptNumber, rig.timeScale));
+        sheet.SetActive(true);
+        rig.Step();
+        // The sheet's Back while the prompt is up: the sheet goes, time stays stopped for the prompt.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.False(sheet.activeSelf);
+        Assert.Equal(0f, rig.timeScale);
+        double before = rig.host.time.gameTime;
+        rig.Seconds(2f);
+        Assert.Equal(before, rig.host.time.gameTime);
+
+        // Up again over the prompt: the coach's Continue leaves time stopped for the sheet.
+        sheet.SetActive(true);
+        rig.Step();
+        rig.panels.continueButton.Press();
+        rig.Step(2);
+        Assert.Equal(0f, rig.timeScale);
+        Assert.True(sheet.activeSelf);
+        // Only when the sheet goes, with no prompt left, does time run again.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.Equal(1f, rig.timeScale);
+    }
+}

@@ -71,9 +71,15 @@ public class GameServices(GameLog log)
     public string? storePageUrl { get; set; }
     public event Action<string>? storePageRequested;
 
+    /// <summary>A store page that <see cref="OpenStorePage"/> can open is set (an http or https address).</summary>
+    public bool hasStorePage => StorePage() != null;
+
+    Uri? StorePage() =>
+        !string.IsNullOrWhiteSpace(storePageUrl) && Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http" ? uri : null;
+
     public void OpenStorePage()
     {
-        if (string.IsNullOrWhiteSpace(storePageUrl) || !Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
+        if (StorePage() is not { } uri)
         {
             log.Info("No store page is set; nothing to open.");
             return;
