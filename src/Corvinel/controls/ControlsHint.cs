@@ -4,7 +4,7 @@ using Corvinel.Platform;
 namespace Corvinel.Controls;
 
 /// <summary>
-/// A one-line reminder of the desktop controls at the top of the screen, in the player's language
+/// A short list of the desktop controls in the stage's top-left corner (one item a line), in the player's language
 /// (the text "controlsHint" of the language files, or "controlsHint.joystick" while the mouse drives the
 /// touch screen's joystick, so it says what the left button does). While the gamepad is the device the
 /// player used last it names the pad's controls instead ("controlsHint.gamepad", with the faces of the
@@ -18,9 +18,8 @@ public sealed class ControlsHint : Component
 
     public TextLabel? label;
     public bool shown = true;
-
-    bool _shownPad;
-    GamepadKind _shownKind;
+    /// <summary>Panels drawn over the hint's corner (the walkthrough, the coach's card): while one is up the hint waits.</summary>
+    public GameObject?[] coveredBy = Array.Empty<GameObject?>();
 
     public override void OnStart()
     {
@@ -31,24 +30,77 @@ public sealed class ControlsHint : Component
         Apply();
     }
 
-    /// <summary>Follows the device in the player's hands.</summary>
-    public override void OnUpdate()
-    {
-        bool pad = PadInHand();
-        if (pad == _shownPad && (!pad || input.gamepadKind == _shownKind)) return;
-        _shownPad = pad;
-        _shownKind = input.gamepadKind;
-        Say();
-    }
+    string _source = "";
+    bool _shownPad;
+    GamepadKind _shownKind;
 
     bool PadInHand() => input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
 
+    /// <summary>The desk's controls, or the pad's with the faces of the pad in hand.</summary>
     void Say()
     {
-        if (label == null) return;
         var texts = LanguageTables.For(LanguageFile.LanguageOf(engine));
-        label.text = _shownPad ? InputNames.Fill(texts.Other(GamepadTextName), _shownKind) : texts.Other(TextNameFor(engine.store));
+        _source = _shownPad ? InputNames.Fill(texts.Other(GamepadTextName), _shownKind) : texts.Other(TextNameFor(engine.store));
+        Lay();
     }
+
+    /// <summary>Sets the list into the label for the label's box (in canvas units, the same at every window size).</summary>
+    void Lay()
+    {
+        if (label == null) return;
+        float width = label.GetLocalRect().width;
+        var metrics = label.fontMetrics ?? engine.fontMetrics;
+        float size = label.fontSize;
+        label.text = AsList(_source, width, text => Width(text, metrics, size));
+    }
+
+    static float Width(string text, IFontMetrics metrics, float size)
+    {
+        float w = 0f;
+        // What is drawn, without the markup (a pad's coloured faces).
+        if (text.IndexOf('<') >= 0)
+        {
+            foreach (var run in TextMarkup.Parse(text)) foreach (var c in run.text) w += metrics.Advance(c, size);
+            return w;
+        }
+        foreach (var c in text) w += metrics.Advance(c, size);
+        return w;
+    }
+
+    /// <summary>The separator between the hint's items in the language files.</summary>
+    public const string Separator = " · ";
+
+    /// <summary>The indent of an item's second line, so it reads as the same item.</summary>
+    public const string Continuation = "   ";
+
+    /// <summary>
+    /// The hint's items one under the other (so no line starts or ends with a separator): an item wider
+    /// than <paramref name="width"/> goes on at its last space that fits, indented.
+    /// </summary>
+    public static string AsList(string text, float width = float.PositiveInfinity, Func<string, float>? measure = null)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var piece in text.Split(Separator))
+        {
+            var item = piece.Trim(' ', '·');
+            if (item.Length == 0) continue;
+            if (sb.Length > 0) sb.Append('\n');
+            string line = "";
+            foreach (var word in item.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string longer = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure != null && measure(longer) > width)
+                {
+                    sb.Append(line).Append('\n');
+                    line = Continuation + word;
+                }
+                else line = longer;
+            }
+            sb.Append(line);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The hint's text for the mouse steering the player chose.</summary>
     public static string TextNameFor(KeyValueStore store) =>
         store.GetInt(PointerSteering.SteeringKey, PointerSteering.Pointer) == PointerSteering.Joystick ? JoystickTextName : TextName;
@@ -59,8 +111,24 @@ public sealed class ControlsHint : Component
         Apply();
     }
 
+    /// <summary>Follows the device in the player's hands, and the panels over the hint's corner.</summary>
+    public override void OnUpdate()
+    {
+        bool pad = PadInHand();
+        if (pad != _shownPad || (pad && input.gamepadKind != _shownKind))
+        {
+            _shownPad = pad;
+            _shownKind = input.gamepadKind;
+            Say();
+        }
+        Apply();
+    }
+
     void Apply()
     {
-        if (label != null) label.enabled = shown;
+        if (label == null) return;
+        bool covered = false;
+        foreach (var panel in coveredBy) covered |= panel != null && panel.activeInHierarchy;
+        label.enabled = shown && !covered;
     }
 }

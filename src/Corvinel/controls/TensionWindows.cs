@@ -28,8 +28,14 @@ public sealed class TensionWindows : Component
     /// <summary>The player's state colours (beside the rule engine); without them the design's.</summary>
     public PinStateColors? stateColors;
 
+    /// <summary>The shapes drawn in the windows of pins that show a state (ring binding, hatch stuck, tick set), when <see cref="shapes"/> is on.</summary>
+    public Texture? ringShape, hatchShape, tickShape;
+    public bool shapes;
+
     /// <summary>One window per entry of the binding order; the binding one is drawn by the last image.</summary>
     public Image[] windows = [];
+    /// <summary>The shape in each window, fitted into it.</summary>
+    public Image[] windowShapes = [];
     RectTransform[] _rects = [];
     // What each image shows now, so layout is touched only when a window changes.
     int[] _shownEntry = [];
@@ -52,6 +58,7 @@ public sealed class TensionWindows : Component
         _shownEntry = new int[n];
         _shownRange = new Vector2[n];
         _shownColor = new Color[n];
+        windowShapes = new Image[shapes ? n : 0];
         for (int i = 0; i < n; i++)
         {
             var go = gameObject.CreateChild("Window" + i);
@@ -59,6 +66,13 @@ public sealed class TensionWindows : Component
             windows[i] = go.AddComponent<Image>();
             windows[i].enabled = false;
             _shownEntry[i] = -1;
+            if (!shapes) continue;
+            var shape = go.CreateChild("Shape");
+            shape.AddComponent<RectTransform>().Stretch();
+            windowShapes[i] = shape.AddComponent<Image>();
+            windowShapes[i].preserveAspect = true;
+            windowShapes[i].raycastTarget = false;
+            windowShapes[i].enabled = false;
         }
         Refresh();
     }
@@ -89,7 +103,29 @@ public sealed class TensionWindows : Component
             Show(image++, binding, range, color, bindingAlpha);
         }
         for (; image < windows.Length; image++)
+        {
             if (windows[image].enabled) { windows[image].enabled = false; _shownEntry[image] = -1; }
+            if (image < windowShapes.Length && windowShapes[image].enabled) windowShapes[image].enabled = false;
+        }
+    }
+
+    /// <summary>The window's shape: the pin's state, or none for a pin that shows none.</summary>
+    void Shape(int image, PinSet pin, float alpha)
+    {
+        if (image >= windowShapes.Length) return;
+        var img = windowShapes[image];
+        var state = PinStates.Of(pin);
+        var texture = state switch { PinState.Binding => ringShape, PinState.Stuck => hatchShape, PinState.Set => tickShape, _ => null };
+        if (texture == null)
+        {
+            if (img.enabled) img.enabled = false;
+            return;
+        }
+        if (img.texture != texture) img.texture = texture;
+        // The shape is white inside its dark rim: it stands out of its coloured window.
+        var c = new Color(1f, 1f, 1f, Math.Min(1f, alpha + 0.3f));
+        if (img.color != c) img.color = c;
+        if (!img.enabled) img.enabled = true;
     }
 
     void Show(int image, int entry, Vector2 range, Color color, float alpha)
@@ -98,6 +134,7 @@ public sealed class TensionWindows : Component
         color = new Color(color.r, color.g, color.b, alpha);
         var img = windows[image];
         if (!img.enabled) img.enabled = true;
+        Shape(image, gameMech!.pinData[entry].pin, alpha);
         if (_shownEntry[image] == entry && _shownRange[image] == range && _shownColor[image] == color) return;
         _shownEntry[image] = entry;
         _shownRange[image] = range;
@@ -151,30 +188,12 @@ public sealed class TensionWindows : Component
         return 3;
     }
 
-    /// <summary>The pin's state as its sixth sense shows it (as the pin itself glows).</summary>
-    public enum PinState { None, Binding, Stuck, Set }
-
     /// <summary>The pin's sixth-sense colour (as the pin itself glows), or null when it does not glow.</summary>
-    public static Color? StateColor(PinSet p, PinStateColors? colors = null) => State(p) switch
+    public static Color? StateColor(PinSet p, PinStateColors? colors = null) => PinStates.Of(p) switch
     {
         PinState.Binding => colors?.binding ?? SixthSense.yellow,
         PinState.Stuck => colors?.stuck ?? SixthSense.red,
         PinState.Set => colors?.set ?? SixthSense.green,
         _ => null,
     };
-
-    /// <summary>The pin's sixth-sense state, by the same rules as its glow.</summary>
-    public static PinState State(PinSet p)
-    {
-        bool stuck = GameMechanics.IsFrozen(p.pinRB);
-        if (stuck) return p.pinSetState ? PinState.Set : PinState.Stuck;
-        if (p.pinType != 2) return p.pinSetPre ? PinState.Binding : PinState.None;
-        var c = PinState.None;
-        if (p.serratedStep1 && !p.serSetPre2) c = PinState.Set;
-        if (p.serratedStep2 && !p.serSetPre3) c = PinState.Set;
-        if (p.serSetPre1 && !p.serratedStep1) c = PinState.Binding;
-        if (p.serSetPre2 && !p.serratedStep2) c = PinState.Binding;
-        if (p.serSetPre3 && !p.pinSetState) c = PinState.Binding;
-        return c;
-    }
 }

@@ -37,6 +37,9 @@ public sealed class InGameMenu : Component
     public string pendingNote = "";
     /// <summary>The question before leaving, and its answers (hidden until "Main menu" is chosen).</summary>
     public TextLabel? leaveQuestion, leaveYes, leaveNo;
+    /// <summary>"How to play", and the page it opens over the paused stage.</summary>
+    public TextLabel? howToPlay;
+    public GameObject? howToPage;
     /// <summary>Raised when the player answers Yes to "Leave this round?".</summary>
     public CustomEvent leaveConfirmed = new();
 
@@ -48,6 +51,8 @@ public sealed class InGameMenu : Component
     public bool isClosing { get; private set; }
     /// <summary>"Leave this round?" is on the sheet.</summary>
     public bool asking { get; private set; }
+    /// <summary>The "How to play" page is open over the sheet.</summary>
+    public bool readingHowTo => howToPage is { activeSelf: true };
 
     public override void OnCreate()
     {
@@ -70,6 +75,8 @@ public sealed class InGameMenu : Component
         firstColor = ShownCaption;
         isShown = true;
         isClosing = false;
+        howToPage?.SetActive(false);
+        ShowCaptions(true);
         ShowQuestion(false);
         if (note != null)
         {
@@ -104,6 +111,32 @@ public sealed class InGameMenu : Component
         ShowQuestion(true);
     }
 
+    /// <summary>"How to play": the page over the paused stage (the round waits as it is).</summary>
+    public void ShowHowTo()
+    {
+        if (!isShown || isClosing || asking) return;
+        howToPage?.SetActive(true);
+        ShowCaptions(false);
+    }
+
+    public void HideHowTo()
+    {
+        if (howToPage is not { activeSelf: true }) return;
+        howToPage.SetActive(false);
+        ShowCaptions(true);
+    }
+
+    /// <summary>The sheet's own words, hidden while the page lies over them.</summary>
+    void ShowCaptions(bool show)
+    {
+        mainMenu?.gameObject.SetActive(show);
+        restart?.gameObject.SetActive(show);
+        back?.gameObject.SetActive(show);
+        howToPlay?.gameObject.SetActive(show);
+        title?.gameObject.SetActive(show);
+        note?.gameObject.SetActive(show && note.text.Length > 0);
+    }
+
     /// <summary>The answer to "Leave this round?": Yes leaves, No brings the captions back.</summary>
     public void AnswerLeave(bool yes)
     {
@@ -118,6 +151,7 @@ public sealed class InGameMenu : Component
         mainMenu?.gameObject.SetActive(!show);
         restart?.gameObject.SetActive(!show);
         back?.gameObject.SetActive(!show);
+        howToPlay?.gameObject.SetActive(!show);
         leaveQuestion?.gameObject.SetActive(show);
         leaveYes?.gameObject.SetActive(show);
         leaveNo?.gameObject.SetActive(show);
@@ -134,6 +168,7 @@ public sealed class InGameMenu : Component
         if (restart != null) restart.faceColor = caption;
         if (back != null) back.faceColor = caption;
         if (title != null) title.faceColor = caption;
+        if (howToPlay != null) howToPlay.faceColor = caption;
         if (note != null) note.faceColor = caption;
         if (leaveQuestion != null) leaveQuestion.faceColor = caption;
         if (leaveYes != null) leaveYes.faceColor = caption;

@@ -16,13 +16,13 @@ public sealed class PauseMenuInput : Component
 {
     public InGameMenu? menu;
     public GameObject? sheet;
-    /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back".</summary>
+    /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back", "How to play".</summary>
     public CustomMenuButton?[] buttons = Array.Empty<CustomMenuButton?>();
     /// <summary>The answers of "Leave this round?": Yes, No.</summary>
     public CustomMenuButton?[] answers = Array.Empty<CustomMenuButton?>();
     /// <summary>The highlighted answer while the sheet asks: 0 Yes, 1 No.</summary>
     public int chosenAnswer;
-    bool _wasAsking;
+    bool _markAway;
     /// <summary>The mark under the chosen button.</summary>
     public RectTransform? choiceMark;
     /// <summary>Panels during which pausing waits (the controls walkthrough, the coaching prompts).</summary>
@@ -76,15 +76,25 @@ public sealed class PauseMenuInput : Component
             return;
         }
         if (menu != null && menu.isClosing) return;
+        if (menu is { readingHowTo: true })
+        {
+            _markAway = true;
+            if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
+            // The page's Back: Esc, Enter or the gamepad's A or B.
+            if (i.GetKeyDown("escape") || i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space")
+                || i.GetGamepadButtonDown(GamepadButton.East) || i.GetGamepadButtonDown(GamepadButton.South))
+                menu.HideHowTo();
+            return;
+        }
         if (menu is { asking: true })
         {
             Asking(i, menu);
             return;
         }
-        if (_wasAsking)
+        if (_markAway)
         {
-            // The answer was No: back on "Main menu", where the player was.
-            _wasAsking = false;
+            // The answer was No, or the page was closed: back on the caption where the player was.
+            _markAway = false;
             Choose(chosen);
         }
         if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East))
@@ -112,9 +122,9 @@ public sealed class PauseMenuInput : Component
     /// <summary>"Leave this round?" takes the prompt paper's keys: Left/Right choose, Enter answers, Y is Yes, N or Esc is No.</summary>
     void Asking(InputState i, InGameMenu m)
     {
-        if (!_wasAsking)
+        if (!_markAway)
         {
-            _wasAsking = true;
+            _markAway = true;
             ChooseAnswer(0);
         }
         if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))

@@ -9,11 +9,13 @@ namespace Corvinel.Settings;
 /// </summary>
 public sealed class AccessSettingsInjection : Component
 {
-    public TextLabel? palette, paletteSetting;
+    public TextLabel? palette, paletteSetting, shapes, shapesSetting, reduceMotion, reduceMotionSetting;
     public AccessSettings? settings;
     public LanguageFile? langFile;
 
-    public const string PaletteText = "settings.palette";
+    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes", ReduceMotionText = "settings.reduceMotion";
+    // The menu table's (category 0) "<On>" and "<Off>".
+    const int OnText = 32, OffText = 33;
     /// <summary>The palettes' names in the language files, by their place in the palette table.</summary>
     public static readonly string[] PaletteNames = ["settings.palette.standard", "settings.palette.redGreen", "settings.palette.blueYellow", "settings.palette.highContrast"];
 
@@ -44,11 +46,17 @@ public sealed class AccessSettingsInjection : Component
         if (langFile == null) return;
         _shownLanguage = langFile.currentLanguage;
         Set(palette, langFile.GetOtherText(PaletteText));
+        Set(shapes, langFile.GetOtherText(ShapesText));
+        Set(reduceMotion, langFile.GetOtherText(ReduceMotionText));
         if (settings == null) return;
+        Set(shapesSetting, OnOff(settings.shapes));
+        Set(reduceMotionSetting, OnOff(settings.reduceMotion));
         Set(paletteSetting, settings.palette < PaletteNames.Length
             ? langFile.GetOtherText(PaletteNames[settings.palette])
             : "<" + StatePalettes.Table[settings.palette].name + ">");
     }
+
+    string OnOff(bool on) => langFile!.GetText(0, on ? OnText : OffText);
 
     static void Set(TextLabel? label, string text)
     {

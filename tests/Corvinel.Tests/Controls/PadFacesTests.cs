@@ -58,32 +58,35 @@ public class PadFacesTests
     public void The_hint_names_the_pad_in_hand_while_it_is_used_and_the_desk_again_after_a_key()
     {
         var host = Stage();
-        var hint = host.Get<ControlsHint>().label!;
+        var label = host.Get<ControlsHint>().label!;
         var english = LanguageTables.For(Language.English);
-        Assert.Equal(english.Other(ControlsHint.TextName), hint.text);
+        // The hint lays its items out one a line: compared word by word.
+        static string Words(string text) => string.Join(" ", text.Replace(ControlsHint.Separator, " ").Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
+        void Shows(string expected) => Assert.Equal(Words(expected), Words(label.text));
+        Shows(english.Other(ControlsHint.TextName));
 
         host.input.gamepadConnected = true;
         host.input.gamepadKind = GamepadKind.PlayStation;
         // Connected but not used: the desk's names stay.
         host.Step();
-        Assert.Equal(english.Other(ControlsHint.TextName), hint.text);
+        Shows(english.Other(ControlsHint.TextName));
         host.input.SetGamepadButton(GamepadButton.DpadUp, true);
         host.Step();
         host.input.SetGamepadButton(GamepadButton.DpadUp, false);
         host.Step();
-        Assert.Equal(InputNames.Fill(english.Other(ControlsHint.GamepadTextName), GamepadKind.PlayStation), hint.text);
-        Assert.Contains("△", hint.text);
+        Shows(InputNames.Fill(english.Other(ControlsHint.GamepadTextName), GamepadKind.PlayStation));
+        Assert.Contains("△", label.text);
 
         // Another family of pad in the same hands.
         host.input.gamepadKind = GamepadKind.Nintendo;
         host.Step();
-        Assert.Equal(InputNames.Fill(english.Other(ControlsHint.GamepadTextName), GamepadKind.Nintendo), hint.text);
+        Shows(InputNames.Fill(english.Other(ControlsHint.GamepadTextName), GamepadKind.Nintendo));
 
         host.input.SetKey("w", true);
         host.Step();
         host.input.SetKey("w", false);
         host.Step();
-        Assert.Equal(english.Other(ControlsHint.TextName), hint.text);
+        Shows(english.Other(ControlsHint.TextName));
     }
 
     [Fact]

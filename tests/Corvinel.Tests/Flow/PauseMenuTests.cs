@@ -98,8 +98,8 @@ public class PauseMenuTests
     [InlineData("", "sheet closed")]
     [InlineData("u", "Missions")]
     [InlineData("uu", "MainMenu")]
-    [InlineData("d", "MainMenu")]
-    [InlineData("ddd", "sheet closed")]
+    [InlineData("dd", "MainMenu")]
+    [InlineData("dddd", "sheet closed")]
     public void Arrow_keys_and_enter_choose_the_sheets_buttons(string moves, string outcome)
     {
         var rig = Play();
@@ -181,6 +181,43 @@ public class PauseMenuTests
         rig.Tap("y");
         rig.host.Step();
         Assert.Equal(GameKeeper.MenuScene, rig.host.scene.name);
+    }
+
+    [Fact]
+    public void How_to_play_shows_the_basics_and_over_setting_over_the_paused_round_and_back_returns_to_the_sheet()
+    {
+        var rig = Play();
+        var firstScene = rig.host.scene;
+        var chrono = rig.host.Get<Chronometer>();
+        rig.Tap("escape");
+        rig.host.Step(40);
+        float remaining = chrono.chronoTime;
+        // Down from "<-- Back" is "How to play".
+        rig.Tap("down");
+        rig.Tap("enter");
+        Assert.True(rig.menu.readingHowTo);
+        var page = rig.menu.howToPage!;
+        var texts = page.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToArray();
+        Assert.Contains("How to play", texts);
+        Assert.Contains(texts, t => t.Contains("Ease the tension until it drops"));
+        Assert.Contains(texts, t => t.StartsWith("Tension:"));
+        rig.host.Step(60);
+        Assert.Equal((0f, remaining), (rig.host.time.timeScale, chrono.chronoTime));
+        // Esc closes the page, not the sheet.
+        rig.Tap("escape");
+        Assert.False(rig.menu.readingHowTo);
+        Assert.True(rig.sheet.activeSelf);
+        // Its own Back, by a click.
+        Click(rig, rig.menu.howToPlay!);
+        Assert.True(rig.menu.readingHowTo);
+        Click(rig, page.transform.Find("Back")!.gameObject.GetComponent<TextLabel>()!);
+        Assert.False(rig.menu.readingHowTo);
+        // The round is kept: back to play where it was.
+        rig.Tap("escape");
+        rig.host.Step(12);
+        Assert.False(rig.sheet.activeSelf);
+        Assert.Same(firstScene, rig.host.scene);
+        Assert.Equal(remaining, chrono.chronoTime, 0.2f);
     }
 
     [Theory]

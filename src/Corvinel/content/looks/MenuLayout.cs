@@ -104,6 +104,8 @@ public static class MenuLayout
     /// <summary>The version on the main wall: the centre of its 1.2-unit box, whose text keeps to the right edge near the wall's lower right corner as the viewer sees it.</summary>
     public static readonly Vector3 VersionCorner = new(-1.05f, -1.12f, -0.05f);
     public const float VersionFontSize = 7f;
+    /// <summary>The challenge wall's note: how far above the top row's centre it stands, and its size.</summary>
+    public const float ChallengeNoteAbove = 0.52f, ChallengeNoteFontSize = 11f, ChallengeNoteWidth = 250f;
     public const float ButtonFontSize = 15f, TitleFontSize = 38f, MainButtonFontSize = 19f, LabelFontSize = 15f, HeaderFontSize = 24f;
 
     // ---- colours ------------------------------------------------------------------------------

@@ -15,6 +15,8 @@ public static class AccessSettingsRows
         AccessSettings? Settings() => scene.FindComponent<AccessSettings>();
         var labels = scene.CreateObject("AccessSettingsLabels").AddComponent<AccessSettingsInjection>();
         (labels.palette, labels.paletteSetting) = board.Row(() => Settings()?.ChangePalette());
+        (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
+        (labels.reduceMotion, labels.reduceMotionSetting) = board.Row(() => Settings()?.ToggleReduceMotion());
         return labels;
     }
 }

@@ -17,7 +17,7 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public const float RowHeight = 0.3f, FirstRowY = 0.62f, NameX = 0.55f, ValueX = -0.55f;
     /// <summary>Rows the board holds at the full spacing; a longer list runs from <see cref="CloseFirstRowY"/> to <see cref="LowestRowY"/>.</summary>
     public const int FullSpacingRows = 5;
-    public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f;
+    public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f, BackBelowCrowded = 0.22f;
     /// <summary>How far the page buttons stand from the board's middle, beside Back.</summary>
     public const float PageButtonX = 1.05f;
     int _rows;
@@ -66,9 +66,10 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
         float backY = FirstRowY - (most + 0.6f) * RowHeight;
         if (most > FullSpacingRows)
         {
+            // Every page at the spacing of the fullest, so the rows stand alike on each.
+            float step = (CloseFirstRowY - LowestRowY) / (most - 1);
             foreach (var page in _pages)
             {
-                float step = (CloseFirstRowY - LowestRowY) / Math.Max(page.Count - 1, FullSpacingRows);
                 for (int i = 0; i < page.Count; i++)
                 {
                     float y = CloseFirstRowY - i * step;
@@ -76,7 +77,8 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
                     page[i].value.transform.position = centre + new Vector3(ValueX, y, 0f);
                 }
             }
-            backY = LowestRowY - RowHeight;
+            // Close under a crowded page's last row, so Back stays on the board.
+            backY = LowestRowY - BackBelowCrowded;
         }
         var pages = scene.CreateObject("SettingsPages").AddComponent(new SettingsPages
         {

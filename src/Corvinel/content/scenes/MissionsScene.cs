@@ -55,7 +55,7 @@ public static class MissionsScene
         var missions = table.CopyForScene();
         var entry = missions[stage];
         Localization.LanguageFile.AddTo(scene);
-        StageTeachingContent.Build(scene);
+        var teaching = StageTeachingContent.Build(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -78,6 +78,7 @@ public static class MissionsScene
         recorder.chronometer = chronometer;
 
         var controls = PickingControlsContent.Build(scene);
+        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
@@ -101,14 +102,14 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
-        StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider);
+        var stateMarks = StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider).marks;
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);
         StageFlowContent.AddTo(scene, new StageParts
         {
             stage = stage, camera = camera, light = light, gameElements = gameElements, lockpad = lockpad, padlock = padlock,
-            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!,
+            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!, stateMarks = stateMarks,
         });
     }
 

@@ -4,6 +4,7 @@ using Corvinel.Flow;
 using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
+using Corvinel.Settings;
 using static Corvinel.Content.StageFlowLook;
 
 namespace Corvinel.Content;
@@ -20,6 +21,8 @@ public sealed class StageParts
     public required PickingControls controls;
     public required Chronometer chronometer;
     public required GameMechanics mechanics;
+    /// <summary>The shapes on the pins that show a state (none when the player turned them off).</summary>
+    public PinStateMarks? stateMarks;
 }
 
 /// <summary>
@@ -120,6 +123,7 @@ public static class StageFlowContent
         glint.SetActive(false);
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
 
+        BuildHint(scene, p.controls, flowObject);
         var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
             answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
@@ -133,6 +137,12 @@ public static class StageFlowContent
         var mechanics = p.mechanics;
         var player = mechanics.GetComponent<AnimationPlayer>();
         var analytics = flow.GetComponent<AnalyticsSender>()!;
+        // The pins' state marks give way to the pause sheet.
+        if (p.stateMarks is { } marks)
+        {
+            menu.gameMenuEvent.AddListener(() => marks.covered = true);
+            menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+        }
 
         void TakeControls()
         {
@@ -192,7 +202,14 @@ public static class StageFlowContent
         flow.BeepBeepEvent.AddListener(chrono.BeepBeep);
         flow.SparkleEvent.AddListener(() => sparkle.Play(flow.lastLitStar));
         if (player != null) flow.PlayEndAnimation.AddListener(player.UnlockLock);
-        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher) flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        // Less motion, if the player asked for it: the view stands still while the lock and the plate move.
+        bool still = AccessSettings.ReduceMotion(flow.engine.store, flow.engine.log);
+        flow.reduceMotion = still;
+        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher)
+        {
+            switcher.instant = still;
+            flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        }
 
         // The lock opened: the countdown stops, play is over, the closing starts (the pose lets go too).
         mechanics.OnGameEnd.AddListener(chrono.StopTime);
@@ -215,6 +232,52 @@ public static class StageFlowContent
             if (pinSent || code != 1) return;
             pinSent = true;
             analytics.FirstPinSet();
+        });
+    }
+
+    /// <summary>
+    /// "How to play" over the paused stage: the picking basics and what to do about an over-set pin, on a
+    /// card above the sheet, with its own Back (the round stays as it was).
+    /// </summary>
+    static GameObject BuildHowToPage(GameObject canvasObj, Localization.LanguageTables texts, out CustomMenuButton back)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, StageTeachingLook.Card);
+        card.texture = UiTextures.RoundedRect((int)HowToCard.X, (int)HowToCard.Y, 18);
+        var page = card.gameObject;
+        UiFactory.Text(page, "Title", texts.Other("pause.howToPlay"), centre, new Vector2(0f, HowToTitleY), new Vector2(HowToCard.X - 60f, 50f), HowToTitleSize,
+            StageTeachingLook.Title, TextHorizontalAlignment.Center, TextVerticalAlignment.Middle).raycastTarget = false;
+        string[] paragraphs = { "howto.tension", "howto.pick", "howto.overset", "howto.open" };
+        for (int i = 0; i < paragraphs.Length; i++)
+            UiFactory.Text(page, paragraphs[i], texts.Other(paragraphs[i]), centre, new Vector2(0f, HowToParagraphY[i]), HowToParagraphBox, HowToBodySize,
+                i == 2 ? StageTeachingLook.Title : StageTeachingLook.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle).raycastTarget = false;
+        var backLabel = UiFactory.Text(page, "Back", texts.Entry(9, 2), centre, new Vector2(0f, HowToBackY), CaptionBox, CaptionSize * 0.8f, StageTeachingLook.ButtonFace,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        backLabel.raycastTarget = true;
+        backLabel.enableWordWrapping = false;
+        back = backLabel.gameObject.AddComponent(new CustomMenuButton
+        {
+            dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+            originalC = StageTeachingLook.ButtonFace, transparentC = StageTeachingLook.ButtonFace,
+        });
+        page.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The hints by the slider (flow/PinHints): a dark card above the slider with one line of advice.</summary>
+    static void BuildHint(Scene scene, PickingControls controls, GameObject flowObject)
+    {
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard);
+        card.raycastTarget = false;
+        var group = card.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
+        var text = UiFactory.Text(card.gameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, HintCardSize - new Vector2(28f, 12f), HintTextSize, HintText,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        text.raycastTarget = false;
+        flowObject.AddComponent(new PinHints
+        {
+            card = group, label = text,
+            oversetText = texts.Other("hint.overset"), slippedText = texts.Other("hint.slipped"), stuckText = texts.Other("hint.stuck"),
         });
     }
 
@@ -385,15 +448,16 @@ public static class StageFlowContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent(new Canvas { referenceResolution = new Vector2(1280f, 720f), matchWidthOrHeight = 1f, sortingOrder = 30 });
         var centre = new Vector2(0.5f, 0.5f);
-        string[] names = { "MainMenu", "Restart", "<-- Back" };
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        string[] names = { "MainMenu", "Restart", "<-- Back", "HowToPlay" };
         // The English captions until the sheet's component reads the language tables at its creation.
-        string[] english = { "Main menu", "Restart", "<-- Back" };
-        var labels = new TextLabel[3];
-        buttons = new CustomMenuButton?[3];
+        string[] english = { "Main menu", "Restart", "<-- Back", texts.Other("pause.howToPlay") };
+        var labels = new TextLabel[4];
+        buttons = new CustomMenuButton?[4];
         choiceMark = UiFactory.Image(canvasObj, "Choice", centre, Vector2.Zero, ChoiceMarkSize, ChoiceMark).rectTransform!;
         choiceMark.GetComponent<Image>()!.raycastTarget = false;
         choiceMark.gameObject.SetActive(false);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < labels.Length; i++)
         {
             var label = UiFactory.Text(canvasObj, names[i], english[i], centre, new Vector2(0f, CaptionY[i]), CaptionBox, CaptionSize, InGameMenu.HiddenCaption,
                 TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
@@ -413,7 +477,6 @@ public static class StageFlowContent
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         note.raycastTarget = false;
         note.gameObject.SetActive(false);
-        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
         var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         question.raycastTarget = false;
@@ -437,11 +500,14 @@ public static class StageFlowContent
         {
             paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
             title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+            howToPlay = labels[3], howToPage = BuildHowToPage(canvasObj, texts, out var howToBack),
         });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);
         var asking = menu;
         buttons[0]!.onClick.AddListener(asking.AskLeave);
+        buttons[3]!.onClick.AddListener(asking.ShowHowTo);
+        howToBack.onClick.AddListener(asking.HideHowTo);
         answers[0].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(true));
         answers[1].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(false));
         // Hidden until "Main menu" asks (they stay findable: the keeper looks for the sheet's buttons first).
