@@ -145,6 +145,7 @@ public static class MainMenuScene
         manager.reminderWriting = reminder.gameObject;
         manager.ingameTutoWriting = FirstStageMark(scene, MenuLayout.PlatePosition(0));
         manager.ControlRemindPanel = ControlsReminderPanel.Build(scene, manager);
+        RecordsContent.Build(scene, manager);
 
         // ---- the launch ----
         var wallCentre = (PlaySlideTop + PlaySlideBottom) / 2f;
