@@ -27,6 +27,8 @@ public sealed class CampaignAutoplay : Component
     static readonly PerGame<CampaignAutoplay?> s_running = new();
 
     public readonly List<StageResult> results = new();
+    /// <summary>Whole campaigns played so far (a soak plays several in one run, see <see cref="LaunchSettings.CampaignLaps"/>).</summary>
+    public int lapsDone { get; private set; }
     public bool isDone { get; private set; }
     public bool succeeded { get; private set; }
     public string reason { get; private set; } = "";
@@ -106,9 +108,14 @@ public sealed class CampaignAutoplay : Component
             int target = NextStage();
             if (target < 0)
             {
-                if (Completed() == StageWalls.StageCount) { isDone = true; succeeded = true; }
-                else Fail("no stage is open although some have no stars yet");
-                yield break;
+                if (Completed() != StageWalls.StageCount) { Fail("no stage is open although some have no stars yet"); yield break; }
+                lapsDone++;
+                int laps = LaunchSettings.Int(engine, LaunchSettings.CampaignLaps) ?? 1;
+                if (laps > 0 && lapsDone >= laps) { isDone = true; succeeded = true; yield break; }
+                activity = $"starting lap {lapsDone + 1}";
+                StartAgain();
+                menuSince = Now;
+                continue;
             }
             if (Now - menuSince > MenuLimit)
             {
@@ -170,6 +177,22 @@ public sealed class CampaignAutoplay : Component
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Every stage locked again but the first, without stars or times (the teaching stays done), and the
+    /// menu loaded anew to show it: the next lap plays the campaign from its start.
+    /// </summary>
+    void StartAgain()
+    {
+        var store = engine.store;
+        using (store.BeginBatch())
+            for (int n = 0; n < StageWalls.StageCount; n++)
+            {
+                store.SetInt(MenuManager.StatusKey(n), n == 0 ? 0 : GameKeeper.StatusLocked);
+                store.DeleteKey(GameKeeper.TimeKey(n));
+            }
+        engine.LoadScene(GameKeeper.MenuScene);
     }
 
     /// <summary>Waits for the stage to load, be played by the lock's autoplay and hand back to the menu; notes the result.</summary>
