@@ -1,15 +1,17 @@
 using System.Globalization;
 using Corvinel.Autoplay;
 using Corvinel.Platform;
+using Corvinel.Replay;
 
 namespace Corvinel.Desktop;
 
 /// <summary>
 /// Watches a headless self-played stage (--headless --autoplay) and ends the run with exactly one line:
-/// "autoplay: stage N opened in T s (F frames)" (exit code 0), or "autoplay: stage N not opened: REASON"
-/// (exit code 1) when the solver gives up or nothing solves the stage within its time limit. The line
-/// is written the moment the lock opens; the run goes on through the stage's closing and ends once the
-/// result has been saved and the menu has loaded.
+/// "autoplay: stage N opened in T s (F frames), stars S, time left R s" (exit code 0), the round's
+/// outcome as its replay prints it, or "autoplay: stage N not opened: REASON" (exit code 1) when the
+/// solver gives up or nothing solves the stage within its time limit. After the lock opens the run goes
+/// on through the stage's closing; the line is written once the result has been saved and the menu has
+/// loaded (or, when the run is stopped first, with the round as it stands then).
 /// </summary>
 internal sealed class AutoplayReport
 {
@@ -50,7 +52,6 @@ internal sealed class AutoplayReport
         {
             if (_solver.opened)
             {
-                Write(string.Create(CultureInfo.InvariantCulture, $"opened in {_solver.openedAfterSeconds:0.0} s ({_solver.openedAfterFrames} frames)"));
                 _openedAt = _simulated;
                 StartupTrace.Mark("lock open");
                 return AfterOpening(out exitCode);
@@ -66,17 +67,36 @@ internal sealed class AutoplayReport
     bool AfterOpening(out int exitCode)
     {
         exitCode = 0;
-        if (_engine.activeScene?.name == "MainMenu" && _engine.pendingSceneLoad == null) return true;
+        if (_engine.activeScene?.name == "MainMenu" && _engine.pendingSceneLoad == null)
+        {
+            WriteRound();
+            return true;
+        }
         if (_simulated - _openedAt <= ClosingLimitSeconds) return false;
         _engine.log.Error($"The stage's closing did not return to the menu within {ClosingLimitSeconds:0} s of the lock opening.");
+        WriteRound();
         exitCode = 1;
         return true;
+    }
+
+    /// <summary>The opened round's line, from its record (ended now if it is still playing).</summary>
+    void WriteRound()
+    {
+        if (decided) return;
+        RoundRecorder.CloseRound(_engine);
+        var round = RoundRecorder.LastOf(_engine);
+        decided = true;
+        Console.Out.WriteLine("autoplay: " + (round?.Outcome() ?? $"stage {_stage} opened"));
     }
 
     /// <summary>The run was stopped (--frames, Ctrl+C) before the stage was decided.</summary>
     public int Stopped()
     {
-        if (_openedAt >= 0) return 0;
+        if (_openedAt >= 0)
+        {
+            WriteRound();
+            return 0;
+        }
         if (_solver is { isDone: true } s && Check(0f, out int code)) return code;
         End(string.Create(CultureInfo.InvariantCulture, $"not opened: stopped after {_engine.time.frameCount} frames ({_simulated:0.0} s), the solver was {_solver?.activity ?? "absent"}"), 1, out int stopped);
         return stopped;

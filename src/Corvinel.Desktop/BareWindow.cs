@@ -22,7 +22,7 @@ internal static class BareWindow
             if (!DesktopHost.OpenWindow(options.width, options.height, vsync: false, options.antialias, out var graphics))
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?)");
-                return 1;
+                return ExitCodes.Failure;
             }
             report.SetGraphics(graphics);
             StartupTrace.Mark("window open");

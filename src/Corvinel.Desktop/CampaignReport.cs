@@ -12,7 +12,7 @@ namespace Corvinel.Desktop;
 internal sealed class CampaignReport
 {
     /// <summary>Simulated seconds the whole campaign may take.</summary>
-    const double Limit = 45 * 800.0;
+    const double Limit = Corvinel.Flow.StageWalls.StageCount * 800.0;
 
     readonly Engine _engine;
     int _printed;

@@ -21,6 +21,7 @@ public sealed class DesktopHost
     readonly GameSetup _setup;
     readonly Engine _engine;
     readonly InputFeeder _input = new();
+    GamepadFeed? _pads;
     readonly List<IDesktopLayer> _layers = new();
     readonly Action _draw;
     readonly bool _measuring;
@@ -69,7 +70,7 @@ public sealed class DesktopHost
             if (!opened)
             {
                 Console.Error.WriteLine("Corvinel: no window could be opened (is a display available?); --headless runs without one");
-                return 1;
+                return ExitCodes.Failure;
             }
             this.graphics = graphics;
             _report?.SetGraphics(graphics);
@@ -115,7 +116,14 @@ public sealed class DesktopHost
 
     int Loop()
     {
+        _pads = GamepadFeed.Start(_options, _engine, window: true, out var padError);
+        if (_pads == null)
+        {
+            Console.Error.WriteLine($"Corvinel: {padError}");
+            return ExitCodes.UsageError;
+        }
         bool audio = AudioDevice.Open(_engine.log);
+        _engine.audio.deviceMissing = !audio;
         StartupTrace.Mark("audio device");
         _renderer = new SceneRenderer(_engine.log);
         StartupTrace.Mark("shaders compiled");
@@ -157,6 +165,7 @@ public sealed class DesktopHost
 
             ApplyPacing();
             _input.Feed(_engine.input);
+            _pads.BeforeFrame();
             HostKeys();
             _context.frameTime = dt;
             _context.frame = _frame;
@@ -169,6 +178,7 @@ public sealed class DesktopHost
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
+            FaultDrill.RaiseIfDue(_options, _engine, _frame);
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
             // The game's own Quit: the frame that asked has ended, its saves are on disk.
@@ -181,7 +191,7 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
-        return _screenshotFailed ? Program.Failure : 0;
+        return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
     /// <summary>The frame after which start-up's leftovers are collected: the first frames upload the scene.</summary>
@@ -325,8 +335,11 @@ public sealed class DesktopHost
 
     void Close()
     {
+        // A round still playing when the window closes is kept as closed.
+        Corvinel.Replay.RoundRecorder.CloseRound(_engine);
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);
         _input.StopListening();
+        _pads?.Dispose();
         _stillPicture.Dispose();
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;

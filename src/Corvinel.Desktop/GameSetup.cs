@@ -50,6 +50,7 @@ public sealed class GameSetup
         // The store reports its own trouble with the folder to the player; the log only needs a place.
         bool usable = folder.TryCreate(out _);
         if (usable) log.AttachFile(folder.logPath);
+        if (usable) CrashReport.TellAboutLast(folder, log);
         var store = KeyValueStore.Open(folder, log);
         var services = new GameServices(log) { statistics = usable ? UsageStatistics.Open(folder, log) : null };
 

@@ -15,6 +15,24 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, GameSetup setup)
     {
         var engine = setup.engine;
+        // Gamepads only where the run asks for one (the virtual pad, the gamepad autoplay).
+        GamepadFeed? pads = null;
+        if (options.virtualGamepad != null || options.autoplayDevice == "gamepad")
+        {
+            pads = GamepadFeed.Start(options, engine, window: false, out var padError);
+            if (pads == null)
+            {
+                Console.Error.WriteLine($"Corvinel: {padError}");
+                return ExitCodes.UsageError;
+            }
+        }
+        try { return Run(options, setup, pads); }
+        finally { pads?.Dispose(); }
+    }
+
+    static int Run(HostOptions options, GameSetup setup, GamepadFeed? pads)
+    {
+        var engine = setup.engine;
         const float step = HeadlessHost.DefaultFrameTime;
         var report = options.benchReportPath != null ? new BenchReport("headless", options.frames ?? 0) : null;
         // From the menu, --autoplay plays the whole campaign; from a stage, that stage.
@@ -41,6 +59,7 @@ public static class HeadlessRunner
             {
                 long allocatedBefore = report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 double fixedBefore = engine.time.fixedTime;
+                pads?.BeforeFrame();
                 engine.Frame(step);
                 if (report != null)
                 {
@@ -53,6 +72,7 @@ public static class HeadlessRunner
                     builtScene = engine.activeScene;
                 }
                 frames++;
+                FaultDrill.RaiseIfDue(options, engine, frames);
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;
                 report?.AddFrame(now - last);
@@ -92,6 +112,8 @@ public static class HeadlessRunner
                 report.Write(options.benchReportPath);
             }
             StartupTrace.Mark("run over");
+            // A round still playing when the run stops is kept as closed.
+            Corvinel.Replay.RoundRecorder.CloseRound(engine);
             if (autoplay != null && !autoplay.decided) return autoplay.Stopped();
             if (campaign != null && !campaign.decided) return campaign.Stopped();
             return exit;

@@ -6,8 +6,8 @@ namespace Corvinel.Desktop;
 
 /// <summary>
 /// Writes the window's input into the engine each frame: pointer in pixels with y growing upwards,
-/// mouse buttons 0 (left), 1 (right), 2 (middle), the wheel, keys by lower-case name, gamepad 0, touch
-/// points, the screen size; and applies the game's cursor locking.
+/// mouse buttons 0 (left), 1 (right), 2 (middle), the wheel, keys by lower-case name, touch points,
+/// the screen size (the gamepads come through <see cref="GamepadFeed"/>); and applies the game's cursor locking.
 /// </summary>
 internal sealed class InputFeeder
 {
@@ -116,7 +116,6 @@ internal sealed class InputFeeder
             input.SetKey(name, Raylib.IsKeyDown(key) || _tapped[(int)key]);
         }
 
-        FeedGamepad(input);
         FeedTouches(input, h);
 
         if (input.cursorLocked != _cursorLocked)
@@ -125,42 +124,6 @@ internal sealed class InputFeeder
             if (_cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
         }
     }
-
-    static void FeedGamepad(InputState input)
-    {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        input.gamepadConnected = connected;
-        if (!connected)
-        {
-            for (int a = 0; a <= (int)Platform.GamepadAxis.RightTrigger; a++) input.SetGamepadAxis((Platform.GamepadAxis)a, 0f);
-            for (int b = 0; b <= (int)Platform.GamepadButton.DpadRight; b++) input.SetGamepadButton((Platform.GamepadButton)b, false);
-            return;
-        }
-        // Sticks: the library's y grows downwards; the game's upwards. Triggers rest at −1 there, 0 here.
-        input.SetGamepadAxis(Platform.GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
-        input.SetGamepadAxis(Platform.GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
-        input.SetGamepadAxis(Platform.GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
-        input.SetGamepadAxis(Platform.GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
-        input.SetGamepadAxis(Platform.GamepadAxis.LeftTrigger, Trigger(Raylib_cs.GamepadAxis.LeftTrigger));
-        input.SetGamepadAxis(Platform.GamepadAxis.RightTrigger, Trigger(Raylib_cs.GamepadAxis.RightTrigger));
-        Button(input, Platform.GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown);
-        Button(input, Platform.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight);
-        Button(input, Platform.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft);
-        Button(input, Platform.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp);
-        Button(input, Platform.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1);
-        Button(input, Platform.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1);
-        Button(input, Platform.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft);
-        Button(input, Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight);
-        Button(input, Platform.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp);
-        Button(input, Platform.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown);
-        Button(input, Platform.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft);
-        Button(input, Platform.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight);
-    }
-
-    static float Trigger(Raylib_cs.GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);
-
-    static void Button(InputState input, Platform.GamepadButton mine, Raylib_cs.GamepadButton theirs) =>
-        input.SetGamepadButton(mine, Raylib.IsGamepadButtonDown(0, theirs));
 
     void FeedTouches(InputState input, int screenHeight)
     {

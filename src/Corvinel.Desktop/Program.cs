@@ -3,11 +3,6 @@ namespace Corvinel.Desktop;
 /// <summary>Reads the command line and starts the window host, the headless host or a measurement run.</summary>
 internal static class Program
 {
-    public const int Failure = 1;
-    public const int UsageError = 2;
-    /// <summary>No display for the window (the window library would crash without one).</summary>
-    public const int NoDisplay = 3;
-
     /// <summary>What --version prints.</summary>
     public static string VersionLine => $"Corvinel {Corvinel.Platform.ProductVersion.text}";
 
@@ -17,6 +12,7 @@ internal static class Program
         ParentConsole.Attach();
         // Before anything formats a number: a malformed system locale would otherwise abort the process.
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
+        CrashReport.CatchUnhandled();
         StartupTrace.Mark("main entered");
         var options = ParseOrExplain(args, Console.Out, Console.Error, out int exit);
         if (options == null) return exit;
@@ -29,32 +25,32 @@ internal static class Program
         try
         {
             foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
-            return 0;
+            return ExitCodes.Done;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Corvinel: --write-icons: {folder} cannot be written ({ex.Message})");
-            return Failure;
+            return ExitCodes.Failure;
         }
     }
 
     /// <summary>
-    /// The options, or null with the exit code: 0 after the help text or the version, <see cref="UsageError"/> after one
+    /// The options, or null with the exit code: 0 after the help text or the version, <see cref="ExitCodes.UsageError"/> after one
     /// line naming the bad flag or value.
     /// </summary>
     public static HostOptions? ParseOrExplain(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exit)
     {
-        exit = 0;
+        exit = ExitCodes.Done;
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
             errors.WriteLine($"Corvinel: {error}");
-            exit = UsageError;
+            exit = ExitCodes.UsageError;
             return null;
         }
         if (options.help)
         {
-            output.WriteLine(HostOptions.HelpText);
+            output.WriteLine(HostFlags.HelpText);
             return null;
         }
         if (options.version)
@@ -68,36 +64,36 @@ internal static class Program
     static int Run(HostOptions options)
     {
         string? error;
-        if (!CanWriteOutputs(options, Console.Error)) return Failure;
+        if (!CanWriteOutputs(options, Console.Error)) return ExitCodes.Failure;
+        if (options.replayPath != null && options.headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {
             Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");
-            return NoDisplay;
+            return ExitCodes.NoDisplay;
         }
         if (options.benchBare) return BareWindow.Run(options);
 
+        CrashReport.Watch(options);
         GameSetup? setup;
         // In a window the start scene is built while the window opens (see DesktopHost).
         try { setup = options.headless ? GameSetup.Create(options, out error) : GameSetup.Prepare(options, out error); }
-        catch (Exception ex)
+        catch (Exception ex) when (CrashReport.StopSaving())
         {
-            Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return 1;
+            return CrashReport.Handle(ex);
         }
         if (setup == null)
         {
             Console.Error.WriteLine($"Corvinel: {error}");
-            return UsageError;
+            return ExitCodes.UsageError;
         }
+        CrashReport.Watch(options, setup);
         try
         {
             return options.headless ? HeadlessRunner.Run(options, setup) : new DesktopHost(options, setup).Run();
         }
-        catch (GameSetup.StartFailedException ex)
+        catch (GameSetup.StartFailedException ex) when (CrashReport.StopSaving())
         {
-            setup.engine.log.Error($"The game could not start: {ex.InnerException}");
-            Console.Error.WriteLine($"Corvinel: the game could not start: {ex.Message}");
-            return 1;
+            return CrashReport.Handle(ex.InnerException ?? ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -105,13 +101,12 @@ internal static class Program
             setup.engine.log.echoToConsole = false;
             setup.engine.log.Error($"The game stopped: {ex}");
             Console.Error.WriteLine($"Corvinel: a file could not be written: {ex.Message}");
-            return Failure;
+            return ExitCodes.Failure;
         }
-        catch (Exception ex)
+        // The filter stops the store before the fault unwinds the stack: nothing of the state it left is saved.
+        catch (Exception ex) when (CrashReport.StopSaving())
         {
-            setup.engine.log.Error($"The game stopped: {ex}");
-            Console.Error.WriteLine($"Corvinel: the game stopped: {ex.Message}");
-            return 1;
+            return CrashReport.Handle(ex);
         }
     }
 

@@ -14,11 +14,15 @@ namespace Corvinel.Autoplay;
 ///   "Joystick" choice, by dragging from a press as the touch joystick wants).
 /// - Keyboard: the tension by taps of Up and Down (with Shift for the fine step near the goal); the pick
 ///   by holding W/A/S/D towards where the tip should go (with Shift close to it).
+/// - Gamepad: the tension by holding the right trigger where the slider should stand; the pick by
+///   leaning the left stick towards where the tip should go, less as it gets close; the teaching
+///   panels by A. It writes the pad's sticks, triggers and buttons only (through a virtual pad, the
+///   host sends them on to it and the game reads them back through SDL).
 /// </summary>
 [ExecutionOrder(-55)]
 public sealed class AutoplayDevices : Component
 {
-    public enum Device { Fingers, Mouse, Keyboard }
+    public enum Device { Fingers, Mouse, Keyboard, Gamepad }
 
     public AutoplaySolver? solver;
     public CustomSlider? slider;
@@ -43,7 +47,7 @@ public sealed class AutoplayDevices : Component
         pointer ??= FindComponent<PointerSteering>();
         // The mouse also clicks its way through the teaching panels (the keyboard has no key for them).
         var teaching = FindComponent<TeachingAutoplay>();
-        if (teaching != null && solver?.device == Device.Mouse)
+        if (teaching != null && solver?.device is Device.Mouse or Device.Gamepad)
         {
             panelButtons = new[] { teaching.walkthroughButton, teaching.continueButton };
             teaching.enabled = false;
@@ -64,11 +68,18 @@ public sealed class AutoplayDevices : Component
             return false;
         }
         _panelSeen += time.unscaledDeltaTime;
+        bool press = _panelSeen > 1f && _panelSeen < 1.1f;
+        if (_panelSeen > 1.2f) _panelSeen = 0.5f;
+        if (solver?.device == Device.Gamepad)
+        {
+            // The panel's button answers A; the stick and trigger rest meanwhile.
+            GamepadRest();
+            input.SetGamepadButton(GamepadButton.South, press);
+            return true;
+        }
         var rect = shown.GetComponent<RectTransform>()!.GetScreenRect();
         input.SetMousePosition(rect.center);
-        bool press = _panelSeen > 1f && _panelSeen < 1.1f;
         input.SetMouseButton(0, press);
-        if (_panelSeen > 1.2f) _panelSeen = 0.5f;
         _steeringHeld = false;
         return true;
     }
@@ -84,14 +95,29 @@ public sealed class AutoplayDevices : Component
             return;
         }
         if (s.device == Device.Mouse) Mouse(s);
+        else if (s.device == Device.Gamepad) Gamepad(s);
         else Keyboard(s);
     }
 
     void LetGo()
     {
+        if (solver?.device == Device.Gamepad)
+        {
+            // The trigger stays where the lock opened; everything else lets go.
+            input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+            input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            for (int b = 0; b <= (int)GamepadButton.DpadRight; b++) input.SetGamepadButton((GamepadButton)b, false);
+            return;
+        }
         input.SetMouseButton(0, false);
         input.ReleaseAllKeys();
         _steeringHeld = false;
+    }
+
+    void GamepadRest()
+    {
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
     }
 
     float TensionError(AutoplaySolver s) => s.tensionGoal - slider!.currentSliderValue * 4f;
@@ -191,4 +217,35 @@ public sealed class AutoplayDevices : Component
         input.SetKey("a", error.Y < -keyDeadZone);
         input.SetKey("leftshift", fine);
     }
+
+    // ---- the gamepad -------------------------------------------------------------------------------
+
+    void Gamepad(AutoplaySolver s)
+    {
+        var picker = s.picker;
+        if (picker?.currentRB2D == null) return;
+        // The trigger is the slider's place (its whole travel is the whole track).
+        float goal = Math.Clamp(s.tensionGoal / 4f, 0f, 1f);
+        if (MathF.Abs(TensionError(s)) > tensionTolerance || goal >= 1f) _triggerGoal = goal;
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, input.stickShaping.TriggerFor(_triggerGoal));
+        input.SetGamepadButton(GamepadButton.South, false);
+
+        // The stick leans towards where the tip should go (its up is the pins' axis, its sideways the
+        // row), fully while far off, and less and less as the tip closes in, so it comes to rest there.
+        var error = s.aimTip - picker.TipPoint();
+        float far = error.Length();
+        var lean = Vector2.Zero;
+        if (far > keyDeadZone)
+        {
+            float lean1 = Math.Clamp(far / (stickSlowing * MathF.Max(time.deltaTime, 1e-4f)), 0.02f, 1f);
+            lean = new Vector2(error.Y, error.X) / far * lean1;
+        }
+        var raw = input.stickShaping.StickFor(lean);
+        input.SetGamepadAxis(GamepadAxis.LeftX, raw.X);
+        input.SetGamepadAxis(GamepadAxis.LeftY, raw.Y);
+    }
+
+    /// <summary>Gamepad: the tip speed (world units per second) at which the stick's lean starts easing off near the goal.</summary>
+    public float stickSlowing = 0.6f;
+    float _triggerGoal;
 }

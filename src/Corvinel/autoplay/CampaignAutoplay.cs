@@ -63,7 +63,7 @@ public sealed class CampaignAutoplay : Component
     {
         var store = engine.store;
         int best = -1;
-        for (int n = 0; n < MenuManager.PlateCount; n++)
+        for (int n = 0; n < StageWalls.StageCount; n++)
         {
             int s = store.GetInt(MenuManager.StatusKey(n), 0);
             if (s >= 1 || s < -2) continue;
@@ -76,16 +76,15 @@ public sealed class CampaignAutoplay : Component
     int Completed()
     {
         int done = 0;
-        for (int n = 0; n < MenuManager.PlateCount; n++) if (engine.store.GetInt(MenuManager.StatusKey(n), 0) >= 1) done++;
+        for (int n = 0; n < StageWalls.StageCount; n++) if (engine.store.GetInt(MenuManager.StatusKey(n), 0) >= 1) done++;
         return done;
     }
 
-    static MenuKeys.View ViewOf(int stage) => stage switch
+    static MenuKeys.View ViewOf(int stage) => StageWalls.IsChallenge(stage) ? MenuKeys.View.Challenge : StageWalls.GroupOf(stage) switch
     {
-        <= 11 => MenuKeys.View.Play1,
-        >= 15 and <= 26 => MenuKeys.View.Play2,
-        >= 30 and <= 41 => MenuKeys.View.Play3,
-        _ => MenuKeys.View.Challenge,
+        1 => MenuKeys.View.Play1,
+        2 => MenuKeys.View.Play2,
+        _ => MenuKeys.View.Play3,
     };
 
     IEnumerator Run()
@@ -100,7 +99,7 @@ public sealed class CampaignAutoplay : Component
             int target = NextStage();
             if (target < 0)
             {
-                if (Completed() == MenuManager.PlateCount) { isDone = true; succeeded = true; }
+                if (Completed() == StageWalls.StageCount) { isDone = true; succeeded = true; }
                 else Fail("no stage is open although some have no stars yet");
                 yield break;
             }

@@ -7,7 +7,11 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        // Before any scene reads the store: nothing out of range reaches play.
+        StoredKeyTable.Apply(engine);
         PhysicsScale.Apply(engine);
+        engine.services.rumbles = FeedbackLook.ByKind();
+        engine.input.stickShaping = PickingControlsLook.Sticks;
         MainMenuScene.Register(engine);
         RenderCheckScene.Register(engine);
         MissionsScene.Register(engine);

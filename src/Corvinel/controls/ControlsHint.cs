@@ -4,7 +4,7 @@ using Corvinel.Platform;
 namespace Corvinel.Controls;
 
 /// <summary>
-/// A one-line reminder of the desktop controls at the top of the screen, in the player's language
+/// A short list of the desktop controls in the stage's top-left corner (one item a line), in the player's language
 /// (the text "controlsHint" of the language files, or "controlsHint.joystick" while the mouse drives the
 /// touch screen's joystick, so it says what the left button does). H shows or hides it.
 /// </summary>
@@ -15,13 +15,70 @@ public sealed class ControlsHint : Component
 
     public TextLabel? label;
     public bool shown = true;
+    /// <summary>Panels drawn over the hint's corner (the walkthrough, the coach's card): while one is up the hint waits.</summary>
+    public GameObject?[] coveredBy = Array.Empty<GameObject?>();
 
     public override void OnStart()
     {
         label ??= GetComponentInChildren<TextLabel>(true) ?? GetComponent<TextLabel>();
-        if (label != null) label.text = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(TextNameFor(engine.store));
+        _source = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(TextNameFor(engine.store));
+        Lay();
         Apply();
     }
+
+    string _source = "";
+
+    /// <summary>Sets the list into the label for the label's box (in canvas units, the same at every window size).</summary>
+    void Lay()
+    {
+        if (label == null) return;
+        float width = label.GetLocalRect().width;
+        var metrics = label.fontMetrics ?? engine.fontMetrics;
+        float size = label.fontSize;
+        label.text = AsList(_source, width, text => Width(text, metrics, size));
+    }
+
+    static float Width(ReadOnlySpan<char> text, IFontMetrics metrics, float size)
+    {
+        float w = 0f;
+        foreach (var c in text) w += metrics.Advance(c, size);
+        return w;
+    }
+
+    /// <summary>The separator between the hint's items in the language files.</summary>
+    public const string Separator = " · ";
+
+    /// <summary>The indent of an item's second line, so it reads as the same item.</summary>
+    public const string Continuation = "   ";
+
+    /// <summary>
+    /// The hint's items one under the other (so no line starts or ends with a separator): an item wider
+    /// than <paramref name="width"/> goes on at its last space that fits, indented.
+    /// </summary>
+    public static string AsList(string text, float width = float.PositiveInfinity, Func<string, float>? measure = null)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var piece in text.Split(Separator))
+        {
+            var item = piece.Trim(' ', '·');
+            if (item.Length == 0) continue;
+            if (sb.Length > 0) sb.Append('\n');
+            string line = "";
+            foreach (var word in item.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string longer = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure != null && measure(longer) > width)
+                {
+                    sb.Append(line).Append('\n');
+                    line = Continuation + word;
+                }
+                else line = longer;
+            }
+            sb.Append(line);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The hint's text for the mouse steering the player chose.</summary>
     public static string TextNameFor(KeyValueStore store) =>
         store.GetInt(PointerSteering.SteeringKey, PointerSteering.Pointer) == PointerSteering.Joystick ? JoystickTextName : TextName;
@@ -32,8 +89,13 @@ public sealed class ControlsHint : Component
         Apply();
     }
 
+    public override void OnUpdate() => Apply();
+
     void Apply()
     {
-        if (label != null) label.enabled = shown;
+        if (label == null) return;
+        bool covered = false;
+        foreach (var panel in coveredBy) covered |= panel != null && panel.activeInHierarchy;
+        label.enabled = shown && !covered;
     }
 }

@@ -23,8 +23,6 @@ public sealed class KeySteering : Component
     /// <summary>Speeds of the tip, world units per second: at the press, after <see cref="rampSeconds"/> held, and with Shift.</summary>
     public float startSpeed = 0.15f, maxSpeed = 0.6f, fineSpeed = 0.04f;
     public float rampSeconds = 0.45f;
-    /// <summary>The stick's dead zone (a fraction of its throw).</summary>
-    public float stickDeadZone = 0.15f;
     /// <summary>How far ahead of the tip a held direction aims (the route is worked out towards it).</summary>
     public float lookAhead = 0.05f;
     /// <summary>A held move that gets less than this fraction of its step for <see cref="caughtSeconds"/> counts as caught.</summary>
@@ -84,7 +82,7 @@ public sealed class KeySteering : Component
         mark.transform.position = new Vector3(screen.X, screen.Y, 0f);
     }
 
-    /// <summary>W/S and D/A, and the stick beyond its dead zone.</summary>
+    /// <summary>W/S and D/A, and the stick (its dead zone and curve are the input's stick shaping).</summary>
     Vector2 Direction()
     {
         var d = Vector2.Zero;
@@ -97,9 +95,7 @@ public sealed class KeySteering : Component
         // The stick's up is the pins' axis, its sideways the row, as the keys.
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftY), input.GetGamepadAxis(GamepadAxis.LeftX));
         float len = stick.Length();
-        if (len <= stickDeadZone) return Vector2.Zero;
-        float k = Math.Clamp((len - stickDeadZone) / (1f - stickDeadZone), 0f, 1f);
-        return stick / len * k;
+        return len > 1f ? stick / len : stick;
     }
 
     public override void OnFixedUpdate()

@@ -25,9 +25,17 @@ public sealed class TensionWindows : Component
     /// <summary>The slider whose bar this is; while it is disabled the windows fade with it by <see cref="disabledFade"/>, while it is hidden they are gone.</summary>
     public CustomSlider? slider;
     public float disabledFade = 0.35f;
+    /// <summary>The player's state colours (beside the rule engine); without them the design's.</summary>
+    public PinStateColors? stateColors;
+
+    /// <summary>The shapes drawn in the windows of pins that show a state (ring binding, hatch stuck, tick set), when <see cref="shapes"/> is on.</summary>
+    public Texture? ringShape, hatchShape, tickShape;
+    public bool shapes;
 
     /// <summary>One window per entry of the binding order; the binding one is drawn by the last image.</summary>
     public Image[] windows = [];
+    /// <summary>The shape in each window, fitted into it.</summary>
+    public Image[] windowShapes = [];
     RectTransform[] _rects = [];
     // What each image shows now, so layout is touched only when a window changes.
     int[] _shownEntry = [];
@@ -38,6 +46,7 @@ public sealed class TensionWindows : Component
     {
         gameMech ??= FindComponent<GameMechanics>();
         slider ??= GetComponentInParent<CustomSlider>();
+        stateColors ??= gameMech?.GetComponent<PinStateColors>();
         if (gameMech == null || gameMech.missionScript is not { sixthSenseScript: true })
         {
             enabled = false;
@@ -49,6 +58,7 @@ public sealed class TensionWindows : Component
         _shownEntry = new int[n];
         _shownRange = new Vector2[n];
         _shownColor = new Color[n];
+        windowShapes = new Image[shapes ? n : 0];
         for (int i = 0; i < n; i++)
         {
             var go = gameObject.CreateChild("Window" + i);
@@ -56,6 +66,13 @@ public sealed class TensionWindows : Component
             windows[i] = go.AddComponent<Image>();
             windows[i].enabled = false;
             _shownEntry[i] = -1;
+            if (!shapes) continue;
+            var shape = go.CreateChild("Shape");
+            shape.AddComponent<RectTransform>().Stretch();
+            windowShapes[i] = shape.AddComponent<Image>();
+            windowShapes[i].preserveAspect = true;
+            windowShapes[i].raycastTarget = false;
+            windowShapes[i].enabled = false;
         }
         Refresh();
     }
@@ -72,21 +89,43 @@ public sealed class TensionWindows : Component
         int binding = mech.selectedTensionPoint;
         // A hidden slider (the closing) takes its bar's windows with it.
         bool hidden = slider != null && slider.customSliderHidden;
-        bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, out _, out _);
+        bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, stateColors, out _, out _);
         int image = 0;
         for (int i = 0; !hidden && i < data.Length && image < windows.Length; i++)
         {
             if (bindingShown && i == binding) continue;
-            if (!Window(mech, i, dif, idleColor, out var range, out var color)) continue;
+            if (!Window(mech, i, dif, idleColor, stateColors, out var range, out var color)) continue;
             Show(image++, i, range, color, otherAlpha);
         }
         if (bindingShown && image < windows.Length)
         {
-            Window(mech, binding, dif, idleColor, out var range, out var color);
+            Window(mech, binding, dif, idleColor, stateColors, out var range, out var color);
             Show(image++, binding, range, color, bindingAlpha);
         }
         for (; image < windows.Length; image++)
+        {
             if (windows[image].enabled) { windows[image].enabled = false; _shownEntry[image] = -1; }
+            if (image < windowShapes.Length && windowShapes[image].enabled) windowShapes[image].enabled = false;
+        }
+    }
+
+    /// <summary>The window's shape: the pin's state, or none for a pin that shows none.</summary>
+    void Shape(int image, PinSet pin, float alpha)
+    {
+        if (image >= windowShapes.Length) return;
+        var img = windowShapes[image];
+        var state = PinStates.Of(pin);
+        var texture = state switch { PinState.Binding => ringShape, PinState.Stuck => hatchShape, PinState.Set => tickShape, _ => null };
+        if (texture == null)
+        {
+            if (img.enabled) img.enabled = false;
+            return;
+        }
+        if (img.texture != texture) img.texture = texture;
+        // The shape is white inside its dark rim: it stands out of its coloured window.
+        var c = new Color(1f, 1f, 1f, Math.Min(1f, alpha + 0.3f));
+        if (img.color != c) img.color = c;
+        if (!img.enabled) img.enabled = true;
     }
 
     void Show(int image, int entry, Vector2 range, Color color, float alpha)
@@ -95,6 +134,7 @@ public sealed class TensionWindows : Component
         color = new Color(color.r, color.g, color.b, alpha);
         var img = windows[image];
         if (!img.enabled) img.enabled = true;
+        Shape(image, gameMech!.pinData[entry].pin, alpha);
         if (_shownEntry[image] == entry && _shownRange[image] == range && _shownColor[image] == color) return;
         _shownEntry[image] = entry;
         _shownRange[image] = range;
@@ -108,7 +148,7 @@ public sealed class TensionWindows : Component
     /// The window of entry <paramref name="index"/> in tension (from, to), and its colour; false when
     /// the entry shows none (a serrated step that is not armed).
     /// </summary>
-    public static bool Window(GameMechanics mech, int index, MissionCreator.DifficultyStruct dif, Color idle, out Vector2 range, out Color color)
+    public static bool Window(GameMechanics mech, int index, MissionCreator.DifficultyStruct dif, Color idle, PinStateColors? colors, out Vector2 range, out Color color)
     {
         var e = mech.pinData[index];
         var p = e.pin;
@@ -131,7 +171,7 @@ public sealed class TensionWindows : Component
                 break;
         }
         range = new Vector2(MathF.Min(from, 4f), MathF.Min(to, 4f));
-        color = StateColor(p) ?? idle;
+        color = StateColor(p, colors) ?? idle;
         return true;
     }
 
@@ -149,17 +189,11 @@ public sealed class TensionWindows : Component
     }
 
     /// <summary>The pin's sixth-sense colour (as the pin itself glows), or null when it does not glow.</summary>
-    public static Color? StateColor(PinSet p)
+    public static Color? StateColor(PinSet p, PinStateColors? colors = null) => PinStates.Of(p) switch
     {
-        bool stuck = GameMechanics.IsFrozen(p.pinRB);
-        if (stuck) return p.pinSetState ? SixthSense.green : SixthSense.red;
-        if (p.pinType != 2) return p.pinSetPre ? SixthSense.yellow : null;
-        Color? c = null;
-        if (p.serratedStep1 && !p.serSetPre2) c = SixthSense.green;
-        if (p.serratedStep2 && !p.serSetPre3) c = SixthSense.green;
-        if (p.serSetPre1 && !p.serratedStep1) c = SixthSense.yellow;
-        if (p.serSetPre2 && !p.serratedStep2) c = SixthSense.yellow;
-        if (p.serSetPre3 && !p.pinSetState) c = SixthSense.yellow;
-        return c;
-    }
+        PinState.Binding => colors?.binding ?? SixthSense.yellow,
+        PinState.Stuck => colors?.stuck ?? SixthSense.red,
+        PinState.Set => colors?.set ?? SixthSense.green,
+        _ => null,
+    };
 }

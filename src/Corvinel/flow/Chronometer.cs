@@ -39,6 +39,8 @@ public sealed class Chronometer : Component
     public bool yellow, red;
     public Color colorYellow = new(1f, 0.9428f, 0.05728313f, 1f);
     public Color colorRed = new(0.9f, 0f, 0.009f, 1f);
+    /// <summary>The digits' colour while time runs, faded in when play begins.</summary>
+    public Color colorRunning = GreenShown;
     public bool beep1;
     public CustomEvent RemoveStarEvent = new();
     public int minute;
@@ -201,7 +203,7 @@ public sealed class Chronometer : Component
         {
             elapsed += time.unscaledDeltaTime;
             float t = Math.Clamp(elapsed, 0f, 1f);
-            SetLabelColor(chronometerText, Color.Lerp(GreenHidden, GreenShown, t));
+            SetLabelColor(chronometerText, Color.Lerp(new Color(colorRunning.r, colorRunning.g, colorRunning.b, 0f), colorRunning, t));
             if (chronometer != null) chronometer.color = Color.Lerp(PictureHidden, PictureShown, t);
             yield return null;
         }

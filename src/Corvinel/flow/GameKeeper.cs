@@ -18,7 +18,7 @@ public sealed partial class GameKeeper : Component
     public const string StageScene = "Missions";
     /// <summary>Chapter scenes are this name followed by 1..6.</summary>
     public const string ChapterScenePrefix = "Tutorial";
-    public const int StageCount = 45;
+    public const int StageCount = StageWalls.StageCount;
     public const int MenuRequest = -1;
     public const int FirstChapterRequest = 50;
     public const int ChapterCount = 6;
@@ -79,8 +79,12 @@ public sealed partial class GameKeeper : Component
     /// keeper already lives, the newcomer destroys itself at creation. <paramref name="firstStage"/> is the
     /// stage played when this keeper is the first (the stage scene started on its own).
     /// </summary>
-    public static GameKeeper AddTo(Scene scene, int firstStage = 0) =>
-        scene.CreateObject("GameKeeper").AddComponent(new GameKeeper { currentMissionNumber = firstStage });
+    public static GameKeeper AddTo(Scene scene, int firstStage = 0)
+    {
+        var keeper = scene.CreateObject("GameKeeper");
+        keeper.AddComponent<GamepadNotices>();
+        return keeper.AddComponent(new GameKeeper { currentMissionNumber = firstStage });
+    }
 
     public override void OnCreate()
     {
@@ -177,9 +181,11 @@ public sealed partial class GameKeeper : Component
         // Path lookups find only active objects: the buttons are found before their panel is hidden.
         mainMenuB = scene.Find("GameElements/QuarterPaper/Canvas/MainMenu")?.GetComponent<CustomMenuButton>();
         restart = scene.Find("GameElements/QuarterPaper/Canvas/Restart")?.GetComponent<CustomMenuButton>();
-        mainMenuB?.onClick.AddListener(_goToMenu!);
-        restart?.onClick.AddListener(_restartScene!);
         gameMenu = scene.Find("GameElements/QuarterPaper");
+        // A sheet that asks before leaving leaves on its Yes; a bare one on "Main menu" itself.
+        if (gameMenu?.GetComponent<InGameMenu>() is { leaveYes: not null } asking) asking.leaveConfirmed.AddListener(_goToMenu!);
+        else mainMenuB?.onClick.AddListener(_goToMenu!);
+        restart?.onClick.AddListener(_restartScene!);
         gameMenu?.SetActive(false);
         // The chronometer's object stays inactive until play begins, so these lookups include inactive objects.
         TimeInfo = FindIncludingInactive<Chronometer>(scene);

@@ -20,7 +20,6 @@ public sealed class GameStartingAndEnding : Component
     public const int FrontCoverPart = 10, BodyFrontPart = 1, CylinderFrontPart = 6;
     public const int BodyFrontObject = 1, CylinderFrontObject = 5;
     public const int FrontCoverQueue = 4000;
-    public const int GroupSize = 15;
 
     // ---- the sequences' poses: world positions, rotations as Euler degrees ------------------------
     public static readonly Vector3 LockCentre = Vector3.Zero;
@@ -109,9 +108,6 @@ public sealed class GameStartingAndEnding : Component
     public static Quaternion FacingMinusZ(Vector3 eulerDegrees) =>
         Euler.ToQuaternion(eulerDegrees) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    /// <summary>Stage group 1, 2 or 3 of a stage index.</summary>
-    public static int GroupOf(int stageIndex) => stageIndex <= 14 ? 1 : stageIndex <= 29 ? 2 : 3;
-
     public override void OnStart()
     {
         keeper = GameKeeper.Of(engine);
@@ -130,7 +126,7 @@ public sealed class GameStartingAndEnding : Component
 
         if (keeper != null)
         {
-            int group = GroupOf(keeper.currentMissionNumber);
+            int group = StageWalls.GroupOf(keeper.currentMissionNumber);
             var (dummy, objects, renderers) = group switch
             {
                 1 => (dummyLockpad, lockpad1, lockParts1),
@@ -457,7 +453,7 @@ public sealed class GameStartingAndEnding : Component
         if (plate == null) yield break;
         var t = plate.transform;
         Vector3 p0 = t.position;
-        Vector3 target = GroupOf(currentMission) == 3 ? PlateTargetGroup3 : PlateTargetGroups12;
+        Vector3 target = StageWalls.GroupOf(currentMission) == 3 ? PlateTargetGroup3 : PlateTargetGroups12;
         float elapsed = 0f;
         while (elapsed < 1f)
         {
@@ -470,7 +466,7 @@ public sealed class GameStartingAndEnding : Component
     IEnumerator AddingStars()
     {
         if (starCount < 1 || starCount > 3) yield break;
-        var layout = (GroupOf(currentMission) == 3 ? StarsGroup3 : StarsGroups12)[starCount - 1];
+        var layout = (StageWalls.GroupOf(currentMission) == 3 ? StarsGroup3 : StarsGroups12)[starCount - 1];
         // Which stars have raised their sparkle; at most three, kept in bits.
         int sparkled = 0;
         float t = 0f;

@@ -9,7 +9,9 @@ namespace Corvinel.Flow;
 /// The pause sheet of a stage. Every activation after the first fades the paper and its captions in
 /// over half a second of real time and stops game time; "&lt;-- Back" fades them out in ten frames and
 /// lets time run again. The first activation happens while the scene is built, before the keeper
-/// hides the sheet, and does nothing.
+/// hides the sheet, and does nothing. "Main menu" first asks "Leave this round?" on the sheet itself
+/// (Yes leaves through <see cref="leaveConfirmed"/>, No brings the three captions back): a round is not
+/// thrown away by one slip of the hand.
 /// </summary>
 public sealed class InGameMenu : Component
 {
@@ -27,6 +29,19 @@ public sealed class InGameMenu : Component
     public LanguageFile? language;
     public CustomEvent gameMenuEvent = new();
     public CustomEvent gameMenuDownEvent = new();
+    /// <summary>The stage's number and difficulty at the sheet's top.</summary>
+    public TextLabel? title;
+    /// <summary>Why the game paused by itself (the gamepad was pulled out), under the title; hidden otherwise.</summary>
+    public TextLabel? note;
+    /// <summary>The note for the next opening (cleared when the sheet goes away).</summary>
+    public string pendingNote = "";
+    /// <summary>The question before leaving, and its answers (hidden until "Main menu" is chosen).</summary>
+    public TextLabel? leaveQuestion, leaveYes, leaveNo;
+    /// <summary>"How to play", and the page it opens over the paused stage.</summary>
+    public TextLabel? howToPlay;
+    public GameObject? howToPage;
+    /// <summary>Raised when the player answers Yes to "Leave this round?".</summary>
+    public CustomEvent leaveConfirmed = new();
 
     Sequence? _fade;
 
@@ -34,6 +49,10 @@ public sealed class InGameMenu : Component
     public bool isShown { get; private set; }
     /// <summary>True while the closing fade runs (the sheet no longer takes choices).</summary>
     public bool isClosing { get; private set; }
+    /// <summary>"Leave this round?" is on the sheet.</summary>
+    public bool asking { get; private set; }
+    /// <summary>The "How to play" page is open over the sheet.</summary>
+    public bool readingHowTo => howToPage is { activeSelf: true };
 
     public override void OnCreate()
     {
@@ -56,6 +75,14 @@ public sealed class InGameMenu : Component
         firstColor = ShownCaption;
         isShown = true;
         isClosing = false;
+        howToPage?.SetActive(false);
+        ShowCaptions(true);
+        ShowQuestion(false);
+        if (note != null)
+        {
+            note.text = pendingNote;
+            note.gameObject.SetActive(pendingNote.Length > 0);
+        }
         _fade = StartSequence(GoOpaque());
         StopTime();
         gameMenuEvent.Invoke();
@@ -65,6 +92,7 @@ public sealed class InGameMenu : Component
     {
         isShown = false;
         isClosing = false;
+        pendingNote = "";
     }
 
     /// <summary>The "&lt;-- Back" button: the sheet fades out and time runs again.</summary>
@@ -74,6 +102,59 @@ public sealed class InGameMenu : Component
         isClosing = true;
         StopSequence(_fade);
         _fade = StartSequence(GoTransparent());
+    }
+
+    /// <summary>"Main menu": the sheet asks "Leave this round?" in place of its three captions.</summary>
+    public void AskLeave()
+    {
+        if (!isShown || isClosing || asking) return;
+        ShowQuestion(true);
+    }
+
+    /// <summary>"How to play": the page over the paused stage (the round waits as it is).</summary>
+    public void ShowHowTo()
+    {
+        if (!isShown || isClosing || asking) return;
+        howToPage?.SetActive(true);
+        ShowCaptions(false);
+    }
+
+    public void HideHowTo()
+    {
+        if (howToPage is not { activeSelf: true }) return;
+        howToPage.SetActive(false);
+        ShowCaptions(true);
+    }
+
+    /// <summary>The sheet's own words, hidden while the page lies over them.</summary>
+    void ShowCaptions(bool show)
+    {
+        mainMenu?.gameObject.SetActive(show);
+        restart?.gameObject.SetActive(show);
+        back?.gameObject.SetActive(show);
+        howToPlay?.gameObject.SetActive(show);
+        title?.gameObject.SetActive(show);
+        note?.gameObject.SetActive(show && note.text.Length > 0);
+    }
+
+    /// <summary>The answer to "Leave this round?": Yes leaves, No brings the captions back.</summary>
+    public void AnswerLeave(bool yes)
+    {
+        if (!asking || isClosing) return;
+        if (yes) leaveConfirmed.Invoke();
+        else ShowQuestion(false);
+    }
+
+    void ShowQuestion(bool show)
+    {
+        asking = show;
+        mainMenu?.gameObject.SetActive(!show);
+        restart?.gameObject.SetActive(!show);
+        back?.gameObject.SetActive(!show);
+        howToPlay?.gameObject.SetActive(!show);
+        leaveQuestion?.gameObject.SetActive(show);
+        leaveYes?.gameObject.SetActive(show);
+        leaveNo?.gameObject.SetActive(show);
     }
 
     public void StopTime() => time.timeScale = 0f;
@@ -86,6 +167,12 @@ public sealed class InGameMenu : Component
         if (mainMenu != null) mainMenu.faceColor = caption;
         if (restart != null) restart.faceColor = caption;
         if (back != null) back.faceColor = caption;
+        if (title != null) title.faceColor = caption;
+        if (howToPlay != null) howToPlay.faceColor = caption;
+        if (note != null) note.faceColor = caption;
+        if (leaveQuestion != null) leaveQuestion.faceColor = caption;
+        if (leaveYes != null) leaveYes.faceColor = caption;
+        if (leaveNo != null) leaveNo.faceColor = caption;
     }
 
     IEnumerator GoOpaque()

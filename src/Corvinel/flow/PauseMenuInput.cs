@@ -7,7 +7,8 @@ namespace Corvinel.Flow;
 /// <summary>
 /// The pause sheet from a keyboard or a gamepad, and the pause a desktop game owes its player: from the
 /// moment play begins until the closing starts, Esc (or a gamepad's Start) opens the sheet and losing
-/// the window's focus pauses the same way. While the sheet is shown, Esc is "&lt;-- Back", the arrow keys
+/// the window's focus, or the gamepad in the player's hands, pauses the same way (the sheet then says the
+/// pad was disconnected). While the sheet is shown, Esc is "&lt;-- Back", the arrow keys
 /// or the D-pad choose among the three buttons and Enter or A presses the chosen one. While a teaching
 /// panel is up, Esc and focus loss do nothing.
 /// </summary>
@@ -15,8 +16,13 @@ public sealed class PauseMenuInput : Component
 {
     public InGameMenu? menu;
     public GameObject? sheet;
-    /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back".</summary>
+    /// <summary>The sheet's buttons, top to bottom: "Main menu", "Restart", "&lt;-- Back", "How to play".</summary>
     public CustomMenuButton?[] buttons = Array.Empty<CustomMenuButton?>();
+    /// <summary>The answers of "Leave this round?": Yes, No.</summary>
+    public CustomMenuButton?[] answers = Array.Empty<CustomMenuButton?>();
+    /// <summary>The highlighted answer while the sheet asks: 0 Yes, 1 No.</summary>
+    public int chosenAnswer;
+    bool _markAway;
     /// <summary>The mark under the chosen button.</summary>
     public RectTransform? choiceMark;
     /// <summary>Panels during which pausing waits (the controls walkthrough, the coaching prompts).</summary>
@@ -28,6 +34,8 @@ public sealed class PauseMenuInput : Component
     bool _hadFocus = true;
 
     public const int BackButton = 2;
+    /// <summary>The sheet's note when the pad in the player's hands was pulled out.</summary>
+    public const string GamepadDisconnectedText = "pause.gamepadDisconnected";
 
     /// <summary>
     /// A teaching panel is up: one of <see cref="blockers"/>, or a prompt that has stopped game time (the
@@ -61,10 +69,34 @@ public sealed class PauseMenuInput : Component
         {
             if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
             if (!playing || isBlocked) return;
-            if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost) Open();
+            if (!(i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost || i.gamepadRemoved)) return;
+            if (i.gamepadRemoved && menu?.language != null) menu.pendingNote = menu.language.GetOtherText(GamepadDisconnectedText);
+            Open();
+            if (menu != null && !sheetShown) menu.pendingNote = "";
             return;
         }
         if (menu != null && menu.isClosing) return;
+        if (menu is { readingHowTo: true })
+        {
+            _markAway = true;
+            if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
+            // The page's Back: Esc, Enter or the gamepad's A or B.
+            if (i.GetKeyDown("escape") || i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space")
+                || i.GetGamepadButtonDown(GamepadButton.East) || i.GetGamepadButtonDown(GamepadButton.South))
+                menu.HideHowTo();
+            return;
+        }
+        if (menu is { asking: true })
+        {
+            Asking(i, menu);
+            return;
+        }
+        if (_markAway)
+        {
+            // The answer was No, or the page was closed: back on the caption where the player was.
+            _markAway = false;
+            Choose(chosen);
+        }
         if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East))
         {
             menu?.Unpause();
@@ -87,12 +119,43 @@ public sealed class PauseMenuInput : Component
         Choose(BackButton);
     }
 
+    /// <summary>"Leave this round?" takes the prompt paper's keys: Left/Right choose, Enter answers, Y is Yes, N or Esc is No.</summary>
+    void Asking(InputState i, InGameMenu m)
+    {
+        if (!_markAway)
+        {
+            _markAway = true;
+            ChooseAnswer(0);
+        }
+        if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))
+            ChooseAnswer(1 - chosenAnswer);
+        if (i.GetKeyDown("y")) m.AnswerLeave(true);
+        else if (i.GetKeyDown("n") || i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East)) m.AnswerLeave(false);
+        else if (i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space") || i.GetGamepadButtonDown(GamepadButton.South))
+            m.AnswerLeave(chosenAnswer == 0);
+    }
+
+    void ChooseAnswer(int index)
+    {
+        chosenAnswer = index;
+        var target = (uint)index < (uint)answers.Length ? answers[index]?.GetComponent<RectTransform>() : null;
+        if (choiceMark == null || target == null) return;
+        if (_markWidth == 0f) _markWidth = choiceMark.sizeDelta.X;
+        // Under the one word, not reaching under the other.
+        choiceMark.sizeDelta = new Vector2(MathF.Min(_markWidth, target.sizeDelta.X * 0.75f), choiceMark.sizeDelta.Y);
+        choiceMark.gameObject.SetActive(true);
+        choiceMark.anchoredPosition = target.anchoredPosition + new Vector2(0f, -target.sizeDelta.Y * 0.42f);
+    }
+
+    float _markWidth;
+
     void Choose(int index)
     {
         if (buttons.Length == 0) return;
         chosen = (index % buttons.Length + buttons.Length) % buttons.Length;
         var target = buttons[chosen]?.GetComponent<RectTransform>();
         if (choiceMark == null || target == null) return;
+        if (_markWidth > 0f) choiceMark.sizeDelta = new Vector2(_markWidth, choiceMark.sizeDelta.Y);
         choiceMark.gameObject.SetActive(true);
         choiceMark.anchoredPosition = target.anchoredPosition + new Vector2(0f, -target.sizeDelta.Y * 0.42f);
     }

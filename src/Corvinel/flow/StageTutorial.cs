@@ -156,7 +156,8 @@ public sealed class StageTutorial : Component
         }
     }
 
-    static bool Overset(PinSet p) =>
+    /// <summary>A bound pin pushed past its set window (it stays up, bound, until the tension eases).</summary>
+    public static bool Overset(PinSet p) =>
         p.bindingFreeze && !p.pinSetState && p.driverPin != null &&
         p.driverPin.transform.position.X + p.gapShift > p.pinSetPoint + p.setMargin;
 }

@@ -1,4 +1,3 @@
-using Corvinel.Content;
 using Corvinel.Platform;
 
 namespace Corvinel.Handbook;
@@ -25,14 +24,4 @@ public sealed class StoneSound : Component
         aSource.pitch = pitch;
         aSource.PlayOneShot(clip, volumeScale);
     }
-
-    /// <summary>Every clip from the synthesized sound bank, played on <paramref name="source"/>.</summary>
-    public static StoneSound FromSoundBank(AudioSource source) => new()
-    {
-        aSource = source,
-        stoneBreakingSC = SoundBank.Get(SoundBank.StoneBreak),
-        stoneHammeredSC = SoundBank.Get(SoundBank.StoneHammer),
-        pageFlipSC = SoundBank.Get(SoundBank.PageFlip),
-        pickerChangeSC = SoundBank.Get(SoundBank.ChangePicker),
-    };
 }

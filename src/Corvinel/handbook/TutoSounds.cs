@@ -1,4 +1,3 @@
-using Corvinel.Content;
 using Corvinel.Platform;
 
 namespace Corvinel.Handbook;
@@ -40,20 +39,4 @@ public sealed class TutoSounds : Component
         aSource.pitch = pitch;
         aSource.PlayOneShot(clip, volumeScale);
     }
-
-    /// <summary>Every clip from the synthesized sound bank, played on <paramref name="source"/>.</summary>
-    public static TutoSounds FromSoundBank(AudioSource source) => new()
-    {
-        aSource = source,
-        lockClick = SoundBank.Get(SoundBank.LockClick),
-        keyNoise = SoundBank.Get(SoundBank.KeyNoise),
-        keyClick = SoundBank.Get(SoundBank.KeyClick),
-        openLock = SoundBank.Get(SoundBank.OpenLock),
-        closeLock = SoundBank.Get(SoundBank.CloseLock),
-        changePicker = SoundBank.Get(SoundBank.ChangePicker),
-        stoneBreak = SoundBank.Get(SoundBank.StoneBreak),
-        stoneHammerBreak = SoundBank.Get(SoundBank.StoneHammer),
-        beep = SoundBank.Get(SoundBank.Beep),
-        bling = SoundBank.Get(SoundBank.Chime),
-    };
 }

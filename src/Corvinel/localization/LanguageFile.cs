@@ -249,9 +249,12 @@ public sealed class LanguageFile : Component
     /// player's choice also replaces a language chosen for this run, so the next scene keeps it.
     /// Texts already shown stay as they are until they are put in again.
     /// </summary>
-    public void ChangeLanguage()
+    public void ChangeLanguage() => ChangeLanguage(1);
+
+    /// <summary>The next language (step 1) or the one before (step -1), in the order of the language codes, round.</summary>
+    public void ChangeLanguage(int step)
     {
-        currentLanguage = (Language)(((int)currentLanguage + 1) % 4);
+        currentLanguage = (Language)((((int)currentLanguage + step) % 4 + 4) % 4);
         engine.store.SetInt(LanguageKey, (int)currentLanguage + 1);
         engine.hostSettings.Remove(LaunchSettings.Language);
     }

@@ -16,6 +16,8 @@ public sealed class TextInjector : Component
         control, controlSetting, reminder, ingameTutorialSetting, tutorial, challenge;
     /// <summary>The main wall's Quit entry (a desktop addition; its text is among the language files' other texts).</summary>
     public TextLabel? quit;
+    /// <summary>The challenge wall's line telling which stages open its rows.</summary>
+    public TextLabel? challengeNote;
     public LanguageFile? langFile;
     public int graphicSettings;
 
@@ -25,6 +27,7 @@ public sealed class TextInjector : Component
     public const string StageTutorialKey = "StageTutorial";
     /// <summary>The Quit entry's text among the language files' other texts.</summary>
     public const string QuitText = "menu.quit";
+    public const string ChallengeNoteText = "menu.challengesOpen";
 
     public override void OnCreate()
     {
@@ -86,6 +89,7 @@ public sealed class TextInjector : Component
         Set(simulation, 0, 24);
         Set(challenge, 0, 35);
         if (quit != null && langFile != null) quit.text = langFile.GetOtherText(QuitText);
+        if (challengeNote != null && langFile != null) challengeNote.text = langFile.GetOtherText(ChallengeNoteText);
         GraphicSettingInjection();
         SimulationSettingInjection();
         ControlSettingInjection();

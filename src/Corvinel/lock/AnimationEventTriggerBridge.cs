@@ -21,13 +21,17 @@ public sealed class AnimationEventTriggerBridge : Component
         StartSequence(Haptic());
     }
 
-    public void HapticEnd() => vibration = false;
+    public void HapticEnd()
+    {
+        vibration = false;
+        engine.services.rumble.Stop(time.realTimeSinceStartPrecise);
+    }
 
     IEnumerator Haptic()
     {
         while (vibration)
         {
-            engine.services.Vibrate(time.realTimeSinceStartPrecise);
+            engine.services.Vibrate(time.realTimeSinceStartPrecise, (int)VibrationKind.Demonstration);
             yield return null;
         }
     }

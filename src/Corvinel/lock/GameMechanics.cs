@@ -264,6 +264,8 @@ public sealed class GameMechanics : Component
         if (unbind && tensionState > OpenTension)
         {
             gameEnded = true;
+            // The round is won: the pad goes still at once.
+            engine.services.rumble.Stop(time.realTimeSinceStartPrecise);
             OnGameEnd?.Invoke();
         }
     }

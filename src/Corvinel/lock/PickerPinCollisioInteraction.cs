@@ -96,10 +96,10 @@ public sealed class PickerPinCollisioInteraction : Component
 
         if (tip && p.bindingFreeze && !p.pinSetState)
         {
-            Vibrate();
+            Vibrate(VibrationKind.BindingPin);
             setTutoPin = true;
         }
-        if (tip && !p.pinSetState && GameMechanics.IsFrozen(p.pinRB)) Vibrate();
+        if (tip && !p.pinSetState && GameMechanics.IsFrozen(p.pinRB)) Vibrate(VibrationKind.JammedPin);
         if (tip && g.pinData.Length > 0 && ReferenceEquals(g.pinData[0].hapticScript, this)) tutoPin = true;
 
         if (tip && bodyObscure && !g.gameEnded)
@@ -137,7 +137,7 @@ public sealed class PickerPinCollisioInteraction : Component
         StartCapGlowOut();
     }
 
-    void Vibrate() => engine.services.Vibrate(time.realTimeSinceStartPrecise);
+    void Vibrate(VibrationKind kind) => engine.services.Vibrate(time.realTimeSinceStartPrecise, (int)kind);
 
     // ---- glow sequences -----------------------------------------------------------------------------
 

@@ -59,7 +59,7 @@ public sealed class SetFeedback : Component
     {
         switch (setVal)
         {
-            case 1: StartSequence(DivedeTurnTo4Frame(0.5f)); break;
+            case 1: StartSequence(DivedeTurnTo4Frame(0.5f, VibrationKind.SetClick)); break;
             case 2: StartSequence(TurnThreeTimes(0.2f, -0.25f, 0.3f)); break;
             case 3: StartSequence(DivedeTurnTo4Frame(-0.5f)); break;
             case 4: StartSequence(TurnThreeTimes(0.167f, -0.1f, 0.1f)); break;
@@ -76,7 +76,10 @@ public sealed class SetFeedback : Component
     }
 
     /// <summary>Four quarter turns at the ends of four frames, then one vibration.</summary>
-    public IEnumerator DivedeTurnTo4Frame(float angle1)
+    public IEnumerator DivedeTurnTo4Frame(float angle1) => DivedeTurnTo4Frame(angle1, VibrationKind.CylinderTurn);
+
+    /// <summary>The four-frame turn, ending in a vibration of the given kind (a set pin's is the click).</summary>
+    public IEnumerator DivedeTurnTo4Frame(float angle1, VibrationKind kind)
     {
         float q = 0.25f * angle1;
         yield return WaitEndOfFrame.Instance;
@@ -85,7 +88,7 @@ public sealed class SetFeedback : Component
             Turn(q);
             if (i < 3) yield return WaitEndOfFrame.Instance;
         }
-        Vibrate();
+        Vibrate(kind);
     }
 
     /// <summary>Eight turns over eight frames: two halves of angle1, four quarters of angle2, two halves of angle3; a vibration after each phase.</summary>
@@ -96,18 +99,18 @@ public sealed class SetFeedback : Component
         Turn(h1);
         yield return WaitEndOfFrame.Instance;
         Turn(h1);
-        Vibrate();
+        Vibrate(VibrationKind.ThreeTurns);
         for (int i = 0; i < 4; i++)
         {
             yield return WaitEndOfFrame.Instance;
             Turn(q2);
         }
-        Vibrate();
+        Vibrate(VibrationKind.ThreeTurns);
         yield return WaitEndOfFrame.Instance;
         Turn(h3);
         yield return WaitEndOfFrame.Instance;
         Turn(h3);
-        Vibrate();
+        Vibrate(VibrationKind.ThreeTurns);
     }
 
     void Turn(float v)
@@ -116,5 +119,10 @@ public sealed class SetFeedback : Component
         tension?.transform.Rotate(new Vector3(0f, 0f, -v));
     }
 
-    void Vibrate() => engine.services.Vibrate(time.realTimeSinceStartPrecise);
+    /// <summary>The device vibrates; the pad rumbles with it until the round is won.</summary>
+    void Vibrate(VibrationKind kind)
+    {
+        if (gMech is { gameEnded: true }) engine.services.Vibrate(time.realTimeSinceStartPrecise);
+        else engine.services.Vibrate(time.realTimeSinceStartPrecise, (int)kind);
+    }
 }

@@ -33,6 +33,8 @@ public sealed class SixthSense : Component
     public PinSet? pinset;
     public GameObject? driverPin;
     public GameObject? keyPinEnd;
+    /// <summary>The player's state colours (beside the rule engine); without them the design's.</summary>
+    public PinStateColors? stateColors;
 
     Action? _onDone;
 
@@ -40,6 +42,8 @@ public sealed class SixthSense : Component
     {
         mechObj = Find("ClassObject");
         gameMech = mechObj?.GetComponent<GameMechanics>();
+        stateColors ??= mechObj?.GetComponent<PinStateColors>();
+        if (stateColors != null) maxShineVal = stateColors.glow;
         pinset = GetComponent<PinSet>();
         pinMat = GetComponentInChildren<MeshRenderer>();
         pinValues = GetComponentInChildren<PinRandomValues>();
@@ -117,9 +121,9 @@ public sealed class SixthSense : Component
         if (!p.serSetPre1 && !p.serratedStep1) Deshine();
     }
 
-    public void SetColorGreen() => Paint(green);
-    public void SetColorRed() => Paint(red);
-    public void SetColorYellow() => Paint(yellow);
+    public void SetColorGreen() => Paint(stateColors?.set ?? green);
+    public void SetColorRed() => Paint(stateColors?.stuck ?? red);
+    public void SetColorYellow() => Paint(stateColors?.binding ?? yellow);
 
     public void ShineToMax()
     {

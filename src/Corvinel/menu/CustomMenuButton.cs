@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Corvinel.Platform;
 
@@ -30,15 +31,25 @@ public sealed class CustomMenuButton : Component, IPointerClickHandler
 
     public override void OnCreate() => Text ??= GetComponent<TextLabel>();
 
+    /// <summary>Where the last click fell (screen pixels), and whether the last press was a click at all (not <see cref="Press"/>).</summary>
+    public Vector2 lastClickPosition;
+    public bool lastClickByPointer;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (slide || currentState != ButtonStates.Interactable || !eventData.isPrimary) return;
+        lastClickPosition = eventData.position;
+        lastClickByPointer = true;
         if (fadeTime > 0f) StartSequence(OnFinishSubmit());
         m_OnClick.Invoke();
     }
 
     /// <summary>Raises the click event whatever the state, without the press effect.</summary>
-    public void Press() => m_OnClick.Invoke();
+    public void Press()
+    {
+        lastClickByPointer = false;
+        m_OnClick.Invoke();
+    }
 
     public void EnableAndShow() => StartSequence(EnableAndShowing());
 

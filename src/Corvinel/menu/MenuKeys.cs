@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Flow;
 using Corvinel.Platform;
 
 namespace Corvinel.Menu;
@@ -31,8 +32,6 @@ public sealed class MenuKeys : Component
     float _stickWait;
     Vector2 _stickDirection;
 
-    static readonly int[] ChallengePlates = [12, 13, 14, 27, 28, 29, 42, 43, 44];
-
     public View activeView => _view;
 
     public override void OnUpdate()
@@ -50,7 +49,13 @@ public sealed class MenuKeys : Component
         Wheel(m);
         if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
         var dir = Direction();
-        if (dir != Vector2.Zero) Move(m, dir);
+        // Left and Right on a settings value step it down and up, as its "<" and ">" do.
+        if (dir.X != 0f && dir.Y == 0f && _view == View.Settings && Usable(highlightedButton) && highlightedButton!.GetComponent<SettingStepper>() is { } stepper)
+        {
+            if (dir.X < 0f) (stepper.down ?? stepper.step)?.Invoke();
+            else (stepper.up ?? stepper.step)?.Invoke();
+        }
+        else if (dir != Vector2.Zero) Move(m, dir);
         if (input.GetKeyDown("enter") || input.GetKeyDown("keypadenter") || input.GetKeyDown("space") || input.GetGamepadButtonDown(GamepadButton.South))
             Activate(m);
         UpdateFrame(m);
@@ -107,9 +112,9 @@ public sealed class MenuKeys : Component
 
     (int first, int end) PlateRange() => _view switch
     {
-        View.Play1 => (0, 12),
-        View.Play2 => (15, 27),
-        View.Play3 => (30, 42),
+        View.Play1 => (StageWalls.PlayFirst(1), StageWalls.PlayLast(1) + 1),
+        View.Play2 => (StageWalls.PlayFirst(2), StageWalls.PlayLast(2) + 1),
+        View.Play3 => (StageWalls.PlayFirst(3), StageWalls.PlayLast(3) + 1),
         _ => (0, 0),
     };
 
@@ -167,7 +172,7 @@ public sealed class MenuKeys : Component
         }
         var (first, end) = PlateRange();
         if (_view == View.Challenge)
-            foreach (int p in ChallengePlates) { if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null); }
+            foreach (int p in StageWalls.ChallengeStages) { if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null); }
         else
             for (int p = first; p < end; p++) if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null);
         foreach (var b in Buttons(m)) if (Usable(b)) Consider(Screen(m, b.transform.position), -1, b);
@@ -183,7 +188,7 @@ public sealed class MenuKeys : Component
     {
         if (_view == View.Challenge)
         {
-            foreach (int p in ChallengePlates) if (Tappable(m, p)) return p;
+            foreach (int p in StageWalls.ChallengeStages) if (Tappable(m, p)) return p;
             return -1;
         }
         var (first, end) = PlateRange();

@@ -40,7 +40,7 @@ public sealed partial class MenuManager : Component
         }
     }
 
-    public const int PlateCount = 45;
+    public const int PlateCount = StageWalls.StageCount;
     /// <summary>Hits at or beyond this distance from the camera are ignored.</summary>
     public const float HitCutOff = 512f;
     /// <summary>The arrival flag of a departure is set this many game seconds after it.</summary>
@@ -169,6 +169,7 @@ public sealed partial class MenuManager : Component
     /// <summary>Back from a stage: the camera stands at the view of that stage's plate, or the next play view once a closing stage is done.</summary>
     void PlaceAfterStage(int m)
     {
+        // The walls' indices are the design's literals here; StageWalls holds the same split.
         var store = engine.store;
         if (m < 11 || (m == 11 && store.GetInt(StatusKey(11), 0) < 1))
         {
@@ -636,6 +637,7 @@ public sealed partial class MenuManager : Component
         {
             yield return FadeToBlack(blackOutPlane4);
             int n = selectedPlateNumber;
+            // The design's literals for the challenge plates' groups (12–14, 27–29, 42–44; see StageWalls).
             if (n <= 15) StartSequence(LockAppear(1));
             if (n >= 17 && n <= 29) StartSequence(LockAppear(2));
             if (n >= 31) StartSequence(LockAppear(3));

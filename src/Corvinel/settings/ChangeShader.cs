@@ -151,6 +151,15 @@ public sealed class ChangeShader : Component
         if (!selectG && curGraphicSetting == Setting.Mid) CycleGraphicTo(Setting.Low);
     }
 
+    /// <summary>The other way: one level up, Low → Mid → High → Low.</summary>
+    public void RaiseGraphic()
+    {
+        selectG = false;
+        CycleGraphicTo(Raised(curGraphicSetting));
+    }
+
+    static Setting Raised(Setting level) => level switch { Setting.Low => Setting.Mid, Setting.Mid => Setting.High, _ => Setting.Low };
+
     void CycleGraphicTo(Setting level)
     {
         curGraphicSetting = level;
@@ -170,6 +179,13 @@ public sealed class ChangeShader : Component
         if (curSimulationSetting == Setting.Low) CycleSimulationTo(Setting.High);
         if (!selectS && curSimulationSetting == Setting.High) CycleSimulationTo(Setting.Mid);
         if (!selectS && curSimulationSetting == Setting.Mid) CycleSimulationTo(Setting.Low);
+    }
+
+    /// <summary>The other way: one level up, Low → Mid → High → Low.</summary>
+    public void RaiseSimulation()
+    {
+        selectS = false;
+        CycleSimulationTo(Raised(curSimulationSetting));
     }
 
     void CycleSimulationTo(Setting level)

@@ -4,7 +4,7 @@ namespace Corvinel.Settings;
 
 /// <summary>
 /// The settings a desktop game has beyond the phone game's: window mode, master volume, vertical
-/// sync and how the mouse steers, kept in the store under keys of their own and applied before the
+/// sync, the gamepad's vibration and how the mouse steers, kept in the store under keys of their own and applied before the
 /// scene's first frame (after the keeper's frame-pacing request, which the stored vertical sync
 /// overrides). The settings view's buttons change them at once. F11 changes the window mode too; the choice is stored either way.
 /// A stored value out of range falls back to the default with a log line.
@@ -15,6 +15,8 @@ public sealed class DesktopSettings : Component
     public const string WindowModeKey = "WindowMode";
     public const string MasterVolumeKey = "MasterVolume";
     public const string VerticalSyncKey = "VerticalSync";
+    /// <summary>"Vibration": 1 (the default) lets a gamepad rumble, 0 keeps it still.</summary>
+    public const string VibrationKey = "Vibration";
     /// <summary>How the mouse steers the pick: 0 "Pointer" (the pick follows the pointer), 1 "Joystick"; the pointer steering reads it.</summary>
     public const string MouseSteeringKey = Controls.PointerSteering.SteeringKey;
     public const int PointerSteering = Controls.PointerSteering.Pointer, JoystickSteering = Controls.PointerSteering.Joystick;
@@ -29,6 +31,7 @@ public sealed class DesktopSettings : Component
     public bool fullscreen;
     public float masterVolume = DefaultVolume;
     public bool verticalSync = true;
+    public bool vibration = true;
     public int mouseSteering = PointerSteering;
 
     /// <summary>Raised after any of them changed (the labels refresh on it).</summary>
@@ -39,6 +42,7 @@ public sealed class DesktopSettings : Component
         var store = engine.store;
         fullscreen = ReadChoice(store, WindowModeKey, Windowed, "0 (windowed) or 1 (fullscreen)") == Fullscreen;
         verticalSync = ReadChoice(store, VerticalSyncKey, 1, "0 (off) or 1 (on)") == 1;
+        vibration = ReadChoice(store, VibrationKey, 1, "0 (off) or 1 (on)") == 1;
         masterVolume = ReadVolume(store);
         mouseSteering = ReadChoice(store, MouseSteeringKey, PointerSteering, "0 (pointer) or 1 (joystick)");
         Apply();
@@ -69,6 +73,15 @@ public sealed class DesktopSettings : Component
         SetVolume(next);
     }
 
+    /// <summary>One step louder; from full volume round to silence.</summary>
+    public void RaiseVolume()
+    {
+        float next = VolumeSteps[^1];
+        for (int i = VolumeSteps.Length - 1; i > 0; i--)
+            if (masterVolume < VolumeSteps[i - 1] - 1e-4f) { next = VolumeSteps[i - 1]; break; }
+        SetVolume(next);
+    }
+
     public void SetVolume(float volume)
     {
         masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : DefaultVolume;
@@ -80,6 +93,14 @@ public sealed class DesktopSettings : Component
     {
         verticalSync = !verticalSync;
         engine.store.SetInt(VerticalSyncKey, verticalSync ? 1 : 0);
+        Apply();
+    }
+
+    /// <summary>The gamepad rumbles or keeps still; switched off, a running rumble stops at once.</summary>
+    public void ToggleVibration()
+    {
+        vibration = !vibration;
+        engine.store.SetInt(VibrationKey, vibration ? 1 : 0);
         Apply();
     }
 
@@ -99,6 +120,7 @@ public sealed class DesktopSettings : Component
         engine.display.fullscreen = fullscreen;
         time.vSyncCount = verticalSync ? 1 : 0;
         engine.audio.masterVolume = masterVolume;
+        engine.services.rumble.enabled = vibration;
         changed.Invoke();
     }
 

@@ -5,15 +5,15 @@ using Corvinel.Platform;
 namespace Corvinel.Settings;
 
 /// <summary>
-/// The settings view's labels of the desktop settings (window mode, volume, vertical sync, the mouse's
-/// steering) in the current language, showing the current values. They follow at once: after every
+/// The settings view's labels of the desktop settings (window mode, volume, vertical sync, the gamepad's
+/// vibration, the mouse's steering) in the current language, showing the current values. They follow at once: after every
 /// change of the settings, and in the frame the language changes. While the mouse steers by pointer,
 /// a note beside the pick-control row says that its choice is for the joystick and touch.
 /// </summary>
 public sealed class DesktopSettingsInjection : Component
 {
     public TextLabel? windowMode, windowModeSetting, volume, volumeSetting, verticalSync, verticalSyncSetting,
-        mouseSteering, mouseSteeringSetting, controlNote;
+        vibration, vibrationSetting, mouseSteering, mouseSteeringSetting, controlNote;
     public DesktopSettings? settings;
     public LanguageFile? langFile;
     /// <summary>The note's font size, made smaller where its text would be wider than <see cref="controlNoteWidth"/> (0: never).</summary>
@@ -22,7 +22,7 @@ public sealed class DesktopSettingsInjection : Component
     // Texts of the menu table (category 0) and of the language files' other texts.
     const int VolumeText = 7, OnText = 32, OffText = 33;
     public const string WindowModeText = "settings.windowMode", WindowedText = "settings.windowed", FullscreenText = "settings.fullscreen",
-        VerticalSyncText = "settings.verticalSync", VolumeValueText = "settings.volumeValue", MouseText = "settings.mouse",
+        VerticalSyncText = "settings.verticalSync", VibrationText = "settings.vibration", VolumeValueText = "settings.volumeValue", MouseText = "settings.mouse",
         PointerText = "settings.pointer", JoystickText = "settings.joystick", ControlNoteText = "settings.controlNote";
 
     Language _shownLanguage = (Language)(-1);
@@ -59,6 +59,7 @@ public sealed class DesktopSettingsInjection : Component
         Set(windowMode, langFile.GetOtherText(WindowModeText));
         Set(volume, langFile.GetText(0, VolumeText));
         Set(verticalSync, langFile.GetOtherText(VerticalSyncText));
+        Set(vibration, langFile.GetOtherText(VibrationText));
         Set(mouseSteering, langFile.GetOtherText(MouseText));
         Set(mouseSteeringSetting, langFile.GetOtherText(pointer ? PointerText : JoystickText));
         Set(controlNote, pointer ? langFile.GetOtherText(ControlNoteText) : "");
@@ -67,6 +68,7 @@ public sealed class DesktopSettingsInjection : Component
         Set(windowModeSetting, langFile.GetOtherText(settings.fullscreen ? FullscreenText : WindowedText));
         Set(volumeSetting, string.Format(CultureInfo.InvariantCulture, langFile.GetOtherText(VolumeValueText), settings.volumePercent));
         Set(verticalSyncSetting, langFile.GetText(0, settings.verticalSync ? OnText : OffText));
+        Set(vibrationSetting, langFile.GetText(0, settings.vibration ? OnText : OffText));
     }
 
     /// <summary>A long translation of the note shrinks rather than running into the board's edge.</summary>

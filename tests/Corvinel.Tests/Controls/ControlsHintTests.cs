@@ -36,7 +36,8 @@ public class ControlsHintTests
             Assert.NotEqual(LanguageTables.For(Language.English).Other(ControlsHint.JoystickTextName), joystick);
         }
         string shown = host.Get<ControlsHint>().label!.text;
-        Assert.Equal(steering == PointerSteering.Joystick ? joystick : pointer, shown);
+        // One item a line; an item too long for the box goes on indented.
+        Assert.Equal(ControlsHint.AsList(steering == PointerSteering.Joystick ? joystick : pointer), shown.Replace("\n" + ControlsHint.Continuation, " "));
     }
 
     static string LanguageCode(Language language) => language switch
@@ -46,4 +47,13 @@ public class ControlsHintTests
         Language.Russian => "ru",
         _ => "en",
     };
+
+    [Theory]
+    [InlineData("a b · c d e · f", 100f, "a b\nc d e\nf")]
+    // Measured in letters here: "c d" fits 3, so "e" goes on indented.
+    [InlineData("a b · c d e · f", 3f, "a b\nc d\n   e\nf")]
+    // A separator at an end, or two in a row, leaves no empty item and no stray dot.
+    [InlineData(" · a · · b · ", 100f, "a\nb")]
+    public void The_hint_is_a_list_whose_lines_never_start_or_end_with_a_separator(string text, float width, string expected) =>
+        Assert.Equal(expected, ControlsHint.AsList(text, width, t => t.Length));
 }

@@ -239,19 +239,24 @@ public class DesktopPlayInputTests
     {
         var stage = new ControlsStage();
         var input = stage.input;
+        input.stickShaping = Corvinel.Content.PickingControlsLook.Sticks;
         input.gamepadConnected = true;
         var start = stage.shortBody.position;
         input.SetGamepadAxis(GamepadAxis.LeftY, 0.6f);
         stage.Step(20);
         Assert.True(stage.shortBody.position.X > start.X + 0.01f, "the stick did not steer");
-        input.SetGamepadAxis(GamepadAxis.LeftY, 0.05f);
+        // A worn pad resting a little off centre (inside the look's radial dead zone) does not steer.
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.08f);
+        input.SetGamepadAxis(GamepadAxis.LeftX, -0.05f);
         stage.Step();
         var rest = stage.shortBody.position;
         stage.Step(10);
         Assert.Equal(rest, stage.shortBody.position);
         Assert.False(stage.picker.jsVisable);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
 
-        input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);
+        // The trigger's pull past its threshold is the slider's place.
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, input.stickShaping.TriggerFor(0.5f));
         stage.Step();
         Assert.Equal(0.5f, stage.slider.currentSliderValue, 3);
         // A trigger at rest leaves the keys' tension alone.

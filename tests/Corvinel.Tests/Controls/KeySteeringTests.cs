@@ -135,11 +135,15 @@ public class KeySteeringTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.575f, 0.5f)]
-    [InlineData(0.1f, 0f)]
-    public void The_stick_steers_as_the_keys_do_at_a_speed_that_follows_its_throw(float throw_, float share)
+    [InlineData(1f)]
+    [InlineData(0.575f)]
+    [InlineData(0.1f)]
+    public void The_stick_steers_as_the_keys_do_at_a_speed_that_follows_its_throw(float throw_)
     {
+        // The share of the top speed is the stick's lean as the look's dead zone and curve make it (none inside the dead zone).
+        float share = Corvinel.Content.PickingControlsLook.Sticks.Stick(new Vector2(throw_, 0f)).X;
+        if (throw_ == 1f) Assert.Equal(1f, share);
+        if (throw_ == 0.1f) Assert.Equal(0f, share);
         var rig = new Rig();
         rig.PointTo(new Vector2(KeywayTopX - 0.02f, SlotY(5)));
         var start = rig.tip;

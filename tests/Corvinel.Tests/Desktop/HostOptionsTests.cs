@@ -35,6 +35,9 @@ public class HostOptionsTests
         { new[] { "--autoplay", "mouse" }, "autoplay=True autoplayDevice=mouse" },
         { new[] { "--autoplay=keyboard", "--stage", "2" }, "stage=2 autoplay=True autoplayDevice=keyboard" },
         { new[] { "--autoplay", "fingers" }, "autoplay=True" },
+        { new[] { "--autoplay", "gamepad", "--virtual-gamepad", "PlayStation" }, "autoplay=True autoplayDevice=gamepad virtualGamepad=playstation" },
+        { new[] { "--virtual-gamepad=nintendo" }, "virtualGamepad=nintendo" },
+        { new[] { "--virtual-gamepad", "xbox", "--unplug-at", "90" }, "virtualGamepad=xbox unplugAt=90" },
         { new[] { "--dev" }, "dev=True" },
         { new[] { "--frames", "1" }, "frames=1" },
         { new[] { "--frames=600" }, "frames=600" },
@@ -49,6 +52,7 @@ public class HostOptionsTests
         { new[] { "--version" }, "version=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
+        { new[] { "--fault-after", "30" }, "faultAfterFrames=30" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
         { new[] { "--antialias=ON" }, "antialias=On" },
         { new[] { "--antialias", "auto" }, "" },
@@ -61,6 +65,7 @@ public class HostOptionsTests
         { new[] { "--data-dir=/srv/corvinel" }, "dataDir=/srv/corvinel" },
         { new[] { "--bench-report", "r.json" }, $"benchReportPath={Full("r.json")}" },
         { new[] { "--write-icons", "icons" }, $"writeIconsDir={Full("icons")}" },
+        { new[] { "--replay", "r/a.replay" }, $"replayPath={Full("r/a.replay")}" },
         { new[] { "--headless", "--scene", "Missions", "--stage", "12", "--autoplay", "--seed", "1", "--frames", "30" },
             "scene=Missions frames=30 seed=1 headless=True stage=12 autoplay=True" },
     };
@@ -86,18 +91,20 @@ public class HostOptionsTests
         { new[] { "--stage", "45" }, "--stage needs a stage index from 0 to 44 (got \"45\")" },
         { new[] { "--stage", "-1" }, "--stage needs a stage index from 0 to 44 (got \"-1\")" },
         { new[] { "--stage", "one" }, "--stage needs a stage index from 0 to 44 (got \"one\")" },
-        { new[] { "--size", "799x450" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"799x450\")" },
-        { new[] { "--size", "800x449" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"800x449\")" },
-        { new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"1280\")" },
-        { new[] { "--size", "x720" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"x720\")" },
-        { new[] { "--size", "1280x" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"1280x\")" },
-        { new[] { "--size", "20000x720" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got \"20000x720\")" },
-        { new[] { "--size" }, "--size needs WIDTHxHEIGHT of at least 800x450 (got nothing)" },
+        { new[] { "--size", "799x450" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"799x450\")" },
+        { new[] { "--size", "800x449" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"800x449\")" },
+        { new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"1280\")" },
+        { new[] { "--size", "x720" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"x720\")" },
+        { new[] { "--size", "1280x" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"1280x\")" },
+        { new[] { "--size", "20000x720" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got \"20000x720\")" },
+        { new[] { "--size" }, "--size needs WIDTHxHEIGHT from 800x450 to 16384x16384 (got nothing)" },
         { new[] { "--headless=yes" }, "--headless takes no value (got \"yes\")" },
         { new[] { "--help=1" }, "--help takes no value (got \"1\")" },
         { new[] { "--version=2" }, "--version takes no value (got \"2\")" },
-        { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse or keyboard (got \"on\")" },
-        { new[] { "--autoplay", "gamepad" }, "unexpected argument \"gamepad\" (see --help)" },
+        { new[] { "--autoplay=on" }, "--autoplay takes fingers, mouse, keyboard or gamepad (got \"on\")" },
+        { new[] { "--autoplay", "joystick" }, "unexpected argument \"joystick\" (see --help)" },
+        { new[] { "--virtual-gamepad", "steam" }, "--virtual-gamepad needs xbox, playstation or nintendo (got \"steam\")" },
+        { new[] { "--virtual-gamepad" }, "--virtual-gamepad needs xbox, playstation or nintendo (got nothing)" },
         { new[] { "--dev=1" }, "--dev takes no value (got \"1\")" },
         { new[] { "--bench-bare=1" }, "--bench-bare takes no value (got \"1\")" },
         { new[] { "--no-still-layer=0" }, "--no-still-layer takes no value (got \"0\")" },
@@ -107,6 +114,7 @@ public class HostOptionsTests
         { new[] { "--screenshot", "a\0b.png" }, "--screenshot: \"a\0b.png\" is not a usable path" },
         { new[] { "--headless", "--bench-bare" }, "--bench-bare needs a window; it cannot be used with --headless" },
         { new[] { "--data-dir" }, "--data-dir needs a folder path" },
+        { new[] { "--replay" }, "--replay needs a replay file's path" },
         { new[] { "--data-dir", " " }, "--data-dir needs a folder path" },
         { new[] { "--data-dir", "a\0b" }, "--data-dir: \"a\0b\" is not a usable path" },
         { new[] { "--bench-report" }, "--bench-report needs a file path" },
@@ -144,6 +152,37 @@ public class HostOptionsTests
         Assert.StartsWith("Corvinel — a lock-picking game.", output.ToString());
         foreach (var flag in new[] { "--scene", "--stage", "--autoplay", "--dev", "--frames", "--screenshot", "--data-dir", "--seed", "--size", "--headless", "--version", "--help" })
             Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void Every_row_of_the_flag_table_has_a_good_case_here()
+    {
+        var named = new HashSet<string>();
+        foreach (var row in Good)
+            foreach (var arg in (string[])row[0]) named.Add(arg.Split('=')[0]);
+        var missing = HostFlags.All.Where(f => !named.Contains(f.name)).Select(f => f.name).ToList();
+        Assert.True(missing.Count == 0, $"flags with no case in Good: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Help_lists_every_listed_flag_and_every_exit_code_and_no_hidden_flag()
+    {
+        string help = HostFlags.HelpText;
+        foreach (var f in HostFlags.All)
+        {
+            if (f.hidden) Assert.DoesNotContain(f.name, help);
+            else Assert.Contains($"  {f.usage} ", help);
+        }
+        foreach (var (code, meaning) in ExitCodes.All) Assert.Contains($"  {code,-3} {meaning}", help);
+        Assert.All(help.Split(Environment.NewLine), line => Assert.True(line.Length <= 120, $"a long line in --help: {line}"));
+    }
+
+    [Fact]
+    public void The_README_flag_table_is_the_one_the_flags_make()
+    {
+        string readme = File.ReadAllText(RepoFiles.Path("README.md")).Replace("\r\n", "\n");
+        string table = HostFlags.ReadmeTable();
+        Assert.True(readme.Contains(table), $"The README's table of flags and exit codes differs from the flag table; it should read:\n\n{table}");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Flow;
@@ -27,13 +28,14 @@ public class PauseMenuTests
         }
     }
 
-    static Rig Play(int stage = 4)
+    static Rig Play(int stage = 4, int width = 1280, int height = 720, string? language = null)
     {
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
         var rig = new Rig();
-        rig.host = new HeadlessHost(GameContent.Register);
+        rig.host = new HeadlessHost(GameContent.Register, width: width, height: height);
         rig.host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
+        if (language != null) rig.host.engine.hostSettings[LaunchSettings.Language] = language;
         rig.host.Load(MissionsScene.Name);
         rig.host.Get<GameStartingAndEnding>().skipOpening = true;
         rig.keys = rig.host.Get<PauseMenuInput>();
@@ -96,8 +98,8 @@ public class PauseMenuTests
     [InlineData("", "sheet closed")]
     [InlineData("u", "Missions")]
     [InlineData("uu", "MainMenu")]
-    [InlineData("d", "MainMenu")]
-    [InlineData("ddd", "sheet closed")]
+    [InlineData("dd", "MainMenu")]
+    [InlineData("dddd", "sheet closed")]
     public void Arrow_keys_and_enter_choose_the_sheets_buttons(string moves, string outcome)
     {
         var rig = Play();
@@ -107,6 +109,14 @@ public class PauseMenuTests
         foreach (char m in moves) rig.Tap(m == 'u' ? "up" : "down");
         rig.Tap("enter");
         rig.host.Step(12);
+        if (outcome == GameKeeper.MenuScene)
+        {
+            // "Main menu" asks first; Enter answers the highlighted Yes.
+            Assert.Same(firstScene, rig.host.scene);
+            Assert.True(rig.menu.asking);
+            rig.Tap("enter");
+            rig.host.Step(2);
+        }
         if (outcome == "sheet closed")
         {
             Assert.Same(firstScene, rig.host.scene);
@@ -118,6 +128,144 @@ public class PauseMenuTests
             Assert.Equal(outcome, rig.host.scene.name);
         }
         Assert.Equal(1f, rig.host.time.timeScale);
+    }
+
+    static Vector2 Centre(TextLabel label) => label.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    void Click(Rig rig, TextLabel label)
+    {
+        rig.host.input.SetMousePosition(Centre(label));
+        rig.host.input.SetMouseButton(0, true);
+        rig.host.Step();
+        rig.host.input.SetMouseButton(0, false);
+        rig.host.Step(2);
+    }
+
+    [Fact]
+    public void Main_menu_asks_leave_this_round_and_only_yes_leaves()
+    {
+        var rig = Play();
+        var firstScene = rig.host.scene;
+        var chrono = rig.host.Get<Chronometer>();
+        rig.Tap("escape");
+        rig.host.Step(40);
+        float remaining = chrono.chronoTime;
+        // A click on "Main menu": the sheet asks, the round goes on standing still.
+        Click(rig, rig.menu.mainMenu!);
+        Assert.True(rig.menu.asking);
+        Assert.Equal("Leave this round?", rig.menu.leaveQuestion!.text);
+        Assert.True(rig.menu.leaveQuestion.gameObject.activeInHierarchy);
+        Assert.False(rig.menu.mainMenu!.gameObject.activeInHierarchy);
+        Assert.Equal(("Yes", "No"), (rig.menu.leaveYes!.text, rig.menu.leaveNo!.text));
+        rig.host.Step(30);
+        Assert.Same(firstScene, rig.host.scene);
+        Assert.Equal(0f, rig.host.time.timeScale);
+
+        // No (a click): the three captions are back, still paused; Esc there is still "<-- Back".
+        Click(rig, rig.menu.leaveNo);
+        Assert.False(rig.menu.asking);
+        Assert.True(rig.menu.mainMenu.gameObject.activeInHierarchy);
+        Assert.True(rig.sheet.activeSelf);
+        // N and Esc answer No as on the prompt paper; Y answers Yes.
+        Click(rig, rig.menu.mainMenu);
+        rig.Tap("n");
+        Assert.False(rig.menu.asking);
+        Click(rig, rig.menu.mainMenu);
+        rig.Tap("escape");
+        Assert.False(rig.menu.asking);
+        Assert.True(rig.sheet.activeSelf, "Esc on the question closed the sheet instead of answering No");
+        Assert.Equal(remaining, chrono.chronoTime);
+        Assert.Same(firstScene, rig.host.scene);
+
+        Click(rig, rig.menu.mainMenu);
+        rig.Tap("y");
+        rig.host.Step();
+        Assert.Equal(GameKeeper.MenuScene, rig.host.scene.name);
+    }
+
+    [Fact]
+    public void How_to_play_shows_the_basics_and_over_setting_over_the_paused_round_and_back_returns_to_the_sheet()
+    {
+        var rig = Play();
+        var firstScene = rig.host.scene;
+        var chrono = rig.host.Get<Chronometer>();
+        rig.Tap("escape");
+        rig.host.Step(40);
+        float remaining = chrono.chronoTime;
+        // Down from "<-- Back" is "How to play".
+        rig.Tap("down");
+        rig.Tap("enter");
+        Assert.True(rig.menu.readingHowTo);
+        var page = rig.menu.howToPage!;
+        var texts = page.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToArray();
+        Assert.Contains("How to play", texts);
+        Assert.Contains(texts, t => t.Contains("Ease the tension until it drops"));
+        Assert.Contains(texts, t => t.StartsWith("Tension:"));
+        rig.host.Step(60);
+        Assert.Equal((0f, remaining), (rig.host.time.timeScale, chrono.chronoTime));
+        // Esc closes the page, not the sheet.
+        rig.Tap("escape");
+        Assert.False(rig.menu.readingHowTo);
+        Assert.True(rig.sheet.activeSelf);
+        // Its own Back, by a click.
+        Click(rig, rig.menu.howToPlay!);
+        Assert.True(rig.menu.readingHowTo);
+        Click(rig, page.transform.Find("Back")!.gameObject.GetComponent<TextLabel>()!);
+        Assert.False(rig.menu.readingHowTo);
+        // The round is kept: back to play where it was.
+        rig.Tap("escape");
+        rig.host.Step(12);
+        Assert.False(rig.sheet.activeSelf);
+        Assert.Same(firstScene, rig.host.scene);
+        Assert.Equal(remaining, chrono.chronoTime, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(4, "en", "Stage 5 · Easy")]
+    [InlineData(44, "en", "Stage 45 · Hard")]
+    [InlineData(11, "ru", "Этап 12 · ")]
+    public void The_sheet_shows_the_stage_s_number_and_difficulty(int stage, string language, string starts)
+    {
+        var rig = Play(stage, language: language);
+        rig.Tap("escape");
+        rig.host.Step(40);
+        var title = rig.menu.title!;
+        Assert.StartsWith(starts, title.text);
+        Assert.True(title.gameObject.activeInHierarchy);
+        Assert.Equal(InGameMenu.ShownCaption, title.faceColor);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Nothing_of_the_interface_is_drawn_over_the_shown_sheet(int width, int height)
+    {
+        var rig = Play(width: width, height: height);
+        rig.Tap("escape");
+        rig.host.Step(40);
+        // The paper's corners on the screen.
+        var paper = rig.menu.paper!;
+        var mesh = ((MeshRenderer)paper).mesh!;
+        var camera = rig.host.engine.mainCamera!;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var corner in mesh.positions)
+        {
+            var s = camera.WorldToScreenPoint(paper.transform.TransformPoint(corner));
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        Assert.True(x1 - x0 > 100f && y1 - y0 > 100f, "the sheet is not on the screen");
+        var over = new List<string>();
+        foreach (var g in rig.host.scene.FindComponents<Graphic>())
+        {
+            if (!g.isActiveAndEnabled || g.transform.IsChildOf(rig.sheet.transform)) continue;
+            if (g.drawColor.a < 0.01f || g is TextLabel { text.Length: 0 }) continue;
+            var r = g.rectTransform?.GetScreenRect();
+            if (r is not { } rect) continue;
+            if (rect.xMax > x0 && rect.xMin < x1 && rect.yMax > y0 && rect.yMin < y1) over.Add(g.gameObject.name);
+        }
+        Assert.True(over.Count == 0, "drawn over the sheet: " + string.Join(", ", over));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class StageRoundTests
 
         Assert.True(picker.enabled);
         // The group's own dummy flew in; the other groups' stayed away.
-        int group = GameStartingAndEnding.GroupOf(stage);
+        int group = StageWalls.GroupOf(stage);
         var dummies = new[] { r.flow.dummyLockpad, r.flow.dummyLockpad2, r.flow.dummyLockpad3 };
         for (int g = 1; g <= 3; g++) Assert.Equal(g == group, dummies[g - 1]!.activeSelf);
         Assert.False(r.flow.dummyTransformer!.activeSelf);

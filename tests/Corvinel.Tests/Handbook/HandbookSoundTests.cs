@@ -22,7 +22,7 @@ public class HandbookSoundTests
     [InlineData("PlayBeep", SoundBank.Beep, 1f, 1f, 1f)]
     [InlineData("PlayBling", SoundBank.Chime, 1f, 1f, 0.05f)]
     public void TutoSounds_play_at_their_pitch_and_volume(string operation, string clip, float low, float high, float volume) =>
-        Check<TutoSounds>(operation, clip, low, high, volume, source => TutoSounds.FromSoundBank(source));
+        Check<TutoSounds>(operation, clip, low, high, volume, source => HandbookSounds.Demonstration(source));
 
     [Theory]
     [InlineData("PlayStoneBreaking", SoundBank.StoneBreak, 1f, 1f, 1f)]
@@ -30,7 +30,7 @@ public class HandbookSoundTests
     [InlineData("PlayPageFlip", SoundBank.PageFlip, 0.75f, 1.25f, 0.5f)]
     [InlineData("PickerChange", SoundBank.ChangePicker, 0.75f, 1.25f, 0.2f)]
     public void StoneSound_plays_at_its_pitch_and_volume(string operation, string clip, float low, float high, float volume) =>
-        Check<StoneSound>(operation, clip, low, high, volume, source => StoneSound.FromSoundBank(source));
+        Check<StoneSound>(operation, clip, low, high, volume, source => HandbookSounds.Book(source));
 
     static void Check<T>(string operation, string clip, float low, float high, float volume, Func<AudioSource, T> make) where T : Component
     {

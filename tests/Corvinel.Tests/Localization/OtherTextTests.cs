@@ -33,7 +33,7 @@ public sealed partial class OtherTextTests : IDisposable
         }
     }
 
-    /// <summary>A damaged save whose backup is damaged too: the notice names the problem and both kept files.</summary>
+    /// <summary>A damaged save whose backup is damaged too: the log names the problem and both kept files.</summary>
     LogNotice DamagedSaveNotice()
     {
         var log = new GameLog { echoToConsole = false };
@@ -46,27 +46,26 @@ public sealed partial class OtherTextTests : IDisposable
     }
 
     [Fact]
-    public void A_save_file_notice_shows_the_problem_but_no_file_name_and_the_log_keeps_the_names()
+    public void A_save_file_notice_says_in_one_sentence_what_happened_and_the_log_keeps_the_reason_and_the_names()
     {
         var notice = DamagedSaveNotice();
         Assert.Equal(2, notice.keptFiles.Length);
-        string shown = NoticeText.Localize(notice, Language.English);
-        foreach (var value in notice.values) Assert.Contains(value, shown);
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(shown, "kept aside in the data folder"));
-        Assert.DoesNotContain("store.json", shown);
+        Assert.Equal("Saved progress was damaged and no good backup copy exists, so the game starts with fresh progress; the 2 damaged copies are kept aside in the data folder.",
+            NoticeText.Localize(notice, Language.English));
+        Assert.Contains("it is not a saved-progress file of this game", notice.text);
         foreach (var file in notice.keptFiles) Assert.Contains(file, notice.text);
     }
 
     [Theory]
-    [InlineData(Language.Turkish, "oyun sıfırdan başlıyor")]
-    [InlineData(Language.Spanish, "el juego empieza con un progreso nuevo")]
-    [InlineData(Language.Russian, "игра начинается с нуля")]
-    public void A_save_file_notice_is_told_in_the_players_language(Language language, string freshStart)
+    [InlineData(Language.Turkish, "oyun sıfırdan başlıyor", "; 2 bozuk kopya veri klasöründe")]
+    [InlineData(Language.Spanish, "el juego empieza con un progreso nuevo", "; las 2 copias dañadas se conservan")]
+    [InlineData(Language.Russian, "игра начинается с нуля", "; 2 повреждённые копии отложены")]
+    public void A_save_file_notice_is_told_in_the_players_language_with_the_right_plural(Language language, string freshStart, string twoKept)
     {
         var notice = DamagedSaveNotice();
         string text = NoticeText.Localize(notice, language);
         Assert.Contains(freshStart, text);
-        foreach (var value in notice.values) Assert.Contains(value, text);
+        Assert.Contains(twoKept, text);
         foreach (var file in notice.keptFiles) Assert.DoesNotContain(Path.GetFileName(file), text);
         Assert.DoesNotContain("{", text);
     }

@@ -34,7 +34,8 @@ public class PlateTests
     [InlineData(-1, true, false, false, false, false, true, PlateButton.ButtonStates.Breakable)]
     [InlineData(-2, true, false, false, false, false, true, PlateButton.ButtonStates.Breakable)]
     [InlineData(-3, false, false, false, false, true, false, PlateButton.ButtonStates.Disabled)]
-    [InlineData(-4, false, false, false, false, false, false, PlateButton.ButtonStates.Disabled)]
+    // -4 means "never stored"; one found in the store is out of range and reads as -3, locked.
+    [InlineData(-4, false, false, false, false, true, false, PlateButton.ButtonStates.Disabled)]
     public void Each_status_shows_its_plate(int status, bool plate, bool s1, bool s2, bool s3, bool slab, bool pieces, PlateButton.ButtonStates state)
     {
         var rig = new MenuRig(prepare: MenuRig.Statuses((5, status)));

@@ -24,7 +24,7 @@ public class SettingsViewTests
     {
         var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, 1));
         var rows = Rows(rig);
-        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Mouse" },
+        Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Vibration", "Mouse" },
             rows.Select(r => r.name.text));
         var note = rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!;
         Assert.Equal("(joystick, touch)", note.text);
@@ -40,7 +40,8 @@ public class SettingsViewTests
             (4, "StageTutorial", 0, "<Off>"),
             (5, DesktopSettings.WindowModeKey, 1, "<Fullscreen>"),
             (7, DesktopSettings.VerticalSyncKey, 0, "<Off>"),
-            (8, DesktopSettings.MouseSteeringKey, 1, "<Joystick>"),
+            (8, DesktopSettings.VibrationKey, 0, "<Off>"),
+            (9, DesktopSettings.MouseSteeringKey, 1, "<Joystick>"),
         };
         foreach (var (row, key, stored, shown) in presses)
         {
@@ -57,6 +58,7 @@ public class SettingsViewTests
         Assert.True(rig.engine.display.fullscreen);
         Assert.Equal(0, rig.host.time.vSyncCount);
         Assert.Equal(0.75f, rig.engine.audio.masterVolume);
+        Assert.False(rig.engine.services.rumble.enabled);
         // With the mouse on the joystick, the control row needs no note.
         Assert.Equal("", note.text);
     }
@@ -70,9 +72,9 @@ public class SettingsViewTests
         rig.host.Step();
         var lang = rig.host.Get<LanguageFile>();
         Assert.Equal(Language.Turkish, lang.currentLanguage);
-        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Kontroller", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Fare" },
+        Assert.Equal(new[] { "Dil", "Grafik", "Fizik", "Kontroller", "Eğitim", "Pencere", "Ses", "Dikey eşitleme", "Titreşim", "Fare" },
             rows.Select(r => r.name.text));
-        Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<İmleç>" },
+        Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<Açık>", "<İmleç>" },
             rows.Select(Value));
         Assert.Equal("(joystik, dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
     }
@@ -108,5 +110,99 @@ public class SettingsViewTests
         note.SetLayoutDirty();
         bool fits = note.preferredSize.X <= labels.controlNoteWidth;
         Assert.Equal(fits, fitted == labels.controlNoteFontSize);
+    }
+}
+
+/// <summary>The values go both ways: "&lt;" steps down, "&gt;" up, as Left and Right do; a click on the value itself takes its own step.</summary>
+public class SettingStepperTests
+{
+    static CustomMenuButton Value(MenuRig rig, int row) => rig.host.Find("SettingValue" + (row + 1))!.GetComponent<CustomMenuButton>()!;
+
+    /// <summary>The screen point over a value's "&lt;" (-1), its middle (0) or its "&gt;" (1).</summary>
+    static System.Numerics.Vector2 On(MenuRig rig, CustomMenuButton value, int side)
+    {
+        var label = value.Text!;
+        var area = label.GetLocalRect();
+        float half = MathF.Min(label.preferredSize.X, area.width) * 0.5f;
+        float x = area.center.X + side * (half - label.fontSize * 0.3f);
+        var world = label.transform.TransformPoint(new System.Numerics.Vector3(x, area.center.Y, 0f));
+        var s = rig.menu.menuCamera!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(s.X, s.Y);
+    }
+
+    static MenuRig AtSettings()
+    {
+        var rig = new MenuRig(prepare: s => s.SetInt(LanguageFile.LanguageKey, 1));
+        rig.menu.OnSettingsClick();
+        rig.Seconds(2f);
+        return rig;
+    }
+
+    [Fact]
+    public void Clicks_on_the_marks_step_down_and_up_and_on_the_value_as_before()
+    {
+        var rig = AtSettings();
+        var graphics = Value(rig, 1);
+        var shader = rig.host.Get<ChangeShader>();
+        Assert.Equal("<High>", graphics.Text!.text);
+        // (where, the level after it)
+        var clicks = new (int side, ChangeShader.Setting level, string shown)[]
+        {
+            (-1, ChangeShader.Setting.Mid, "<Mid>"),
+            (-1, ChangeShader.Setting.Low, "<Low>"),
+            (1, ChangeShader.Setting.Mid, "<Mid>"),
+            (1, ChangeShader.Setting.High, "<High>"),
+            (1, ChangeShader.Setting.Low, "<Low>"),
+            // The value itself: the design's own step (Low → High → Mid → Low).
+            (0, ChangeShader.Setting.High, "<High>"),
+            (0, ChangeShader.Setting.Mid, "<Mid>"),
+        };
+        foreach (var (side, level, shown) in clicks)
+        {
+            rig.Tap(On(rig, graphics, side));
+            rig.Seconds(0.3f);
+            Assert.Equal((level, shown), (shader.curGraphicSetting, graphics.Text!.text));
+        }
+
+        // The language goes back with "<" and on with ">"; the volume down with "<" and up with ">".
+        var language = Value(rig, 0);
+        rig.Tap(On(rig, language, -1));
+        rig.Seconds(0.3f);
+        Assert.Equal(Language.Russian, rig.host.Get<LanguageFile>().currentLanguage);
+        rig.Tap(On(rig, language, 1));
+        rig.Seconds(0.3f);
+        Assert.Equal(Language.English, rig.host.Get<LanguageFile>().currentLanguage);
+        var volume = Value(rig, 6);
+        rig.Tap(On(rig, volume, -1));
+        rig.Seconds(0.3f);
+        Assert.Equal(0.75f, rig.store.GetFloat(DesktopSettings.MasterVolumeKey));
+        rig.Tap(On(rig, volume, 1));
+        rig.Seconds(0.3f);
+        Assert.Equal(1f, rig.store.GetFloat(DesktopSettings.MasterVolumeKey));
+    }
+
+    [Fact]
+    public void Left_and_right_step_the_highlighted_value_and_up_and_down_still_move()
+    {
+        var rig = AtSettings();
+        var keys = rig.host.Get<MenuKeys>();
+        var shader = rig.host.Get<ChangeShader>();
+        rig.Key("down");
+        for (int i = 0; i < 10 && keys.highlightedButton != Value(rig, 1); i++) rig.Key("down");
+        Assert.Same(Value(rig, 1), keys.highlightedButton);
+        rig.Key("left");
+        Assert.Equal(ChangeShader.Setting.Mid, shader.curGraphicSetting);
+        rig.Key("right");
+        rig.Key("right");
+        Assert.Equal(ChangeShader.Setting.Low, shader.curGraphicSetting);
+        Assert.Same(Value(rig, 1), keys.highlightedButton);
+        // The gamepad's D-pad as the arrows.
+        rig.input.SetGamepadButton(GamepadButton.DpadRight, true);
+        rig.host.Step();
+        rig.input.SetGamepadButton(GamepadButton.DpadRight, false);
+        rig.host.Step();
+        Assert.Equal(ChangeShader.Setting.Mid, shader.curGraphicSetting);
+        rig.Key("down");
+        Assert.Same(Value(rig, 2), keys.highlightedButton);
     }
 }

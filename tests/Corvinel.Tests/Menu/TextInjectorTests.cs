@@ -12,7 +12,7 @@ public class TextInjectorTests
         ("guideIndex", 1, 0), ("guideAdd", 1, 1), ("guide1", 1, 2), ("guide2", 1, 3), ("guide3", 1, 4), ("guide4", 1, 5), ("guide5", 1, 6),
         ("guide6", 1, 7), ("guide7", 1, 8), ("guide8", 1, 9), ("guideBack", 1, 10),
         ("next11", 0, 12), ("next12", 0, 12), ("next21", 0, 12), ("next22", 0, 12),
-        ("back11", 0, 13), ("back12", 0, 13), ("back21", 0, 13), ("back22", 0, 13), ("back31", 0, 13), ("back32", 0, 13), ("back41", 0, 13), ("back42", 0, 13),
+        ("back11", 0, 13), ("back12", 0, 13), ("back21", 0, 13), ("back22", 0, 13), ("back31", 0, 13), ("back32", 0, 13), ("back41", 0, 13),
         ("simulation", 0, 24), ("challenge", 0, 35),
     ];
 

@@ -7,7 +7,8 @@ namespace Corvinel.Content;
 /// Developer scenes that stand the stage scene in one of the lock's feedback states, for pictures and
 /// for looking: "FeedbackPose:SixthSense" (set pins green, the binding pin yellow), "FeedbackPose:Jammed"
 /// (jammed pins red), "FeedbackPose:HiddenBody" (a tip lit on a pin it touches, its cap glowing),
-/// "FeedbackPose:UnlockMid" and "FeedbackPose:UnlockEnd" (the unlock half-way and at its end). Each is
+/// "FeedbackPose:UnlockMid" and "FeedbackPose:UnlockEnd" (the unlock half-way and at its end), "FeedbackPose:States"
+/// (set pins, the binding pin and a jammed pin at once, for the palettes). Each is
 /// the stage scene of the host's --stage plus a <see cref="FeedbackPoser"/>.
 /// </summary>
 public static class FeedbackPoseScenes

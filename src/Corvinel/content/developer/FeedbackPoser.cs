@@ -15,7 +15,7 @@ namespace Corvinel.Content;
 [ExecutionOrder(50)]
 public sealed class FeedbackPoser : Component
 {
-    public enum Pose { SixthSense, Jammed, HiddenBody, UnlockMid, UnlockEnd }
+    public enum Pose { SixthSense, Jammed, HiddenBody, UnlockMid, UnlockEnd, States }
 
     /// <summary>Tension points by slot: every pin binds after the one above it.</summary>
     public static readonly float[] Ladder = { 0.4f, 0.8f, 1.2f, 1.6f, 2.0f, 2.4f };
@@ -47,6 +47,14 @@ public sealed class FeedbackPoser : Component
         {
             case Pose.SixthSense:
                 yield return SetPins(2);
+                break;
+            case Pose.States:
+                // Slots 1 and 2 set, slot 3 binding, and slot 4 jammed early, as a pin with a narrow window
+                // would: the three states at once.
+                yield return SetPins(2);
+                foreach (var e in mech.pinData)
+                    if (e.pinNumber == 4) { e.tensionMarginIn = -0.6f; e.tensionMarginOut = -0.7f; }
+                yield return Tension(Ladder[2] + 0.05f);
                 break;
             case Pose.Jammed:
                 yield return SetPins(2);

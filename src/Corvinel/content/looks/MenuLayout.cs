@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvinel.Flow;
 using Corvinel.Platform;
 
 namespace Corvinel.Content;
@@ -71,13 +72,11 @@ public static class MenuLayout
     /// <summary>Stage index → (wall centre x, row, column, wall top row y, columns) of its plate.</summary>
     public static (float x, int row, int column, float topY, int columns) Slot(int stage)
     {
-        if (stage <= 11) return (PlayX1, stage / PlayColumns, stage % PlayColumns, PlayTopRowY, PlayColumns);
-        if (stage >= 15 && stage <= 26) return (PlayX2, (stage - 15) / PlayColumns, (stage - 15) % PlayColumns, PlayTopRowY, PlayColumns);
-        if (stage >= 30 && stage <= 41) return (PlayX3, (stage - 30) / PlayColumns, (stage - 30) % PlayColumns, PlayTopRowY, PlayColumns);
+        int group = StageWalls.GroupOf(stage), place = StageWalls.PlaceOnWall(stage);
+        if (!StageWalls.IsChallenge(stage))
+            return (group switch { 1 => PlayX1, 2 => PlayX2, _ => PlayX3 }, place / PlayColumns, place % PlayColumns, PlayTopRowY, PlayColumns);
         // The challenge wall: one row per group, in group order.
-        int group = stage <= 14 ? 0 : stage <= 29 ? 1 : 2;
-        int first = group == 0 ? 12 : group == 1 ? 27 : 42;
-        return (ChallengeX, group, stage - first, ChallengeTopRowY, ChallengeColumns);
+        return (ChallengeX, group - 1, place, ChallengeTopRowY, ChallengeColumns);
     }
 
     /// <summary>The world position of a stage's plate (reading order left to right as the viewer sees it).</summary>
@@ -91,7 +90,7 @@ public static class MenuLayout
 
     public static Vector3 PlateEuler(int stage)
     {
-        if (stage < 30 || stage > 41) return Vector3.Zero;
+        if (StageWalls.IsChallenge(stage) || StageWalls.GroupOf(stage) != 3) return Vector3.Zero;
         return new Vector3(0f, (stage % 2 == 0 ? 1f : -1f) * ThirdWallTurn, 0f);
     }
 
@@ -105,6 +104,8 @@ public static class MenuLayout
     /// <summary>The version on the main wall: the centre of its 1.2-unit box, whose text keeps to the right edge near the wall's lower right corner as the viewer sees it.</summary>
     public static readonly Vector3 VersionCorner = new(-1.05f, -1.12f, -0.05f);
     public const float VersionFontSize = 7f;
+    /// <summary>The challenge wall's note: how far above the top row's centre it stands, and its size.</summary>
+    public const float ChallengeNoteAbove = 0.52f, ChallengeNoteFontSize = 11f, ChallengeNoteWidth = 250f;
     public const float ButtonFontSize = 15f, TitleFontSize = 38f, MainButtonFontSize = 19f, LabelFontSize = 15f, HeaderFontSize = 24f;
 
     // ---- colours ------------------------------------------------------------------------------

@@ -39,11 +39,27 @@ public static class PickingControlsLook
     public const float CaughtMarkDiameter = 26f;
     public static readonly Color CaughtMark = new(1f, 0.78f, 0.4f, 0.9f);
 
-    // ---- the controls hint (same canvas as the slider, bottom-left corner, wrapped) ----
-    public const float HintFontSize = 17f;
+    // ---- the gamepad's sticks and triggers (fractions of their travel) ----
+    /// <summary>
+    /// A stick leaning less than the dead zone counts as at rest (worn pads rest a little off centre);
+    /// from the outer edge on it counts as fully leant; the curve (above 1) makes small leans finer.
+    /// A trigger counts from its threshold and is fully pulled at its outer edge.
+    /// </summary>
+    public static readonly StickShaping Sticks = new()
+    {
+        deadZone = 0.12f, outerEdge = 0.96f, curve = 1.5f,
+        triggerThreshold = 0.04f, triggerOuterEdge = 0.98f,
+    };
+
+    // ---- the controls hint (same canvas as the slider): a list in the top-left column the lock keeps free ----
+    /// <summary>Over 12 px at the smallest window (800 × 450); its lines a little closer than the font's own spacing.</summary>
+    public const float HintFontSize = 19.5f;
     public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
-    public static readonly Vector2 HintSize = new(390f, 96f);
-    public const float HintMargin = 12f;
+    /// <summary>Narrower than the column the framing leaves left of the lock; tall enough for every language's list.</summary>
+    public static readonly Vector2 HintSize = new(FrameLeftClearance - 2f * HintMargin - 10f, 330f);
+    public const float HintMargin = 12f, HintLineSpacing = 0.94f;
+    /// <summary>Its top edge, from the canvas's top: under the pause button and the stopwatch.</summary>
+    public const float HintTop = 136f;
 
     // ---- the stage's framing: what the padlock keeps clear of (canvas units, content/StageFraming) ----
     /// <summary>Above the slider's top (its handle stands out above the track) with a small gap.</summary>

@@ -60,12 +60,38 @@ public static class StageFlowLook
     public const float CaptionSize = 44f;
     public const float CaptionWidth = 300f;
     public static readonly Vector2 CaptionBox = new(340f, 64f);
-    /// <summary>The three captions from the sheet's centre, top to bottom (canvas units).</summary>
-    public static readonly float[] CaptionY = { 80f, 0f, -80f };
+    /// <summary>The captions from the sheet's centre, top to bottom (canvas units): Main menu, Restart, Back, How to play.</summary>
+    public static readonly float[] CaptionY = { 80f, 0f, -80f, -160f };
     /// <summary>The keyboard's choice: a soft underline shown under the chosen caption.</summary>
     public static readonly Color ChoiceMark = new(0.55f, 0.1f, 0.08f, 0.75f);
     public static readonly Vector2 ChoiceMarkSize = new(220f, 5f);
     public const float PressDilation = 0.35f, PressSpeed = 4f;
+    /// <summary>The stage's number and difficulty at the sheet's top, in the captions' ink.</summary>
+    public const float SheetTitleY = 175f, SheetTitleSize = 28f;
+    /// <summary>The sheet's note (why the game paused by itself), between the title and the captions.</summary>
+    public const float SheetNoteY = 128f, SheetNoteSize = 19f;
+    public static readonly Vector2 SheetNoteBox = new(360f, 34f);
+    public static readonly Vector2 SheetTitleBox = new(340f, 40f);
+    /// <summary>"Leave this round?" and its two answers, side by side under it.</summary>
+    public const float LeaveQuestionY = 50f, LeaveQuestionSize = 34f, LeaveAnswersY = -50f, LeaveAnswersApart = 90f;
+    public static readonly Vector2 LeaveQuestionBox = new(340f, 90f);
+    public static readonly Vector2 LeaveAnswerBox = new(160f, 64f);
+
+    // ---- the sheet's "How to play" page, over the sheet (canvas units) ----------------------------------
+    /// <summary>Clear of the stopwatch at the top left.</summary>
+    public static readonly Vector2 HowToCard = new(880f, 500f);
+    public const float HowToTitleY = 205f, HowToTitleSize = 34f, HowToBodySize = 21f, HowToBackY = -208f;
+    /// <summary>The four paragraphs' centres, top to bottom, and each one's box.</summary>
+    public static readonly float[] HowToParagraphY = { 118f, 30f, -58f, -140f };
+    public static readonly Vector2 HowToParagraphBox = new(800f, 90f);
+
+    // ---- the hint by the slider (the controls' canvas, from its bottom-right corner) ---------------------
+    public static readonly Vector2 HintCardSize = new(460f, 84f);
+    /// <summary>The card's bottom-right corner: centred over the slider, just clear of its handle.</summary>
+    public static readonly Vector2 HintCardPosition = new(-250f + 230f, 128f);
+    public const float HintTextSize = 17f;
+    public static readonly Color HintCard = new(0.11f, 0.1f, 0.09f, 0.9f);
+    public static readonly Color HintText = new(0.98f, 0.88f, 0.66f, 1f);
 
     // ---- the interface (top-left corner, canvas units) -----------------------------------------------
     public static readonly Vector2 PauseButtonPosition = new(52f, -52f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Corvinel.Flow;
 using Corvinel.Lock;
 
 namespace Corvinel.Content;
@@ -12,7 +13,7 @@ namespace Corvinel.Content;
 /// </summary>
 public sealed class StageTable
 {
-    public const int StageCount = 45;
+    public const int StageCount = StageWalls.StageCount;
     public const int PinsPerStage = MissionCreator.SlotCount;
     public const string RelativePath = "content/data/stages.json";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Corvinel.Flow;
 using Corvinel.Platform;
 
 namespace Corvinel.Content;
@@ -21,7 +22,7 @@ namespace Corvinel.Content;
 public static class PlateMeshes
 {
     public const string PathPrefix = "PlateMeshes/Plate";
-    public const int Count = 45;
+    public const int Count = StageWalls.StageCount;
 
     // ---- the authored look, together ------------------------------------------------------------
 

@@ -59,7 +59,7 @@ public static class ChapterScenes
         var book = HandbookBook.Build(scene, Tutorial_1.BookStart, withPages: true);
 
         var demo = DemoRig.Build(scene, reading + DemoOffset, Vector3.Zero);
-        var sounds = demo.root.AddComponent(TutoSounds.FromSoundBank(demo.speaker));
+        var sounds = demo.root.AddComponent(HandbookSounds.Demonstration(demo.speaker));
         _ = sounds;
         var demoAnimator = demo.root.AddComponent<Animator>();
         var restart = new CustomEvent();

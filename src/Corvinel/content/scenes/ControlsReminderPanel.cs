@@ -12,7 +12,8 @@ namespace Corvinel.Content;
 /// </summary>
 public static class ControlsReminderPanel
 {
-    public static readonly Color Sheet = new(0.93f, 0.9f, 0.83f, 0.97f);
+    // Opaque: the plates and stars behind it must not show through the text.
+    public static readonly Color Sheet = new(0.93f, 0.9f, 0.83f, 1f);
     public static readonly Color Ink = new(0.12f, 0.1f, 0.08f, 1f);
 
     public static GameObject Build(Scene scene, MenuManager manager)

@@ -4,8 +4,8 @@ using Corvinel.Settings;
 namespace Corvinel.Content;
 
 /// <summary>
-/// The desktop's rows on the menu's settings board: window mode, volume, vertical sync and how the
-/// mouse steers, each changed by its value button, with their labels kept by a
+/// The desktop's rows on the menu's settings board: window mode, volume, vertical sync, the gamepad's
+/// vibration and how the mouse steers, each changed by its value button, with their labels kept by a
 /// <see cref="DesktopSettingsInjection"/>. <paramref name="controlSetting"/> is the pick-control row's
 /// value: the note that its choice is for the joystick and touch stands beside it.
 /// </summary>
@@ -29,8 +29,9 @@ public static class DesktopSettingsRows
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
                 MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
         (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
-        (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume());
+        (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume(), down: () => Settings()?.ChangeVolume(), up: () => Settings()?.RaiseVolume());
         (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());
+        (labels.vibration, labels.vibrationSetting) = board.Row(() => Settings()?.ToggleVibration());
         (labels.mouseSteering, labels.mouseSteeringSetting) = board.Row(() => Settings()?.ChangeMouseSteering());
         return labels;
     }

@@ -94,7 +94,7 @@ public static class HandbookBook
         leaf.SetActive(false);
 
         var sounds = root.AddComponent<AudioSource>();
-        var stone = root.AddComponent(StoneSound.FromSoundBank(sounds));
+        var stone = root.AddComponent(HandbookSounds.Book(sounds));
         var animator = root.AddComponent<Animator>();
         animator.controller = Controller();
 

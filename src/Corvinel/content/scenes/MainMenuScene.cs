@@ -20,6 +20,8 @@ namespace Corvinel.Content;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
+    /// <summary>The settings board's pages, by their names in the language files.</summary>
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -35,7 +37,7 @@ public static class MainMenuScene
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
         cameraObject.transform.localEulerAngles = MainRot;
-        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, backgroundColor = Background, farClipPlane = 60f });
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, keepWidthOf = 16f / 9f, backgroundColor = Background, farClipPlane = 60f });
         var lightObject = scene.CreateObject("Directional Light");
         lightObject.transform.localEulerAngles = LightRot1;
         var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });
@@ -83,21 +85,26 @@ public static class MainMenuScene
         // ---- the settings board ----
         var board = new MenuSettingsView(scene, new Vector3(0f, SettingsPos.Y, 0.35f));
         injector.settingsheader = board.Header();
-        (injector.language, injector.languageSelection) = board.Row(() =>
+        board.Page(GeneralPage);
+        void Language(int step)
         {
-            manager.langFile?.ChangeLanguage();
+            manager.langFile?.ChangeLanguage(step);
             injector.TextInjection();
-        });
-        (injector.quality, injector.qualitySetting) = board.Row(() =>
+        }
+        (injector.language, injector.languageSelection) = board.Row(() => Language(1), down: () => Language(-1), up: () => Language(1));
+        // The quality rows' own step lowers the level (High → Mid → Low → High): that is "<"; ">" raises it.
+        void Graphic(bool raise)
         {
-            settings?.ChangeGraphic();
+            if (raise) settings?.RaiseGraphic(); else settings?.ChangeGraphic();
             injector.GraphicSettingInjection();
-        });
-        (injector.simulation, injector.simulationSetting) = board.Row(() =>
+        }
+        (injector.quality, injector.qualitySetting) = board.Row(() => Graphic(false), down: () => Graphic(false), up: () => Graphic(true));
+        void Simulation(bool raise)
         {
-            settings?.ChangeSimulation();
+            if (raise) settings?.RaiseSimulation(); else settings?.ChangeSimulation();
             injector.SimulationSettingInjection();
-        });
+        }
+        (injector.simulation, injector.simulationSetting) = board.Row(() => Simulation(false), down: () => Simulation(false), up: () => Simulation(true));
         (injector.control, injector.controlSetting) = board.Row(() =>
         {
             controls.OnChangeControlPress();
@@ -109,7 +116,9 @@ public static class MainMenuScene
             injector.IngameTutorialInjection();
         });
         DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
-        injector.back = board.Back(manager.OnSettingsBackClick).Text;
+        board.Page(AccessPage);
+        AccessSettingsRows.AddTo(scene, board);
+        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);
@@ -120,9 +129,15 @@ public static class MainMenuScene
         (injector.back11, injector.back12, injector.next11, injector.next12) = (nav1[0].Text, nav1[1].Text, nav1[2].Text, nav1[3].Text);
         (injector.back21, injector.back22, injector.next21, injector.next22) = (nav2[0].Text, nav2[1].Text, nav2[2].Text, nav2[3].Text);
         (injector.back31, injector.back32) = (nav3[0].Text, nav3[1].Text);
-        var challengeBack = MenuText.Button(scene, "BackChallenges", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY + 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
-        var challengeBack2 = MenuText.Button(scene, "BackChallenges2", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY - 2f * RowSpacing - 0.1f, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
-        injector.back41 = challengeBack.Text; injector.back42 = challengeBack2.Text;
+        // One Back, level with the middle row, so it stays in view wherever the wall has slid; above the
+        // rows, the line that says which stages open them.
+        var challengeBack = MenuText.Button(scene, "BackChallenges", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY - RowSpacing, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
+        injector.back41 = challengeBack.Text;
+        var challengeNote = MenuText.Label(scene, "ChallengeNote", new Vector3(ChallengeX, ChallengeTopRowY + ChallengeNoteAbove, -0.05f), ChallengeNoteFontSize, MenuText.LabelColor, ChallengeNoteWidth);
+        // A sentence: it wraps in its narrow column (narrow so that a wide window's main view does not catch it at its edge).
+        challengeNote.enableWordWrapping = true;
+        challengeNote.size = new Vector2(ChallengeNoteWidth, ChallengeNoteFontSize * 4f);
+        injector.challengeNote = challengeNote;
 
         // The two writings of the first wall: the controls reminder and the mark on the first stage.
         var reminder = MenuText.Button(scene, "RemindMeControls", new Vector3(PlayX1 + SideButtonOffset + 0.05f, TopButtonY - 0.55f, -0.05f), ButtonFontSize * 0.72f, manager.OnRemindControls, 110f);
@@ -140,7 +155,7 @@ public static class MainMenuScene
         Cover(manager.blackOutPlane1, nav1);
         Cover(manager.blackOutPlane2, nav2);
         Cover(manager.blackOutPlane3, nav3);
-        Cover(manager.blackOutPlane4, [challengeBack, challengeBack2]);
+        Cover(manager.blackOutPlane4, [challengeBack], challengeNote);
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
@@ -153,7 +168,7 @@ public static class MainMenuScene
             play1Buttons = [.. nav1, reminder],
             play2Buttons = [.. nav2],
             play3Buttons = [.. nav3],
-            challengeButtons = [challengeBack, challengeBack2],
+            challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
         // The development aid (with --dev): F reopens stage 12 under broken stone.
@@ -187,10 +202,11 @@ public static class MainMenuScene
         return [b1, b2, n1, n2];
     }
 
-    static void Cover(GameObject plane, CustomMenuButton[] buttons)
+    static void Cover(GameObject plane, CustomMenuButton[] buttons, params TextLabel[] more)
     {
-        var labels = new TextLabel[buttons.Length];
+        var labels = new TextLabel[buttons.Length + more.Length];
         for (int i = 0; i < buttons.Length; i++) labels[i] = buttons[i].Text!;
+        more.CopyTo(labels, buttons.Length);
         plane.AddComponent(new BlackOutCover { covered = labels });
     }
 

@@ -6,53 +6,97 @@ using static Corvinel.Content.MenuLayout;
 namespace Corvinel.Content;
 
 /// <summary>
-/// The settings board: a header, then one row per setting (its name on the viewer's left, its value
-/// as a button on the right that changes the setting and shows the new value), and Back. A new setting
-/// is one more <see cref="Row"/> call in the menu scene; more rows than the board holds at the full
-/// spacing are drawn closer together when Back is added.
+/// The settings board: a header, then pages of rows (a setting's name on the viewer's left, its value
+/// as a button on the right that changes the setting and shows the new value), and Back with the
+/// buttons that turn the pages beside it. A new setting is one more <see cref="Row"/> call in the menu
+/// scene, a new page one <see cref="Page"/> call; a page with more rows than the board holds at the full
+/// spacing draws them closer together when Back is added.
 /// </summary>
 public sealed class MenuSettingsView(Scene scene, Vector3 centre)
 {
     public const float RowHeight = 0.3f, FirstRowY = 0.62f, NameX = 0.55f, ValueX = -0.55f;
     /// <summary>Rows the board holds at the full spacing; a longer list runs from <see cref="CloseFirstRowY"/> to <see cref="LowestRowY"/>.</summary>
     public const int FullSpacingRows = 5;
-    public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f;
+    public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f, BackBelowCrowded = 0.22f;
+    /// <summary>How far the page buttons stand from the board's middle, beside Back.</summary>
+    public const float PageButtonX = 1.05f;
     int _rows;
-    readonly List<(TextLabel name, TextLabel value)> _placed = new();
+    readonly List<List<(TextLabel name, TextLabel value)>> _pages = [[]];
+    readonly List<string> _pageTexts = [];
 
-    /// <summary>The board's buttons in order (values, then Back), for the keyboard's highlight.</summary>
+    /// <summary>The board's buttons in order (values, then Back and the page buttons), for the keyboard's highlight.</summary>
     public readonly List<CustomMenuButton> buttons = new();
 
     public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
 
-    /// <summary>A row: the setting's name and its value button; returns both labels for the text injection.</summary>
-    public (TextLabel name, TextLabel value) Row(Action change)
+    /// <summary>
+    /// Names the page the next rows go on (<paramref name="pageText"/>, a name in the language files'
+    /// other texts). The first call names the first page; each later call starts a new one.
+    /// </summary>
+    public void Page(string pageText)
     {
-        float y = FirstRowY - _rows * RowHeight;
+        if (_pageTexts.Count > 0 && _pages[^1].Count > 0) _pages.Add([]);
+        _pageTexts.Add(pageText);
+    }
+
+    /// <summary>
+    /// A row: the setting's name and its value button; returns both labels for the text injection.
+    /// <paramref name="change"/> is the setting's own step (a click on the value); <paramref name="down"/>
+    /// and <paramref name="up"/> are the steps of its "&lt;" and "&gt;" (and of Left and Right), the own
+    /// step where one is not given.
+    /// </summary>
+    public (TextLabel name, TextLabel value) Row(Action change, Action? down = null, Action? up = null)
+    {
+        float y = FirstRowY - _pages[^1].Count * RowHeight;
         _rows++;
         var name = MenuText.Label(scene, "SettingName" + _rows, centre + new Vector3(NameX, y, 0f), LabelFontSize, MenuText.LabelColor, 100f);
-        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, change, 100f);
+        var stepper = new SettingStepper { step = change, down = down ?? change, up = up ?? change };
+        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, stepper.Clicked, 100f);
+        stepper.button = value;
+        value.gameObject.AddComponent(stepper);
         buttons.Add(value);
-        _placed.Add((name, value.Text!));
+        _pages[^1].Add((name, value.Text!));
         return (name, value.Text!);
     }
 
-    public CustomMenuButton Back(Action back)
+    /// <summary>Back, and with more than one page the buttons that turn them (kept by the returned pages' component).</summary>
+    public (CustomMenuButton back, SettingsPages pages) Back(Action back)
     {
-        float backY = FirstRowY - (_rows + 0.6f) * RowHeight;
-        if (_rows > FullSpacingRows)
+        int most = _pages.Max(p => p.Count);
+        float backY = FirstRowY - (most + 0.6f) * RowHeight;
+        if (most > FullSpacingRows)
         {
-            float step = (CloseFirstRowY - LowestRowY) / (_rows - 1);
-            for (int i = 0; i < _placed.Count; i++)
+            foreach (var page in _pages)
             {
-                float y = CloseFirstRowY - i * step;
-                _placed[i].name.transform.position = centre + new Vector3(NameX, y, 0f);
-                _placed[i].value.transform.position = centre + new Vector3(ValueX, y, 0f);
+                float step = (CloseFirstRowY - LowestRowY) / Math.Max(page.Count - 1, FullSpacingRows);
+                for (int i = 0; i < page.Count; i++)
+                {
+                    float y = CloseFirstRowY - i * step;
+                    page[i].name.transform.position = centre + new Vector3(NameX, y, 0f);
+                    page[i].value.transform.position = centre + new Vector3(ValueX, y, 0f);
+                }
             }
-            backY = LowestRowY - RowHeight;
+            // Close under a crowded page's last row, so Back stays on the board.
+            backY = LowestRowY - BackBelowCrowded;
         }
-        var b = MenuText.Button(scene, "SettingsBack", centre + new Vector3(0f, backY, 0f), LabelFontSize, back, 120f);
+        var pages = scene.CreateObject("SettingsPages").AddComponent(new SettingsPages
+        {
+            pages = _pages.Select(p => p.SelectMany(r => new[] { r.name.gameObject, r.value.gameObject }).ToArray()).ToArray(),
+            pageTexts = _pageTexts.ToArray(),
+        });
+        var b = MenuText.Button(scene, "SettingsBack", centre + new Vector3(0f, backY, 0f), LabelFontSize, () =>
+        {
+            pages.Show(0);
+            back();
+        }, 120f);
         buttons.Add(b);
-        return b;
+        if (_pages.Count > 1)
+        {
+            pages.previous = MenuText.Button(scene, "SettingsPreviousPage", centre + new Vector3(PageButtonX, backY, 0f), LabelFontSize * 0.8f, pages.Previous, 110f);
+            pages.next = MenuText.Button(scene, "SettingsNextPage", centre + new Vector3(-PageButtonX, backY, 0f), LabelFontSize * 0.8f, pages.Next, 110f);
+            buttons.Add(pages.previous);
+            buttons.Add(pages.next);
+        }
+        return (b, pages);
     }
 }

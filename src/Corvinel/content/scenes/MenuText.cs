@@ -17,6 +17,8 @@ public static class MenuText
         var label = UiFactory.WorldText(scene, name, "", position, fontSize, color, new Vector2(width, fontSize * 1.6f), h: align);
         label.transform.localEulerAngles = MenuLayout.Facing;
         label.enableWordWrapping = false;
+        // One line each: a longer word in another language makes the text smaller, never wider than its place.
+        label.gameObject.AddComponent(new ShrinkToFit { label = label, fontSize = fontSize });
         if (parent != null) label.transform.SetParent(parent.transform, true);
         return label;
     }

@@ -49,11 +49,13 @@ public static class MissionsScene
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
         // The closing plate is asked for in the first frame; it is carved meanwhile.
         PlateMeshes.MakeInBackground(stage + 1);
+        // Before the keeper: the recorder sees whether a keeper came from an earlier scene.
+        var recorder = scene.CreateObject("RoundRecorder").AddComponent(new Replay.RoundRecorder { stage = stage });
         GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];
         Localization.LanguageFile.AddTo(scene);
-        StageTeachingContent.Build(scene);
+        var teaching = StageTeachingContent.Build(scene);
 
         var camera = scene.CreateObject("Main Camera", CameraPosition);
         camera.tag = "MainCamera";
@@ -73,12 +75,14 @@ public static class MissionsScene
         Chronometer.PrepareTexts();
         // It must not count before play begins; the stage opening activates it.
         chronometerObject.SetActive(false);
+        recorder.chronometer = chronometer;
 
         var controls = PickingControlsContent.Build(scene);
+        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
 
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
-        var padlock = PadlockModels.Build(lockpad, GameStartingAndEnding.GroupOf(stage));
+        var padlock = PadlockModels.Build(lockpad, StageWalls.GroupOf(stage));
         camera.AddComponent(new StageFraming { switcher = camera.GetComponent<Corvinel.Menu.PerspectiveSwitcher>(), interfaceCanvas = controls.canvas, lockpad = lockpad });
         var cylinder = padlock.cylinder;
 
@@ -98,13 +102,14 @@ public static class MissionsScene
             lockCylinder = cylinder.transform, slider = controls.slider.gameObject,
             shortPickerTip = controls.shortPickerTip, longPickerTip = controls.longPickerTip,
         });
+        var stateMarks = StatePaletteContent.AddTo(scene, classObject, chronometer, controls.slider).marks;
         LockSolids.AddTo(scene, gameMechanics);
         LockFeedbackScene.AddTo(scene);
         SettingsContent.AddTo(scene);
         StageFlowContent.AddTo(scene, new StageParts
         {
             stage = stage, camera = camera, light = light, gameElements = gameElements, lockpad = lockpad, padlock = padlock,
-            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!,
+            controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!, stateMarks = stateMarks,
         });
     }
 

@@ -64,6 +64,7 @@ public static class PickingControlsContent
             {
                 "mouse" => AutoplayDevices.Device.Mouse,
                 "keyboard" => AutoplayDevices.Device.Keyboard,
+                "gamepad" => AutoplayDevices.Device.Gamepad,
                 _ => AutoplayDevices.Device.Fingers,
             };
             if (controls.autoplay.device != AutoplayDevices.Device.Fingers)
@@ -167,14 +168,15 @@ public static class PickingControlsContent
         go.AddComponent<RectTransform>().Stretch();
         var hint = go.AddComponent<ControlsHint>();
         var labelObj = go.CreateChild("Text");
-        // The bottom-left corner, below the pick's handle and left of the tension tool: it never covers the lock.
-        labelObj.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(PickingControlsLook.HintMargin, PickingControlsLook.HintMargin), PickingControlsLook.HintSize);
+        // The top-left column under the pause button: the framing keeps the lock right of it, and the tools stay below it.
+        labelObj.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
+            new Vector2(PickingControlsLook.HintMargin, -PickingControlsLook.HintTop), PickingControlsLook.HintSize);
         var label = labelObj.AddComponent<TextLabel>();
         label.fontSize = PickingControlsLook.HintFontSize;
+        label.lineSpacing = PickingControlsLook.HintLineSpacing;
         label.color = PickingControlsLook.HintColor;
         label.horizontalAlignment = TextHorizontalAlignment.Left;
-        label.verticalAlignment = TextVerticalAlignment.Bottom;
+        label.verticalAlignment = TextVerticalAlignment.Top;
         label.enableWordWrapping = true;
         label.raycastTarget = false;
         label.outlineWidth = 0.2f;

@@ -17,6 +17,7 @@ public static class SettingsContent
     {
         var go = scene.CreateObject(ObjectName);
         go.AddComponent<DesktopSettings>();
+        go.AddComponent<AccessSettings>();
         return go.AddComponent(new ChangeShader
         {
             allMaterials = GovernedMaterials.For(scene),

@@ -20,6 +20,8 @@ public sealed class StageParts
     public required PickingControls controls;
     public required Chronometer chronometer;
     public required GameMechanics mechanics;
+    /// <summary>The shapes on the pins that show a state (none when the player turned them off).</summary>
+    public PinStateMarks? stateMarks;
 }
 
 /// <summary>
@@ -36,7 +38,7 @@ public static class StageFlowContent
 
     public static GameStartingAndEnding AddTo(Scene scene, StageParts p)
     {
-        int group = GameStartingAndEnding.GroupOf(p.stage);
+        int group = StageWalls.GroupOf(p.stage);
         var controls = p.controls;
         var tools = controls.tools;
 
@@ -66,7 +68,7 @@ public static class StageFlowContent
         var (dummyPlate, dummyStone) = BuildDummyPlate(scene);
 
         var ui = BuildInterface(scene, p.chronometer);
-        var sheet = BuildPauseSheet(scene, p.gameElements, out var menu, out var buttons, out var choiceMark);
+        var sheet = BuildPauseSheet(scene, p.gameElements, SheetTitle(scene, p), out var menu, out var buttons, out var choiceMark);
 
         var flowObject = scene.CreateObject(FlowObjectName);
         var speaker = flowObject.AddComponent<AudioSource>();
@@ -120,7 +122,9 @@ public static class StageFlowContent
         glint.SetActive(false);
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
 
-        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark });
+        BuildHint(scene, p.controls, flowObject);
+        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
+            answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
         return flow;
     }
@@ -132,6 +136,12 @@ public static class StageFlowContent
         var mechanics = p.mechanics;
         var player = mechanics.GetComponent<AnimationPlayer>();
         var analytics = flow.GetComponent<AnalyticsSender>()!;
+        // The pins' state marks give way to the pause sheet.
+        if (p.stateMarks is { } marks)
+        {
+            menu.gameMenuEvent.AddListener(() => marks.covered = true);
+            menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+        }
 
         void TakeControls()
         {
@@ -170,15 +180,20 @@ public static class StageFlowContent
             flow.dummyPlate?.SetActive(false);
         });
         ui.pauseButton.onClick.AddListener(pauseInput.Open);
+        // The sheet is drawn in the picture, under every interface canvas: while it is up the controls'
+        // canvas (the slider, the pick button, the hint) steps out of the picture so nothing covers it.
+        var controlsShown = controls.canvas.GetComponent<CanvasGroup>() ?? controls.canvas.gameObject.AddComponent<CanvasGroup>();
         menu.gameMenuEvent.AddListener(() =>
         {
             TakeControls();
             ui.pauseButton.interactable = false;
+            controlsShown.alpha = 0f;
         });
         menu.gameMenuDownEvent.AddListener(() =>
         {
             GiveControls();
             ui.pauseButton.interactable = true;
+            controlsShown.alpha = 1f;
         });
 
         chrono.RemoveStarEvent.AddListener(flow.RemoveStarListener);
@@ -209,6 +224,52 @@ public static class StageFlowContent
             if (pinSent || code != 1) return;
             pinSent = true;
             analytics.FirstPinSet();
+        });
+    }
+
+    /// <summary>
+    /// "How to play" over the paused stage: the picking basics and what to do about an over-set pin, on a
+    /// card above the sheet, with its own Back (the round stays as it was).
+    /// </summary>
+    static GameObject BuildHowToPage(GameObject canvasObj, Localization.LanguageTables texts, out CustomMenuButton back)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, StageTeachingLook.Card);
+        card.texture = UiTextures.RoundedRect((int)HowToCard.X, (int)HowToCard.Y, 18);
+        var page = card.gameObject;
+        UiFactory.Text(page, "Title", texts.Other("pause.howToPlay"), centre, new Vector2(0f, HowToTitleY), new Vector2(HowToCard.X - 60f, 50f), HowToTitleSize,
+            StageTeachingLook.Title, TextHorizontalAlignment.Center, TextVerticalAlignment.Middle).raycastTarget = false;
+        string[] paragraphs = { "howto.tension", "howto.pick", "howto.overset", "howto.open" };
+        for (int i = 0; i < paragraphs.Length; i++)
+            UiFactory.Text(page, paragraphs[i], texts.Other(paragraphs[i]), centre, new Vector2(0f, HowToParagraphY[i]), HowToParagraphBox, HowToBodySize,
+                i == 2 ? StageTeachingLook.Title : StageTeachingLook.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle).raycastTarget = false;
+        var backLabel = UiFactory.Text(page, "Back", texts.Entry(9, 2), centre, new Vector2(0f, HowToBackY), CaptionBox, CaptionSize * 0.8f, StageTeachingLook.ButtonFace,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        backLabel.raycastTarget = true;
+        backLabel.enableWordWrapping = false;
+        back = backLabel.gameObject.AddComponent(new CustomMenuButton
+        {
+            dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+            originalC = StageTeachingLook.ButtonFace, transparentC = StageTeachingLook.ButtonFace,
+        });
+        page.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The hints by the slider (flow/PinHints): a dark card above the slider with one line of advice.</summary>
+    static void BuildHint(Scene scene, PickingControls controls, GameObject flowObject)
+    {
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard);
+        card.raycastTarget = false;
+        var group = card.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
+        var text = UiFactory.Text(card.gameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, HintCardSize - new Vector2(28f, 12f), HintTextSize, HintText,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        text.raycastTarget = false;
+        flowObject.AddComponent(new PinHints
+        {
+            card = group, label = text,
+            oversetText = texts.Other("hint.overset"), slippedText = texts.Other("hint.slipped"), stuckText = texts.Other("hint.stuck"),
         });
     }
 
@@ -350,7 +411,16 @@ public static class StageFlowContent
         return label;
     }
 
-    static GameObject BuildPauseSheet(Scene scene, GameObject gameElements, out InGameMenu menu, out CustomMenuButton?[] buttons, out RectTransform choiceMark)
+    /// <summary>"Stage 12 · Hard": the stage's number (as on its plate) and its difficulty, in the player's language.</summary>
+    static string SheetTitle(Scene scene, StageParts p)
+    {
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        var difficulty = p.mechanics.GetComponent<MissionCreator>()?.currentDif.gameDiff ?? Difficulty.Easy;
+        string name = texts.Other("pause.difficulty." + difficulty.ToString().ToLowerInvariant());
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Other("pause.title"), p.stage + 1, name);
+    }
+
+    static GameObject BuildPauseSheet(Scene scene, GameObject gameElements, string titleText, out InGameMenu menu, out CustomMenuButton?[] buttons, out RectTransform choiceMark)
     {
         var sheet = gameElements.CreateChild("QuarterPaper");
         sheet.transform.position = PaperCentre;
@@ -370,15 +440,16 @@ public static class StageFlowContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent(new Canvas { referenceResolution = new Vector2(1280f, 720f), matchWidthOrHeight = 1f, sortingOrder = 30 });
         var centre = new Vector2(0.5f, 0.5f);
-        string[] names = { "MainMenu", "Restart", "<-- Back" };
+        var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
+        string[] names = { "MainMenu", "Restart", "<-- Back", "HowToPlay" };
         // The English captions until the sheet's component reads the language tables at its creation.
-        string[] english = { "Main menu", "Restart", "<-- Back" };
-        var labels = new TextLabel[3];
-        buttons = new CustomMenuButton?[3];
+        string[] english = { "Main menu", "Restart", "<-- Back", texts.Other("pause.howToPlay") };
+        var labels = new TextLabel[4];
+        buttons = new CustomMenuButton?[4];
         choiceMark = UiFactory.Image(canvasObj, "Choice", centre, Vector2.Zero, ChoiceMarkSize, ChoiceMark).rectTransform!;
         choiceMark.GetComponent<Image>()!.raycastTarget = false;
         choiceMark.gameObject.SetActive(false);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < labels.Length; i++)
         {
             var label = UiFactory.Text(canvasObj, names[i], english[i], centre, new Vector2(0f, CaptionY[i]), CaptionBox, CaptionSize, InGameMenu.HiddenCaption,
                 TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
@@ -391,9 +462,50 @@ public static class StageFlowContent
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
         }
-        menu = sheet.AddComponent(new InGameMenu { paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet });
+        var title = UiFactory.Text(canvasObj, "Title", titleText, centre, new Vector2(0f, SheetTitleY), SheetTitleBox, SheetTitleSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        title.raycastTarget = false;
+        var note = UiFactory.Text(canvasObj, "Note", "", centre, new Vector2(0f, SheetNoteY), SheetNoteBox, SheetNoteSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
+        var question = UiFactory.Text(canvasObj, "LeaveQuestion", texts.Other("pause.leave"), centre, new Vector2(0f, LeaveQuestionY), LeaveQuestionBox, LeaveQuestionSize, InGameMenu.HiddenCaption,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        question.raycastTarget = false;
+        var answers = new TextLabel[2];
+        for (int i = 0; i < 2; i++)
+        {
+            // The menu's own Yes and No.
+            var label = UiFactory.Text(canvasObj, i == 0 ? "LeaveYes" : "LeaveNo", texts.Entry(0, i == 0 ? MenuManager.YesText : MenuManager.NoText), centre,
+                new Vector2(i == 0 ? -LeaveAnswersApart : LeaveAnswersApart, LeaveAnswersY), LeaveAnswerBox, CaptionSize, InGameMenu.HiddenCaption,
+                TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+            label.raycastTarget = true;
+            label.enableWordWrapping = false;
+            label.gameObject.AddComponent(new CustomMenuButton
+            {
+                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
+            });
+            answers[i] = label;
+        }
+        menu = sheet.AddComponent(new InGameMenu
+        {
+            paper = paper, mainMenu = labels[0], restart = labels[1], back = labels[2], inGameMenu = sheet,
+            title = title, note = note, leaveQuestion = question, leaveYes = answers[0], leaveNo = answers[1],
+            howToPlay = labels[3], howToPage = BuildHowToPage(canvasObj, texts, out var howToBack),
+        });
         sheet.AddComponent(new CaptionFit { labels = labels, maxWidth = CaptionWidth, fontSize = CaptionSize });
         buttons[2]!.onClick.AddListener(menu.Unpause);
+        var asking = menu;
+        buttons[0]!.onClick.AddListener(asking.AskLeave);
+        buttons[3]!.onClick.AddListener(asking.ShowHowTo);
+        howToBack.onClick.AddListener(asking.HideHowTo);
+        answers[0].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(true));
+        answers[1].GetComponent<CustomMenuButton>()!.onClick.AddListener(() => asking.AnswerLeave(false));
+        // Hidden until "Main menu" asks (they stay findable: the keeper looks for the sheet's buttons first).
+        question.gameObject.SetActive(false);
+        answers[0].gameObject.SetActive(false);
+        answers[1].gameObject.SetActive(false);
         return sheet;
     }
 }

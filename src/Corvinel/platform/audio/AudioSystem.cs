@@ -32,6 +32,9 @@ public sealed class AudioSystem
     /// <summary>The host's playback (null: silent).</summary>
     public IAudioOutput? output { get; set; }
 
+    /// <summary>The host looked for a sound device and found none (false headless, where nobody listens).</summary>
+    public bool deviceMissing { get; set; }
+
     /// <summary>Multiplies every volume (0 .. 1).</summary>
     public float masterVolume { get => _master; set => _master = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 

@@ -152,12 +152,18 @@ public sealed class Engine
     /// <summary>The name of a scene load requested during this frame, if any.</summary>
     public string? pendingSceneLoad => _pendingScene;
 
+    /// <summary>While a scene is loading (the old one ending, the new one being built): the new scene's name.</summary>
+    public string? loadingScene { get; private set; }
+
     void LoadSceneNow(string name)
     {
         var old = activeScene;
         var previousPhase = phase;
         phase = FramePhase.SceneLoad;
-        old?.Unload();
+        services.rumble.Stop(time.realTimeSinceStartPrecise);
+        loadingScene = name;
+        try { old?.Unload(); }
+        finally { loadingScene = null; }
         var scene = new Scene(this, name);
         activeScene = scene;
         _fixedAccumulator = 0;
@@ -255,6 +261,9 @@ public sealed class Engine
 
         phase = FramePhase.Sequences;
         sequences.ResumeFrame();
+
+        // A frozen or unfocused game holds the pad still.
+        if (t.timeScale == 0f || !input.hasFocus) services.rumble.Stop(t.realTimeSinceStartPrecise);
 
         phase = FramePhase.Draw;
         draw?.Invoke();

@@ -12,6 +12,11 @@ public sealed class Camera : Component
     public bool orthographic;
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 40f;
+    /// <summary>
+    /// The narrowest picture (width / height) the field of view is meant for: a narrower window widens the
+    /// vertical field instead, so what stands at the sides stays in view. 0 keeps the vertical field always.
+    /// </summary>
+    public float keepWidthOf;
     /// <summary>Half the view height in world units, when orthographic.</summary>
     public float orthographicSize = 1f;
     public float nearClipPlane = 0.05f;
@@ -36,7 +41,18 @@ public sealed class Camera : Component
     /// <summary>The projection made from the fields, ignoring any override.</summary>
     public Matrix4x4 computedProjectionMatrix => orthographic
         ? Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
-        : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
+        : Matrix4x4.CreatePerspectiveFieldOfView(effectiveFieldOfView * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>The vertical field of view the picture uses: <see cref="fieldOfView"/>, widened for a window narrower than <see cref="keepWidthOf"/>.</summary>
+    public float effectiveFieldOfView
+    {
+        get
+        {
+            if (!(keepWidthOf > 0f) || aspect >= keepWidthOf) return fieldOfView;
+            float half = MathF.Tan(fieldOfView * MathF.PI / 360f) * keepWidthOf / aspect;
+            return MathF.Min(170f, 2f * MathF.Atan(half) * 180f / MathF.PI);
+        }
+    }
 
     public Matrix4x4 projectionMatrix
     {

@@ -13,6 +13,7 @@ public sealed class GameLog
     readonly List<string> _notices = new();
     readonly List<LogNotice> _noticeEntries = new();
     readonly List<(LogLevel level, string text)> _recent = new();
+    readonly Queue<string> _recentLines = new();
     TextWriter? _file;
 
     public bool echoToConsole { get; set; } = true;
@@ -21,6 +22,9 @@ public sealed class GameLog
     public IReadOnlyList<LogNotice> noticeEntries { get { lock (_gate) return _noticeEntries.ToArray(); } }
     public int noticeCount { get { lock (_gate) return _notices.Count; } }
     public IReadOnlyList<(LogLevel level, string text)> recent { get { lock (_gate) return _recent.ToArray(); } }
+    /// <summary>The last <see cref="RecentCount"/> lines as written, with their times (for a crash report).</summary>
+    public IReadOnlyList<string> recentLines { get { lock (_gate) return _recentLines.ToArray(); } }
+    public const int RecentCount = 200;
 
     public void AttachFile(string path)
     {
@@ -53,25 +57,36 @@ public sealed class GameLog
     public void Notice(string name, string text, string[] values, params string[] keptFiles) =>
         Notice(new LogNotice(name, text, values, keptFiles));
 
-    void Notice(LogNotice notice)
+    /// <summary>Shows the player a short message about something routine (a gamepad plugged in) and records it in the log file only.</summary>
+    public void Tell(string name, string text, params string[] values) => Notice(new LogNotice(name, text, values, []), routine: true);
+
+    void Notice(LogNotice notice, bool routine = false)
     {
         lock (_gate)
         {
             _notices.Add(notice.text);
             _noticeEntries.Add(notice);
         }
-        Write(LogLevel.Warning, notice.text);
+        if (routine) Record(notice.text);
+        else Write(LogLevel.Warning, notice.text);
     }
 
-    public void Write(LogLevel level, string text)
+    /// <summary>Logs an informational line into the log file only, never onto the console (routine facts of a start).</summary>
+    public void Record(string text) => Write(LogLevel.Info, text, echo: false);
+
+    public void Write(LogLevel level, string text) => Write(level, text, echo: true);
+
+    void Write(LogLevel level, string text, bool echo)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {text}";
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {text}");
         lock (_gate)
         {
             _recent.Add((level, text));
-            if (_recent.Count > 200) _recent.RemoveAt(0);
+            if (_recent.Count > RecentCount) _recent.RemoveAt(0);
+            _recentLines.Enqueue(line);
+            if (_recentLines.Count > RecentCount) _recentLines.Dequeue();
             try { _file?.WriteLine(line); } catch (IOException) { }
         }
-        if (echoToConsole) Console.Error.WriteLine(line);
+        if (echo && echoToConsole) Console.Error.WriteLine(line);
     }
 }

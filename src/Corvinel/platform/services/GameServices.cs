@@ -22,6 +22,24 @@ public class GameServices(GameLog log)
         vibrated?.Invoke();
     }
 
+    /// <summary>The gamepad's rumble; the host gives it the pad, the game the player's choice.</summary>
+    public GamepadRumble rumble { get; } = new();
+
+    /// <summary>
+    /// The rumbles of the game's kinds of vibration, by number (set by the game's content). A kind
+    /// without an entry rumbles as <see cref="defaultRumble"/>.
+    /// </summary>
+    public Rumble[] rumbles { get; set; } = Array.Empty<Rumble>();
+    public Rumble defaultRumble { get; set; } = new(0.4f, 0.4f, 0.12f);
+
+    /// <summary>Asks the device to vibrate once, and the gamepad to rumble as the vibration of kind <paramref name="kind"/> does.</summary>
+    public void Vibrate(double realTime, int kind)
+    {
+        Vibrate(realTime);
+        var table = rumbles;
+        rumble.Request((uint)kind < (uint)table.Length ? table[kind] : defaultRumble, realTime);
+    }
+
     /// <summary>The place usage-statistics events go; null keeps them in memory only.</summary>
     public UsageStatistics? statistics { get; set; }
     readonly List<string> _sentEvents = new();

@@ -51,7 +51,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         try { files.CreateFolder(folder.path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Notice("store.folderNotCreated", $"Progress cannot be saved: the data folder {folder.path} cannot be created ({ex.Message}). This session's progress is kept only until the game closes.", [folder.path, ex.Message]);
+            log.Notice("store.folderNotCreated", $"Progress cannot be saved: the data folder {folder.path} cannot be created ({ex.Message}). This session's progress is kept only until the game closes.", [folder.path]);
             return new KeyValueStore();
         }
 
@@ -82,7 +82,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             // Show what was saved before, but touch no file.
             var (shown, _) = Load(folder, log, files, canRepair: false, backupIsFile, tempKind == FileKind.Regular);
-            log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path, problem]);
+            log.Notice("store.folderNotWritable", $"Progress cannot be saved: the data folder {folder.path} cannot be written ({problem}). This session's progress is kept only until the game closes.", [folder.path]);
             return new KeyValueStore(shown.values);
         }
         var (loaded, persist) = Load(folder, log, files, canRepair: true, backupIsFile, tempKind == FileKind.Regular);
@@ -107,7 +107,7 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Notice("store.writeFailing", $"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.", [ex.Message]);
+            _log.Notice("store.writeFailing", $"Progress can no longer be saved ({ex.Message}). It is kept until the game closes and saved as soon as the disk accepts it.", []);
         }
     }
 
@@ -130,9 +130,9 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             // Not damaged: the file stays where it is, untouched, and nothing is written over it.
             if (backup.state == ReadState.Good)
-                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.path, main.problem]);
+                log.Notice("store.unreadableBackupShown", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the backup copy's progress is shown and {inMemory}.", [folder.path]);
             else
-                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, main.problem]);
+                log.Notice("store.unreadableLeft", $"Saved progress in {folder.storePath} cannot be read ({main.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path]);
             return (backup.state == ReadState.Good ? backup.store : Empty(), false);
         }
 
@@ -146,11 +146,11 @@ public sealed class FileKeyValueStore : KeyValueStore
                     log.Info($"The store file {folder.storePath} is missing; its backup copy is used.");
                     return (backup.store, true);
                 case ReadState.Unreadable:
-                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path, backup.problem]);
+                    log.Notice("store.unreadableLeft", $"Saved progress in {folder.storeBackupPath} cannot be read ({backup.problem}). The file is left as it is; the game starts with fresh progress, and {inMemory}.", [folder.path]);
                     return (Empty(), false);
             }
             string? keptBackup = canRepair ? MoveAside(files, folder.storeBackupPath, log) : null;
-            log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [backup.problem], Kept(keptBackup));
+            log.Notice("store.unreadable", $"Saved progress could not be read ({backup.problem}); the game starts with fresh progress.{KeptAs(keptBackup)}", [], Kept(keptBackup));
             return (Empty(), Repaired(canRepair, keptBackup, folder, log));
         }
 
@@ -158,14 +158,14 @@ public sealed class FileKeyValueStore : KeyValueStore
         switch (backup.state)
         {
             case ReadState.Good:
-                log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [main.problem], Kept(kept));
+                log.Notice("store.restoredFromBackup", $"Saved progress was damaged ({main.problem}); it was restored from the backup copy, so the latest changes may be missing.{KeptAs(kept)}", [], Kept(kept));
                 return (backup.store, Repaired(canRepair, kept, folder, log));
             case ReadState.Unreadable:
-                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [main.problem, folder.path, backup.problem], Kept(kept));
+                log.Notice("store.damagedBackupUnreadable", $"Saved progress was damaged ({main.problem}) and its backup copy {folder.storeBackupPath} cannot be read ({backup.problem}); the backup is left as it is, the game starts with fresh progress, and {inMemory}.{KeptAs(kept)}", [folder.path], Kept(kept));
                 return (Empty(), false);
         }
         string? keptBadBackup = canRepair && backup.state == ReadState.Damaged ? MoveAside(files, folder.storeBackupPath, log) : null;
-        log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [main.problem], Kept(kept, keptBadBackup));
+        log.Notice("store.freshProgress", $"Saved progress was damaged ({main.problem}) and no good backup copy exists; the game starts with fresh progress.{KeptAs(kept)}{KeptAs(keptBadBackup)}", [], Kept(kept, keptBadBackup));
         return (Empty(), Repaired(canRepair, kept, folder, log));
     }
 
@@ -313,12 +313,9 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
     }
 
-    /// <summary>
-    /// Why a file could not be used, in words for the player: the notices show the data folder but never
-    /// a file inside it (the system's message names the file, so it is replaced).
-    /// </summary>
+    /// <summary>Why a file could not be used, for the log (the player's notice says what it means, not why).</summary>
     static string Reason(Exception ex, string path) =>
-        ex is UnauthorizedAccessException ? "permission denied" : ex.Message.Replace(path, "the file", StringComparison.Ordinal);
+        ex is UnauthorizedAccessException ? "permission denied" : ex.Message.Replace($"'{path}'", path, StringComparison.Ordinal);
 
     static Dictionary<string, StoredValue> Fresh() => new(StringComparer.Ordinal);
 

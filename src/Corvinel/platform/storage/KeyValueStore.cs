@@ -41,6 +41,9 @@ public class KeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The keys held, in no particular order.</summary>
+    public IEnumerable<string> keys => _values.Keys;
+
     public void SetInt(string key, int value) => Set(key, StoredValue.Int(value));
 
     public void SetFloat(string key, float value) => Set(key, StoredValue.Float(value));
@@ -48,6 +51,44 @@ public class KeyValueStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) Changed();
+    }
+
+    /// <summary>
+    /// Replaces every stored value that is outside its key's range, in one save, and logs each with the
+    /// key, the value and its replacement; keys without a range are left as they are. Returns how many
+    /// values were replaced or removed.
+    /// </summary>
+    public int Enforce(IEnumerable<StoredRange> ranges, GameLog log)
+    {
+        int changed = 0;
+        using (BeginBatch())
+        {
+            foreach (var range in ranges)
+            {
+                if (!_values.TryGetValue(range.key, out var v)) continue;
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                if (v.isFloat != range.isFloat)
+                {
+                    string held = v.isFloat ? v.floatValue.ToString("R", inv) + " (a number with decimals)" : v.bits.ToString(inv) + " (a whole number)";
+                    log.Warn($"The stored \"{range.key}\" is {held} where {range.allowed} belongs; it is removed, so the game reads it as never stored.");
+                    DeleteKey(range.key);
+                    changed++;
+                }
+                else if (!v.isFloat && range.Replace(v.bits) is int i)
+                {
+                    log.Warn(string.Create(inv, $"The stored \"{range.key}\" is {v.bits}, not {range.allowed}; {i} is used instead."));
+                    SetInt(range.key, i);
+                    changed++;
+                }
+                else if (v.isFloat && range.Replace(v.floatValue) is float f)
+                {
+                    log.Warn(string.Create(inv, $"The stored \"{range.key}\" is {v.floatValue.ToString("R", inv)}, not {range.allowed}; {f.ToString("R", inv)} is used instead."));
+                    SetFloat(range.key, f);
+                    changed++;
+                }
+            }
+        }
+        return changed;
     }
 
     /// <summary>
@@ -91,17 +132,25 @@ public class KeyValueStore
         Changed();
     }
 
+    /// <summary>
+    /// From now on changes stay in memory and never reach the disk, a batch still open included: the game
+    /// has met a fault, and what it holds now is not a state to save.
+    /// </summary>
+    public void StopSaving() => savingStopped = true;
+
+    public bool savingStopped { get; private set; }
+
     void Changed()
     {
         if (_batchDepth > 0) { _changedInBatch = true; return; }
-        Persist();
+        if (!savingStopped) Persist();
     }
 
     void EndBatch()
     {
         if (--_batchDepth > 0 || !_changedInBatch) return;
         _changedInBatch = false;
-        Persist();
+        if (!savingStopped) Persist();
     }
 
     static bool IsValidText(string s)

@@ -43,6 +43,21 @@ public sealed class GameTime
     }
 
     public int frameCount { get; internal set; }
+
+    /// <summary>The clocks as they stand; set, they stand as given (a replay starts where its round started).</summary>
+    public GameClocks clocks
+    {
+        get => new(gameTime, realTime, fixedTime, frameCount, _timeScale, _fixedDeltaTime);
+        set
+        {
+            gameTime = value.gameTime;
+            realTime = value.realTime;
+            fixedTime = value.fixedTime;
+            frameCount = value.frameCount;
+            timeScale = value.timeScale;
+            fixedDeltaTime = value.fixedDeltaTime;
+        }
+    }
     /// <summary>The frame rate the game asks the host for (-1: the host's choice).</summary>
     public int targetFrameRate { get; set; } = -1;
     /// <summary>Vertical-blank waits per frame the game asks for (0: none).</summary>

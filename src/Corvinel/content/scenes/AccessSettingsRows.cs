@@ -1,0 +1,21 @@
+using Corvinel.Platform;
+using Corvinel.Settings;
+
+namespace Corvinel.Content;
+
+/// <summary>
+/// The accessibility rows of the menu's settings board, each changed by its value button, with their
+/// labels kept by an <see cref="AccessSettingsInjection"/>.
+/// </summary>
+public static class AccessSettingsRows
+{
+    public static AccessSettingsInjection AddTo(Scene scene, MenuSettingsView board)
+    {
+        // The settings component is added last in the scene's builder; a press finds it.
+        AccessSettings? Settings() => scene.FindComponent<AccessSettings>();
+        var labels = scene.CreateObject("AccessSettingsLabels").AddComponent<AccessSettingsInjection>();
+        (labels.palette, labels.paletteSetting) = board.Row(() => Settings()?.ChangePalette());
+        (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
+        return labels;
+    }
+}

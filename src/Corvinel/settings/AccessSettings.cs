@@ -1,0 +1,83 @@
+using Corvinel.Platform;
+
+namespace Corvinel.Settings;
+
+/// <summary>
+/// The settings that make the game readable and playable for more players: the palette of state
+/// colours, the shapes that go with them, less motion, sounds that are also shown. Each is kept in the
+/// store under its own key and read by the scene that needs it when the scene starts; the settings
+/// board's buttons change them. A stored value out of range falls back to the default with a log line.
+/// </summary>
+[ExecutionOrder(-70)]
+public sealed class AccessSettings : Component
+{
+    /// <summary>"StateShapes": 1 (the default) a shape goes with every shown state colour, 0 colour alone.</summary>
+    public const string ShapesKey = "StateShapes";
+    /// <summary>"ReduceMotion": 1 the menu's camera fades instead of flying, the stage's view does not turn; 0 (the default) full motion.</summary>
+    public const string ReduceMotionKey = "ReduceMotion";
+    /// <summary>"ShowSounds": 1 a mark shows where each gameplay sound comes from, 0 not; without the key, on only when no sound device is open.</summary>
+    public const string ShowSoundsKey = "ShowSounds";
+
+    public int palette;
+    public bool shapes = true;
+    public bool reduceMotion;
+    public bool showSounds;
+
+    /// <summary>Raised after any of them changed (the labels refresh on it).</summary>
+    public readonly Signal changed = new();
+
+    public override void OnStart()
+    {
+        var store = engine.store;
+        palette = StatePalettes.Table.Chosen(store, engine.log);
+        shapes = Shapes(store, engine.log);
+        reduceMotion = ReduceMotion(store, engine.log);
+        showSounds = ShowSounds(store, engine.audio, engine.log);
+    }
+
+    /// <summary>The next palette of the table, after the last the first.</summary>
+    public void ChangePalette()
+    {
+        palette = (palette + 1) % StatePalettes.Table.Count;
+        engine.store.SetInt(StatePalettes.PaletteKey, palette);
+        changed.Invoke();
+    }
+
+    public void ToggleShapes()
+    {
+        shapes = !shapes;
+        engine.store.SetInt(ShapesKey, shapes ? 1 : 0);
+        changed.Invoke();
+    }
+
+    public void ToggleReduceMotion()
+    {
+        reduceMotion = !reduceMotion;
+        engine.store.SetInt(ReduceMotionKey, reduceMotion ? 1 : 0);
+        changed.Invoke();
+    }
+
+    public void ToggleShowSounds()
+    {
+        showSounds = !showSounds;
+        engine.store.SetInt(ShowSoundsKey, showSounds ? 1 : 0);
+        changed.Invoke();
+    }
+
+    public static bool Shapes(KeyValueStore store, GameLog? log) => Choice(store, log, ShapesKey, 1) == 1;
+
+    public static bool ReduceMotion(KeyValueStore store, GameLog? log) => Choice(store, log, ReduceMotionKey, 0) == 1;
+
+    /// <summary>The player's choice; without one, on when the game has no sound device.</summary>
+    public static bool ShowSounds(KeyValueStore store, AudioSystem audio, GameLog? log) =>
+        store.HasKey(ShowSoundsKey) ? Choice(store, log, ShowSoundsKey, 0) == 1 : audio.deviceMissing;
+
+    static int Choice(KeyValueStore store, GameLog? log, string key, int fallback)
+    {
+        int value = store.GetInt(key, fallback);
+        if (value is 0 or 1) return value;
+        log?.Warn($"The stored \"{key}\" is {value}, not 0 (off) or 1 (on); using {fallback}.");
+        store.SetInt(key, fallback);
+        return fallback;
+    }
+}

@@ -1,0 +1,61 @@
+using Corvinel.Content;
+using Corvinel.Controls;
+using Corvinel.Localization;
+using Corvinel.Platform;
+
+namespace Corvinel.Tests.Presentation;
+
+/// <summary>
+/// Every text of every screen, in every language and at every window size the game supports, stays in
+/// its box, on the screen and on its panel, is big enough to read, and overlaps no other text shown
+/// with it. The texts are measured in the game's own typeface.
+/// </summary>
+public class TextFitTests
+{
+    static readonly (int w, int h)[] Sizes = [(800, 450), (1280, 720), (1920, 1080), (2560, 1080), (1024, 768)];
+    static readonly string[] Languages = ["en", "tr", "es", "ru"];
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in TextFitScreens.All)
+            foreach (var language in Languages)
+                data.Add(screen.name, language);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Cases))]
+    public void Every_text_fits_its_place(string screenName, string language)
+    {
+        var screen = TextFitScreens.All.Single(s => s.name == screenName);
+        var faults = new List<string>();
+        foreach (var (w, h) in Sizes)
+            foreach (var fault in Look(screen, language, w, h))
+                faults.Add($"{w}×{h}: {fault}");
+        Assert.True(faults.Count == 0, $"{screen.name} in {language}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height)
+    {
+        CustomSlider.ResetClassState();
+        DetectTouchMovement.ResetClassState();
+        var store = new KeyValueStore();
+        screen.prepare?.Invoke(store);
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true, store = store }, width, height);
+        host.engine.fontMetrics = TextFit.fontMetrics;
+        LaunchSettings.SetText(host.engine, LaunchSettings.Language, language);
+        host.Load(screen.scene);
+        screen.reach(host);
+        var faults = new List<string>();
+        var variants = screen.variants?.Invoke(host).ToList() ?? [];
+        if (variants.Count == 0) variants.Add(() => { });
+        foreach (var put in variants)
+        {
+            put();
+            if (screen.stepAfterVariant) host.Step();
+            faults.AddRange(TextFit.Faults(host.engine, screen.minimumPixels, screen.panels?.Invoke(host) ?? []));
+            if (screen.extra != null) faults.AddRange(screen.extra(host));
+        }
+        return faults;
+    }
+}

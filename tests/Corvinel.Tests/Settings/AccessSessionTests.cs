@@ -1,0 +1,107 @@
+using Corvinel.Content;
+using Corvinel.Controls;
+using Corvinel.Flow;
+using Corvinel.Lock;
+using Corvinel.Menu;
+using Corvinel.Platform;
+using Corvinel.Settings;
+using Corvinel.Tests.Flow;
+using Corvinel.Tests.Menu;
+using Corvinel.Tests.Storage;
+
+namespace Corvinel.Tests.Settings;
+
+/// <summary>
+/// A player's session for each accessibility setting: change it on the settings board, close the game,
+/// start it again from the same saved progress and find the setting applied.
+/// </summary>
+public sealed class AccessSessionTests : IDisposable
+{
+    readonly TempFolder _temp = new();
+    readonly GameLog _log = new() { echoToConsole = false };
+
+    public void Dispose() => _temp.Dispose();
+
+    KeyValueStore OpenStore() => KeyValueStore.Open(new DataFolder(_temp.Sub("data")), _log);
+
+    /// <summary>The board's value button whose name label reads <paramref name="name"/>, on whichever page.</summary>
+    static CustomMenuButton Value(MenuRig rig, string name)
+    {
+        var pages = rig.host.Get<SettingsPages>();
+        for (int page = 0; page < pages.pages.Length; page++)
+        {
+            pages.Show(page);
+            for (int i = 1; i < 100; i++)
+            {
+                if (rig.host.Find("SettingName" + i)?.GetComponent<TextLabel>() is { } label && label.text == name)
+                    return rig.host.Find("SettingValue" + i)!.GetComponent<CustomMenuButton>()!;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"no row \"{name}\" on the settings board");
+    }
+
+    /// <summary>The stage scene from the store, played up to the moment its opening hands over the controls.</summary>
+    static HeadlessHost Stage(KeyValueStore store, int stage)
+    {
+        CustomSlider.ResetClassState();
+        DetectTouchMovement.ResetClassState();
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
+        host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        host.Load(MissionsScene.Name);
+        StagePlay.Begin(host);
+        return host;
+    }
+
+    [Fact]
+    public void A_palette_chosen_on_the_board_colours_the_pins_and_the_countdown_after_a_restart()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var colours = Value(menu, "Colours");
+        Assert.Equal("<Standard>", colours.Text!.text);
+        colours.Press();
+        Assert.Equal("<Red-green>", colours.Text.text);
+
+        var host = Stage(OpenStore(), 0);
+        var redGreen = StatePalettes.Table[StatePalettes.Table.IndexOf("Red-green")];
+        var mech = host.Get<GameMechanics>();
+        // The first pin of the binding order glows in the palette's binding colour, at its strength.
+        var binding = mech.pinData[mech.selectedTensionPoint].pin.GetComponent<SixthSense>()!;
+        Assert.Equal(redGreen.binding, binding.pinMat!.material.GetColor(SixthSense.FresnelColor));
+        Assert.Equal(redGreen.glow, binding.pinMat.material.GetFloat(SixthSense.DotProduct));
+        // The bar's window of that pin has the same colour.
+        var windows = host.Get<TensionWindows>();
+        Assert.Contains(windows.windows, w => w.enabled && Same(w.color, redGreen.binding));
+        Assert.Contains(windows.windows, w => w.enabled && Same(w.color, redGreen.idle));
+        var chrono = host.Get<Chronometer>();
+        Assert.Equal(redGreen.countdown, chrono.colorRunning);
+        Assert.Equal(redGreen.warning, chrono.colorYellow);
+        Assert.Equal(redGreen.timeOut, chrono.colorRed);
+    }
+
+    [Fact]
+    public void Shapes_turned_off_on_the_board_stay_off_after_a_restart_and_back_on_again()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var shapes = Value(menu, "Shapes");
+        Assert.Equal("<On>", shapes.Text!.text);
+        shapes.Press();
+        Assert.Equal("<Off>", shapes.Text.text);
+
+        var host = Stage(OpenStore(), 0);
+        Assert.Null(host.Find<PinStateMarks>());
+        Assert.Empty(host.Get<TensionWindows>().windowShapes);
+
+        menu = new MenuRig(OpenStore());
+        shapes = Value(menu, "Shapes");
+        Assert.Equal("<Off>", shapes.Text!.text);
+        shapes.Press();
+        host = Stage(OpenStore(), 0);
+        var mech = host.Get<GameMechanics>();
+        int binding = Array.IndexOf(mech.pinSetScripts, mech.pinData[mech.selectedTensionPoint].pin);
+        var mark = host.Get<PinStateMarks>().marks[binding];
+        Assert.True(mark.enabled);
+        Assert.Same(StateShapeTextures.Ring(), mark.texture);
+    }
+
+    static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;
+}
