@@ -9,11 +9,11 @@ namespace Corvinel.Settings;
 /// </summary>
 public sealed class AccessSettingsInjection : Component
 {
-    public TextLabel? palette, paletteSetting, shapes, shapesSetting;
+    public TextLabel? palette, paletteSetting, shapes, shapesSetting, reduceMotion, reduceMotionSetting;
     public AccessSettings? settings;
     public LanguageFile? langFile;
 
-    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes";
+    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes", ReduceMotionText = "settings.reduceMotion";
     // The menu table's (category 0) "<On>" and "<Off>".
     const int OnText = 32, OffText = 33;
     /// <summary>The palettes' names in the language files, by their place in the palette table.</summary>
@@ -47,8 +47,10 @@ public sealed class AccessSettingsInjection : Component
         _shownLanguage = langFile.currentLanguage;
         Set(palette, langFile.GetOtherText(PaletteText));
         Set(shapes, langFile.GetOtherText(ShapesText));
+        Set(reduceMotion, langFile.GetOtherText(ReduceMotionText));
         if (settings == null) return;
         Set(shapesSetting, OnOff(settings.shapes));
+        Set(reduceMotionSetting, OnOff(settings.reduceMotion));
         Set(paletteSetting, settings.palette < PaletteNames.Length
             ? langFile.GetOtherText(PaletteNames[settings.palette])
             : "<" + StatePalettes.Table[settings.palette].name + ">");
