@@ -181,6 +181,10 @@ public static class StageFlowContent
             flow.dummyPlate?.SetActive(false);
         });
         ui.pauseButton.onClick.AddListener(pauseInput.Open);
+        // One holder of game time at a time: the sheet's closing does not restart a coaching prompt's stop.
+        // (Looked up when first asked: the scene's objects are found once it is live.)
+        StageTeachingWiring? teaching = null;
+        menu.timeHeldElsewhere = () => (teaching ??= flow.FindComponent<StageTeachingWiring>())?.panels?.stageTutorial is { promptShown: true };
         // The sheet is drawn in the picture, under every interface canvas: while it is up the controls'
         // canvas (the slider, the pick button, the hint) steps out of the picture so nothing covers it.
         var controlsShown = controls.canvas.GetComponent<CanvasGroup>() ?? controls.canvas.gameObject.AddComponent<CanvasGroup>();
