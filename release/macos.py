@@ -118,7 +118,8 @@ def check(path):
                     "CFBundleExecutable", "CFBundleIconFile", "CFBundlePackageType", "LSMinimumSystemVersion"):
             if not plist.get(key):
                 problems.append(f"Info.plist has no {key}")
-        version = os.path.basename(path).split("-")[1]
+        # corvinel-VERSION-osx-ARCH.zip; the plist carries the version's numbers only.
+        version = os.path.basename(path)[len("corvinel-"):].rsplit("-osx-", 1)[0].split("-")[0]
         if plist.get("CFBundleShortVersionString") != version:
             problems.append(f"Info.plist says version {plist.get('CFBundleShortVersionString')}, the archive {version}")
         executable = app + "MacOS/" + str(plist.get("CFBundleExecutable"))
