@@ -15,6 +15,8 @@ import struct
 import sys
 import zipfile
 
+from report import check_all
+
 MH_MAGIC_64 = 0xFEEDFACF
 LC_CODE_SIGNATURE = 0x1D
 LC_BUILD_VERSION = 0x32
@@ -169,14 +171,7 @@ def main(argv):
         minimum(argv[1])
         return 0
     if len(argv) >= 2 and argv[0] == "check":
-        failed = False
-        for path in argv[1:]:
-            problems = check(path)
-            for p in problems:
-                print(f"{os.path.basename(path)}: {p}", file=sys.stderr)
-            print(f"{os.path.basename(path)}: {'FAILED' if problems else 'bundle, plist, executable bit and signatures ok'}")
-            failed = failed or bool(problems)
-        return 1 if failed else 0
+        return check_all(argv[1:], check, "bundle, plist, executable bit and signatures ok")
     print(__doc__, file=sys.stderr)
     return 2
 
