@@ -35,6 +35,7 @@ public static class StoredKeyTable
             StoredRange.Int(DesktopSettings.MouseSteeringKey, DesktopSettings.PointerSteering, DesktopSettings.JoystickSteering, DesktopSettings.PointerSteering),
             StoredRange.Int(DesktopSettings.WindowModeKey, DesktopSettings.Windowed, DesktopSettings.Fullscreen, DesktopSettings.Windowed),
             StoredRange.Int(DesktopSettings.VerticalSyncKey, 0, 1, 1),
+            StoredRange.Int(DesktopSettings.VibrationKey, 0, 1, 1),
             StoredRange.Float(DesktopSettings.MasterVolumeKey, 0f, 1f, DesktopSettings.DefaultVolume),
             StoredRange.Int(StatePalettes.PaletteKey, 0, StatePalettes.Table.Count - 1, 0),
             StoredRange.Int(AccessSettings.ShapesKey, 0, 1, 1),
