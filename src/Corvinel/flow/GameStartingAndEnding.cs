@@ -97,8 +97,6 @@ public sealed class GameStartingAndEnding : Component
     public Quaternion lightStartRotation = Quaternion.Identity;
     public Quaternion lightEndRotation = FacingMinusZ(new Vector3(-48.515f, 186.926f, 19.931f));
     public Quaternion frontViewRotation = FacingMinusZ(new Vector3(0f, 180f, 0f));
-    /// <summary>Where the tension tool waits for its slide (placed when the real lock appears).</summary>
-    public Vector3 tensionPlaced = new(-0.87f, -1.05f, 0f);
     /// <summary>The tension tool's slide: from A through B to C, its rest in the keyway.</summary>
     public Vector3 tensionPathA = new(-2.02f, -1.73f, 0f), tensionPathB = new(0f, -0.4f, 0f), tensionPathC = new(0f, -0.045f, 0f);
     /// <summary>The tension tool's swing at the start of the slide (it turns to its authored rotation).</summary>
@@ -247,6 +245,8 @@ public sealed class GameStartingAndEnding : Component
     {
         var cover = Part(FrontCoverPart);
         if (cover != null) cover.material.renderQueue = FrontCoverQueue;
+        // The tools wait out of the picture, where their slide begins, while the lock flies in.
+        PlaceToolsAtSlideStart();
         yield return StartSequence(LockPositioning());
         picker2?.SetActive(false);
         yield return StartSequence(CloseIn());
@@ -269,8 +269,20 @@ public sealed class GameStartingAndEnding : Component
             dummyTransformer.SetActive(false);
         }
         foreach (var r in lockParts) if (r != null) r.enabled = true;
-        if (tension != null) tension.transform.position = tensionPlaced;
-        if (picker1 != null) picker1.transform.position = PickPathEnd;
+        PlaceToolsAtSlideStart();
+    }
+
+    void PlaceToolsAtSlideStart()
+    {
+        if (tension != null) tension.transform.position = tensionPathA;
+        if (picker1 == null) return;
+        picker1.transform.position = PickPathStart;
+        // Put there, it waits at rest (the move is not a throw).
+        if (picker1.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.velocity = System.Numerics.Vector2.Zero;
+            body.angularVelocity = 0f;
+        }
     }
 
     IEnumerator LightChange()

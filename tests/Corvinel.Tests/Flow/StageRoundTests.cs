@@ -48,6 +48,48 @@ public class StageRoundTests
     static Renderer Part(Round r, int index) => r.flow.lockParts[index]!;
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    [InlineData(36)]
+    public void In_the_opening_the_tools_come_from_out_of_the_picture_in_one_unbroken_slide(int stage)
+    {
+        var r = Load(stage);
+        var camera = r.host.engine.mainCamera!;
+        var pick = r.flow.picker1!.transform;
+        var tension = r.flow.tension!.transform;
+        bool OnScreen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return s.Z > 0f && s.X >= 0f && s.X <= r.host.input.screenWidth && s.Y >= 0f && s.Y <= r.host.input.screenHeight;
+        }
+        bool slideBegun = false;
+        // The first frame is the first picture the player sees.
+        r.host.Step();
+        var lastPick = pick.position;
+        var lastTension = tension.position;
+        r.flow.cameraPersChangeEvent.AddListener(() => slideBegun = true);
+        for (int f = 0; f < 60 * 12 && r.events.All(e => e.what != "enable"); f++)
+        {
+            r.host.Step();
+            if (!slideBegun)
+            {
+                // While the lock flies in, the tools are not standing in the picture.
+                Assert.False(OnScreen(pick.position), $"the pick stood in the picture at frame {f} before its slide");
+                Assert.False(OnScreen(tension.position), $"the tension tool stood in the picture at frame {f} before its slide");
+            }
+            // No jump in sight: in the picture each frame moves a tool by a step of its slide at most.
+            if (OnScreen(lastPick) || OnScreen(pick.position))
+                Assert.True(Vector3.Distance(lastPick, pick.position) < 0.1f, $"the pick jumped {Vector3.Distance(lastPick, pick.position):0.00} at frame {f}");
+            if (OnScreen(lastTension) || OnScreen(tension.position))
+                Assert.True(Vector3.Distance(lastTension, tension.position) < 0.1f, $"the tension tool jumped {Vector3.Distance(lastTension, tension.position):0.00} at frame {f}");
+            lastPick = pick.position;
+            lastTension = tension.position;
+        }
+        Assert.True(slideBegun);
+        Assert.Equal(GameStartingAndEnding.PickPathEnd, pick.position);
+    }
+
+    [Theory]
     // stage, body hidden, cylinder hidden
     [InlineData(3, false, false)]
     [InlineData(8, true, false)]
