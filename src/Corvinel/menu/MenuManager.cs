@@ -107,6 +107,8 @@ public sealed partial class MenuManager : Component
     public MeshRenderer? dummyLockpadMat, dummyLockpadMat2, dummyLockpadMat3;
     public GameObject? blackOutPlane1, blackOutPlane2, blackOutPlane3, blackOutPlane4;
     public bool selectedPlate, plateMoving;
+    /// <summary>Whether a panel over the hall (the records card) lies under a screen point: a tap there is not a tap beside the plates.</summary>
+    public Func<Vector2, bool>? overlayCovers;
     public int selectedPlateNumber;
     public GraphicRaycaster[] m_Raycasters = [];
     public EventSystem? m_EventSystem;
@@ -301,6 +303,7 @@ public sealed partial class MenuManager : Component
         }
         else
         {
+            if (overlayCovers != null && overlayCovers(input.pointerPosition)) return;
             mouseDownOnPlate = false;
             selectedPlate = false;
             if ((uint)selectedPlateNumber >= (uint)plateObjects.Length) return;

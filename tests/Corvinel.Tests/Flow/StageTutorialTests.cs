@@ -118,6 +118,51 @@ public class StageTutorialTests
     }
 
     [Fact]
+    public void A_stuck_pin_that_sets_within_two_seconds_gets_no_stuck_prompt()
+    {
+        var rig = Coached();
+        rig.Continue();
+        // The first pin is set and its prompt answered, so a later set says nothing of its own.
+        SetFirstPin(rig);
+        Assert.Equal(4, rig.PromptNumber);
+        rig.Continue();
+        rig.Tension(3.9f);
+        rig.Step();
+        rig.Tension(4f);
+        rig.Step(2);
+        // The first jammed pin the coach finds comes free and sets a second later.
+        var stuck = rig.mech.pinData.First(e => TeachingRig.Frozen(e.pin) && !e.pin.pinSetState).pin;
+        rig.Seconds(1f);
+        Assert.True(rig.coach.stepDone4, "the coach never saw the stuck pin");
+        stuck.pinSetState = true;
+        rig.Seconds(1.2f);
+        Assert.Equal((0, 1f), (rig.PromptNumber, rig.timeScale));
+        rig.Seconds(5f);
+        Assert.Equal(0, rig.PromptNumber);
+    }
+
+    [Theory]
+    // stage, the coaching's stored switch → the coach's panel comes up as play begins
+    [InlineData(0, 1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(15, 1, false)]
+    [InlineData(44, 1, false)]
+    public void The_coach_comes_up_on_the_first_stage_only(int stage, int coaching, bool shown)
+    {
+        Corvinel.Controls.CustomSlider.ResetClassState();
+        var host = new Corvinel.Platform.HeadlessHost(Corvinel.Content.GameContent.Register);
+        host.store.SetInt(GameKeeper.StageTutorialKey, coaching);
+        Corvinel.Platform.LaunchSettings.SetInt(host.engine, Corvinel.Platform.LaunchSettings.Stage, stage);
+        host.Load(Corvinel.Content.MissionsScene.Name);
+        StagePlay.Begin(host);
+        host.Step(2);
+        var panels = host.Get<Corvinel.Content.StageTeachingWiring>().panels!;
+        Assert.Equal(shown, panels.tutoPanel.activeSelf);
+        Assert.Equal(shown ? 0f : 1f, host.time.timeScale);
+    }
+
+    [Fact]
     public void Two_pins_overset_in_one_frame_are_warned_about_two_seconds_apart_and_the_wait_stands_still_while_held()
     {
         var rig = Coached();

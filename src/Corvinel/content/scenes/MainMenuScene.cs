@@ -145,6 +145,7 @@ public static class MainMenuScene
         manager.reminderWriting = reminder.gameObject;
         manager.ingameTutoWriting = FirstStageMark(scene, MenuLayout.PlatePosition(0));
         manager.ControlRemindPanel = ControlsReminderPanel.Build(scene, manager);
+        RecordsContent.Build(scene, manager);
 
         // ---- the launch ----
         var wallCentre = (PlaySlideTop + PlaySlideBottom) / 2f;
@@ -166,7 +167,7 @@ public static class MainMenuScene
         manager.dummyLockpad3.transform.Find("Model")!.localPosition = new Vector3(-pivotShift.X, pivotShift.Y, -pivotShift.Z);
 
         MenuGuideBook.Build(scene, manager, injector);
-        scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
+        var menuKeys = scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
         {
             manager = manager,
             settingsButtons = board.buttons.ToArray(),
@@ -176,6 +177,7 @@ public static class MainMenuScene
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
+        PadHint(scene, manager, menuKeys);
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
@@ -187,6 +189,19 @@ public static class MainMenuScene
         // The two level labels follow every application of a level, the scene's entry step included.
         settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
         settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
+    }
+
+    /// <summary>The line at the bottom of the screen that says what the pad's buttons do, while a pad is in the player's hands.</summary>
+    static void PadHint(Scene scene, MenuManager manager, MenuKeys keys)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        label.raycastTarget = false;
+        label.enabled = false;
+        canvas.gameObject.AddComponent(new MenuPadHint { label = label, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
