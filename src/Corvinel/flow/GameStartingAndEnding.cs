@@ -245,8 +245,8 @@ public sealed class GameStartingAndEnding : Component
     {
         var cover = Part(FrontCoverPart);
         if (cover != null) cover.material.renderQueue = FrontCoverQueue;
-        // The tools wait out of the picture, where their slide begins, while the lock flies in.
-        PlaceToolsAtSlideStart();
+        // The tools are not seen while the lock flies in: they appear where their slide begins, out of the picture.
+        ShowTools(false);
         yield return StartSequence(LockPositioning());
         picker2?.SetActive(false);
         yield return StartSequence(CloseIn());
@@ -269,20 +269,19 @@ public sealed class GameStartingAndEnding : Component
             dummyTransformer.SetActive(false);
         }
         foreach (var r in lockParts) if (r != null) r.enabled = true;
-        PlaceToolsAtSlideStart();
     }
 
-    void PlaceToolsAtSlideStart()
+    /// <summary>Shows or hides the pick's and the tension tool's pictures (their bodies stay as they are).</summary>
+    void ShowTools(bool shown)
     {
-        if (tension != null) tension.transform.position = tensionPathA;
-        if (picker1 == null) return;
-        picker1.transform.position = PickPathStart;
-        // Put there, it waits at rest (the move is not a throw).
-        if (picker1.GetComponent<Rigidbody2D>() is { } body)
-        {
-            body.velocity = System.Numerics.Vector2.Zero;
-            body.angularVelocity = 0f;
-        }
+        SetRenderers(picker1, shown);
+        SetRenderers(tension, shown);
+    }
+
+    static void SetRenderers(GameObject? tool, bool shown)
+    {
+        if (tool == null) return;
+        foreach (var r in tool.GetComponentsInChildren<Renderer>(includeInactive: true)) r.enabled = shown;
     }
 
     IEnumerator LightChange()
@@ -304,6 +303,8 @@ public sealed class GameStartingAndEnding : Component
         }
     }
 
+    bool _toolsShown;
+
     IEnumerator CloseIn()
     {
         Quaternion q1 = tension?.transform.rotation ?? Quaternion.Identity;
@@ -321,6 +322,8 @@ public sealed class GameStartingAndEnding : Component
                 t.rotation = Quaternion.Slerp(q0, q1, Math.Clamp(elapsed, 0f, 1f));
             }
             if (picker1 != null) picker1.transform.position = Vector3.Lerp(PickPathStart, PickPathEnd, Math.Clamp(elapsed, 0f, 1f));
+            // Seen from the first step of the slide on, where it begins.
+            if (!_toolsShown) { ShowTools(true); _toolsShown = true; }
             yield return null;
         }
     }
