@@ -123,5 +123,6 @@ public static class MenuLayout
     // ---- the pad's line at the bottom of the screen (canvas units of 1280 × 720) ----
     public const float PadHintY = 28f, PadHintSize = 19f;
     public static readonly Vector2 PadHintBox = new(1100f, 34f);
-    public static readonly Color PadHintColor = new(0.92f, 0.88f, 0.8f, 0.92f);
+    public static readonly Color PadHintColor = new(0.94f, 0.9f, 0.82f, 1f);
+    public static readonly Color PadHintPlate = new(0.05f, 0.04f, 0.04f, 0.78f);
 }

@@ -17,6 +17,7 @@ public static class AccessSettingsRows
         (labels.palette, labels.paletteSetting) = board.Row(() => Settings()?.ChangePalette());
         (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
         (labels.reduceMotion, labels.reduceMotionSetting) = board.Row(() => Settings()?.ToggleReduceMotion());
+        (labels.showSounds, labels.showSoundsSetting) = board.Row(() => Settings()?.ToggleShowSounds());
         return labels;
     }
 }

@@ -197,11 +197,15 @@ public static class MainMenuScene
         var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintPlate, UiTextures.RoundedRect(600, 34, 12));
+        backing.raycastTarget = false;
+        backing.enabled = false;
         var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         label.raycastTarget = false;
         label.enabled = false;
-        canvas.gameObject.AddComponent(new MenuPadHint { label = label, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
