@@ -11,11 +11,12 @@ namespace Corvinel.Desktop;
 /// </summary>
 internal sealed class CampaignReport
 {
-    /// <summary>Simulated seconds the whole campaign may take.</summary>
-    const double Limit = Corvinel.Flow.StageWalls.StageCount * 800.0;
+    const int Stages = Corvinel.Flow.StageWalls.StageCount;
+    /// <summary>Simulated seconds one lap of the campaign may take.</summary>
+    const double LapLimit = Stages * 800.0;
 
     readonly Engine _engine;
-    int _printed;
+    int _printed, _laps;
     double _simulated;
 
     CampaignReport(Engine engine) { _engine = engine; }
@@ -24,6 +25,9 @@ internal sealed class CampaignReport
         options.headless && options.autoplay && options.scene == "MainMenu" ? new CampaignReport(engine) : null;
 
     public bool decided { get; private set; }
+
+    /// <summary>Whole campaigns to play (1 unless the run asked for more; 0 until it is stopped).</summary>
+    int Laps => LaunchSettings.Int(_engine, LaunchSettings.CampaignLaps) ?? 1;
 
     /// <summary>After a frame: true when the campaign is over, with the lines written and the exit code chosen.</summary>
     public bool Check(float frameTime, out int exitCode)
@@ -49,7 +53,9 @@ internal sealed class CampaignReport
             if (c.succeeded) return End(Totals(c, "complete"), 0, out exitCode);
             return End(Totals(c, "stopped: " + c.reason), 1, out exitCode);
         }
-        if (_simulated > Limit) return End(Totals(c, $"stopped: not finished within {Limit:0} s ({c.activity})"), 1, out exitCode);
+        for (; _laps < c.lapsDone; _laps++) Console.Out.WriteLine(Totals(c, $"lap {_laps + 1} complete"));
+        double limit = Laps == 0 ? double.PositiveInfinity : LapLimit * Laps;
+        if (_simulated > limit) return End(Totals(c, $"stopped: not finished within {limit:0} s ({c.activity})"), 1, out exitCode);
         return false;
     }
 
@@ -58,7 +64,7 @@ internal sealed class CampaignReport
         int stars = 0;
         foreach (var r in c.results) stars += r.stars;
         return string.Create(CultureInfo.InvariantCulture,
-            $"campaign: {c.results.Count} of 45 stages, {stars} stars, {_simulated:0.0} s simulated: {outcome}");
+            $"campaign: {c.results.Count} of {Stages * (Laps == 0 ? c.lapsDone + 1 : Laps)} stages, {stars} stars, {_simulated:0.0} s simulated: {outcome}");
     }
 
     /// <summary>The run was stopped (--frames, Ctrl+C) before the campaign was over.</summary>

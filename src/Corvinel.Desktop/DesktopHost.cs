@@ -33,6 +33,7 @@ public sealed class DesktopHost
     FontLibrary? _fonts;
     DesktopContext? _context;
     int _frame;
+    SoakReport? _soak;
     bool _lastFrame;
     string? _capturePath;
     int _appliedFrameRate = int.MinValue, _appliedVsync = -1;
@@ -52,8 +53,9 @@ public sealed class DesktopHost
             _input.gameDrivesPointer = _input.gameDrivesKeys = true;
         }
         _draw = DrawFrame;
-        _measuring = options.benchReportPath != null;
-        if (_measuring) _report = new BenchReport("game", options.frames ?? 600);
+        // A soak goes as fast as the machine draws too, so that its half hour covers more of the campaign.
+        _measuring = options.benchReportPath != null || options.soakReportPath != null;
+        if (options.benchReportPath != null) _report = new BenchReport("game", options.frames ?? 600);
     }
 
     bool _screenshotFailed;
@@ -147,6 +149,7 @@ public sealed class DesktopHost
         foreach (var layer in _layers) layer.Start(_context);
         StartupTrace.Mark("layers started (sound bank)");
 
+        _soak = SoakReport.For(_options);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         double lastCpu = _report != null ? CpuClock.ThreadSeconds() : 0;
@@ -190,6 +193,7 @@ public sealed class DesktopHost
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
             _frame++;
+            _soak?.Tick(_engine, elapsed, _frame);
             FaultDrill.RaiseIfDue(_options, _engine, _frame);
             if (_frame == SettleFrame) SettleStartupMemory();
             if (_lastFrame) break;
@@ -353,6 +357,7 @@ public sealed class DesktopHost
 
     void Close()
     {
+        _soak?.Dispose();
         // A round still playing when the window closes is kept as closed.
         Corvinel.Replay.RoundRecorder.CloseRound(_engine);
         if (_context != null) foreach (var layer in _layers) layer.Shutdown(_context);

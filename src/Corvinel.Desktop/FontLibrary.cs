@@ -45,6 +45,7 @@ public sealed unsafe class FontLibrary : IDisposable
         foreach (int c in "ğĞıİşŞ") set.Add(c);                  // Turkish
         for (int c = 0x400; c <= 0x45F; c++) set.Add(c);        // Cyrillic
         foreach (int c in "–—‘’‚“”„…•‹›№€™−×÷←↑→↓★☆✓") set.Add(c);
+        foreach (int c in "✕○□△") set.Add(c);                    // a PlayStation-style pad's faces
         var result = new int[set.Count];
         set.CopyTo(result);
         return result;

@@ -67,6 +67,7 @@ public sealed class GameSetup
             LaunchSettings.SetText(engine, LaunchSettings.AutoplayDevice, options.autoplayDevice);
         }
         if (options.dev) LaunchSettings.SetFlag(engine, LaunchSettings.Dev);
+        if (options.campaignLaps is int laps) LaunchSettings.SetInt(engine, LaunchSettings.CampaignLaps, laps);
         if (options.language != null) LaunchSettings.SetText(engine, LaunchSettings.Language, options.language);
         GameContent.Register(engine);
         StartupTrace.Mark("engine built, content registered");

@@ -49,6 +49,7 @@ public static class HeadlessRunner
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
+        using var soak = SoakReport.For(options);
         try
         {
             var clock = Stopwatch.StartNew();
@@ -72,6 +73,7 @@ public static class HeadlessRunner
                     builtScene = engine.activeScene;
                 }
                 frames++;
+                soak?.Tick(engine, step, frames);
                 FaultDrill.RaiseIfDue(options, engine, frames);
                 if (warmStart >= 0) warmFrames++;
                 double now = clock.Elapsed.TotalMilliseconds;

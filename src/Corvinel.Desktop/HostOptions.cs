@@ -51,6 +51,10 @@ public sealed class HostOptions
     public bool noStillLayer;
     /// <summary>Diagnostics (hidden): after this many frames a fault the game does not handle is raised, with a save half made.</summary>
     public int? faultAfterFrames;
+    /// <summary>Soak runs (hidden): once a minute, a line of memory, open files and GPU objects is written here.</summary>
+    public string? soakReportPath;
+    /// <summary>Soak runs (hidden): the campaign autoplay plays the campaign this many times (0: until stopped).</summary>
+    public int? campaignLaps;
 
     /// <summary>Parses the arguments by <see cref="HostFlags.All"/>; on failure <paramref name="error"/> is one line naming the flag.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -8,6 +8,8 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything writes: the Windows build's messages go to the terminal that started it.
+        ParentConsole.Attach();
         // Before anything formats a number: a malformed system locale would otherwise abort the process.
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         CrashReport.CatchUnhandled();

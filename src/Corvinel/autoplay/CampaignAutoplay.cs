@@ -27,6 +27,8 @@ public sealed class CampaignAutoplay : Component
     static readonly PerGame<CampaignAutoplay?> s_running = new();
 
     public readonly List<StageResult> results = new();
+    /// <summary>Whole campaigns played so far (a soak plays several in one run, see <see cref="LaunchSettings.CampaignLaps"/>).</summary>
+    public int lapsDone { get; private set; }
     public bool isDone { get; private set; }
     public bool succeeded { get; private set; }
     public string reason { get; private set; } = "";
@@ -46,7 +48,14 @@ public sealed class CampaignAutoplay : Component
 
     public override void OnCreate() => engine.KeepAcrossLoads(gameObject);
 
-    public override void OnStart() => StartSequence(Run());
+    /// <summary>The menu is played through a gamepad alone (--autoplay gamepad): the D-pad moves the highlight, A chooses, B goes back.</summary>
+    public bool throughPad;
+
+    public override void OnStart()
+    {
+        throughPad = LaunchSettings.Text(engine, LaunchSettings.AutoplayDevice) == "gamepad";
+        StartSequence(Run());
+    }
 
     MenuManager? Menu => engine.activeScene?.name == GameKeeper.MenuScene ? engine.activeScene.FindComponent<MenuManager>() : null;
     double Now => time.realTimeSinceStartPrecise;
@@ -99,9 +108,14 @@ public sealed class CampaignAutoplay : Component
             int target = NextStage();
             if (target < 0)
             {
-                if (Completed() == StageWalls.StageCount) { isDone = true; succeeded = true; }
-                else Fail("no stage is open although some have no stars yet");
-                yield break;
+                if (Completed() != StageWalls.StageCount) { Fail("no stage is open although some have no stars yet"); yield break; }
+                lapsDone++;
+                int laps = LaunchSettings.Int(engine, LaunchSettings.CampaignLaps) ?? 1;
+                if (laps > 0 && lapsDone >= laps) { isDone = true; succeeded = true; yield break; }
+                activity = $"starting lap {lapsDone + 1}";
+                StartAgain();
+                menuSince = Now;
+                continue;
             }
             if (Now - menuSince > MenuLimit)
             {
@@ -119,12 +133,12 @@ public sealed class CampaignAutoplay : Component
             if (m.selectedPlate && m.selectedPlateNumber != target)
             {
                 activity = "lowering another plate";
-                yield return Tap(m, EmptyWall(m));
+                yield return throughPad ? PadPress(GamepadButton.East) : Tap(m, EmptyWall(m));
                 yield return new WaitSeconds(0.8f);
                 continue;
             }
             var at = ScreenOf(m, m.plateObjects[target].plateCanvas.transform.position);
-            if (plate.currentState is not PlateButton.ButtonStates.Rised && (at.Y < input.screenHeight * 0.22f || at.Y > input.screenHeight * 0.78f))
+            if (!throughPad && plate.currentState is not PlateButton.ButtonStates.Rised && (at.Y < input.screenHeight * 0.22f || at.Y > input.screenHeight * 0.78f))
             {
                 activity = $"scrolling to stage {target + 1}";
                 yield return ScrollTo(m, view, m.plateObjects[target].plateCanvas.transform.position);
@@ -134,17 +148,17 @@ public sealed class CampaignAutoplay : Component
             {
                 case PlateButton.ButtonStates.Breakable:
                     activity = $"breaking the stone of stage {target + 1}";
-                    yield return Tap(m, at);
+                    yield return throughPad ? PadChoose(m, target, null) : Tap(m, at);
                     yield return new WaitSeconds(0.7f);
                     continue;
                 case PlateButton.ButtonStates.Interactable:
                     activity = $"lifting stage {target + 1}";
-                    yield return Tap(m, at);
+                    yield return throughPad ? PadChoose(m, target, null) : Tap(m, at);
                     yield return new WaitSeconds(0.8f);
                     continue;
                 case PlateButton.ButtonStates.Rised:
                     activity = $"launching stage {target + 1}";
-                    yield return Tap(m, ScreenOf(m, m.plateObjects[target].plateCanvas.transform.position));
+                    yield return throughPad ? PadChoose(m, target, null) : Tap(m, ScreenOf(m, m.plateObjects[target].plateCanvas.transform.position));
                     // The plate goes down, then either the launch darkens the view or a prompt paper comes.
                     double asked = Now;
                     while (Now - asked < 2.0 && m.tutoPaper is not { activeSelf: true } && !Darkening(m)) yield return null;
@@ -153,7 +167,7 @@ public sealed class CampaignAutoplay : Component
                         // A first visit's prompt: No to the chapter offer (the stage launches), No to the rating (the plate stays raised for another tap).
                         activity = $"answering the prompt of stage {target + 1}";
                         yield return new WaitSeconds(0.6f);
-                        yield return Tap(m, ScreenOf(m, m.tutoNo.transform.position));
+                        yield return throughPad ? PadPress(GamepadButton.East) : Tap(m, ScreenOf(m, m.tutoNo.transform.position));
                         yield return new WaitSeconds(0.7f);
                         if (m.tutoNumber == MenuManager.RatingPrompt) continue;
                     }
@@ -163,6 +177,22 @@ public sealed class CampaignAutoplay : Component
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Every stage locked again but the first, without stars or times (the teaching stays done), and the
+    /// menu loaded anew to show it: the next lap plays the campaign from its start.
+    /// </summary>
+    void StartAgain()
+    {
+        var store = engine.store;
+        using (store.BeginBatch())
+            for (int n = 0; n < StageWalls.StageCount; n++)
+            {
+                store.SetInt(MenuManager.StatusKey(n), n == 0 ? 0 : GameKeeper.StatusLocked);
+                store.DeleteKey(GameKeeper.TimeKey(n));
+            }
+        engine.LoadScene(GameKeeper.MenuScene);
     }
 
     /// <summary>Waits for the stage to load, be played by the lock's autoplay and hand back to the menu; notes the result.</summary>
@@ -193,6 +223,11 @@ public sealed class CampaignAutoplay : Component
     IEnumerator Navigate(MenuManager m, MenuKeys.View from, MenuKeys.View to)
     {
         var keys = engine.activeScene!.FindComponent<MenuKeys>();
+        if (throughPad)
+        {
+            yield return PadNavigate(m, keys, from, to);
+            yield break;
+        }
         CustomMenuButton? button = from switch
         {
             MenuKeys.View.Main => to == MenuKeys.View.Challenge ? Named(m.menuButtons, "Challenges") : Named(m.menuButtons, "Play"),
@@ -300,5 +335,85 @@ public sealed class CampaignAutoplay : Component
         yield return null;
         i.SetMouseButton(0, false);
         yield return null;
+    }
+
+    // ---- the menu through a gamepad -----------------------------------------------------------------
+
+    /// <summary>One press of a pad button: down for a frame, then up.</summary>
+    IEnumerator PadPress(GamepadButton button)
+    {
+        input.SetGamepadButton(button, true);
+        yield return null;
+        input.SetGamepadButton(button, false);
+        yield return null;
+        yield return null;
+    }
+
+    /// <summary>From one view to another: B from the boards, the walls' Back and Next (and the main wall's entries) chosen with the D-pad and A.</summary>
+    IEnumerator PadNavigate(MenuManager m, MenuKeys? keys, MenuKeys.View from, MenuKeys.View to)
+    {
+        if (keys == null) yield break;
+        if (from is MenuKeys.View.Settings or MenuKeys.View.Guide or MenuKeys.View.Reminder)
+        {
+            yield return PadPress(GamepadButton.East);
+            yield return new WaitSeconds(1.2f);
+            yield break;
+        }
+        CustomMenuButton? button = from switch
+        {
+            MenuKeys.View.Main => to == MenuKeys.View.Challenge ? Named(m.menuButtons, "Challenges") : Named(m.menuButtons, "Play"),
+            MenuKeys.View.Play1 or MenuKeys.View.Play2 or MenuKeys.View.Play3 =>
+                to > from && to != MenuKeys.View.Challenge ? First(keys.play1Buttons, keys.play2Buttons, keys.play3Buttons, from, "Next") : null,
+            _ => null,
+        };
+        // Back from a wall is B (the walls' Back buttons do the same).
+        if (button == null)
+        {
+            yield return PadPress(GamepadButton.East);
+            yield return new WaitSeconds(1.3f);
+            yield break;
+        }
+        yield return PadChoose(m, -1, button);
+        yield return new WaitSeconds(1.3f);
+    }
+
+    static CustomMenuButton? First(CustomMenuButton[] play1, CustomMenuButton[] play2, CustomMenuButton[] play3, MenuKeys.View view, string prefix)
+    {
+        var buttons = view == MenuKeys.View.Play1 ? play1 : view == MenuKeys.View.Play2 ? play2 : play3;
+        foreach (var b in buttons) if (b.name.StartsWith(prefix, StringComparison.Ordinal) && b.isActiveAndEnabled) return b;
+        return null;
+    }
+
+    /// <summary>
+    /// Moves the menu's highlight with the D-pad until it is on the plate (or the button), then presses A:
+    /// each press goes the way the target lies, the longer way first, the other way when one gets nowhere.
+    /// </summary>
+    IEnumerator PadChoose(MenuManager m, int plate, CustomMenuButton? button)
+    {
+        var keys = engine.activeScene?.FindComponent<MenuKeys>();
+        if (keys == null) yield break;
+        bool crosswise = false;
+        for (int tries = 0; tries < 60; tries++)
+        {
+            if (plate >= 0 ? keys.highlightedPlate == plate : button != null && ReferenceEquals(keys.highlightedButton, button))
+            {
+                yield return PadPress(GamepadButton.South);
+                yield break;
+            }
+            var to = plate >= 0 ? ScreenOf(m, m.plateObjects[plate].plateCanvas.transform.position) : ScreenOf(m, button!.transform.position);
+            Vector2 from = keys.highlightedPlate >= 0 ? ScreenOf(m, m.plateObjects[keys.highlightedPlate].plateCanvas.transform.position)
+                : keys.highlightedButton != null ? ScreenOf(m, keys.highlightedButton.transform.position)
+                : new Vector2(input.screenWidth * 0.5f, input.screenHeight * 0.5f);
+            var d = to - from;
+            bool vertical = MathF.Abs(d.Y) >= MathF.Abs(d.X);
+            if (crosswise) vertical = !vertical;
+            var dpad = vertical ? (d.Y > 0 ? GamepadButton.DpadUp : GamepadButton.DpadDown) : (d.X > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
+            int beforePlate = keys.highlightedPlate;
+            var beforeButton = keys.highlightedButton;
+            yield return PadPress(dpad);
+            // A press that moved nothing tries the other way next.
+            crosswise = keys.highlightedPlate == beforePlate && ReferenceEquals(keys.highlightedButton, beforeButton) && !crosswise;
+        }
+        Fail($"the pad's highlight never reached {(plate >= 0 ? $"stage {plate + 1}" : button!.name)} ({activity})");
     }
 }

@@ -6,12 +6,15 @@ namespace Corvinel.Controls;
 /// <summary>
 /// A short list of the desktop controls in the stage's top-left corner (one item a line), in the player's language
 /// (the text "controlsHint" of the language files, or "controlsHint.joystick" while the mouse drives the
-/// touch screen's joystick, so it says what the left button does). H shows or hides it.
+/// touch screen's joystick, so it says what the left button does). While the gamepad is the device the
+/// player used last it names the pad's controls instead ("controlsHint.gamepad", with the faces of the
+/// pad in hand); the keyboard's and mouse's come back when they are used again. H shows or hides it.
 /// </summary>
 public sealed class ControlsHint : Component
 {
     public const string TextName = "controlsHint";
     public const string JoystickTextName = "controlsHint.joystick";
+    public const string GamepadTextName = "controlsHint.gamepad";
 
     public TextLabel? label;
     public bool shown = true;
@@ -21,12 +24,25 @@ public sealed class ControlsHint : Component
     public override void OnStart()
     {
         label ??= GetComponentInChildren<TextLabel>(true) ?? GetComponent<TextLabel>();
-        _source = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(TextNameFor(engine.store));
-        Lay();
+        _shownPad = PadInHand();
+        _shownKind = input.gamepadKind;
+        Say();
         Apply();
     }
 
     string _source = "";
+    bool _shownPad;
+    GamepadKind _shownKind;
+
+    bool PadInHand() => input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
+
+    /// <summary>The desk's controls, or the pad's with the faces of the pad in hand.</summary>
+    void Say()
+    {
+        var texts = LanguageTables.For(LanguageFile.LanguageOf(engine));
+        _source = _shownPad ? InputNames.Fill(texts.Other(GamepadTextName), _shownKind) : texts.Other(TextNameFor(engine.store));
+        Lay();
+    }
 
     /// <summary>Sets the list into the label for the label's box (in canvas units, the same at every window size).</summary>
     void Lay()
@@ -38,9 +54,15 @@ public sealed class ControlsHint : Component
         label.text = AsList(_source, width, text => Width(text, metrics, size));
     }
 
-    static float Width(ReadOnlySpan<char> text, IFontMetrics metrics, float size)
+    static float Width(string text, IFontMetrics metrics, float size)
     {
         float w = 0f;
+        // What is drawn, without the markup (a pad's coloured faces).
+        if (text.IndexOf('<') >= 0)
+        {
+            foreach (var run in TextMarkup.Parse(text)) foreach (var c in run.text) w += metrics.Advance(c, size);
+            return w;
+        }
         foreach (var c in text) w += metrics.Advance(c, size);
         return w;
     }
@@ -89,7 +111,18 @@ public sealed class ControlsHint : Component
         Apply();
     }
 
-    public override void OnUpdate() => Apply();
+    /// <summary>Follows the device in the player's hands, and the panels over the hint's corner.</summary>
+    public override void OnUpdate()
+    {
+        bool pad = PadInHand();
+        if (pad != _shownPad || (pad && input.gamepadKind != _shownKind))
+        {
+            _shownPad = pad;
+            _shownKind = input.gamepadKind;
+            Say();
+        }
+        Apply();
+    }
 
     void Apply()
     {

@@ -46,6 +46,8 @@ public sealed class GameStartingAndEnding : Component
     };
 
     public Camera? gameCam;
+    /// <summary>The player asked for less motion: the camera stands at each pose at once (the lock and the plate still move).</summary>
+    public bool reduceMotion;
     public GameObject? dummyLockpad, dummyLockpad2, dummyLockpad3;
     public GameObject? dummyTransformer;
     public GameObject? lockpad;
@@ -274,6 +276,7 @@ public sealed class GameStartingAndEnding : Component
     IEnumerator LightChange()
     {
         Vector3 c0 = gameCam?.transform.position ?? Vector3.Zero;
+        if (reduceMotion && gameCam != null) gameCam.transform.position = LightChangeCameraTarget;
         float elapsed = 0f;
         while (elapsed < 1f)
         {
@@ -284,7 +287,7 @@ public sealed class GameStartingAndEnding : Component
                 sceneLight.transform.rotation = Quaternion.Slerp(lightStartRotation, lightEndRotation, f);
                 sceneLight.intensity = 1f + 2f * f;
             }
-            if (gameCam != null) gameCam.transform.position = Vector3.Lerp(c0, LightChangeCameraTarget, f);
+            if (gameCam != null && !reduceMotion) gameCam.transform.position = Vector3.Lerp(c0, LightChangeCameraTarget, f);
             yield return null;
         }
     }
@@ -375,6 +378,14 @@ public sealed class GameStartingAndEnding : Component
     IEnumerator CameraPositioning()
     {
         if (gameCam == null) yield break;
+        if (reduceMotion)
+        {
+            // The camera stands at the front view at once; the closing keeps its second.
+            gameCam.transform.position = FrontViewCameraTarget;
+            gameCam.transform.rotation = frontViewRotation;
+            yield return new WaitRealSeconds(1f);
+            yield break;
+        }
         yield return StartSequence(Pose(gameCam.transform, FrontViewCameraTarget, frontViewRotation, 1f));
     }
 

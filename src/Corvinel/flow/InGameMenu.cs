@@ -40,6 +40,8 @@ public sealed class InGameMenu : Component
     /// <summary>"How to play", and the page it opens over the paused stage.</summary>
     public TextLabel? howToPlay;
     public GameObject? howToPage;
+    /// <summary>Another panel holds the game (a coaching prompt): the sheet's closing leaves time stopped for it.</summary>
+    public Func<bool>? timeHeldElsewhere;
     /// <summary>Raised when the player answers Yes to "Leave this round?".</summary>
     public CustomEvent leaveConfirmed = new();
 
@@ -199,6 +201,6 @@ public sealed class InGameMenu : Component
         }
         gameMenuDownEvent.Invoke();
         inGameMenu?.SetActive(false);
-        StartTime();
+        if (timeHeldElsewhere?.Invoke() != true) StartTime();
     }
 }

@@ -34,12 +34,16 @@ public sealed class PinHints : Component
     bool _oversetGiven, _slippedGiven, _stuckGiven;
     float _oversetFor, _sinceProgress, _shownFor;
     Action<int>? _onPin;
+    StageTutorial? _coach;
 
     public override void OnStart()
     {
         gameMech ??= FindComponent<GameMechanics>();
         pause ??= FindComponent<PauseMenuInput>();
         if (gameMech?.missionScript is { } mission) pinStatesShown = mission.sixthSenseScript;
+        // The first stage's coach (its panel may not be shown yet).
+        foreach (var root in scene.rootObjects)
+            if (root.GetComponentInChildren<StageTutorial>(includeInactive: true) is { } coach) { _coach = coach; break; }
         _onPin = OnPin;
         gameMech?.PinSetEvent.AddListener(_onPin);
         Hide();
@@ -74,7 +78,7 @@ public sealed class PinHints : Component
             return;
         }
         // The first stage's coach teaches the same itself.
-        if (FindComponent<StageTutorial>() is { isActiveAndEnabled: true }) return;
+        if (_coach is { isActiveAndEnabled: true }) return;
         // Game time: the watches stand still while the sheet or a prompt holds the game.
         float dt = time.deltaTime;
         if (pinStatesShown)

@@ -28,6 +28,8 @@ public sealed class StageTutorial : Component
     public Animator? tutoPanelAnim;
     public LanguageFile? langFile;
     public TextLabel? continueButton;
+    /// <summary>The stage's pause sheet: a prompt that falls due while it is shown waits until it has closed.</summary>
+    public InGameMenu? pauseSheet;
 
     // The watches' waits count game time, so they stand still while a prompt holds the game.
     static readonly WaitSeconds OneSecond = new(1f), TwoSeconds = new(2f);
@@ -36,14 +38,24 @@ public sealed class StageTutorial : Component
     {
         gameMech ??= FindComponent<GameMechanics>();
         langFile ??= FindComponent<LanguageFile>();
+        pauseSheet ??= FindComponent<PauseMenuInput>()?.menu;
         if (continueButton != null && langFile != null) continueButton.text = langFile.GetText(Category, 0);
         StartSequence(StageTuto1Stuck());
         StartSequence(StageTuto1OverSet());
         StartSequence(StageTuto1CorrectFlow());
     }
 
-    /// <summary>Continue button: game time runs again.</summary>
-    public void ContinueGame() => time.timeScale = 1f;
+    /// <summary>Continue button: game time runs again (not while the pause sheet holds it).</summary>
+    public void ContinueGame()
+    {
+        if (sheetUp) return;
+        time.timeScale = 1f;
+    }
+
+    bool sheetUp => pauseSheet is { isShown: true };
+
+    /// <summary>A prompt is on the panel (and holds the game).</summary>
+    public bool promptShown => isActiveAndEnabled && tutoPanelAnim != null && tutoPanelAnim.GetInteger(TutoStep) != 0;
 
     /// <summary>Continue button: the panel goes away.</summary>
     public void RemoveTutoPanel() => tutoPanelAnim?.SetInteger(TutoStep, 0);
@@ -71,12 +83,14 @@ public sealed class StageTutorial : Component
         {
             if (!stepDone1)
             {
+                while (sheetUp) yield return null;
                 ShowPrompt(1, 1);
                 stepDone1 = true;
                 yield return null;
             }
             if (e0.hapticScript != null && e0.hapticScript.tutoPin && !stepDone2)
             {
+                while (sheetUp) yield return null;
                 ShowPrompt(2, 2);
                 stepDone2 = true;
                 yield return null;
@@ -88,6 +102,7 @@ public sealed class StageTutorial : Component
                     yield return OneSecond;
                     if (!Frozen(p0))
                     {
+                        while (sheetUp) yield return null;
                         ShowPrompt(3, 1);
                         stepDone3 = true;
                         yield return null;
@@ -98,6 +113,7 @@ public sealed class StageTutorial : Component
             }
             if (p0.pinSetState)
             {
+                while (sheetUp) yield return null;
                 ShowPrompt(4, 1);
                 firstPin = true;
                 yield return null;
@@ -108,6 +124,7 @@ public sealed class StageTutorial : Component
         {
             if (data[5].pin.pinSetState)
             {
+                while (sheetUp) yield return null;
                 ShowPrompt(5, 3);
                 gameEnd = true;
                 yield break;
@@ -128,6 +145,7 @@ public sealed class StageTutorial : Component
                 if (!Frozen(p) || p.pinSetState) continue;
                 stepDone4 = true;
                 yield return TwoSeconds;
+                while (sheetUp) yield return null;
                 if (!p.pinSetState) ShowPrompt(7, 4);
             }
             yield return null;
@@ -150,6 +168,7 @@ public sealed class StageTutorial : Component
                 if (!Overset(p)) continue;
                 stepDone5 = true;
                 yield return TwoSeconds;
+                while (sheetUp) yield return null;
                 if (Overset(p)) ShowPrompt(6, 4);
             }
             yield return null;

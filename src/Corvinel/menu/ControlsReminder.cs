@@ -6,19 +6,43 @@ namespace Corvinel.Menu;
 
 /// <summary>
 /// The controls reminder sheet of the first play wall: when shown it lists the desktop's controls in
-/// the stored language, one per line; closing it hides it and gives play view 1 its flag again.
+/// the stored language, one per line (the gamepad's, with the faces of the pad in hand, while the pad
+/// is the device the player used last); closing it hides it and gives play view 1 its flag again.
 /// </summary>
 public sealed class ControlsReminder : Component
 {
     public MenuManager? manager;
     public TextLabel? list, title;
 
+    bool _shownPad;
+    GamepadKind _shownKind;
+
     public override void OnEnable()
     {
         if (title != null && FindComponent<LanguageFile>() is { } lang) title.text = lang.GetText(0, 27);
+        _shownPad = PadInHand();
+        _shownKind = input.gamepadKind;
+        List();
+    }
+
+    /// <summary>Follows the device in the player's hands while the sheet is shown.</summary>
+    public override void OnUpdate()
+    {
+        bool pad = PadInHand();
+        if (pad == _shownPad && (!pad || input.gamepadKind == _shownKind)) return;
+        _shownPad = pad;
+        _shownKind = input.gamepadKind;
+        List();
+    }
+
+    bool PadInHand() => input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
+
+    void List()
+    {
         if (list == null) return;
-        // The same lines as the stage's hint, for the mouse steering the player chose.
-        var line = LanguageTables.For(LanguageFile.LanguageOf(engine)).Other(ControlsHint.TextNameFor(engine.store));
+        // The same lines as the stage's hint, for the mouse steering the player chose, or for the pad.
+        var texts = LanguageTables.For(LanguageFile.LanguageOf(engine));
+        var line = _shownPad ? InputNames.Fill(texts.Other(ControlsHint.GamepadTextName), _shownKind) : texts.Other(ControlsHint.TextNameFor(engine.store));
         list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);
     }
 

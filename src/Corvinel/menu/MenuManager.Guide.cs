@@ -115,6 +115,8 @@ public sealed partial class MenuManager
         foreach (var p in Prompts)
         {
             if (selectedPlateNumber != p.stage || store.GetInt(p.key, 0) != 0) continue;
+            // No store page to rate in: the stage starts as it would after a rating, and the key stays unwritten.
+            if (p.number == RatingPrompt && !engine.services.hasStorePage) continue;
             tutoNumber = p.number;
             TutoPaperAppearing(p.number);
             if (p.number == RatingPrompt) return;

@@ -57,6 +57,12 @@ public sealed partial class MenuManager : Component
 
     public Camera? menuCamera;
     public Light? menuLight;
+    /// <summary>The player asked for less motion: a flight is a short fade through black to where it ends.</summary>
+    public bool reduceMotion;
+    /// <summary>The black that covers the screen during such a fade (a picture over the whole window).</summary>
+    public Image? fadeCover;
+    /// <summary>Each half of the fade of a flight under reduced motion, real seconds.</summary>
+    public const float ReducedFadeSeconds = 0.15f;
     public Vector3 curLightRot;
     public GuideReport? guideReport;
     public GameObject? reminderWriting, ingameTutoWriting;
@@ -101,6 +107,8 @@ public sealed partial class MenuManager : Component
     public MeshRenderer? dummyLockpadMat, dummyLockpadMat2, dummyLockpadMat3;
     public GameObject? blackOutPlane1, blackOutPlane2, blackOutPlane3, blackOutPlane4;
     public bool selectedPlate, plateMoving;
+    /// <summary>Whether a panel over the hall (the records card) lies under a screen point: a tap there is not a tap beside the plates.</summary>
+    public Func<Vector2, bool>? overlayCovers;
     public int selectedPlateNumber;
     public GraphicRaycaster[] m_Raycasters = [];
     public EventSystem? m_EventSystem;
@@ -288,6 +296,7 @@ public sealed partial class MenuManager : Component
                 }
             }
             if (!near) return;
+            // The design's ranges of plates per view (see StageWalls for the walls' split).
             if (playMenu1) PlayMenuPlateClick(_hits, 0, 12);
             if (playMenu2) PlayMenuPlateClick(_hits, 14, 27);
             if (playMenu3) PlayMenuPlateClick(_hits, 29, 42);
@@ -295,6 +304,7 @@ public sealed partial class MenuManager : Component
         }
         else
         {
+            if (overlayCovers != null && overlayCovers(input.pointerPosition)) return;
             mouseDownOnPlate = false;
             selectedPlate = false;
             if ((uint)selectedPlateNumber >= (uint)plateObjects.Length) return;
@@ -560,6 +570,12 @@ public sealed partial class MenuManager : Component
     public IEnumerator CameraTransformRoutine(Vector3 Pos0, Vector3 Rot0, Vector3 Pos1, Vector3 Rot1, float optionSpeed, Action DoSomething)
     {
         yield return new WaitSeconds(FlightStartWait);
+        if (reduceMotion)
+        {
+            yield return FadedCut(Pos1, Rot1);
+            DoSomething();
+            yield break;
+        }
         float elapsed = 0f;
         var q0 = Euler.ToQuaternion(Rot0);
         var q1 = Euler.ToQuaternion(Rot1);
@@ -573,6 +589,37 @@ public sealed partial class MenuManager : Component
             yield return null;
         }
         DoSomething();
+    }
+
+    /// <summary>The screen fades to black, the camera stands at the flight's end, and the screen fades back.</summary>
+    IEnumerator FadedCut(Vector3 Pos1, Vector3 Rot1)
+    {
+        float elapsed = 0f;
+        while (elapsed < ReducedFadeSeconds)
+        {
+            elapsed += time.unscaledDeltaTime;
+            Cover(elapsed / ReducedFadeSeconds);
+            yield return null;
+        }
+        var t = menuCamera!.transform;
+        t.position = Pos1;
+        t.rotation = Euler.ToQuaternion(Rot1);
+        elapsed = 0f;
+        while (elapsed < ReducedFadeSeconds)
+        {
+            elapsed += time.unscaledDeltaTime;
+            Cover(1f - elapsed / ReducedFadeSeconds);
+            yield return null;
+        }
+        Cover(0f);
+    }
+
+    void Cover(float alpha)
+    {
+        if (fadeCover == null) return;
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        fadeCover.color = new Color(0f, 0f, 0f, alpha);
+        if (fadeCover.enabled != alpha > 0f) fadeCover.enabled = alpha > 0f;
     }
 
     public void LightRotation(Vector3 Rot0, Vector3 Rot1, float changeSpeed) => StartSequence(LightRotationRoutine(Rot0, Rot1, changeSpeed));

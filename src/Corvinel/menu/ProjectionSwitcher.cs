@@ -26,6 +26,8 @@ public sealed class PerspectiveSwitcher : Component
     public MatrixBlender? blender;
     /// <summary>True when the last requested target is the orthographic projection.</summary>
     public bool orthoOn;
+    /// <summary>The player asked for less motion: the projection changes at once instead of blending.</summary>
+    public bool instant;
     public Camera? m_camera;
 
     public const float ToPerspectiveSeconds = 1f, ToOrthographicSeconds = 4f, Ease = 4f;
@@ -47,6 +49,11 @@ public sealed class PerspectiveSwitcher : Component
     {
         bool wasOrtho = orthoOn;
         orthoOn = !orthoOn;
+        if (instant && m_camera != null)
+        {
+            m_camera.projectionOverride = orthoOn ? ortho : perspective;
+            return;
+        }
         if (blender == null) return;
         if (wasOrtho) blender.BlendToMatrix(perspective, ToPerspectiveSeconds, Ease, false);
         else blender.BlendToMatrix(ortho, ToOrthographicSeconds, Ease, true);

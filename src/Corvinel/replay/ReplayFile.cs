@@ -44,6 +44,7 @@ public static class ReplayFile
 
         w.Byte((byte)record.end);
         w.VarUInt((ulong)record.frameCount);
+        w.Float(record.seconds);
         w.VarInt(record.openedAfterFrames);
         w.Float(record.openedAfterSeconds);
         w.VarUInt((ulong)record.stars);
@@ -197,6 +198,7 @@ public static class ReplayFile
 
         byte endKind = r.Byte();
         rec.frameCount = r.Count(MaxFrames);
+        rec.seconds = r.Float();
         long openedFrames = r.VarInt();
         rec.openedAfterSeconds = r.Float();
         rec.stars = r.Count(3);
@@ -225,7 +227,7 @@ public static class ReplayFile
         if (openedFrames < -1 || openedFrames > rec.frameCount) { error = "it names an absurd opening frame"; return null; }
         rec.openedAfterFrames = (int)openedFrames;
         if (rec.opened != (rec.openedAfterFrames >= 0)) { error = "its ending and its opening frame disagree"; return null; }
-        if (!Finite(rec.openedAfterSeconds, 0f, 7200f) || !Finite(rec.timeLeft, 0f, 7200f)) { error = "it holds an absurd time"; return null; }
+        if (!Finite(rec.openedAfterSeconds, 0f, 7200f) || !Finite(rec.timeLeft, 0f, 7200f) || !Finite(rec.seconds, 0f, 7200f)) { error = "it holds an absurd time"; return null; }
         if (!(gameTime >= 0 && gameTime < 1e9) || !(realTime >= 0 && realTime < 1e9) || !(fixedTime >= 0 && fixedTime < 1e9)
             || !Finite(timeScale, 0f, 100f) || !Finite(fixedStep, 0.001f, 1f))
         { error = "it holds absurd clocks"; return null; }

@@ -29,6 +29,24 @@ public static class ReplayFolder
     public static string? BestOf(Engine engine, int stage) =>
         PathOf(engine) is { } folder && File.Exists(BestPath(folder, stage)) ? BestPath(folder, stage) : null;
 
+    /// <summary>The newest kept attempt of a stage, if any.</summary>
+    public static string? LastOf(Engine engine, int stage)
+    {
+        if (PathOf(engine) is not { } folder || !Directory.Exists(folder)) return null;
+        string suffix = string.Create(CultureInfo.InvariantCulture, $"-stage{stage + 1:00}{ReplayFile.Extension}");
+        string? newest = null;
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, "*" + ReplayFile.Extension))
+            {
+                var name = Path.GetFileName(f);
+                if (name.EndsWith(suffix, StringComparison.Ordinal) && (newest == null || string.CompareOrdinal(name, Path.GetFileName(newest)) > 0)) newest = f;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        return newest;
+    }
+
     /// <summary>Writes a finished round's replay (and its best copy), then trims the folder.</summary>
     public static void Keep(Engine engine, RoundRecord record, bool best)
     {

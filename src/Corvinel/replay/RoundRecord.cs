@@ -30,6 +30,8 @@ public sealed class RoundRecord
     public RoundEnd end;
     /// <summary>Frames in the round (the opening included).</summary>
     public int frameCount;
+    /// <summary>Game seconds the round lasted (the chart's time axis).</summary>
+    public float seconds;
     /// <summary>Frames and game seconds from the round's first frame to the lock's opening (−1 when it did not open).</summary>
     public int openedAfterFrames = -1;
     public float openedAfterSeconds;

@@ -41,6 +41,9 @@ public sealed class RoundRecorder : Component
 
     /// <summary>The record of the round that ended last in this engine (also a replay's, which is not written).</summary>
     public static RoundRecord? LastOf(Engine engine) => s_last.For(engine);
+    /// <summary>Makes <paramref name="record"/> the engine's last round (what the records card's "Last round" shows first).</summary>
+    public static void Remember(Engine engine, RoundRecord record) => s_last.For(engine) = record;
+
     /// <summary>The recorder of the round playing now.</summary>
     public static RoundRecorder? LiveOf(Engine engine) => s_live.For(engine) is { isDestroyed: false } r ? r : null;
 
@@ -201,6 +204,7 @@ public sealed class RoundRecorder : Component
         r.end = end;
         r.stars = end == RoundEnd.Opened && flow != null ? Math.Clamp(flow.starCount, 0, 3) : 0;
         r.timeLeft = chronometer != null ? Math.Clamp(chronometer.chronoTime, 0f, 7200f) : 0f;
+        r.seconds = Math.Clamp(time.timeSinceStart - _startTime, 0f, StageRecords.MaxSeconds);
         r.frames = _frames.written.ToArray();
         s_last.For(e) = r;
         if (_replay) return;

@@ -33,6 +33,7 @@ public sealed class AccessSettings : Component
         shapes = Shapes(store, engine.log);
         reduceMotion = ReduceMotion(store, engine.log);
         showSounds = ShowSounds(store, engine.audio, engine.log);
+        changed.Invoke();
     }
 
     /// <summary>The next palette of the table, after the last the first.</summary>

@@ -9,11 +9,11 @@ namespace Corvinel.Settings;
 /// </summary>
 public sealed class AccessSettingsInjection : Component
 {
-    public TextLabel? palette, paletteSetting, shapes, shapesSetting;
+    public TextLabel? palette, paletteSetting, shapes, shapesSetting, reduceMotion, reduceMotionSetting, showSounds, showSoundsSetting;
     public AccessSettings? settings;
     public LanguageFile? langFile;
 
-    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes";
+    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes", ReduceMotionText = "settings.reduceMotion", ShowSoundsText = "settings.showSounds";
     // The menu table's (category 0) "<On>" and "<Off>".
     const int OnText = 32, OffText = 33;
     /// <summary>The palettes' names in the language files, by their place in the palette table.</summary>
@@ -47,8 +47,12 @@ public sealed class AccessSettingsInjection : Component
         _shownLanguage = langFile.currentLanguage;
         Set(palette, langFile.GetOtherText(PaletteText));
         Set(shapes, langFile.GetOtherText(ShapesText));
+        Set(reduceMotion, langFile.GetOtherText(ReduceMotionText));
+        Set(showSounds, langFile.GetOtherText(ShowSoundsText));
         if (settings == null) return;
         Set(shapesSetting, OnOff(settings.shapes));
+        Set(reduceMotionSetting, OnOff(settings.reduceMotion));
+        Set(showSoundsSetting, OnOff(settings.showSounds));
         Set(paletteSetting, settings.palette < PaletteNames.Length
             ? langFile.GetOtherText(PaletteNames[settings.palette])
             : "<" + StatePalettes.Table[settings.palette].name + ">");

@@ -53,6 +53,8 @@ public class HostOptionsTests
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
         { new[] { "--fault-after", "30" }, "faultAfterFrames=30" },
+        { new[] { "--soak-report", "soak.tsv" }, $"soakReportPath={Full("soak.tsv")}" },
+        { new[] { "--campaign-laps", "0" }, "campaignLaps=0" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
         { new[] { "--antialias=ON" }, "antialias=On" },
         { new[] { "--antialias", "auto" }, "" },

@@ -63,4 +63,17 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.Equal(2, r.exit);
         Assert.Equal("Corvinel: --autoplay gamepad: no gamepad is connected (plug one in, or add --virtual-gamepad xbox)", Assert.Single(r.errorLines));
     }
+
+    [Fact]
+    public void The_whole_campaign_through_the_virtual_pad_completes_all_45_stages()
+    {
+        var r = DesktopProcess.Run(["--headless", "--autoplay", "gamepad", "--virtual-gamepad", "nintendo", "--seed", "1", "--data-dir", _temp.Sub("data")], timeoutSeconds: 900);
+
+        Assert.True(r.exit == 0, r.ToString());
+        var lines = r.output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(46, lines.Length);
+        Assert.StartsWith("campaign: 45 of 45 stages, ", lines[^1]);
+        Assert.EndsWith(": complete", lines[^1]);
+        Assert.NotEmpty(RumbleLines(r));
+    }
 }

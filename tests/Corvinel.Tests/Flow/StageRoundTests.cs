@@ -92,6 +92,24 @@ public class StageRoundTests
         Assert.True(r.host.Find("Chronometer")!.activeSelf);
     }
 
+    [Theory]
+    // the groups' edges: stage index → its padlock model (1 brass, 2 laminated, 3 shrouded)
+    [InlineData(14, 1)]
+    [InlineData(15, 2)]
+    [InlineData(29, 2)]
+    [InlineData(30, 3)]
+    public void The_stage_at_a_group_edge_builds_and_flies_in_its_groups_padlock(int stage, int model)
+    {
+        var r = Load(stage);
+        GameObject?[][] built = [r.flow.lockpad1, r.flow.lockpad2, r.flow.lockpad3];
+        for (int g = 1; g <= 3; g++) Assert.Equal(g == model, built[g - 1].Length > 0);
+        var front = r.flow.lockParts[1]!.material.color;
+        Assert.Equal(PadlockModels.Styles[model - 1].front, front);
+        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        var dummies = new[] { r.flow.dummyLockpad, r.flow.dummyLockpad2, r.flow.dummyLockpad3 };
+        for (int g = 1; g <= 3; g++) Assert.Equal(g == model, dummies[g - 1]!.activeSelf);
+    }
+
     [Fact]
     public void The_first_press_of_pick_change_after_the_opening_changes_the_pick()
     {

@@ -118,6 +118,51 @@ public class StageTutorialTests
     }
 
     [Fact]
+    public void A_stuck_pin_that_sets_within_two_seconds_gets_no_stuck_prompt()
+    {
+        var rig = Coached();
+        rig.Continue();
+        // The first pin is set and its prompt answered, so a later set says nothing of its own.
+        SetFirstPin(rig);
+        Assert.Equal(4, rig.PromptNumber);
+        rig.Continue();
+        rig.Tension(3.9f);
+        rig.Step();
+        rig.Tension(4f);
+        rig.Step(2);
+        // The first jammed pin the coach finds comes free and sets a second later.
+        var stuck = rig.mech.pinData.First(e => TeachingRig.Frozen(e.pin) && !e.pin.pinSetState).pin;
+        rig.Seconds(1f);
+        Assert.True(rig.coach.stepDone4, "the coach never saw the stuck pin");
+        stuck.pinSetState = true;
+        rig.Seconds(1.2f);
+        Assert.Equal((0, 1f), (rig.PromptNumber, rig.timeScale));
+        rig.Seconds(5f);
+        Assert.Equal(0, rig.PromptNumber);
+    }
+
+    [Theory]
+    // stage, the coaching's stored switch → the coach's panel comes up as play begins
+    [InlineData(0, 1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(15, 1, false)]
+    [InlineData(44, 1, false)]
+    public void The_coach_comes_up_on_the_first_stage_only(int stage, int coaching, bool shown)
+    {
+        Corvinel.Controls.CustomSlider.ResetClassState();
+        var host = new Corvinel.Platform.HeadlessHost(Corvinel.Content.GameContent.Register);
+        host.store.SetInt(GameKeeper.StageTutorialKey, coaching);
+        Corvinel.Platform.LaunchSettings.SetInt(host.engine, Corvinel.Platform.LaunchSettings.Stage, stage);
+        host.Load(Corvinel.Content.MissionsScene.Name);
+        StagePlay.Begin(host);
+        host.Step(2);
+        var panels = host.Get<Corvinel.Content.StageTeachingWiring>().panels!;
+        Assert.Equal(shown, panels.tutoPanel.activeSelf);
+        Assert.Equal(shown ? 0f : 1f, host.time.timeScale);
+    }
+
+    [Fact]
     public void Two_pins_overset_in_one_frame_are_warned_about_two_seconds_apart_and_the_wait_stands_still_while_held()
     {
         var rig = Coached();
@@ -178,5 +223,78 @@ public class StageTutorialTests
         else rig.host.input.SetKey(key, true);
         rig.Step(2);
         Assert.Equal((0, 1f), (rig.tutoStep, rig.timeScale));
+    }
+}
+
+/// <summary>The coach and the pause sheet never hold the game at once, and neither gives back time the other holds.</summary>
+public class CoachAndSheetTests
+{
+    [Fact]
+    public void A_prompt_that_falls_due_under_the_sheet_waits_until_it_closes_and_keeps_the_game_held()
+    {
+        var rig = new TeachingRig();
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        rig.Continue();
+        var pause = rig.host.Get<PauseMenuInput>();
+        pause.playing = true;
+        var sheet = pause.sheet!;
+        var menu = pause.menu!;
+        pause.Open();
+        rig.Step();
+        Assert.True(sheet.activeSelf);
+
+        // The first pin is touched while the sheet is up: the coach's prompt does not come up under it.
+        rig.mech.pinData[0].hapticScript!.tutoPin = true;
+        rig.Step(30);
+        Assert.Equal(0, rig.PromptNumber);
+        Assert.Equal(0f, rig.timeScale);
+
+        // "<-- Back": the sheet goes, then the prompt comes up and holds the game.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.False(sheet.activeSelf);
+        Assert.Equal((2, 0f), (rig.PromptNumber, rig.timeScale));
+        rig.Seconds(1f);
+        Assert.Equal(0f, rig.timeScale);
+        rig.Continue();
+        Assert.Equal(1f, rig.timeScale);
+    }
+
+    [Fact]
+    public void Neither_panel_s_button_restarts_time_while_the_other_holds_it()
+    {
+        var rig = new TeachingRig();
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        // Prompt 1 holds the game; the sheet is forced up over it (the way a same-frame opening once could).
+        var pause = rig.host.Get<PauseMenuInput>();
+        var sheet = pause.sheet!;
+        var menu = pause.menu!;
+        Assert.Equal((1, 0f), (rig.PromptNumber, rig.timeScale));
+        sheet.SetActive(true);
+        rig.Step();
+        // The sheet's Back while the prompt is up: the sheet goes, time stays stopped for the prompt.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.False(sheet.activeSelf);
+        Assert.Equal(0f, rig.timeScale);
+        double before = rig.host.time.gameTime;
+        rig.Seconds(2f);
+        Assert.Equal(before, rig.host.time.gameTime);
+
+        // Up again over the prompt: the coach's Continue leaves time stopped for the sheet.
+        sheet.SetActive(true);
+        rig.Step();
+        rig.panels.continueButton.Press();
+        rig.Step(2);
+        Assert.Equal(0f, rig.timeScale);
+        Assert.True(sheet.activeSelf);
+        // Only when the sheet goes, with no prompt left, does time run again.
+        menu.Unpause();
+        rig.Step(12);
+        Assert.Equal(1f, rig.timeScale);
     }
 }

@@ -105,6 +105,8 @@ public class GuideViewTests
     {
         var rig = AtPlate(stage);
         var m = rig.menu;
+        // The rating prompt asks only where a store page is set.
+        if (number == MenuManager.RatingPrompt) rig.engine.services.storePageUrl = "https://example.org/corvinel";
         m.MissionSelect();
         Assert.True(m.tutoPaper!.activeSelf);
         Assert.Equal(number, m.tutoNumber);
@@ -181,24 +183,43 @@ public class GuideViewTests
         Assert.Equal([1], requests);
     }
 
-    [Theory]
-    [InlineData(null, 0)]
-    [InlineData("https://example.org/corvinel", 1)]
-    public void Yes_on_the_rating_opens_the_store_page_only_when_one_is_configured_and_leaves_the_plate_raised(string? url, int opened)
+    [Fact]
+    public void Yes_on_the_rating_opens_the_store_page_and_leaves_the_plate_raised()
     {
         var rig = AtPlate(11);
         var m = rig.menu;
-        rig.engine.services.storePageUrl = url;
+        rig.engine.services.storePageUrl = "https://example.org/corvinel";
         int requests = 0;
         rig.engine.services.storePageRequested += _ => requests++;
         m.MissionSelect();
         rig.Seconds(0.6f);
         rig.Tap(Screen(rig, m.tutoYes!));
         rig.Seconds(0.7f);
-        Assert.Equal(opened, requests);
+        Assert.Equal(1, requests);
         Assert.False(m.tutoPaper!.activeSelf);
         Assert.Equal(PlateButton.ButtonStates.Rised, rig.Plate(11).currentState);
         Assert.Empty(rig.requests);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("not an address")]
+    public void Without_a_store_page_plate_12_starts_its_stage_at_once_and_the_rating_key_stays_unwritten(string? url)
+    {
+        var rig = new MenuRig(prepare: MenuRig.Statuses(Enumerable.Range(0, 12).Select(n => (n, n < 11 ? 1 : 0)).ToArray()));
+        rig.engine.services.storePageUrl = url;
+        rig.GoToPlayView1();
+        // Lift the plate, then the second tap chooses it.
+        rig.TapPlate(11);
+        Assert.True(rig.host.StepUntil(() => rig.Plate(11).currentState == PlateButton.ButtonStates.Rised, 60 * 3));
+        var m = rig.menu;
+        rig.TapPlate(11);
+        bool paper = false;
+        Assert.True(rig.host.StepUntil(() => { paper |= m.tutoPaper!.activeSelf; return rig.requests.Count > 0; }, 60 * 6), "plate 12 did not start its stage");
+        Assert.Equal([11], rig.requests);
+        Assert.False(paper, "the rating prompt came up with no store page to rate in");
+        Assert.False(rig.store.HasKey("RateMe"));
     }
 
     [Theory]

@@ -40,6 +40,13 @@ public class LaunchTests
     [InlineData(28, 4, 2)]
     [InlineData(13, 4, 1)]
     [InlineData(43, 4, 3)]
+    // the challenge rows' edges: 12–14 the first padlock, 27–29 the second, 42–44 the third
+    [InlineData(12, 4, 1)]
+    [InlineData(14, 4, 1)]
+    [InlineData(27, 4, 2)]
+    [InlineData(29, 4, 2)]
+    [InlineData(42, 4, 3)]
+    [InlineData(44, 4, 3)]
     [InlineData(20, 2, 2)]
     [InlineData(35, 3, 3)]
     public void Each_view_darkens_its_own_plane_and_the_stage_group_picks_its_padlock(int stage, int plane, int padlock)

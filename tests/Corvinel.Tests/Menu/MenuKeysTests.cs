@@ -107,6 +107,50 @@ public class MenuKeysTests
         Assert.True(rig.menu.playMenu1);
     }
 
+    public static TheoryData<int, bool> LastAndChallengePlates()
+    {
+        var cases = new TheoryData<int, bool>();
+        // The last plate of each play wall (plates 12, 27 and 42) and every challenge plate.
+        foreach (int plate in new[] { 11, 26, 41, 12, 13, 14, 27, 28, 29, 42, 43, 44 })
+            foreach (bool gamepad in new[] { false, true }) cases.Add(plate, gamepad);
+        return cases;
+    }
+
+    [Theory, MemberData(nameof(LastAndChallengePlates))]
+    public void The_keyboard_and_the_gamepad_reach_a_walls_only_open_plate(int plate, bool gamepad)
+    {
+        var rig = new MenuRig(prepare: s =>
+        {
+            s.SetInt("FirstTime2", 1);
+            for (int n = 0; n < 45; n++) s.SetInt(MenuManager.StatusKey(n), n == plate ? 0 : -3);
+        });
+        var m = rig.menu;
+        if (plate is 12 or 13 or 14 or 27 or 28 or 29 or 42 or 43 or 44) m.GoChallangeMenu();
+        else if (plate == 11) m.GoPlayMenu1();
+        else if (plate == 26) m.GoPlayMenu2();
+        else m.GoPlayMenu3();
+        rig.Seconds(1.6f);
+        var keys = rig.host.Get<MenuKeys>();
+        if (gamepad)
+        {
+            rig.input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
+            rig.host.Step();
+            rig.input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            rig.host.Step();
+        }
+        else rig.Key("down");
+        Assert.Equal(plate, keys.highlightedPlate);
+        if (gamepad)
+        {
+            rig.input.SetGamepadButton(GamepadButton.South, true);
+            rig.host.Step();
+            rig.input.SetGamepadButton(GamepadButton.South, false);
+            rig.host.Step();
+        }
+        else rig.Key("enter");
+        Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(plate).currentState);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 450)]

@@ -103,5 +103,45 @@ public sealed class AccessSessionTests : IDisposable
         Assert.Same(StateShapeTextures.Ring(), mark.texture);
     }
 
+    [Fact]
+    public void Reduce_motion_chosen_on_the_board_holds_in_the_menu_at_once_and_after_a_restart()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var row = Value(menu, "Reduce motion");
+        Assert.Equal("<Off>", row.Text!.text);
+        Assert.False(menu.menu.reduceMotion);
+        row.Press();
+        Assert.Equal("<On>", row.Text.text);
+        // At once: the flight back from the board is a fade.
+        Assert.True(menu.menu.reduceMotion);
+
+        menu = new MenuRig(OpenStore());
+        Assert.True(menu.menu.reduceMotion);
+        menu.menu.OnSettingsClick();
+        Assert.True(menu.host.StepUntil(() => menu.menu.fadeCover!.enabled, maxFrames: 60), "no fade in the restarted menu");
+
+        var host = Stage(OpenStore(), 3);
+        Assert.True(host.Get<GameStartingAndEnding>().reduceMotion);
+        Assert.True(host.Get<GameStartingAndEnding>().gameCam!.GetComponent<PerspectiveSwitcher>()!.instant);
+    }
+
+    [Fact]
+    public void Show_sounds_chosen_on_the_board_marks_the_sounds_of_the_next_stage_after_a_restart()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var row = Value(menu, "Show sounds");
+        // This headless game has no sound device to miss: off until chosen.
+        Assert.Equal("<Off>", row.Text!.text);
+        row.Press();
+        Assert.Equal("<On>", row.Text.text);
+
+        var host = Stage(OpenStore(), 0);
+        var marks = host.Get<SoundMarks>();
+        Assert.True(marks.enabled);
+        var pin = host.Get<GameMechanics>().pinSetScripts[0];
+        pin.Click();
+        Assert.True(host.StepUntil(() => marks.latestTarget == pin.gameObject, maxFrames: 3), "the click was not shown at its pin");
+    }
+
     static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;
 }

@@ -123,4 +123,10 @@ public static class MenuLayout
     public static readonly Color HammerWood = new(0.42f, 0.27f, 0.15f);
     public static readonly Color Steel = new(0.62f, 0.64f, 0.68f);
     public static readonly Color Highlight = new(1f, 0.78f, 0.35f);
+
+    // ---- the pad's line at the bottom of the screen (canvas units of 1280 × 720) ----
+    public const float PadHintY = 28f, PadHintSize = 19f;
+    public static readonly Vector2 PadHintBox = new(1100f, 34f);
+    public static readonly Color PadHintColor = new(0.94f, 0.9f, 0.82f, 1f);
+    public static readonly Color PadHintPlate = new(0.05f, 0.04f, 0.04f, 0.78f);
 }

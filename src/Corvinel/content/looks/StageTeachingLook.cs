@@ -25,8 +25,8 @@ public static class StageTeachingLook
     public static readonly Vector2 WalkthroughCard = new(980f, 620f);
     public static readonly Vector2 DemoArea = new(280f, 280f);
     public static readonly Vector2 DemoCentre = new(-300f, 14f);
-    public static readonly Vector2 RowsSize = new(580f, 350f);
-    public static readonly Vector2 RowsCentre = new(170f, 14f);
+    public static readonly Vector2 RowsSize = new(580f, 315f);
+    public static readonly Vector2 RowsCentre = new(170f, 70f);
     public const float TitleSize = 34f, RowSize = 19f, NoteSize = 19f, ButtonSize = 24f;
     public static readonly Vector2 WalkthroughButton = new(240f, 58f);
     /// <summary>One pass of each part's demonstration, in seconds (real time).</summary>

@@ -4,6 +4,7 @@ using Corvinel.Handbook;
 using Corvinel.Localization;
 using Corvinel.Menu;
 using Corvinel.Platform;
+using Corvinel.Replay;
 using Corvinel.Settings;
 
 namespace Corvinel.Content;
@@ -34,6 +35,7 @@ public static class StoredKeyTable
             StoredRange.Int(DesktopSettings.MouseSteeringKey, DesktopSettings.PointerSteering, DesktopSettings.JoystickSteering, DesktopSettings.PointerSteering),
             StoredRange.Int(DesktopSettings.WindowModeKey, DesktopSettings.Windowed, DesktopSettings.Fullscreen, DesktopSettings.Windowed),
             StoredRange.Int(DesktopSettings.VerticalSyncKey, 0, 1, 1),
+            StoredRange.Int(DesktopSettings.VibrationKey, 0, 1, 1),
             StoredRange.Float(DesktopSettings.MasterVolumeKey, 0f, 1f, DesktopSettings.DefaultVolume),
             StoredRange.Int(StatePalettes.PaletteKey, 0, StatePalettes.Table.Count - 1, 0),
             StoredRange.Int(AccessSettings.ShapesKey, 0, 1, 1),
@@ -45,6 +47,11 @@ public static class StoredKeyTable
             // -3 locked .. 3 stars: a status beyond either end reads as that end.
             r.Add(StoredRange.IntClamped(GameKeeper.StatusKey(n), -3, 3));
             r.Add(StoredRange.FloatClamped(GameKeeper.TimeKey(n), 0f, float.MaxValue));
+            // The stage's records: counts, the best opening's seconds (0 none yet), the fewest drops (−1 none yet).
+            r.Add(StoredRange.Int(StageRecords.AttemptsKey(n), 0, StageRecords.MaxCount, 0));
+            r.Add(StoredRange.Int(StageRecords.OpeningsKey(n), 0, StageRecords.MaxCount, 0));
+            r.Add(StoredRange.Float(StageRecords.BestOpenKey(n), 0f, StageRecords.MaxSeconds, 0f));
+            r.Add(StoredRange.Int(StageRecords.FewestDropsKey(n), -1, StageRecords.MaxCount, -1));
         }
         for (int chapter = 1; chapter <= 6; chapter++) r.Add(StoredRange.Int(GuideReport.ReadKeyPrefix + chapter, 0, 1, 0));
         foreach (var prompt in MenuManager.Prompts) r.Add(StoredRange.Int(prompt.key, 0, 1, 0));

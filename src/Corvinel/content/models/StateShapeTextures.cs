@@ -4,10 +4,10 @@ using Corvinel.Platform;
 namespace Corvinel.Content;
 
 /// <summary>
-/// The shapes that go with the state colours, so a state reads without telling colours apart: a ring
-/// for the binding pin, a hatched disc for a stuck one, a tick for a set one. White (tinted by the
-/// state's colour where drawn) inside a dark rim that keeps them clear on bright metal; each made once
-/// per process.
+/// The marks that say what colour or sound alone would: a ring for the binding pin, a hatched disc for
+/// a stuck one, a tick for a set one (so a state reads without telling colours apart), and a sounding
+/// mark, a dot with two waves, for a sound shown. White (tinted where drawn) inside a dark rim that
+/// keeps them clear on bright metal; each made once per process.
 /// </summary>
 public static class StateShapeTextures
 {
@@ -20,7 +20,10 @@ public static class StateShapeTextures
     static readonly MadeOnce<int, Texture> Hatches = new(s => Paint(s, "StateHatch", HatchDistance));
     static readonly MadeOnce<int, Texture> Ticks = new(s => Paint(s, "StateTick", TickDistance));
 
+    static readonly MadeOnce<int, Texture> Sounds = new(s => Paint(s, "SoundMark", SoundDistance));
+
     public static Texture Ring(int size = Size) => Rings.Get(size);
+    public static Texture Sound(int size = Size) => Sounds.Get(size);
     public static Texture Hatch(int size = Size) => Hatches.Get(size);
     public static Texture Tick(int size = Size) => Ticks.Get(size);
 
@@ -36,6 +39,18 @@ public static class StateShapeTextures
         // The disc's outline carries the bars, so the hatch reads as one mark.
         float outline = MathF.Abs(disc) - 0.1f;
         return MathF.Min(MathF.Max(disc, bar), outline);
+    }
+
+    static float SoundDistance(Vector2 p)
+    {
+        var o = new Vector2(-0.55f, 0f);
+        float dot = Vector2.Distance(p, o) - 0.2f;
+        // Two arcs opening to the right, within 50° of the axis.
+        var d = p - o;
+        float r = d.Length();
+        bool facing = d.X > 0f && MathF.Abs(MathF.Atan2(d.Y, d.X)) < 0.87f;
+        float arcs = facing ? MathF.Min(MathF.Abs(r - 0.6f), MathF.Abs(r - 1.0f)) - 0.09f : 1f;
+        return MathF.Min(dot, arcs);
     }
 
     static float TickDistance(Vector2 p)

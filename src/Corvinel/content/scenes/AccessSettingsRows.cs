@@ -16,6 +16,8 @@ public static class AccessSettingsRows
         var labels = scene.CreateObject("AccessSettingsLabels").AddComponent<AccessSettingsInjection>();
         (labels.palette, labels.paletteSetting) = board.Row(() => Settings()?.ChangePalette());
         (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
+        (labels.reduceMotion, labels.reduceMotionSetting) = board.Row(() => Settings()?.ToggleReduceMotion());
+        (labels.showSounds, labels.showSoundsSetting) = board.Row(() => Settings()?.ToggleShowSounds());
         return labels;
     }
 }

@@ -129,6 +129,8 @@ public static class ChapterScenes
 
         AddAutoplay(scene, classObject, controller);
         SettingsContent.AddTo(scene);
+        // The demonstrations' sounds are shown too, where they come from.
+        SoundMarksContent.AddTo(scene);
     }
 
     /// <summary>"--stage N" opens a chapter at step N (and plays it); "--autoplay" reads it through to its end.</summary>

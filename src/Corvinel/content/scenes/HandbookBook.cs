@@ -94,6 +94,8 @@ public static class HandbookBook
         leaf.SetActive(false);
 
         var sounds = root.AddComponent<AudioSource>();
+        // The book's page turns are the book's, not sounds of play: shown sounds leave them out.
+        root.AddComponent(new Settings.SoundMarkAnchor { target = _ => null });
         var stone = root.AddComponent(HandbookSounds.Book(sounds));
         var animator = root.AddComponent<Animator>();
         animator.controller = Controller();

@@ -146,6 +146,7 @@ public static class MainMenuScene
         manager.reminderWriting = reminder.gameObject;
         manager.ingameTutoWriting = FirstStageMark(scene, MenuLayout.PlatePosition(0));
         manager.ControlRemindPanel = ControlsReminderPanel.Build(scene, manager);
+        RecordsContent.Build(scene, manager);
 
         // ---- the launch ----
         var wallCentre = (PlaySlideTop + PlaySlideBottom) / 2f;
@@ -162,7 +163,7 @@ public static class MainMenuScene
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
 
         MenuGuideBook.Build(scene, manager, injector);
-        scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
+        var menuKeys = scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
         {
             manager = manager,
             settingsButtons = board.buttons.ToArray(),
@@ -172,13 +173,52 @@ public static class MainMenuScene
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
         });
+        PadHint(scene, manager, menuKeys);
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
         settings = SettingsContent.AddTo(scene);
+        // Less motion, as soon as the player asks for it: the flights become short fades through black.
+        manager.fadeCover = FadeCover(scene);
+        var access = settings.GetComponent<AccessSettings>()!;
+        access.changed.AddListener(() => manager.reduceMotion = access.reduceMotion);
         // The two level labels follow every application of a level, the scene's entry step included.
         settings.ChangeGraphicSetting.AddListener(_ => injector.GraphicSettingInjection());
         settings.ChangeSimulationSetting.AddListener(_ => injector.SimulationSettingInjection());
+    }
+
+    /// <summary>The line at the bottom of the screen that says what the pad's buttons do, while a pad is in the player's hands.</summary>
+    static void PadHint(Scene scene, MenuManager manager, MenuKeys keys)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintPlate, UiTextures.RoundedRect(600, 34, 12));
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        label.raycastTarget = false;
+        label.enabled = false;
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
+    static Image FadeCover(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("FadeCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.constantScaleFactor = 1f;
+        canvas.sortingOrder = 100;
+        canvas.raycastEnabled = false;
+        var cover = canvasObject.CreateChild("FadeCover");
+        cover.AddComponent<RectTransform>().Stretch();
+        var image = cover.AddComponent<Image>();
+        image.color = new Color(0f, 0f, 0f, 0f);
+        image.raycastTarget = false;
+        image.enabled = false;
+        return image;
     }
 
     static void BuildWalls(Scene scene)

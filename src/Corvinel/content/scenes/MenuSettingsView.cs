@@ -66,9 +66,10 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
         float backY = FirstRowY - (most + 0.6f) * RowHeight;
         if (most > FullSpacingRows)
         {
+            // Every page at the spacing of the fullest, so the rows stand alike on each.
+            float step = (CloseFirstRowY - LowestRowY) / (most - 1);
             foreach (var page in _pages)
             {
-                float step = (CloseFirstRowY - LowestRowY) / Math.Max(page.Count - 1, FullSpacingRows);
                 for (int i = 0; i < page.Count; i++)
                 {
                     float y = CloseFirstRowY - i * step;

@@ -111,6 +111,8 @@ public static class MissionsScene
             stage = stage, camera = camera, light = light, gameElements = gameElements, lockpad = lockpad, padlock = padlock,
             controls = controls, chronometer = chronometer, mechanics = classObject.GetComponent<GameMechanics>()!, stateMarks = stateMarks,
         });
+        SoundMarksContent.AddTo(scene);
+        SoundMarksContent.Anchor(scene, lockpad, chronometer, scene.FindComponents<StarSparkle>() is [var sparkle, ..] ? sparkle.glint?.gameObject : null);
     }
 
     /// <summary>The light's rotation that makes it shine (along its local −z) in the given direction.</summary>

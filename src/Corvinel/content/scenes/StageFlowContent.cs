@@ -4,6 +4,7 @@ using Corvinel.Flow;
 using Corvinel.Lock;
 using Corvinel.Menu;
 using Corvinel.Platform;
+using Corvinel.Settings;
 using static Corvinel.Content.StageFlowLook;
 
 namespace Corvinel.Content;
@@ -180,6 +181,10 @@ public static class StageFlowContent
             flow.dummyPlate?.SetActive(false);
         });
         ui.pauseButton.onClick.AddListener(pauseInput.Open);
+        // One holder of game time at a time: the sheet's closing does not restart a coaching prompt's stop.
+        // (Looked up when first asked: the scene's objects are found once it is live.)
+        StageTeachingWiring? teaching = null;
+        menu.timeHeldElsewhere = () => (teaching ??= flow.FindComponent<StageTeachingWiring>())?.panels?.stageTutorial is { promptShown: true };
         // The sheet is drawn in the picture, under every interface canvas: while it is up the controls'
         // canvas (the slider, the pick button, the hint) steps out of the picture so nothing covers it.
         var controlsShown = controls.canvas.GetComponent<CanvasGroup>() ?? controls.canvas.gameObject.AddComponent<CanvasGroup>();
@@ -201,7 +206,14 @@ public static class StageFlowContent
         flow.BeepBeepEvent.AddListener(chrono.BeepBeep);
         flow.SparkleEvent.AddListener(() => sparkle.Play(flow.lastLitStar));
         if (player != null) flow.PlayEndAnimation.AddListener(player.UnlockLock);
-        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher) flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        // Less motion, if the player asked for it: the view stands still while the lock and the plate move.
+        bool still = AccessSettings.ReduceMotion(flow.engine.store, flow.engine.log);
+        flow.reduceMotion = still;
+        if (p.camera.GetComponent<PerspectiveSwitcher>() is { } switcher)
+        {
+            switcher.instant = still;
+            flow.cameraPersChangeEvent.AddListener(switcher.ChangePerspective);
+        }
 
         // The lock opened: the countdown stops, play is over, the closing starts (the pose lets go too).
         mechanics.OnGameEnd.AddListener(chrono.StopTime);

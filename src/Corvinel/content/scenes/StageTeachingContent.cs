@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvinel.Autoplay;
+using Corvinel.Controls;
 using Corvinel.Flow;
 using Corvinel.Localization;
 using Corvinel.Platform;
@@ -132,7 +133,10 @@ public static class StageTeachingContent
             string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Other(scene, key)}";
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
-            if (devices[i] == "gamepad") list.AddComponent(new GamepadOnly { target = row.gameObject });
+            if (devices[i] != "gamepad") continue;
+            list.AddComponent(new GamepadOnly { target = row.gameObject });
+            // The pad's row names the buttons of the pad in hand.
+            row.gameObject.AddComponent(new PadFacesLabel { label = row, textName = key, prefix = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device.gamepad")}</color>\n" });
         }
 
         UiFactory.Text(part, "Note", Other(scene, note), new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(Look.WalkthroughCard.X - 80f, 60f),

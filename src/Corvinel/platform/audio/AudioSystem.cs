@@ -49,6 +49,16 @@ public sealed class AudioSystem
         return a;
     }
 
+    /// <summary>The number of remembered plays (at most <see cref="HistoryCapacity"/>).</summary>
+    public int rememberedPlays => _count;
+
+    /// <summary>A remembered play without copying the history: 0 the latest, 1 the one before, up to <see cref="rememberedPlays"/> − 1.</summary>
+    public AudioPlay Recent(int back)
+    {
+        if ((uint)back >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(back));
+        return _history[(_next - 1 - back + 2 * HistoryCapacity) % HistoryCapacity];
+    }
+
     /// <summary>The latest play, if any.</summary>
     public AudioPlay? lastPlay => _count == 0 ? null : _history[(_next - 1 + HistoryCapacity) % HistoryCapacity];
 

@@ -19,6 +19,8 @@ public static class LaunchSettings
     public const string Dev = "dev";
     /// <summary>The language code for this run only.</summary>
     public const string Language = "language";
+    /// <summary>How many times the campaign autoplay plays the whole campaign (0: until the run is stopped).</summary>
+    public const string CampaignLaps = "campaign-laps";
 
     /// <summary>How a flag that is on is written.</summary>
     public const string On = "1";

@@ -55,13 +55,31 @@ public class GameServices(GameLog log)
     /// <summary>The system language's ISO code ("en", "tr", "es", "ru", ...); "en" when it cannot be read.</summary>
     public virtual string systemLanguage => SystemLocale.language;
 
+    /// <summary>Asks the host to play a recorded round (a file) back; a host without a window has no listener.</summary>
+    public event Action<string>? replayRequested;
+
+    /// <summary>Whether a host can play a recorded round back.</summary>
+    public bool canPlayReplays => replayRequested != null;
+
+    public void RequestReplay(string path)
+    {
+        if (replayRequested == null) log.Info($"No window to play {path} back in.");
+        replayRequested?.Invoke(path);
+    }
+
     /// <summary>The store page address, from a setting; none by default.</summary>
     public string? storePageUrl { get; set; }
     public event Action<string>? storePageRequested;
 
+    /// <summary>A store page that <see cref="OpenStorePage"/> can open is set (an http or https address).</summary>
+    public bool hasStorePage => StorePage() != null;
+
+    Uri? StorePage() =>
+        !string.IsNullOrWhiteSpace(storePageUrl) && Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http" ? uri : null;
+
     public void OpenStorePage()
     {
-        if (string.IsNullOrWhiteSpace(storePageUrl) || !Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
+        if (StorePage() is not { } uri)
         {
             log.Info("No store page is set; nothing to open.");
             return;
