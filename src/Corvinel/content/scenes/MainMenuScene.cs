@@ -160,6 +160,11 @@ public static class MainMenuScene
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
+        // The launch places the third padlock by its own offset (beside the others'): its model sits off
+        // its pivot by the difference, so it shows centred in front of its plate like the others. The
+        // launch turns the padlock half round to face the camera, hence the mirrored x and z.
+        var pivotShift = MenuManager.LockOffset12 - MenuManager.LockOffset3;
+        manager.dummyLockpad3.transform.Find("Model")!.localPosition = new Vector3(-pivotShift.X, pivotShift.Y, -pivotShift.Z);
 
         MenuGuideBook.Build(scene, manager, injector);
         var menuKeys = scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
