@@ -47,6 +47,12 @@ public sealed class DesktopHost
         _engine = setup.engine;
         _input.gameDrivesPointer = options.autoplay;
         _input.gameDrivesKeys = options.autoplay && options.autoplayDevice == "keyboard";
+        if (options.contactSheetDir != null)
+        {
+            _sheet = new ContactSheet(options.contactSheetDir, _engine.log);
+            // The pictures show the screens as they are, not a pointer's hover or a key held in the window.
+            _input.gameDrivesPointer = _input.gameDrivesKeys = true;
+        }
         _draw = DrawFrame;
         // A soak goes as fast as the machine draws too, so that its half hour covers more of the campaign.
         _measuring = options.benchReportPath != null || options.soakReportPath != null;
@@ -54,6 +60,7 @@ public sealed class DesktopHost
     }
 
     bool _screenshotFailed;
+    readonly ContactSheet? _sheet;
 
     internal SceneWalker walker { get; } = new();
     /// <summary>What the window draws with (known once it is open).</summary>
@@ -183,6 +190,11 @@ public sealed class DesktopHost
             _context.frame = _frame;
             foreach (var layer in _layers) layer.BeforeFrame(_context);
 
+            if (_sheet != null)
+            {
+                _sheet.BeforeFrame(_engine);
+                dt = 1f / DefaultFrameRate;
+            }
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
             long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             _engine.Frame(dt, _draw);
@@ -209,6 +221,11 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
+        if (_sheet != null)
+        {
+            foreach (var path in _sheet.written) Console.WriteLine(path);
+            if (!_sheet.finished || _sheet.written.Count < Localization.LanguageFile.Codes.Length) return ExitCodes.Failure;
+        }
         return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
@@ -376,6 +393,7 @@ public sealed class DesktopHost
         }
         overlay?.Invoke();
         if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
+        _sheet?.AfterDraw();
         Raylib.EndDrawing();
     }
 
