@@ -46,6 +46,11 @@ public sealed class DesktopHost
         _engine = setup.engine;
         _input.gameDrivesPointer = options.autoplay;
         _input.gameDrivesKeys = options.autoplay && options.autoplayDevice == "keyboard";
+        if (_input.gameDrivesKeys)
+        {
+            _input.PlayingKeys.Clear();
+            Corvinel.Controls.KeyBindings.Of(_engine).PlayingKeys(_input.PlayingKeys);
+        }
         _draw = DrawFrame;
         // A soak goes as fast as the machine draws too, so that its half hour covers more of the campaign.
         _measuring = options.benchReportPath != null || options.soakReportPath != null;
