@@ -15,6 +15,8 @@ import struct
 import sys
 import zipfile
 
+from report import check_all
+
 MH_MAGIC_64 = 0xFEEDFACF
 LC_CODE_SIGNATURE = 0x1D
 LC_BUILD_VERSION = 0x32
@@ -118,7 +120,8 @@ def check(path):
                     "CFBundleExecutable", "CFBundleIconFile", "CFBundlePackageType", "LSMinimumSystemVersion"):
             if not plist.get(key):
                 problems.append(f"Info.plist has no {key}")
-        version = os.path.basename(path).split("-")[1]
+        # corvinel-VERSION-osx-ARCH.zip; the plist carries the version's numbers only.
+        version = os.path.basename(path)[len("corvinel-"):].rsplit("-osx-", 1)[0].split("-")[0]
         if plist.get("CFBundleShortVersionString") != version:
             problems.append(f"Info.plist says version {plist.get('CFBundleShortVersionString')}, the archive {version}")
         executable = app + "MacOS/" + str(plist.get("CFBundleExecutable"))
@@ -168,14 +171,7 @@ def main(argv):
         minimum(argv[1])
         return 0
     if len(argv) >= 2 and argv[0] == "check":
-        failed = False
-        for path in argv[1:]:
-            problems = check(path)
-            for p in problems:
-                print(f"{os.path.basename(path)}: {p}", file=sys.stderr)
-            print(f"{os.path.basename(path)}: {'FAILED' if problems else 'bundle, plist, executable bit and signatures ok'}")
-            failed = failed or bool(problems)
-        return 1 if failed else 0
+        return check_all(argv[1:], check, "bundle, plist, executable bit and signatures ok")
     print(__doc__, file=sys.stderr)
     return 2
 

@@ -9,6 +9,8 @@ import struct
 import sys
 import zipfile
 
+from report import check_all
+
 SUBSYSTEM_WINDOWS_GUI = 2
 RT_ICON, RT_GROUP_ICON = 3, 14
 ICON_SIZES = {16, 24, 32, 48, 64, 128, 256}
@@ -92,14 +94,7 @@ def check(path):
 
 def main(argv):
     if len(argv) >= 2 and argv[0] == "check":
-        failed = False
-        for path in argv[1:]:
-            problems = check(path)
-            for p in problems:
-                print(f"{os.path.basename(path)}: {p}", file=sys.stderr)
-            print(f"{os.path.basename(path)}: {'FAILED' if problems else 'window program with the icon in every size'}")
-            failed = failed or bool(problems)
-        return 1 if failed else 0
+        return check_all(argv[1:], check, "window program with the icon in every size")
     print(__doc__, file=sys.stderr)
     return 2
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvinel.Platform;
+using Corvinel.Replay;
 using Raylib_cs;
 
 namespace Corvinel.Desktop;
@@ -19,10 +20,10 @@ public sealed class DesktopHost
 
     readonly HostOptions _options;
     readonly GameSetup _setup;
-    readonly Engine _engine;
+    Engine _engine;
     readonly InputFeeder _input = new();
     GamepadFeed? _pads;
-    readonly List<IDesktopLayer> _layers = new();
+    List<IDesktopLayer> _layers = new();
     readonly Action _draw;
     readonly bool _measuring;
     readonly BenchReport? _report;
@@ -51,6 +52,12 @@ public sealed class DesktopHost
             _input.PlayingKeys.Clear();
             Corvinel.Controls.KeyBindings.Of(_engine).PlayingKeys(_input.PlayingKeys);
         }
+        if (options.contactSheetDir != null)
+        {
+            _sheet = new ContactSheet(options.contactSheetDir, _engine.log);
+            // The pictures show the screens as they are, not a pointer's hover or a key held in the window.
+            _input.gameDrivesPointer = _input.gameDrivesKeys = true;
+        }
         _draw = DrawFrame;
         // A soak goes as fast as the machine draws too, so that its half hour covers more of the campaign.
         _measuring = options.benchReportPath != null || options.soakReportPath != null;
@@ -58,6 +65,7 @@ public sealed class DesktopHost
     }
 
     bool _screenshotFailed;
+    readonly ContactSheet? _sheet;
 
     internal SceneWalker walker { get; } = new();
     /// <summary>What the window draws with (known once it is open).</summary>
@@ -146,6 +154,14 @@ public sealed class DesktopHost
         StartupTrace.Mark("fonts");
         foreach (var layer in _layers) layer.Start(_context);
         StartupTrace.Mark("layers started (sound bank)");
+        // The game's "Watch best" plays a kept round in this window, after the frame that asked.
+        _engine.services.replayRequested += path => _pendingReplay = path;
+        if (_options.replayPath != null)
+        {
+            // --replay FILE: the round is played back; Esc leaves the game. A bad file is a notice over the menu.
+            if (!WatchReplay(_options.replayPath)) return _screenshotFailed ? ExitCodes.Failure : 0;
+            if (_replayWatched) return _screenshotFailed ? ExitCodes.Failure : 0;
+        }
 
         _soak = SoakReport.For(_options);
         var clock = Stopwatch.StartNew();
@@ -179,6 +195,11 @@ public sealed class DesktopHost
             _context.frame = _frame;
             foreach (var layer in _layers) layer.BeforeFrame(_context);
 
+            if (_sheet != null)
+            {
+                _sheet.BeforeFrame(_engine);
+                dt = 1f / DefaultFrameRate;
+            }
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
             long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             _engine.Frame(dt, _draw);
@@ -192,6 +213,11 @@ public sealed class DesktopHost
             if (_lastFrame) break;
             // The game's own Quit: the frame that asked has ended, its saves are on disk.
             if (_engine.quitRequested) break;
+            if (_pendingReplay is { } replay)
+            {
+                _pendingReplay = null;
+                if (!WatchReplay(replay)) break;
+            }
         }
         if (!_lastFrame && !_engine.quitRequested && _options.screenshotPath != null)
         {
@@ -200,6 +226,11 @@ public sealed class DesktopHost
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
         if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
+        if (_sheet != null)
+        {
+            foreach (var path in _sheet.written) Console.WriteLine(path);
+            if (!_sheet.finished || _sheet.written.Count < Localization.LanguageFile.Codes.Length) return ExitCodes.Failure;
+        }
         return _screenshotFailed ? ExitCodes.Failure : 0;
     }
 
@@ -247,6 +278,89 @@ public sealed class DesktopHost
         }
     }
 
+    // ---- what a replay viewer borrows ------------------------------------------------------------
+
+    string? _pendingReplay;
+    bool _replayWatched;
+
+    /// <summary>Plays a replay file in the window; false when the window closed meanwhile. A bad file is a notice.</summary>
+    bool WatchReplay(string path)
+    {
+        var record = ReplayFile.Read(path, out var error);
+        if (record == null)
+        {
+            _engine.log.Warn($"The replay {path} cannot be played: {error}");
+            notices.Show(_engine, "replay.bad", error);
+            return true;
+        }
+        _replayWatched = true;
+        return new ReplayViewer(this, record).Run();
+    }
+
+    /// <summary>The run's last frame comes now (--frames reached in a replay viewer): it is drawn and captured.</summary>
+    internal bool LastFrameDue()
+    {
+        _lastFrame = _options.frames is int n && _frame + 1 >= n;
+        return _lastFrame;
+    }
+
+    /// <summary>Drawn over everything, last in a frame (a replay viewer's bar).</summary>
+    internal Action? overlay;
+    internal Action drawStep => _draw;
+    internal InputFeeder inputFeeder => _input;
+    internal FontLibrary fonts => _fonts!;
+    internal HostOptions options => _options;
+    internal Engine engine => _engine;
+    internal int frame => _frame;
+
+    /// <summary>
+    /// Draws with another engine, its own context and layers, until <see cref="RestoreEngine"/>: a replay
+    /// plays in the game's window. What stands still is drawn every frame meanwhile.
+    /// </summary>
+    internal (Engine engine, DesktopContext context, List<IDesktopLayer> layers, StillLayer? still) UseEngine(Engine engine, List<IDesktopLayer> layers)
+    {
+        var saved = (_engine, _context!, _layers, _still);
+        _engine = engine;
+        _context = new DesktopContext(engine, _fonts!, _options, null, _context!.audioReady);
+        _layers = layers;
+        _still = null;
+        if (HostFontMetrics.Create(_fonts!) is { } metrics) engine.fontMetrics = metrics;
+        foreach (var layer in layers) layer.Start(_context);
+        return saved;
+    }
+
+    internal void RestoreEngine((Engine engine, DesktopContext context, List<IDesktopLayer> layers, StillLayer? still) saved)
+    {
+        foreach (var layer in _layers) layer.Shutdown(_context!);
+        (_engine, _context, _layers, _still) = saved;
+    }
+
+    /// <summary>A viewer's engine replaced by a fresh one (its round played again from the start).</summary>
+    internal void SwapViewerEngine(Engine engine, List<IDesktopLayer> oldLayers, List<IDesktopLayer> layers)
+    {
+        foreach (var layer in oldLayers) layer.Shutdown(_context!);
+        _engine = engine;
+        _context = new DesktopContext(engine, _fonts!, _options, null, _context!.audioReady);
+        _layers = layers;
+        foreach (var layer in layers) layer.Start(_context);
+    }
+
+    /// <summary>One host frame's bookkeeping around a frame another loop runs (a replay viewer's).</summary>
+    internal void BeginViewerFrame(float dt)
+    {
+        ApplyPacing();
+        _input.Feed(_engine.input);
+        HostKeys();
+        _context!.frameTime = dt;
+        _context.frame = _frame;
+        foreach (var layer in _layers) layer.BeforeFrame(_context);
+    }
+
+    internal void EndViewerFrame() => _frame++;
+
+    /// <summary>Draws the scene as it stands, without running a frame (a paused replay).</summary>
+    internal void DrawOnly() => DrawFrame();
+
     /// <summary>The engine's drawing step.</summary>
     void DrawFrame()
     {
@@ -282,7 +396,9 @@ public sealed class DesktopHost
             else notices.Show(_engine, "host.screenshotFailed");
             _capturePath = null;
         }
+        overlay?.Invoke();
         if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
+        _sheet?.AfterDraw();
         Raylib.EndDrawing();
     }
 

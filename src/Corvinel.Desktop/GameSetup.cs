@@ -51,8 +51,10 @@ public sealed class GameSetup
         bool usable = folder.TryCreate(out _);
         if (usable) log.AttachFile(folder.logPath);
         if (usable) CrashReport.TellAboutLast(folder, log);
-        var store = KeyValueStore.Open(folder, log);
-        var services = new GameServices(log) { statistics = usable ? UsageStatistics.Open(folder, log) : null };
+        // The contact sheet plays from progress of its own, in memory: the player's is not read or written.
+        bool own = options.contactSheetDir != null;
+        var store = own ? new KeyValueStore() : KeyValueStore.Open(folder, log);
+        var services = new GameServices(log) { statistics = usable && !own ? UsageStatistics.Open(folder, log) : null };
 
         StartupTrace.Mark("store and log open");
         var engine = new Engine(new EngineOptions { seed = options.seed, log = log, store = store, services = services });

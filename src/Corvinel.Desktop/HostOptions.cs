@@ -11,6 +11,8 @@ public sealed class HostOptions
     public string scene = "MainMenu";
     public int? frames;
     public string? screenshotPath;
+    /// <summary>--contact-sheet: the folder the contact sheets are written into.</summary>
+    public string? contactSheetDir;
     public string? dataDir;
     /// <summary>A recorded attempt to play back (--replay FILE).</summary>
     public string? replayPath;

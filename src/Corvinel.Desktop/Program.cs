@@ -66,6 +66,9 @@ internal static class Program
         string? error;
         if (!CanWriteOutputs(options, Console.Error)) return ExitCodes.Failure;
         if (options.replayPath != null && options.headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
+        // A replay opens the window at the size it was recorded in (a bad file is told about in the window).
+        if (options.replayPath != null && !options.sizeGiven && Corvinel.Replay.ReplayFile.Read(options.replayPath, out _) is { } recorded)
+            (options.width, options.height) = (Math.Max(HostOptions.MinWidth, recorded.width), Math.Max(HostOptions.MinHeight, recorded.height));
         if (!options.headless && !DisplayCheck.Available(out var noDisplay))
         {
             Console.Error.WriteLine($"Corvinel: {DisplayCheck.Explain(noDisplay)}");

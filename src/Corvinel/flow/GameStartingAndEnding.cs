@@ -97,8 +97,6 @@ public sealed class GameStartingAndEnding : Component
     public Quaternion lightStartRotation = Quaternion.Identity;
     public Quaternion lightEndRotation = FacingMinusZ(new Vector3(-48.515f, 186.926f, 19.931f));
     public Quaternion frontViewRotation = FacingMinusZ(new Vector3(0f, 180f, 0f));
-    /// <summary>Where the tension tool waits for its slide (placed when the real lock appears).</summary>
-    public Vector3 tensionPlaced = new(-0.87f, -1.05f, 0f);
     /// <summary>The tension tool's slide: from A through B to C, its rest in the keyway.</summary>
     public Vector3 tensionPathA = new(-2.02f, -1.73f, 0f), tensionPathB = new(0f, -0.4f, 0f), tensionPathC = new(0f, -0.045f, 0f);
     /// <summary>The tension tool's swing at the start of the slide (it turns to its authored rotation).</summary>
@@ -247,6 +245,8 @@ public sealed class GameStartingAndEnding : Component
     {
         var cover = Part(FrontCoverPart);
         if (cover != null) cover.material.renderQueue = FrontCoverQueue;
+        // The tools are not seen while the lock flies in: they appear where their slide begins, out of the picture.
+        ShowTools(false);
         yield return StartSequence(LockPositioning());
         picker2?.SetActive(false);
         yield return StartSequence(CloseIn());
@@ -269,8 +269,19 @@ public sealed class GameStartingAndEnding : Component
             dummyTransformer.SetActive(false);
         }
         foreach (var r in lockParts) if (r != null) r.enabled = true;
-        if (tension != null) tension.transform.position = tensionPlaced;
-        if (picker1 != null) picker1.transform.position = PickPathEnd;
+    }
+
+    /// <summary>Shows or hides the pick's and the tension tool's pictures (their bodies stay as they are).</summary>
+    void ShowTools(bool shown)
+    {
+        SetRenderers(picker1, shown);
+        SetRenderers(tension, shown);
+    }
+
+    static void SetRenderers(GameObject? tool, bool shown)
+    {
+        if (tool == null) return;
+        foreach (var r in tool.GetComponentsInChildren<Renderer>(includeInactive: true)) r.enabled = shown;
     }
 
     IEnumerator LightChange()
@@ -292,6 +303,8 @@ public sealed class GameStartingAndEnding : Component
         }
     }
 
+    bool _toolsShown;
+
     IEnumerator CloseIn()
     {
         Quaternion q1 = tension?.transform.rotation ?? Quaternion.Identity;
@@ -309,6 +322,8 @@ public sealed class GameStartingAndEnding : Component
                 t.rotation = Quaternion.Slerp(q0, q1, Math.Clamp(elapsed, 0f, 1f));
             }
             if (picker1 != null) picker1.transform.position = Vector3.Lerp(PickPathStart, PickPathEnd, Math.Clamp(elapsed, 0f, 1f));
+            // Seen from the first step of the slide on, where it begins.
+            if (!_toolsShown) { ShowTools(true); _toolsShown = true; }
             yield return null;
         }
     }

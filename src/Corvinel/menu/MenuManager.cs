@@ -296,6 +296,7 @@ public sealed partial class MenuManager : Component
                 }
             }
             if (!near) return;
+            // The design's ranges of plates per view (see StageWalls for the walls' split).
             if (playMenu1) PlayMenuPlateClick(_hits, 0, 12);
             if (playMenu2) PlayMenuPlateClick(_hits, 14, 27);
             if (playMenu3) PlayMenuPlateClick(_hits, 29, 42);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvinel.Controls;
 using Corvinel.Localization;
 using Corvinel.Platform;
@@ -15,6 +16,10 @@ public sealed class MenuPadHint : Component
     public const string WallsText = "padHint.menu", PaperText = "padHint.prompt", BoardText = "padHint.settings", ReminderText = "padHint.reminder";
 
     public TextLabel? label;
+    /// <summary>A dark plate under the line, sized to it, so it reads over the light pages and papers too.</summary>
+    public Image? backing;
+    /// <summary>How far the plate reaches beyond the text on each side (canvas units).</summary>
+    public Vector2 backingMargin = new(16f, 6f);
     public MenuManager? manager;
     public MenuKeys? keys;
     /// <summary>The controls reminder's sheet (its own prompt while it is open).</summary>
@@ -37,6 +42,7 @@ public sealed class MenuPadHint : Component
         if (l == null) return;
         bool show = input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
         if (l.enabled != show) l.enabled = show;
+        if (backing != null && backing.enabled != show) backing.enabled = show;
         if (!show) return;
         string name = manager?.tutoPaper is { activeSelf: true } ? PaperText
             : reminder is { activeInHierarchy: true } ? ReminderText
@@ -49,5 +55,10 @@ public sealed class MenuPadHint : Component
         _shownKind = kind;
         _shownLanguage = language;
         l.text = InputNames.Fill(LanguageTables.For(language).Other(name), kind);
+        if (backing?.rectTransform is { } plate)
+        {
+            l.SetLayoutDirty();
+            plate.sizeDelta = l.preferredSize + 2f * backingMargin;
+        }
     }
 }

@@ -18,7 +18,7 @@ public sealed class ReplayPlayer
     readonly FrameCodec _codec;
     int _offset;
 
-    public ReplayPlayer(RoundRecord record, Action<Engine> registerContent, GameLog? log = null, bool rethrowErrors = false)
+    public ReplayPlayer(RoundRecord record, Action<Engine> registerContent, GameLog? log = null, bool rethrowErrors = false, Action<Engine>? prepare = null)
     {
         _record = record;
         _codec = new FrameCodec(record.width, record.height);
@@ -39,6 +39,8 @@ public sealed class ReplayPlayer
         e.input.screenWidth = record.width;
         e.input.screenHeight = record.height;
         e.input.gamepadConnected = record.gamepad;
+        // The host's own part (a window's font measures), before anything is built.
+        prepare?.Invoke(e);
         RoundSeed.UseNext(e, record.seed);
         RoundRecorder.Replaying(e, record);
         if (record.fromMenu)
@@ -63,8 +65,8 @@ public sealed class ReplayPlayer
     /// <summary>The playback's own record once the round is over.</summary>
     public RoundRecord? played { get; private set; }
 
-    /// <summary>Plays the next recorded frame; false once every frame has been played.</summary>
-    public bool Step()
+    /// <summary>Plays the next recorded frame (with the host's drawing, if any); false once every frame has been played.</summary>
+    public bool Step(Action? draw = null)
     {
         if (done) return false;
         var r = new ByteReader(_record.frames.AsSpan(_offset));
@@ -79,7 +81,7 @@ public sealed class ReplayPlayer
         var e = engine;
         var recorder = RoundRecorder.LiveOf(e);
         e.input.replay = _codec.frame;
-        e.Frame(_codec.dt);
+        e.Frame(_codec.dt, draw);
         e.input.replay = null;
         if (recorder == null || recorder.framesRecorded != frame + 1) Diverge(frame, "the round had already ended");
         else if (recorder.lastDigest != _codec.digest) Diverge(frame, "the lock's state");
@@ -87,6 +89,9 @@ public sealed class ReplayPlayer
         if (done) Finish();
         return !done;
     }
+
+    /// <summary>The input of the frame played last (where the recorded pointer was, for a viewer to show).</summary>
+    public InputFrame lastInput => _codec.frame;
 
     /// <summary>Plays every frame left.</summary>
     public void PlayToEnd()

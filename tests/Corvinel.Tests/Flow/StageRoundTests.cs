@@ -48,6 +48,58 @@ public class StageRoundTests
     static Renderer Part(Round r, int index) => r.flow.lockParts[index]!;
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    [InlineData(36)]
+    public void In_the_opening_the_tools_come_from_out_of_the_picture_in_one_unbroken_slide(int stage)
+    {
+        var r = Load(stage);
+        var camera = r.host.engine.mainCamera!;
+        var pick = r.flow.picker1!.transform;
+        var tension = r.flow.tension!.transform;
+        bool OnScreen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return s.Z > 0f && s.X >= 0f && s.X <= r.host.input.screenWidth && s.Y >= 0f && s.Y <= r.host.input.screenHeight;
+        }
+        bool Seen(GameObject tool) => OnScreen(tool.transform.position) && tool.GetComponentsInChildren<Renderer>().Any(x => x.enabled);
+        bool slideBegun = false;
+        // The first frame is the first picture the player sees.
+        r.host.Step();
+        var lastPick = pick.position;
+        var lastTension = tension.position;
+        bool pickSeen = Seen(r.flow.picker1), tensionSeen = Seen(r.flow.tension);
+        bool pickWasDrawn = r.flow.picker1.GetComponentsInChildren<Renderer>().Any(x => x.enabled);
+        r.flow.cameraPersChangeEvent.AddListener(() => slideBegun = true);
+        for (int f = 0; f < 60 * 12 && r.events.All(e => e.what != "enable"); f++)
+        {
+            if (!slideBegun)
+            {
+                // While the lock flies in, the tools are not standing in the picture.
+                Assert.False(pickSeen, $"the pick stood in the picture at frame {f} before its slide");
+                Assert.False(tensionSeen, $"the tension tool stood in the picture at frame {f} before its slide");
+            }
+            r.host.Step();
+            bool pickNow = Seen(r.flow.picker1), tensionNow = Seen(r.flow.tension);
+            // No jump in sight: while seen, each frame moves a tool by a step of its slide at most.
+            if (pickSeen && pickNow)
+                Assert.True(Vector3.Distance(lastPick, pick.position) < 0.1f, $"the pick jumped {Vector3.Distance(lastPick, pick.position):0.00} at frame {f}");
+            if (tensionSeen && tensionNow)
+                Assert.True(Vector3.Distance(lastTension, tension.position) < 0.1f, $"the tension tool jumped {Vector3.Distance(lastTension, tension.position):0.00} at frame {f}");
+            // A tool that is shown again is shown out of the picture, where its slide begins.
+            bool pickDrawn = r.flow.picker1!.GetComponentsInChildren<Renderer>().Any(x => x.enabled);
+            if (pickDrawn && !pickWasDrawn) Assert.False(OnScreen(pick.position), "the pick appeared in mid-air");
+            pickWasDrawn = pickDrawn;
+            lastPick = pick.position;
+            lastTension = tension.position;
+            pickSeen = pickNow;
+            tensionSeen = tensionNow;
+        }
+        Assert.True(slideBegun);
+        Assert.Equal(GameStartingAndEnding.PickPathEnd, pick.position);
+    }
+
+    [Theory]
     // stage, body hidden, cylinder hidden
     [InlineData(3, false, false)]
     [InlineData(8, true, false)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvinel.Content;
 using Corvinel.Flow;
 using Corvinel.Handbook;
@@ -166,6 +167,36 @@ public class ChapterPlayerTests
         Assert.True(c.tutoAnimator!.IsInState("Play2"));
         s.Tap("escape");
         Assert.True(c.exitPressed);
+    }
+
+    [Fact]
+    public void A_second_escape_while_the_chapter_closes_does_not_start_its_closing_again()
+    {
+        var s = new ChapterSession();
+        var c = s.Open(3);
+        s.WaitForPageButtons();
+        int endings = 0;
+        c.EndingEvent?.AddListener(() => endings++);
+        var light = c.sceneLight!;
+        var book = c.guide!.transform;
+        var reading = book.position;
+        float lastLight = light.intensity, lastDistance = 0f;
+        int rises = 0, returns = 0;
+        void Watch()
+        {
+            // The closing only dims the light and only carries the book away: a restart would jump back.
+            if (light.intensity > lastLight + 1e-4f) rises++;
+            float d = Vector3.Distance(book.position, reading);
+            if (d < lastDistance - 1e-4f) returns++;
+            lastLight = light.intensity;
+            lastDistance = d;
+        }
+        s.Tap("escape");
+        Watch();
+        for (int i = 0; i < 30; i++) { s.host.Step(); Watch(); }
+        s.Tap("escape");
+        Assert.True(s.host.StepUntil(() => { Watch(); return endings > 0; }, 600), "the chapter never closed");
+        Assert.Equal((1, 0, 0), (endings, rises, returns));
     }
 
     [Fact]

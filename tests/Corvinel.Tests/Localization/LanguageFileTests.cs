@@ -12,6 +12,10 @@ public class LanguageFileTests
         { "tr-TR", 0, 2, Language.Turkish, "Oyna" },
         { "es", null, 3, Language.Spanish, "Jugar" },
         { "ru", null, 4, Language.Russian, "Играть" },
+        // Culture names as POSIX systems give them, with an underscore.
+        { "tr_TR", null, 2, Language.Turkish, "Oyna" },
+        { "es_ES", null, 3, Language.Spanish, "Jugar" },
+        { "ru_RU", null, 4, Language.Russian, "Играть" },
         { "de", null, 1, Language.English, "Play" },
         { "", null, 1, Language.English, "Play" },
         // A stored choice always wins over the system language.

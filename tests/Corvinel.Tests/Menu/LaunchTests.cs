@@ -65,6 +65,12 @@ public class LaunchTests
         for (int i = 0; i < 3; i++) Assert.Equal(i + 1 == padlock, locks[i].activeSelf);
         var offset = padlock == 3 ? new Vector3(-0.28945f, 0.029f, -0.51316f) : new Vector3(0f, 0.049f, -0.51316f);
         Assert.True(Vector3.Distance(m.plateObjects[stage].plateCanvas.transform.position + offset, locks[padlock - 1].transform.position) < 1e-4f);
+        // Whatever its launch offset, the padlock the player sees stands centred in front of the plate.
+        var model = locks[padlock - 1].transform.Find("Model")!;
+        var seen = m.menuCamera!.WorldToScreenPoint(model.position);
+        var plate = m.menuCamera.WorldToScreenPoint(m.plateObjects[stage].plateCanvas.transform.position);
+        float plateWidth = rig.host.input.screenWidth * 0.05f;
+        Assert.True(MathF.Abs(seen.X - plate.X) < plateWidth, $"padlock {padlock} shows {seen.X - plate.X:0} px beside its plate");
         Assert.Equal([stage], rig.requests);
     }
 

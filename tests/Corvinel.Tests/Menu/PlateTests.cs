@@ -157,6 +157,59 @@ public class PlateTests
     }
 
     [Fact]
+    public void The_tap_that_only_lowers_a_lifted_plate_does_not_fling_the_view()
+    {
+        var rig = new MenuRig(prepare: MenuRig.Statuses(Enumerable.Range(0, 12).Select(n => (n, 1)).ToArray()));
+        rig.GoToPlayView1();
+        // An earlier drag down the wall, let run out, leaves the view part way down.
+        rig.Press(new Vector2(900f, 300f));
+        for (int i = 1; i <= 10; i++) rig.MoveTo(new Vector2(900f, 300f + 15f * i));
+        rig.MoveTo(new Vector2(900f, 450f));
+        rig.Release();
+        rig.Seconds(2f);
+        Assert.InRange(SwipeScroll.RealSlideVal, 0.05f, 0.95f);
+        const int Lifted = 2;
+        var restAt = rig.ScreenOf(Lifted);
+        rig.TapPlate(Lifted);
+        rig.Seconds(0.8f);
+        Assert.Equal(PlateButton.ButtonStates.Rised, rig.Plate(Lifted).currentState);
+        var view = rig.camera.position;
+        float slide = SwipeScroll.RealSlideVal;
+
+        // A plate of the wall in another row, well clear of the lifted one, on the screen: the tap only lowers the lifted plate.
+        var liftedAt = rig.ScreenOf(Lifted);
+        int other = Enumerable.Range(0, 12).First(n => n != Lifted && rig.ScreenOf(n) is var p && p.Y > 40f && p.Y < rig.input.screenHeight - 40f
+            && p.X > 40f && p.X < rig.input.screenWidth - 40f && Vector2.Distance(p, liftedAt) > 280f && MathF.Abs(p.Y - restAt.Y) > 100f);
+        rig.TapPlate(other);
+        Assert.Equal(PlateButton.ButtonStates.Decending, rig.Plate(Lifted).currentState);
+        Assert.Equal(PlateButton.ButtonStates.Interactable, rig.Plate(other).currentState);
+        rig.Seconds(1.5f);
+        Assert.Equal(slide, SwipeScroll.RealSlideVal, 4);
+        Assert.True(Vector3.Distance(view, rig.camera.position) < 1e-3f, $"the view moved from {view} to {rig.camera.position}");
+    }
+
+    [Fact]
+    public void A_tap_on_the_lifted_plate_goes_to_it_not_to_a_plate_behind_it()
+    {
+        var rig = new MenuRig(prepare: s => { MenuRig.Statuses(Enumerable.Range(0, 12).Select(n => (n, 1)).ToArray())(s); s.SetInt("Tuto3Ask", 1); });
+        rig.GoToPlayView1();
+        rig.TapPlate(0);
+        rig.Seconds(0.8f);
+        var lifted = rig.Plate(0);
+        Assert.Equal(PlateButton.ButtonStates.Rised, lifted.currentState);
+        // The lifted plate hovers in front of the wall: the tap lands on the middle of a wall plate that it covers.
+        var liftedAt = rig.ScreenOf(0);
+        int behind = Enumerable.Range(1, 11).MinBy(n => Vector2.Distance(rig.ScreenOf(n), liftedAt));
+        var at = rig.ScreenOf(behind);
+        Assert.True(Vector2.Distance(at, liftedAt) < 150f, $"no wall plate lies behind the lifted one (nearest: {behind} at {at})");
+        rig.Tap(at);
+        Assert.Equal(PlateButton.ButtonStates.Pressed, lifted.currentState);
+        Assert.All(Enumerable.Range(1, 11), n => Assert.Equal(PlateButton.ButtonStates.Interactable, rig.Plate(n).currentState));
+        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 300));
+        Assert.Equal([0], rig.requests);
+    }
+
+    [Fact]
     public void A_press_outside_every_plate_lowers_the_lifted_one_at_once()
     {
         var rig = new MenuRig();

@@ -139,7 +139,7 @@ static class TextFit
     /// Whether two texts overlap: on one canvas in the canvas's own plane (a tilted page's lines do not
     /// touch although their outlines on the screen do), otherwise on the screen.
     /// </summary>
-    static bool Collide(Engine engine, Seen sa, Seen sb, List<(Vector3 min, Vector3 max)> blockers)
+    static bool Collide(Engine engine, Seen sa, Seen sb, List<(Vector3 min, Vector3 max, Transform root)> blockers)
     {
         TextLabel a = sa.label, b = sb.label;
         Rect inkA = sa.ink, inkB = sb.ink;
@@ -164,7 +164,7 @@ static class TextFit
     }
 
     /// <summary>Whether the label's plane is in view at a screen point (no opaque mesh in front of it there).</summary>
-    static bool SeenAt(Engine engine, TextLabel label, Vector2 screen, List<(Vector3 min, Vector3 max)> blockers)
+    static bool SeenAt(Engine engine, TextLabel label, Vector2 screen, List<(Vector3 min, Vector3 max, Transform root)> blockers)
     {
         if (UnderCard(label, screen, Cards(engine))) return false;
         if (label.canvas is { isScreenSpace: true }) return true;
@@ -176,7 +176,7 @@ static class TextFit
         if (MathF.Abs(along) < 1e-6f) return true;
         float t = Vector3.Dot(label.transform.position - origin, normal) / along;
         if (t <= 0) return true;
-        return !Blocked(origin, origin + dir * t, blockers);
+        return !Blocked(origin, origin + dir * t, blockers, label.transform.root);
     }
 
     static Rect InFrame(TextLabel label, Matrix4x4 frame)
@@ -189,9 +189,9 @@ static class TextFit
     }
 
     /// <summary>The world bounds of every opaque mesh drawn now: what a text behind it cannot be seen through.</summary>
-    static List<(Vector3 min, Vector3 max)> Blockers(Engine engine)
+    static List<(Vector3 min, Vector3 max, Transform root)> Blockers(Engine engine)
     {
-        var boxes = new List<(Vector3, Vector3)>();
+        var boxes = new List<(Vector3, Vector3, Transform)>();
         if (engine.activeScene == null) return boxes;
         foreach (var r in engine.activeScene.FindComponents<MeshRenderer>())
         {
@@ -206,7 +206,7 @@ static class TextFit
                 var p = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), world);
                 lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
             }
-            boxes.Add((lo, hi));
+            boxes.Add((lo, hi, r.transform.root));
         }
         return boxes;
     }
@@ -236,7 +236,7 @@ static class TextFit
     }
 
     /// <summary>Whether an opaque mesh or card stands between the camera and the whole of a text.</summary>
-    static bool Covered(Engine engine, TextLabel label, Rect local, List<(Vector3 min, Vector3 max)> blockers)
+    static bool Covered(Engine engine, TextLabel label, Rect local, List<(Vector3 min, Vector3 max, Transform root)> blockers)
     {
         var cards = Cards(engine);
         if (label.canvas is { isScreenSpace: true })
@@ -255,16 +255,18 @@ static class TextFit
         {
             var point = Vector3.Transform(new Vector3(local.xMin + k.X * local.width, local.yMin + k.Y * local.height, 0), m);
             var onScreen = camera.WorldToScreenPoint(point);
-            if (!Blocked(eye, point, blockers) && !UnderCard(label, new Vector2(onScreen.X, onScreen.Y), cards)) return false;
+            if (!Blocked(eye, point, blockers, label.transform.root) && !UnderCard(label, new Vector2(onScreen.X, onScreen.Y), cards)) return false;
         }
         return true;
     }
 
-    static bool Blocked(Vector3 eye, Vector3 point, List<(Vector3 min, Vector3 max)> blockers)
+    /// <summary>Whether an opaque mesh lies between the eye and the point; a text is never hidden by what it stands on (its own root's meshes).</summary>
+    static bool Blocked(Vector3 eye, Vector3 point, List<(Vector3 min, Vector3 max, Transform root)> blockers, Transform own)
     {
         var d = point - eye;
-        foreach (var (min, max) in blockers)
+        foreach (var (min, max, root) in blockers)
         {
+            if (ReferenceEquals(root, own)) continue;
             // Slab test along the segment, stopping short of the text itself (its own backing sits just behind it).
             float t0 = 0f, t1 = 0.995f;
             bool hit = true;

@@ -18,77 +18,71 @@ namespace Corvinel.Tests.Presentation;
 static class TextFitScreens
 {
     public sealed record Screen(
-        string name,
-        string scene,
-        Action<HeadlessHost> reach,
+        string stop,
         Func<HeadlessHost, IReadOnlyList<(string, Rect)>>? panels = null,
-        Action<KeyValueStore>? prepare = null,
         float minimumPixels = 9f,
         // A screen that shows several texts in one place, one after another: each is put in and checked.
         Func<HeadlessHost, IEnumerable<Action>>? variants = null,
         // Faults of the screen's own (what a text must keep clear of besides other texts).
         Func<HeadlessHost, IEnumerable<string>>? extra = null,
         // Whether a frame runs between putting a variant in and looking (a text its owner would put back at once is looked at as put).
-        bool stepAfterVariant = true)
+        bool stepAfterVariant = true,
+        // What the saved progress holds besides what the stop itself prepares.
+        Action<KeyValueStore>? prepare = null,
+        string? label = null)
     {
+        public string name => label ?? stop;
         public override string ToString() => name;
     }
 
     public static readonly Screen[] All =
     [
-        Menu("the main wall", _ => { }),
-        Menu("the settings board", m => m.OnSettingsClick(), Panel("SettingsBoard"), variants: SettingValues),
-        Menu("play wall 1, top", m => m.GoPlayMenu1()),
-        Menu("play wall 1, bottom", m => m.GoPlayMenu1(), slideTo: MenuLayout.PlayEnd(MenuLayout.PlayX1)),
-        Menu("play wall 2, top", m => { m.GoPlayMenu1(); }, then: m => m.GoPlayMenu2()),
-        Menu("play wall 3, bottom", m => m.GoPlayMenu1(), then: m => { m.GoPlayMenu2(); }, slideTo: MenuLayout.PlayEnd(MenuLayout.PlayX3), third: true),
-        Menu("the challenge wall, top", m => m.GoChallangeMenu()),
-        Menu("the challenge wall, bottom", m => m.GoChallangeMenu(), slideTo: MenuLayout.ChallengeEnd),
-        Menu("the handbook's index", m => m.OnGuideClick()),
-        Menu("the controls reminder", m => m.GoPlayMenu1(), then: m => m.OnRemindControls()),
-        Menu("a prompt paper", m => m.GoPlayMenu1(), then: m => m.TutoPaperAppearing(3), variants: PromptTexts),
-        new("a stage in play", MissionsScene.Name, h => StagePlay.Begin(h), minimumPixels: 12f, extra: HintKeepsClear),
-        new("a stage in play, mouse on the joystick", MissionsScene.Name, h => StagePlay.Begin(h), minimumPixels: 12f, extra: HintKeepsClear,
+        new("the main wall"),
+        new("the settings board", Panel("SettingsBoard"), variants: SettingValues),
+        new("play wall 1, top"),
+        new("play wall 1, bottom"),
+        new("play wall 2, top"),
+        new("play wall 3, bottom"),
+        new("the challenge wall, top"),
+        new("the challenge wall, bottom"),
+        new("the handbook's index"),
+        new("the controls reminder"),
+        new("a prompt paper", variants: PromptTexts),
+        new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear),
+        new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear, label: "a stage in play, mouse on the joystick",
             prepare: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick)),
-        new("the pause sheet", MissionsScene.Name, h =>
-        {
-            StagePlay.Begin(h);
-            h.input.SetKey("escape", true); h.Step(); h.input.SetKey("escape", false);
-            h.StepSeconds(1.5f);
-        }),
-        new("the controls walkthrough", MissionsScene.Name, h => h.StepSeconds(4f),
-            prepare: s => { s.SetInt(GameKeeper.ControlTutorialKey, 0); s.SetInt(GameKeeper.StageTutorialKey, 0); }),
-        new("the coach's card", MissionsScene.Name, h =>
-        {
-            StagePlay.Begin(h);
-            h.Get<StageTeachingWiring>().panels!.tutoPanel.SetActive(true);
-            h.StepSeconds(2f);
-        }, prepare: s => { s.SetInt(GameKeeper.ControlTutorialKey, 1); s.SetInt(GameKeeper.StageTutorialKey, 1); }, variants: CoachTexts,
-            stepAfterVariant: false),
+        new("the pause sheet"),
+        new("the controls walkthrough"),
+        new("the coach's card", variants: CoachTexts, stepAfterVariant: false),
+        new("the closing"),
+        Chapter(1), Chapter(2), Chapter(3), Chapter(4), Chapter(5), Chapter(6),
     ];
 
-    /// <summary>A view of the menu, reached as a click on its button reaches it, then left to settle.</summary>
-    static Screen Menu(string name, Action<MenuManager> go, Func<HeadlessHost, IReadOnlyList<(string, Rect)>>? panels = null,
-        Action<MenuManager>? then = null, Vector3? slideTo = null, bool third = false, Func<HeadlessHost, IEnumerable<Action>>? variants = null) =>
-        new(name, MainMenuScene.Name, h =>
-        {
-            h.Step();
-            var m = h.Get<MenuManager>();
-            go(m);
-            h.StepSeconds(3f);
-            if (then != null) { then(m); h.StepSeconds(3f); }
-            if (third) { m.GoPlayMenu3(); h.StepSeconds(3f); }
-            if (slideTo is { } at) { m.menuCamera!.transform.position = at; h.Step(); }
-        }, panels, Opened, variants: variants);
-
-    /// <summary>Every plate open, so every wall shows its buttons and plates as a player far into the game sees them.</summary>
-    static void Opened(KeyValueStore store)
+    /// <summary>Loads the stop's scene in a host and walks to it.</summary>
+    public static void Reach(HeadlessHost host, ScreenTour.Stop stop)
     {
-        for (int n = 0; n < 45; n++) store.SetInt(MenuManager.StatusKey(n), 1);
+        host.Load(stop.scene);
+        var guide = TourGuide.Into(host.engine, stop);
+        Assert.True(host.StepUntil(() => guide.arrived, maxFrames: 60 * 30), $"the tour never reached {stop.name}");
     }
 
     static Func<HeadlessHost, IReadOnlyList<(string, Rect)>> Panel(string name) =>
         h => [(name, TextFit.ScreenBounds(h.engine, h.Find(name)!))];
+
+    /// <summary>A chapter's first spread, with each of its step texts in turn on the page the first step uses.</summary>
+    static Screen Chapter(int n) => new("chapter " + n, variants: h => StepTexts(h, n));
+
+    static IEnumerable<Action> StepTexts(HeadlessHost h, int chapter)
+    {
+        var file = h.Get<LanguageFile>();
+        var page = h.Find("TutoText1")!.GetComponent<TextLabel>()!;
+        int category = 2 + chapter;
+        for (int k = 1; file.GetText(category, k) != LanguageFile.NotFound; k++)
+        {
+            int step = k;
+            yield return () => page.text = file.GetText(category, step);
+        }
+    }
 
     /// <summary>Every value of every setting but the language (the language is the test's own axis), one press at a time.</summary>
     static IEnumerable<Action> SettingValues(HeadlessHost h)

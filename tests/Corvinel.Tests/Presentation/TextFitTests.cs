@@ -39,13 +39,14 @@ public class TextFitTests
     {
         CustomSlider.ResetClassState();
         DetectTouchMovement.ResetClassState();
+        var stop = ScreenTour.Named(screen.stop);
         var store = new KeyValueStore();
+        (stop.prepare ?? ScreenTour.Played)(store);
         screen.prepare?.Invoke(store);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true, store = store }, width, height);
         host.engine.fontMetrics = TextFit.fontMetrics;
         LaunchSettings.SetText(host.engine, LaunchSettings.Language, language);
-        host.Load(screen.scene);
-        screen.reach(host);
+        TextFitScreens.Reach(host, stop);
         var faults = new List<string>();
         var variants = screen.variants?.Invoke(host).ToList() ?? [];
         if (variants.Count == 0) variants.Add(() => { });

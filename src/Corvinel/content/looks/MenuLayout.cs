@@ -104,8 +104,12 @@ public static class MenuLayout
     /// <summary>The version on the main wall: the centre of its 1.2-unit box, whose text keeps to the right edge near the wall's lower right corner as the viewer sees it.</summary>
     public static readonly Vector3 VersionCorner = new(-1.05f, -1.12f, -0.05f);
     public const float VersionFontSize = 7f;
-    /// <summary>The challenge wall's note: how far above the top row's centre it stands, and its size.</summary>
-    public const float ChallengeNoteAbove = 0.52f, ChallengeNoteFontSize = 11f, ChallengeNoteWidth = 250f;
+    /// <summary>
+    /// The challenge wall's column on the viewer's left of its plates (from the wall's centre): Back at its
+    /// top, the note on how the rows open under it, both within what every slide position shows.
+    /// </summary>
+    public const float ChallengeColumnX = 1.5f, ChallengeColumnWidth = 72f, ChallengeBackY = 0.6f;
+    public const float ChallengeNoteY = -0.08f, ChallengeNoteFontSize = 10f, ChallengeNoteHeight = 120f;
     public const float ButtonFontSize = 15f, TitleFontSize = 38f, MainButtonFontSize = 19f, LabelFontSize = 15f, HeaderFontSize = 24f;
 
     // ---- colours ------------------------------------------------------------------------------
@@ -123,5 +127,6 @@ public static class MenuLayout
     // ---- the pad's line at the bottom of the screen (canvas units of 1280 × 720) ----
     public const float PadHintY = 28f, PadHintSize = 19f;
     public static readonly Vector2 PadHintBox = new(1100f, 34f);
-    public static readonly Color PadHintColor = new(0.92f, 0.88f, 0.8f, 0.92f);
+    public static readonly Color PadHintColor = new(0.94f, 0.9f, 0.82f, 1f);
+    public static readonly Color PadHintPlate = new(0.05f, 0.04f, 0.04f, 0.78f);
 }

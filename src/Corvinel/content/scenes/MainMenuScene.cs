@@ -129,14 +129,15 @@ public static class MainMenuScene
         (injector.back11, injector.back12, injector.next11, injector.next12) = (nav1[0].Text, nav1[1].Text, nav1[2].Text, nav1[3].Text);
         (injector.back21, injector.back22, injector.next21, injector.next22) = (nav2[0].Text, nav2[1].Text, nav2[2].Text, nav2[3].Text);
         (injector.back31, injector.back32) = (nav3[0].Text, nav3[1].Text);
-        // One Back, level with the middle row, so it stays in view wherever the wall has slid; above the
-        // rows, the line that says which stages open them.
-        var challengeBack = MenuText.Button(scene, "BackChallenges", new Vector3(ChallengeX + 1.55f, ChallengeTopRowY - RowSpacing, -0.05f), ButtonFontSize, manager.GoBackChallangeMenu, 120f);
+        // One Back, at the top of the column beside the plates, and under it the note that says which
+        // stages open the rows: the column stays in view wherever the wall has slid, and out of the
+        // main view's picture even in a wide window.
+        var column = new Vector3(ChallengeX + ChallengeColumnX, 0f, -0.05f);
+        var challengeBack = MenuText.Button(scene, "BackChallenges", column + new Vector3(0f, ChallengeBackY, 0f), ButtonFontSize, manager.GoBackChallangeMenu, ChallengeColumnWidth);
         injector.back41 = challengeBack.Text;
-        var challengeNote = MenuText.Label(scene, "ChallengeNote", new Vector3(ChallengeX, ChallengeTopRowY + ChallengeNoteAbove, -0.05f), ChallengeNoteFontSize, MenuText.LabelColor, ChallengeNoteWidth);
-        // A sentence: it wraps in its narrow column (narrow so that a wide window's main view does not catch it at its edge).
+        var challengeNote = MenuText.Label(scene, "ChallengeNote", column + new Vector3(0f, ChallengeNoteY, 0f), ChallengeNoteFontSize, MenuText.LabelColor, ChallengeColumnWidth);
         challengeNote.enableWordWrapping = true;
-        challengeNote.size = new Vector2(ChallengeNoteWidth, ChallengeNoteFontSize * 4f);
+        challengeNote.size = new Vector2(ChallengeColumnWidth, ChallengeNoteHeight);
         injector.challengeNote = challengeNote;
 
         // The two writings of the first wall: the controls reminder and the mark on the first stage.
@@ -160,6 +161,11 @@ public static class MainMenuScene
         manager.dummyLockpad = MenuProps.Padlock(scene, "DummyLockpad", Brass);
         manager.dummyLockpad2 = MenuProps.Padlock(scene, "DummyLockpad2", Steel);
         manager.dummyLockpad3 = MenuProps.Padlock(scene, "DummyLockpad3", new Color(0.45f, 0.33f, 0.2f));
+        // The launch places the third padlock by its own offset (beside the others'): its model sits off
+        // its pivot by the difference, so it shows centred in front of its plate like the others. The
+        // launch turns the padlock half round to face the camera, hence the mirrored x and z.
+        var pivotShift = MenuManager.LockOffset12 - MenuManager.LockOffset3;
+        manager.dummyLockpad3.transform.Find("Model")!.localPosition = new Vector3(-pivotShift.X, pivotShift.Y, -pivotShift.Z);
 
         MenuGuideBook.Build(scene, manager, injector);
         var menuKeys = scene.CreateObject("MenuKeys").AddComponent(new MenuKeys
@@ -192,11 +198,15 @@ public static class MainMenuScene
         var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintPlate, UiTextures.RoundedRect(600, 34, 12));
+        backing.raycastTarget = false;
+        backing.enabled = false;
         var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         label.raycastTarget = false;
         label.enabled = false;
-        canvas.gameObject.AddComponent(new MenuPadHint { label = label, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>

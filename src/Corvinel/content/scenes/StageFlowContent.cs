@@ -110,7 +110,6 @@ public static class StageFlowContent
             gameMechanics = p.mechanics,
             missionScript = p.mechanics.GetComponent<MissionCreator>(),
             // Composed for this scene's tools (see StageFlowLook): the slide ends where the tension tool rests.
-            tensionPlaced = PickingControlsLook.TensionToolPosition,
             tensionPathA = TensionSlideFrom, tensionPathB = TensionSlideOver, tensionPathC = PickingControlsLook.TensionToolPosition,
         });
         flowObject.AddComponent<AnalyticsSender>();
