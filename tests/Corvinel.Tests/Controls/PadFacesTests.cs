@@ -100,7 +100,7 @@ public class PadFacesTests
         host.input.gamepadKind = GamepadKind.Xbox;
         host.Load(MissionsScene.Name);
         var rows = () => host.scene.FindComponents<PadFacesLabel>().Where(p => p.isActiveAndEnabled).Select(p => p.label!.text).ToList();
-        Assert.True(host.StepUntil(() => rows().Count > 0, 600), "the walkthrough's pad row never showed");
+        host.Await(() => rows().Count > 0, 600, awaited: "the walkthrough's pad row never showed");
         Assert.Contains(rows(), t => t.Contains("RT", StringComparison.Ordinal));
         host.input.gamepadKind = GamepadKind.PlayStation;
         host.Step();
