@@ -205,17 +205,19 @@ public sealed class AutoplayDevices : Component
         float t = TensionError(s);
         bool tap = !_tapped && MathF.Abs(t) > tensionTolerance;
         bool fineTap = MathF.Abs(t) < 0.09f;
-        input.SetKey("up", tap && t > 0f);
-        input.SetKey("down", tap && t < 0f);
+        // The keys the player chose: the autoplay presses what a player would.
+        var keys = KeyBindings.Of(engine);
+        input.SetKey(keys[KeyAction.TensionUp], tap && t > 0f);
+        input.SetKey(keys[KeyAction.TensionDown], tap && t < 0f);
         _tapped = tap;
         if (tap) fine = fineTap;
 
         // The pin axis is the screen's up (W/S); along the row is D/A.
-        input.SetKey("w", error.X > keyDeadZone);
-        input.SetKey("s", error.X < -keyDeadZone);
-        input.SetKey("d", error.Y > keyDeadZone);
-        input.SetKey("a", error.Y < -keyDeadZone);
-        input.SetKey("leftshift", fine);
+        input.SetKey(keys[KeyAction.SteerUp], error.X > keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerDown], error.X < -keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerRight], error.Y > keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerLeft], error.Y < -keyDeadZone);
+        input.SetKey(keys[KeyAction.Fine], fine);
     }
 
     // ---- the gamepad -------------------------------------------------------------------------------
