@@ -63,13 +63,13 @@ public class PadFacesTests
         // The hint lays its items out one a line: compared word by word.
         static string Words(string text) => string.Join(" ", text.Replace(ControlsHint.Separator, " ").Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
         void Shows(string expected) => Assert.Equal(Words(expected), Words(label.text));
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
 
         host.input.gamepadConnected = true;
         host.input.gamepadKind = GamepadKind.PlayStation;
         // Connected but not used: the desk's names stay.
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
         host.input.SetGamepadButton(GamepadButton.DpadUp, true);
         host.Step();
         host.input.SetGamepadButton(GamepadButton.DpadUp, false);
@@ -86,7 +86,7 @@ public class PadFacesTests
         host.Step();
         host.input.SetKey("w", false);
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class PadFacesTests
         host.input.gamepadKind = GamepadKind.Xbox;
         host.Load(MissionsScene.Name);
         var rows = () => host.scene.FindComponents<PadFacesLabel>().Where(p => p.isActiveAndEnabled).Select(p => p.label!.text).ToList();
-        Assert.True(host.StepUntil(() => rows().Count > 0, 600), "the walkthrough's pad row never showed");
+        host.Await(() => rows().Count > 0, 600, awaited: "the walkthrough's pad row never showed");
         Assert.Contains(rows(), t => t.Contains("RT", StringComparison.Ordinal));
         host.input.gamepadKind = GamepadKind.PlayStation;
         host.Step();

@@ -23,7 +23,7 @@ public class StateShapeTests
         prepare?.Invoke(host.store);
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host.Load(FeedbackPoseScenes.Prefix + pose);
-        Assert.True(host.StepUntil(() => host.Get<FeedbackPoser>().posed, maxFrames: 1200), "the pose never stood");
+        host.Await(() => host.Get<FeedbackPoser>().posed, maxFrames: 1200, awaited: "the pose never stood");
         host.Step(2);
         return host;
     }

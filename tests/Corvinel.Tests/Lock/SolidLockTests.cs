@@ -31,7 +31,7 @@ public class SolidLockTests
         host.Get<Corvinel.Flow.GameStartingAndEnding>().skipOpening = true;
         var picker = host.Get<ForcePicker>();
         var slider = host.Get<CustomSlider>();
-        Assert.True(host.StepUntil(() => picker.isActiveAndEnabled && !slider.customSliderDisabled, 3000), "the stage never handed over the controls");
+        host.Await(() => picker.isActiveAndEnabled && !slider.customSliderDisabled, 3000, awaited: "the stage never handed over the controls");
         return host;
     }
 

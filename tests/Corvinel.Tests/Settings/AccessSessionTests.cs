@@ -118,7 +118,7 @@ public sealed class AccessSessionTests : IDisposable
         menu = new MenuRig(OpenStore());
         Assert.True(menu.menu.reduceMotion);
         menu.menu.OnSettingsClick();
-        Assert.True(menu.host.StepUntil(() => menu.menu.fadeCover!.enabled, maxFrames: 60), "no fade in the restarted menu");
+        menu.host.Await(() => menu.menu.fadeCover!.enabled, maxFrames: 60, awaited: "no fade in the restarted menu");
 
         var host = Stage(OpenStore(), 3);
         Assert.True(host.Get<GameStartingAndEnding>().reduceMotion);
@@ -140,7 +140,7 @@ public sealed class AccessSessionTests : IDisposable
         Assert.True(marks.enabled);
         var pin = host.Get<GameMechanics>().pinSetScripts[0];
         pin.Click();
-        Assert.True(host.StepUntil(() => marks.latestTarget == pin.gameObject, maxFrames: 3), "the click was not shown at its pin");
+        host.Await(() => marks.latestTarget == pin.gameObject, maxFrames: 3, awaited: "the click was not shown at its pin");
     }
 
     static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;

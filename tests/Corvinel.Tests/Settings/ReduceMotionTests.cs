@@ -77,10 +77,10 @@ public class ReduceMotionTests
             projection.Add(cam.projectionOverride);
             dummyAt.Add(dummy.position);
         }
-        Assert.True(host.StepUntil(() => { Note(); return host.Find<PauseMenuInput>()?.playing == true; }, maxFrames: 900), "the opening never ended");
+        host.Await(() => { Note(); return host.Find<PauseMenuInput>()?.playing == true; }, maxFrames: 900, awaited: "the opening never ended");
         // The lock opens, as the rules announce it.
         host.Get<GameMechanics>().OnGameEnd.Invoke();
-        Assert.True(host.StepUntil(() => { Note(); return saved; }, maxFrames: 900), "the closing never ended");
+        host.Await(() => { Note(); return saved; }, maxFrames: 900, awaited: "the closing never ended");
         return (camera, projection, dummyAt);
     }
 
