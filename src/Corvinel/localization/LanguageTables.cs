@@ -76,8 +76,25 @@ public sealed class LanguageTables
     /// <summary>Reads a language file; every array must be present with its full number of entries.</summary>
     public static LanguageTables Parse(Stream json, Language language, string source)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        // The reader checks a text's escapes and encoding only when the text is read: a broken one stops it there.
+        try { return ParseChecked(json, language, source); }
+        catch (InvalidOperationException)
+        {
+            throw new InvalidDataException($"The language file {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
+        }
+    }
+
+    static LanguageTables ParseChecked(Stream json, Language language, string source)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"The language file {source} is not valid JSON (at {Corvinel.Platform.JsonFault.Where(ex)}).");
+        }
+        using var _ = doc;
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"The language file {source} is not a JSON object.");
         var arrays = new string[ArrayNames.Length][];
         var problems = new List<string>();
         for (int a = 0; a < ArrayNames.Length; a++)
