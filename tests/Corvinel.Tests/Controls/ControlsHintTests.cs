@@ -35,7 +35,9 @@ public class ControlsHintTests
         }
         string shown = host.Get<ControlsHint>().label!.text;
         // One item a line; an item too long for the box goes on indented.
-        Assert.Equal(ControlsHint.AsList(steering == PointerSteering.Joystick ? joystick : pointer), shown.Replace("\n" + ControlsHint.Continuation, " "));
+        // The keys named are the player's (here the defaults).
+        var keys = KeyBindings.Of(host.engine);
+        Assert.Equal(ControlsHint.AsList(InputNames.FillKeys(steering == PointerSteering.Joystick ? joystick : pointer, keys)), shown.Replace("\n" + ControlsHint.Continuation, " "));
     }
 
     static string LanguageCode(Language language) => language switch

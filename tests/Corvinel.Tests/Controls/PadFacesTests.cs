@@ -61,13 +61,13 @@ public class PadFacesTests
         // The hint lays its items out one a line: compared word by word.
         static string Words(string text) => string.Join(" ", text.Replace(ControlsHint.Separator, " ").Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
         void Shows(string expected) => Assert.Equal(Words(expected), Words(label.text));
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
 
         host.input.gamepadConnected = true;
         host.input.gamepadKind = GamepadKind.PlayStation;
         // Connected but not used: the desk's names stay.
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
         host.input.SetGamepadButton(GamepadButton.DpadUp, true);
         host.Step();
         host.input.SetGamepadButton(GamepadButton.DpadUp, false);
@@ -84,7 +84,7 @@ public class PadFacesTests
         host.Step();
         host.input.SetKey("w", false);
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
     }
 
     [Fact]

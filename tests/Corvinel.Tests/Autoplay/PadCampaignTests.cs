@@ -3,7 +3,7 @@ using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Platform;
 
-namespace Corvinel.Tests.Menu;
+namespace Corvinel.Tests.Autoplay;
 
 /// <summary>The campaign autoplay through a gamepad alone: the menu by the D-pad, A and B, the stages by the sticks and triggers.</summary>
 public class PadCampaignTests
