@@ -75,14 +75,7 @@ public sealed class LanguageTables
 
     /// <summary>Reads a language file; every array must be present with its full number of entries.</summary>
     public static LanguageTables Parse(Stream json, Language language, string source)
-    {
-        // The reader checks a text's escapes and encoding only when the text is read: a broken one stops it there.
-        try { return ParseChecked(json, language, source); }
-        catch (InvalidOperationException)
-        {
-            throw new InvalidDataException($"The language file {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
-        }
-    }
+        => Corvinel.Platform.JsonFault.Guarded("language file", source, m => new InvalidDataException(m), () => ParseChecked(json, language, source));
 
     static LanguageTables ParseChecked(Stream json, Language language, string source)
     {

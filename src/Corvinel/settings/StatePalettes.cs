@@ -62,14 +62,7 @@ public sealed class StatePalettes
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static StatePalettes Parse(string json, string source = RelativePath)
-    {
-        // The reader checks a text's escapes and encoding only when the text is read: a broken one stops it there.
-        try { return ParseChecked(json, source); }
-        catch (InvalidOperationException)
-        {
-            throw new InvalidDataException($"The palette table {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
-        }
-    }
+        => Corvinel.Platform.JsonFault.Guarded("palette table", source, m => new InvalidDataException(m), () => ParseChecked(json, source));
 
     static StatePalettes ParseChecked(string json, string source)
     {

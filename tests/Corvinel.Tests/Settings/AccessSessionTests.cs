@@ -43,8 +43,6 @@ public sealed class AccessSessionTests : IDisposable
     /// <summary>The stage scene from the store, played up to the moment its opening hands over the controls.</summary>
     static HeadlessHost Stage(KeyValueStore store, int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host.Load(MissionsScene.Name);

@@ -32,14 +32,7 @@ public static class SoundTable
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static SoundRecipe[] Parse(string json, string source = RelativePath)
-    {
-        // The reader checks a text's escapes and encoding only when the text is read: a broken one stops it there.
-        try { return ParseChecked(json, source); }
-        catch (InvalidOperationException)
-        {
-            throw new SoundTableException($"The sound table {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
-        }
-    }
+        => Corvinel.Platform.JsonFault.Guarded("sound table", source, m => new SoundTableException(m), () => ParseChecked(json, source));
 
     static SoundRecipe[] ParseChecked(string json, string source)
     {

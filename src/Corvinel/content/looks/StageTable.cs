@@ -46,14 +46,7 @@ public sealed class StageTable
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static StageTable Parse(string json, string source = RelativePath)
-    {
-        // The reader checks a text's escapes and encoding only when the text is read: a broken one stops it there.
-        try { return ParseChecked(json, source); }
-        catch (InvalidOperationException)
-        {
-            throw new StageTableException($"The stage table {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
-        }
-    }
+        => Corvinel.Platform.JsonFault.Guarded("stage table", source, m => new StageTableException(m), () => ParseChecked(json, source));
 
     static StageTable ParseChecked(string json, string source)
     {

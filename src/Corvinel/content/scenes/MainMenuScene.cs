@@ -184,6 +184,7 @@ public static class MainMenuScene
             rebinding = rebinding,
         });
         PadHint(scene, manager, menuKeys);
+        StartCueLine(scene, manager);
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
@@ -233,6 +234,23 @@ public static class MainMenuScene
         rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
             new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
         return rebinding;
+    }
+
+    /// <summary>The line under a lifted plate that says how to start it.</summary>
+    static void StartCueLine(Scene scene, MenuManager manager)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "StartCue", sortingOrder: 24, withEventSystem: false);
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, PadHintPlate, UiTextures.RoundedRect(700, 44, 14));
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, StartCueSize, StartCueColor,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        label.raycastTarget = false;
+        label.enabled = false;
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
@@ -285,7 +303,9 @@ public static class MainMenuScene
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>
     static GameObject FirstStageMark(Scene scene, Vector3 firstPlate)
     {
-        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.52f, 0f, -0.04f));
+        // In the gap on the plate's left (seen from the camera), its point just off the plate's edge,
+        // clear of the next plate in the row when it points at a plate in the middle of one.
+        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.39f, 0f, -0.04f));
         var outline = new Vector2[] { new(0.1f, 0.025f), new(-0.02f, 0.025f), new(-0.02f, 0.06f), new(-0.1f, 0f), new(-0.02f, -0.06f), new(-0.02f, -0.025f), new(0.1f, -0.025f) };
         // Points at −x as built; seen from the camera that is to the right, towards the plate.
         go.transform.localEulerAngles = new Vector3(0f, 180f, 180f);

@@ -12,6 +12,20 @@ public static class JsonFault
             ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}")
             : "its end";
 
+    /// <summary>
+    /// Runs a reader of a JSON table. The parser checks a text's escapes and encoding only when the text
+    /// is read, and a broken one (a lone \\u surrogate) stops it there with an InvalidOperationException:
+    /// that becomes one line from <paramref name="refuse"/>, naming the table.
+    /// </summary>
+    public static T Guarded<T>(string table, string source, Func<string, Exception> refuse, Func<T> read)
+    {
+        try { return read(); }
+        catch (InvalidOperationException)
+        {
+            throw refuse($"The {table} {source} holds a text that is not valid Unicode (a broken \\u escape or character).");
+        }
+    }
+
     /// <summary>A value as the file writes it, cut short when long, for a message that quotes it.</summary>
     public static string Shown(JsonElement value) => Shown(value.GetRawText());
 
