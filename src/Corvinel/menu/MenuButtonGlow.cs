@@ -48,7 +48,7 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
             var face = label.color;
             bool light = 0.3f * face.r + 0.59f * face.g + 0.11f * face.b > 0.4f;
             var target = light ? LightHighlight : DarkHighlight;
-            label.tint = new Color(Ratio(target.r, face.r), Ratio(target.g, face.g), Ratio(target.b, face.b), 1f);
+            label.tint = new Color(Ratio(target.r, face.r), Ratio(target.g, face.g), Ratio(target.b, face.b), label.tint.a);
             if (light)
             {
                 label.outlineWidth = HighlightEdgeWidth;
@@ -57,7 +57,8 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
         }
         else
         {
-            label.tint = _tint;
+            // The tint's alpha belongs to whatever fades the text meanwhile (a card in front of it).
+            label.tint = new Color(_tint.r, _tint.g, _tint.b, label.tint.a);
             label.outlineWidth = _edge;
             label.outlineColor = _edgeColor;
         }
