@@ -24,9 +24,16 @@ public static class AudioDevice
         {
             isReady = false;
         }
-        if (!isReady) log.Warn("No audio device could be opened; the game runs silent.");
+        if (!isReady) ReportSilent(log);
         return isReady;
     }
+
+    /// <summary>The player is told on the first screen, in their language, that the game runs silent (and the log says it once).</summary>
+    internal static void ReportSilent(GameLog log) =>
+        log.Notice(SilentNotice, "No audio device could be opened; the game runs silent.", []);
+
+    /// <summary>The notice's name among the language files' texts ("notice." + it).</summary>
+    public const string SilentNotice = "audio.none";
 
     public static void Close()
     {

@@ -47,6 +47,11 @@ public sealed class DesktopHost
         _engine = setup.engine;
         _input.gameDrivesPointer = options.autoplay;
         _input.gameDrivesKeys = options.autoplay && options.autoplayDevice == "keyboard";
+        if (_input.gameDrivesKeys)
+        {
+            _input.PlayingKeys.Clear();
+            Corvinel.Controls.KeyBindings.Of(_engine).PlayingKeys(_input.PlayingKeys);
+        }
         if (options.contactSheetDir != null)
         {
             _sheet = new ContactSheet(options.contactSheetDir, _engine.log);

@@ -67,9 +67,9 @@ internal sealed class InputFeeder
 
     /// <summary>The game writes the pointer itself (the autoplay): the window's mouse is not fed, or it would undo every press.</summary>
     public bool gameDrivesPointer;
-    /// <summary>The game writes its playing keys itself (the keyboard autoplay): those keys are not fed.</summary>
+    /// <summary>The game writes its playing keys itself (the keyboard autoplay): those keys (the player's chosen steering, tension and fine keys) are not fed.</summary>
     public bool gameDrivesKeys;
-    static readonly HashSet<string> PlayingKeys = new() { "w", "a", "s", "d", "up", "down", "leftshift", "rightshift" };
+    public readonly HashSet<string> PlayingKeys = new() { "w", "a", "s", "d", "up", "down", "leftshift", "rightshift" };
 
     public void Feed(InputState input)
     {

@@ -24,6 +24,9 @@ public sealed class NoticeLayer : IDesktopLayer
     readonly List<(string text, float age, string lines, int width)> _showing = new();
     int _noticesSeen;
 
+    /// <summary>The texts on show now, oldest first.</summary>
+    internal IEnumerable<string> shownTexts => _showing.Select(s => s.text);
+
     /// <summary>Shows a message from the host (not logged as a notice).</summary>
     public void Show(string text) => _showing.Add((text, 0f, text, 0));
 

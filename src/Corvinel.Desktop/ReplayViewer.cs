@@ -26,6 +26,8 @@ internal sealed class ReplayViewer
     ReplayPlayer _player;
     List<IDesktopLayer> _layers;
     int _speed = 1, _target = -1;
+    // The viewer speaks the player's language; the round shows its own, as it was played.
+    Language _language;
     bool _paused, _dragging;
 
     public ReplayViewer(DesktopHost host, RoundRecord record)
@@ -59,6 +61,7 @@ internal sealed class ReplayViewer
     {
         int oldWidth = Raylib.GetScreenWidth(), oldHeight = Raylib.GetScreenHeight();
         if (oldWidth != _record.width || oldHeight != _record.height) Raylib.SetWindowSize(_record.width, _record.height);
+        _language = LanguageFile.LanguageOf(_host.engine);
         var saved = _host.UseEngine(_player.engine, _layers);
         _host.overlay = DrawBar;
         var clock = Stopwatch.StartNew();
@@ -167,7 +170,7 @@ internal sealed class ReplayViewer
         }
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * done, bar.Y + bar.Height * 0.5f), 9f, new Raylib_cs.Color(240, 226, 200, 255));
 
-        var texts = LanguageTables.For(LanguageFile.LanguageOf(_player.engine));
+        var texts = LanguageTables.For(_language);
         var c = CultureInfo.InvariantCulture;
         float seconds = Frame() / Math.Max(1f, FramesPerSecond());
         string state = string.Format(c, texts.Other("replay.title"), _record.stage + 1)

@@ -205,17 +205,19 @@ public sealed class AutoplayDevices : Component
         float t = TensionError(s);
         bool tap = !_tapped && MathF.Abs(t) > tensionTolerance;
         bool fineTap = MathF.Abs(t) < 0.09f;
-        input.SetKey("up", tap && t > 0f);
-        input.SetKey("down", tap && t < 0f);
+        // The keys the player chose: the autoplay presses what a player would.
+        var keys = KeyBindings.Of(engine);
+        input.SetKey(keys[KeyAction.TensionUp], tap && t > 0f);
+        input.SetKey(keys[KeyAction.TensionDown], tap && t < 0f);
         _tapped = tap;
         if (tap) fine = fineTap;
 
         // The pin axis is the screen's up (W/S); along the row is D/A.
-        input.SetKey("w", error.X > keyDeadZone);
-        input.SetKey("s", error.X < -keyDeadZone);
-        input.SetKey("d", error.Y > keyDeadZone);
-        input.SetKey("a", error.Y < -keyDeadZone);
-        input.SetKey("leftshift", fine);
+        input.SetKey(keys[KeyAction.SteerUp], error.X > keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerDown], error.X < -keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerRight], error.Y > keyDeadZone);
+        input.SetKey(keys[KeyAction.SteerLeft], error.Y < -keyDeadZone);
+        input.SetKey(keys[KeyAction.Fine], fine);
     }
 
     // ---- the gamepad -------------------------------------------------------------------------------
@@ -224,6 +226,7 @@ public sealed class AutoplayDevices : Component
     {
         var picker = s.picker;
         if (picker?.currentRB2D == null) return;
+        _keys ??= FindComponent<KeySteering>();
         // The trigger is the slider's place (its whole travel is the whole track).
         float goal = Math.Clamp(s.tensionGoal / 4f, 0f, 1f);
         if (MathF.Abs(TensionError(s)) > tensionTolerance || goal >= 1f) _triggerGoal = goal;
@@ -237,15 +240,24 @@ public sealed class AutoplayDevices : Component
         var lean = Vector2.Zero;
         if (far > keyDeadZone)
         {
-            float lean1 = Math.Clamp(far / (stickSlowing * MathF.Max(time.deltaTime, 1e-4f)), 0.02f, 1f);
-            lean = new Vector2(error.Y, error.X) / far * lean1;
+            // The speed the tip should go: what closes most of the gap in a frame, and no faster than the
+            // solver lets it (it lifts a pin slowly); the lean that gives it at the speed a full lean gives now.
+            float frame = MathF.Max(time.deltaTime, 1e-4f), step = MathF.Max(time.fixedDeltaTime, 1e-4f);
+            float speed = MathF.Min(far * stickCatchUp / frame, stickCareful * s.aimStep / step);
+            float top = _keys == null ? 0.6f
+                : _keys.steering && _keys.direction.Length() > 1e-3f && _keys.speed > 0f ? _keys.speed / _keys.direction.Length() : _keys.startSpeed;
+            lean = new Vector2(error.Y, error.X) / far * Math.Clamp(speed / top, 0.02f, 1f);
         }
         var raw = input.stickShaping.StickFor(lean);
         input.SetGamepadAxis(GamepadAxis.LeftX, raw.X);
         input.SetGamepadAxis(GamepadAxis.LeftY, raw.Y);
     }
 
-    /// <summary>Gamepad: the tip speed (world units per second) at which the stick's lean starts easing off near the goal.</summary>
-    public float stickSlowing = 0.6f;
+    /// <summary>Gamepad: the share of the gap to the goal the tip is sent across in one frame (less than 1: it settles without overshooting).</summary>
+    public float stickCatchUp = 0.8f;
+    /// <summary>Gamepad: how many times the solver's careful pace the stick may push a pin near its set window (a thumb is steadier than a pointer).</summary>
+    public float stickCareful = 2f;
+
+    KeySteering? _keys;
     float _triggerGoal;
 }

@@ -40,7 +40,8 @@ public sealed class ControlsHint : Component
     void Say()
     {
         var texts = LanguageTables.For(LanguageFile.LanguageOf(engine));
-        _source = _shownPad ? InputNames.Fill(texts.Other(GamepadTextName), _shownKind) : texts.Other(TextNameFor(engine.store));
+        _source = _shownPad ? InputNames.Fill(texts.Other(GamepadTextName), _shownKind)
+            : InputNames.FillKeys(texts.Other(TextNameFor(engine.store)), KeyBindings.Of(engine));
         Lay();
     }
 

@@ -72,7 +72,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         if (picker != null && picker.fingerSource == null) picker.fingerSource = this;
     }
 
-    bool fine => input.GetKey("leftshift") || input.GetKey("rightshift");
+    bool fine => KeyBindings.Of(engine).Held(input, KeyAction.Fine);
     public bool fineHeld => fine;
     /// <summary>The left button is held on the lock (not on the interface) this frame.</summary>
     public bool leftSteering { get { TrackButtons(); return _leftSteers; } }
@@ -102,18 +102,20 @@ public sealed class DesktopPlayInput : Component, IFingerSource
             }
         }
 
-        if ((input.GetKeyDown("tab") || input.GetGamepadButtonDown(GamepadButton.North)) && picker != null && picker.isActiveAndEnabled)
+        var keys = KeyBindings.Of(engine);
+        if ((keys.Down(input, KeyAction.ChangePick) || input.GetGamepadButtonDown(GamepadButton.North)) && picker != null && picker.isActiveAndEnabled)
             picker.ChangePicker();
 
-        if (input.GetKeyDown("h")) hint?.Toggle();
+        if (keys.Down(input, KeyAction.Hint)) hint?.Toggle();
     }
 
     /// <summary>Steps of Up and Down (and the D-pad) this frame: one on the press, then repeats while held.</summary>
     int HeldTensionSteps()
     {
         int sign = 0;
-        if (input.GetKey("up") || input.GetGamepadButton(GamepadButton.DpadUp)) sign++;
-        if (input.GetKey("down") || input.GetGamepadButton(GamepadButton.DpadDown)) sign--;
+        var keys = KeyBindings.Of(engine);
+        if (keys.Held(input, KeyAction.TensionUp) || input.GetGamepadButton(GamepadButton.DpadUp)) sign++;
+        if (keys.Held(input, KeyAction.TensionDown) || input.GetGamepadButton(GamepadButton.DpadDown)) sign--;
         if (sign == 0 || sign != _tensionHeldSign)
         {
             _tensionHeldSign = sign;
@@ -176,9 +178,12 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         bool steering = SteeringPoint(out var point);
 
         int twist = 0;
-        if (input.GetKey("q") || input.GetGamepadButton(GamepadButton.LeftBumper)) twist++;
-        if (input.GetKey("e") || input.GetGamepadButton(GamepadButton.RightBumper)) twist--;
-        if (input.GetKey("q") || input.GetKey("e") || input.GetGamepadButton(GamepadButton.LeftBumper) || input.GetGamepadButton(GamepadButton.RightBumper))
+        var keys = KeyBindings.Of(engine);
+        bool left = keys.Held(input, KeyAction.TwistLeft) || input.GetGamepadButton(GamepadButton.LeftBumper);
+        bool right = keys.Held(input, KeyAction.TwistRight) || input.GetGamepadButton(GamepadButton.RightBumper);
+        if (left) twist++;
+        if (right) twist--;
+        if (left || right)
         {
             // The steering finger stays down as the first finger; a second one circles it.
             if (!_keyTwisting)

@@ -30,15 +30,17 @@ public sealed class ForcePickerKeyboard : Component
 
     public override void OnUpdate()
     {
-        if (input.GetKeyDown("d")) inputX += KeyStep;
-        if (input.GetKeyUp("d")) inputX = 0f;
-        if (input.GetKeyDown("a")) inputX -= KeyStep;
-        if (input.GetKeyUp("a")) inputX = 0f;
-        if (input.GetKeyDown("w")) inputY += KeyStep;
-        if (input.GetKeyUp("w")) inputY = 0f;
-        if (input.GetKeyDown("s")) inputY -= KeyStep;
-        if (input.GetKeyUp("s")) inputY = 0f;
-        if (input.GetKeyUp("e") && input.GetKeyUp("q")) torque = 0f;
+        var k = KeyBindings.Of(engine);
+        string right = k[KeyAction.SteerRight], left = k[KeyAction.SteerLeft], up = k[KeyAction.SteerUp], down = k[KeyAction.SteerDown];
+        if (input.GetKeyDown(right)) inputX += KeyStep;
+        if (input.GetKeyUp(right)) inputX = 0f;
+        if (input.GetKeyDown(left)) inputX -= KeyStep;
+        if (input.GetKeyUp(left)) inputX = 0f;
+        if (input.GetKeyDown(up)) inputY += KeyStep;
+        if (input.GetKeyUp(up)) inputY = 0f;
+        if (input.GetKeyDown(down)) inputY -= KeyStep;
+        if (input.GetKeyUp(down)) inputY = 0f;
+        if (input.GetKeyUp(k[KeyAction.TwistRight]) && input.GetKeyUp(k[KeyAction.TwistLeft])) torque = 0f;
     }
 
     public override void OnFixedUpdate()
@@ -50,7 +52,8 @@ public sealed class ForcePickerKeyboard : Component
         if (len > MaxForce) f *= MaxForce / len;
         body.AddForce(f);
 
-        bool q = input.GetKey("q"), e = input.GetKey("e");
+        var keys = KeyBindings.Of(engine);
+        bool q = keys.Held(input, KeyAction.TwistLeft), e = keys.Held(input, KeyAction.TwistRight);
         if (q || e)
         {
             body.freezeRotation = false;

@@ -82,14 +82,15 @@ public sealed class KeySteering : Component
         mark.transform.position = new Vector3(screen.X, screen.Y, 0f);
     }
 
-    /// <summary>W/S and D/A, and the stick (its dead zone and curve are the input's stick shaping).</summary>
+    /// <summary>W/S and D/A (or the keys the player chose), and the stick (its dead zone and curve are the input's stick shaping).</summary>
     Vector2 Direction()
     {
         var d = Vector2.Zero;
-        if (input.GetKey("w")) d.X += 1f;
-        if (input.GetKey("s")) d.X -= 1f;
-        if (input.GetKey("d")) d.Y += 1f;
-        if (input.GetKey("a")) d.Y -= 1f;
+        var keys = KeyBindings.Of(engine);
+        if (keys.Held(input, KeyAction.SteerUp)) d.X += 1f;
+        if (keys.Held(input, KeyAction.SteerDown)) d.X -= 1f;
+        if (keys.Held(input, KeyAction.SteerRight)) d.Y += 1f;
+        if (keys.Held(input, KeyAction.SteerLeft)) d.Y -= 1f;
         if (d != Vector2.Zero) return Vector2.Normalize(d);
         if (!input.gamepadConnected) return Vector2.Zero;
         // The stick's up is the pins' axis, its sideways the row, as the keys.

@@ -60,6 +60,9 @@ public sealed class PauseMenuInput : Component
         if (sheet != null && sheet.activeSelf && menu is { isShown: false }) sheet.SetActive(false);
     }
 
+    /// <summary>The key that pauses (Esc, or the one the player chose); on the sheet Esc goes back as well.</summary>
+    public string pauseKey = "escape";
+
     public override void OnUpdate()
     {
         var i = input;
@@ -69,7 +72,7 @@ public sealed class PauseMenuInput : Component
         {
             if (choiceMark != null && choiceMark.gameObject.activeSelf) choiceMark.gameObject.SetActive(false);
             if (!playing || isBlocked) return;
-            if (!(i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost || i.gamepadRemoved)) return;
+            if (!(i.GetKeyDown(pauseKey) || i.GetGamepadButtonDown(GamepadButton.Start) || focusLost || i.gamepadRemoved)) return;
             if (i.gamepadRemoved && menu?.language != null) menu.pendingNote = menu.language.GetOtherText(GamepadDisconnectedText);
             Open();
             if (menu != null && !sheetShown) menu.pendingNote = "";
@@ -97,7 +100,7 @@ public sealed class PauseMenuInput : Component
             _markAway = false;
             Choose(chosen);
         }
-        if (i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East))
+        if (i.GetKeyDown("escape") || i.GetKeyDown(pauseKey) || i.GetGamepadButtonDown(GamepadButton.East))
         {
             menu?.Unpause();
             return;

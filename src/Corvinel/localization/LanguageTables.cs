@@ -75,9 +75,19 @@ public sealed class LanguageTables
 
     /// <summary>Reads a language file; every array must be present with its full number of entries.</summary>
     public static LanguageTables Parse(Stream json, Language language, string source)
+        => Corvinel.Platform.JsonFault.Guarded("language file", source, m => new InvalidDataException(m), () => ParseChecked(json, language, source));
+
+    static LanguageTables ParseChecked(Stream json, Language language, string source)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"The language file {source} is not valid JSON (at {Corvinel.Platform.JsonFault.Where(ex)}).");
+        }
+        using var _ = doc;
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"The language file {source} is not a JSON object.");
         var arrays = new string[ArrayNames.Length][];
         var problems = new List<string>();
         for (int a = 0; a < ArrayNames.Length; a++)

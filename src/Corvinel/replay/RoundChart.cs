@@ -111,20 +111,23 @@ public sealed class RoundChart : Component
         _giveBack = true;
     }
 
-    /// <summary>A row under the lanes: each line and mark as drawn, with its name.</summary>
+    /// <summary>Two rows under the lanes: each line and mark as drawn, with its name.</summary>
     void Legend(LanguageTables texts, bool withBest)
     {
-        float y = -laneHeight * 6f - 60f, slot = plotSize.X / 8f, x = 0f;
+        const int PerRow = 4;
+        float slot = plotSize.X / PerRow;
+        int n = 0;
         void Item(string text, Action<Vector2> draw)
         {
+            float x = n % PerRow * slot, y = -laneHeight * 6f - 54f - n / PerRow * 24f;
             draw(new Vector2(x + 10f, y + 11f));
-            Text("LegendText", text, new Vector2(x + 22f, y), new Vector2(slot - 24f, 22f), 15f, Ink);
-            x += slot;
+            Text("LegendText", text, new Vector2(x + 24f, y), new Vector2(slot - 28f, 22f), 17f, Ink);
+            n++;
         }
         Item(texts.Other("chart.tension"), at => Box("LegendLine", at - new Vector2(9f, 1.5f), new Vector2(18f, 3f), Line));
-        if (withBest) Item(texts.Other("chart.best"), at => Box("LegendLine", at - new Vector2(9f, 1f), new Vector2(18f, 2f), BestLine));
         foreach (var (kind, _, text) in MarkLooks) Item(texts.Other(text), at => Mark(kind, at));
         Item(texts.Other("chart.opened"), at => Box("LegendLine", at - new Vector2(1.5f, 9f), new Vector2(3f, 18f), Opened));
+        if (withBest) Item(texts.Other("chart.best"), at => Box("LegendLine", at - new Vector2(9f, 1f), new Vector2(18f, 2f), BestLine));
     }
 
     /// <summary>A mark centred on <paramref name="c"/>: set a disc, dropped a bar down, jammed a square, overset a bar across the top, false set a ring.</summary>
@@ -156,7 +159,7 @@ public sealed class RoundChart : Component
         {
             float y = t / 4f * plotSize.Y;
             Box("Grid", new Vector2(0f, y), new Vector2(plotSize.X, t == 0 ? 2f : 1f), t == 0 ? Ink : GridColor);
-            Text("Level", t.ToString(c), new Vector2(-30f, y - 11f), new Vector2(24f, 22f), 16f, Ink, TextHorizontalAlignment.Right);
+            Text("Level", t.ToString(c), new Vector2(-30f, y - 11f), new Vector2(24f, 22f), 17f, Ink, TextHorizontalAlignment.Right);
         }
         // A tick every 10, 30 or 60 seconds, whichever gives at most ten.
         float step = span <= 100f ? 10f : span <= 300f ? 30f : 60f;
@@ -164,7 +167,7 @@ public sealed class RoundChart : Component
         {
             float x = s / span * plotSize.X;
             Box("Tick", new Vector2(x, -laneHeight * 6f), new Vector2(1f, laneHeight * 6f + plotSize.Y), GridColor);
-            Text("Time", string.Format(c, texts.Other("chart.seconds"), s.ToString("0", c)), new Vector2(x - 40f, -laneHeight * 6f - 26f), new Vector2(80f, 22f), 16f, Ink, TextHorizontalAlignment.Center);
+            Text("Time", string.Format(c, texts.Other("chart.seconds"), s.ToString("0", c)), new Vector2(x - 40f, -laneHeight * 6f - 26f), new Vector2(80f, 22f), 17f, Ink, TextHorizontalAlignment.Center);
         }
     }
 
@@ -193,7 +196,7 @@ public sealed class RoundChart : Component
         for (int pin = 0; pin < 6; pin++)
         {
             float y = -laneHeight * (pin + 1);
-            Text("Pin", string.Format(c, texts.Other("chart.pin"), pin + 1), new Vector2(-110f, y), new Vector2(104f, laneHeight), 15f, Ink, TextHorizontalAlignment.Right);
+            Text("Pin", string.Format(c, texts.Other("chart.pin"), pin + 1), new Vector2(-110f, y), new Vector2(104f, laneHeight), 17f, Ink, TextHorizontalAlignment.Right);
             if (pin % 2 == 0) Box("Lane", new Vector2(0f, y), new Vector2(plotSize.X, laneHeight), GridColor);
         }
         foreach (var m in r.marks)

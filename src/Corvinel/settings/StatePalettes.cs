@@ -62,12 +62,15 @@ public sealed class StatePalettes
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static StatePalettes Parse(string json, string source = RelativePath)
+        => Corvinel.Platform.JsonFault.Guarded("palette table", source, m => new InvalidDataException(m), () => ParseChecked(json, source));
+
+    static StatePalettes ParseChecked(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex)
         {
-            throw new InvalidDataException($"The palette table {source} is not valid JSON: {ex.Message}");
+            throw new InvalidDataException($"The palette table {source} is not valid JSON (at {JsonFault.Where(ex)})");
         }
         using (doc)
         {
@@ -91,7 +94,7 @@ public sealed class StatePalettes
 
     static StatePalette? Read(JsonProperty entry, List<string> problems)
     {
-        string at = $"palette \"{entry.Name}\"";
+        string at = $"palette \"{JsonFault.Shown(entry.Name)}\"";
         if (entry.Value.ValueKind != JsonValueKind.Object) { problems.Add($"{at}: is not an object"); return null; }
         int before = problems.Count;
         var colours = new Color[ColourFields.Length];
@@ -101,14 +104,14 @@ public sealed class StatePalettes
             if (!entry.Value.TryGetProperty(field, out var v) || v.ValueKind != JsonValueKind.String)
                 problems.Add($"{at}: \"{field}\" must be a colour \"#RRGGBB\"");
             else if (v.GetString() is not { Length: 7 } hex || hex[0] != '#' || !Color.TryParseHex(hex, out colours[i]))
-                problems.Add($"{at}: \"{field}\" is \"{v.GetString()}\", not a colour \"#RRGGBB\"");
+                problems.Add($"{at}: \"{field}\" is \"{JsonFault.Shown(v.GetString())}\", not a colour \"#RRGGBB\"");
         }
         float glow = 0f;
         if (!entry.Value.TryGetProperty("glow", out var g) || g.ValueKind != JsonValueKind.Number || !g.TryGetSingle(out glow) || !(glow > 0f && glow <= 1f))
             problems.Add($"{at}: \"glow\" must be a number above 0 and at most 1");
         foreach (var field in entry.Value.EnumerateObject())
             if (field.Name != "glow" && field.Name != "note" && Array.IndexOf(ColourFields, field.Name) < 0)
-                problems.Add($"{at}: \"{field.Name}\" is not a field of a palette");
+                problems.Add($"{at}: \"{JsonFault.Shown(field.Name)}\" is not a field of a palette");
         if (problems.Count > before) return null;
         return new StatePalette(entry.Name, colours[0], colours[1], colours[2], colours[3], colours[4], colours[5], colours[6], glow);
     }

@@ -32,4 +32,35 @@ public class CampaignAutoplayTests
         // The stone was tapped away on the way.
         Assert.Equal(0, store.GetInt(MenuManager.StatusKey(next), -9));
     }
+
+    [Fact]
+    public void With_more_laps_asked_a_finished_campaign_starts_again_from_a_locked_menu()
+    {
+        // One stage short of the end: the first lap ends with stage 45.
+        var store = new KeyValueStore();
+        foreach (var key in new[] { "FirstTime2", "ControlTutorial", "Tuto3Ask", "Tuto4Ask", "Tuto5Ask", "Tuto6Ask", "RateMe" }) store.SetInt(key, 1);
+        store.SetInt(GameKeeper.StageTutorialKey, 0);
+        for (int n = 0; n < 45; n++)
+        {
+            store.SetInt(MenuManager.StatusKey(n), n < 44 ? 3 : 0);
+            store.SetFloat(GameKeeper.TimeKey(n), 50f);
+        }
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store, seed = 3 });
+        LaunchSettings.SetFlag(host.engine, LaunchSettings.Autoplay);
+        LaunchSettings.SetInt(host.engine, LaunchSettings.CampaignLaps, 2);
+        host.Load(MainMenuScene.Name);
+        var campaign = CampaignAutoplay.Of(host.engine)!;
+
+        Assert.True(host.StepUntil(() => campaign.lapsDone == 1 || campaign.isDone, 60 * 800), campaign.activity);
+        Assert.False(campaign.isDone, campaign.reason);
+        Assert.Equal(44, Assert.Single(campaign.results).stage);
+        // The second lap starts where a new player does: only the first stage open, no stars, no times.
+        for (int n = 0; n < 45; n++)
+        {
+            Assert.Equal(n == 0 ? 0 : -3, store.GetInt(MenuManager.StatusKey(n), -9));
+            Assert.False(store.HasKey(GameKeeper.TimeKey(n)));
+        }
+        Assert.True(host.StepUntil(() => host.scene.name == "Missions" || campaign.isDone, 60 * 60), campaign.activity);
+        Assert.Equal(0, GameKeeper.Of(host.engine)!.currentMissionNumber);
+    }
 }

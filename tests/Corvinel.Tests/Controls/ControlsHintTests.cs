@@ -16,8 +16,6 @@ public class ControlsHintTests
     [InlineData(PointerSteering.Joystick, Language.Turkish)]
     public void The_hint_follows_the_mouse_steering(int steering, Language language)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.store.SetInt(PointerSteering.SteeringKey, steering);
         host.engine.hostSettings[LaunchSettings.Language] = LanguageCode(language);
@@ -37,7 +35,9 @@ public class ControlsHintTests
         }
         string shown = host.Get<ControlsHint>().label!.text;
         // One item a line; an item too long for the box goes on indented.
-        Assert.Equal(ControlsHint.AsList(steering == PointerSteering.Joystick ? joystick : pointer), shown.Replace("\n" + ControlsHint.Continuation, " "));
+        // The keys named are the player's (here the defaults).
+        var keys = KeyBindings.Of(host.engine);
+        Assert.Equal(ControlsHint.AsList(InputNames.FillKeys(steering == PointerSteering.Joystick ? joystick : pointer, keys)), shown.Replace("\n" + ControlsHint.Continuation, " "));
     }
 
     static string LanguageCode(Language language) => language switch

@@ -46,8 +46,6 @@ public class PadFacesTests
 
     static HeadlessHost Stage()
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.Load(MissionsScene.Name);
         StagePlay.Begin(host);
@@ -63,13 +61,13 @@ public class PadFacesTests
         // The hint lays its items out one a line: compared word by word.
         static string Words(string text) => string.Join(" ", text.Replace(ControlsHint.Separator, " ").Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
         void Shows(string expected) => Assert.Equal(Words(expected), Words(label.text));
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
 
         host.input.gamepadConnected = true;
         host.input.gamepadKind = GamepadKind.PlayStation;
         // Connected but not used: the desk's names stay.
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
         host.input.SetGamepadButton(GamepadButton.DpadUp, true);
         host.Step();
         host.input.SetGamepadButton(GamepadButton.DpadUp, false);
@@ -86,21 +84,19 @@ public class PadFacesTests
         host.Step();
         host.input.SetKey("w", false);
         host.Step();
-        Shows(english.Other(ControlsHint.TextName));
+        Shows(InputNames.FillKeys(english.Other(ControlsHint.TextName), KeyBindings.Of(host.engine)));
     }
 
     [Fact]
     public void The_walkthroughs_pad_row_follows_the_family_of_the_pad_plugged_in()
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 0);
         host.input.gamepadConnected = true;
         host.input.gamepadKind = GamepadKind.Xbox;
         host.Load(MissionsScene.Name);
         var rows = () => host.scene.FindComponents<PadFacesLabel>().Where(p => p.isActiveAndEnabled).Select(p => p.label!.text).ToList();
-        Assert.True(host.StepUntil(() => rows().Count > 0, 600), "the walkthrough's pad row never showed");
+        host.Await(() => rows().Count > 0, 600, awaited: "the walkthrough's pad row never showed");
         Assert.Contains(rows(), t => t.Contains("RT", StringComparison.Ordinal));
         host.input.gamepadKind = GamepadKind.PlayStation;
         host.Step();

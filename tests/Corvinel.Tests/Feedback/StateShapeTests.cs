@@ -17,13 +17,11 @@ public class StateShapeTests
     /// <summary>The feedback pose with two set pins, the binding third and a jammed fourth, stood and held.</summary>
     static HeadlessHost Posed(Action<KeyValueStore>? prepare = null, string pose = "States", int stage = 0)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
         prepare?.Invoke(host.store);
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host.Load(FeedbackPoseScenes.Prefix + pose);
-        Assert.True(host.StepUntil(() => host.Get<FeedbackPoser>().posed, maxFrames: 1200), "the pose never stood");
+        host.Await(() => host.Get<FeedbackPoser>().posed, maxFrames: 1200, awaited: "the pose never stood");
         host.Step(2);
         return host;
     }

@@ -132,7 +132,7 @@ public class UnlockAnimationTests
         // The stage's closing turns the camera to the front first (a second of real time), then the unlock plays.
         Assert.NotEqual(AnimationPlayer.PadlockUnlockSpeed, lockpad.GetFloat(AnimationPlayer.SpeedParameter));
         Assert.True(rig.host.Get<GameStartingAndEnding>().gameEndEventFlag, "closing started");
-        Assert.True(rig.host.StepUntil(() => lockpad.GetFloat(AnimationPlayer.SpeedParameter) == AnimationPlayer.PadlockUnlockSpeed, 90));
+        rig.host.Await(() => lockpad.GetFloat(AnimationPlayer.SpeedParameter) == AnimationPlayer.PadlockUnlockSpeed, 90);
         rig.host.Step(); // a Play takes effect at the machine's next update
         Assert.Equal(AnimationPlayer.PadlockUnlockSpeed, lockpad.GetFloat(AnimationPlayer.SpeedParameter));
         Assert.Equal(AnimationPlayer.TensionUnlockSpeed, tool.GetFloat(AnimationPlayer.SpeedParameter));

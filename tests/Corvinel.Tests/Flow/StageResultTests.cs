@@ -13,7 +13,6 @@ public class StageResultTests
 
     static HeadlessHost Playing()
     {
-        CustomSlider.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, Stage);
         host.Load(MissionsScene.Name);
@@ -46,12 +45,12 @@ public class StageResultTests
         var flow = host.Get<GameStartingAndEnding>();
         // Coarse frames for the long wait (the countdown runs on game time), then 60 a second to the moment.
         float Played() => host.time.timeSinceStart - chrono.startTime;
-        Assert.True(host.StepUntil(() => Played() >= 400f - openAt - 5f, maxFrames: 4000, frameTime: 0.25f), "the countdown never got near the moment");
-        Assert.True(host.StepUntil(() => Played() >= 400f - openAt, maxFrames: 600), "the moment never came");
+        host.Await(() => Played() >= 400f - openAt - 5f, maxFrames: 4000, frameTime: 0.25f, awaited: "the countdown never got near the moment");
+        host.Await(() => Played() >= 400f - openAt, maxFrames: 600, awaited: "the moment never came");
         float remaining = chrono.chronoTime;
 
         host.Get<GameMechanics>().OnGameEnd.Invoke();
-        Assert.True(host.StepUntil(() => host.engine.pendingSceneLoad == GameKeeper.MenuScene || host.scene.name == GameKeeper.MenuScene, maxFrames: 900),
+        host.Await(() => host.engine.pendingSceneLoad == GameKeeper.MenuScene || host.scene.name == GameKeeper.MenuScene, maxFrames: 900, awaited:
             "the closing never handed over to the menu");
 
         Assert.Equal(stars, host.store.GetInt(GameKeeper.StatusKey(Stage), 0));

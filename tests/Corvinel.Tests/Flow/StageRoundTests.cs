@@ -24,8 +24,6 @@ public class StageRoundTests
 
     static Round Load(int stage, bool controlsTutorialDone = true)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var r = new Round();
         r.host = new HeadlessHost(GameContent.Register);
         if (controlsTutorialDone) r.host.store.SetInt("ControlTutorial", 1);
@@ -114,7 +112,7 @@ public class StageRoundTests
         Assert.All(r.flow.lockParts.OfType<Renderer>(), p => Assert.False(p.enabled));
         // The plate waits out of the picture from the first frame (it showed through the shackle's loop).
         Assert.False(r.flow.plate!.activeSelf);
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "enable"), 600, Frame);
 
         var beeps = r.All("beep");
         Assert.Equal(4, beeps.Length);
@@ -157,7 +155,7 @@ public class StageRoundTests
         for (int g = 1; g <= 3; g++) Assert.Equal(g == model, built[g - 1].Length > 0);
         var front = r.flow.lockParts[1]!.material.color;
         Assert.Equal(PadlockModels.Styles[model - 1].front, front);
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "enable"), 600, Frame);
         var dummies = new[] { r.flow.dummyLockpad, r.flow.dummyLockpad2, r.flow.dummyLockpad3 };
         for (int g = 1; g <= 3; g++) Assert.Equal(g == model, dummies[g - 1]!.activeSelf);
     }
@@ -212,7 +210,7 @@ public class StageRoundTests
         Assert.True(r.flow.dummyTransformer!.activeSelf);
         // The walkthrough ends: the opening runs as always.
         r.flow.OnControlTutoEnded();
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "enable"), 600, Frame);
         Assert.InRange(r.First("enable") - r.All("walkthrough")[0], 8f + 6.7, 8f + 7.0);
     }
 
@@ -222,7 +220,7 @@ public class StageRoundTests
         var r = Load(4);
         r.host.Step();
         r.host.time.timeScale = 0.25f;
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "enable"), 600, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "enable"), 600, Frame);
         Assert.InRange(r.First("enable"), 6.75, 6.95);
     }
 
@@ -250,7 +248,7 @@ public class StageRoundTests
         r.flow.SparkleEvent.AddListener(() => litAt.Add(r.host.engine.mainCamera!.WorldToScreenPoint(r.flow.lastLitStar!.transform.position).X));
         var mechanics = r.host.Get<GameMechanics>();
         mechanics.OnGameEnd.Invoke(); // raised again by a later tension change: one closing only
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "save"), 900, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "save"), 900, Frame);
 
         Assert.Single(r.All("beepbeep"));
         Assert.Equal(opened, r.First("beepbeep"));
@@ -292,7 +290,7 @@ public class StageRoundTests
     {
         var r = Load(7);
         OpenLock(r, 0);
-        Assert.True(r.host.StepUntil(() => r.events.Any(e => e.what == "save"), 900, Frame));
+        r.host.Await(() => r.events.Any(e => e.what == "save"), 900, Frame);
         Assert.Empty(r.All("sparkle"));
         Assert.All(r.flow.stars, s => Assert.False(s!.activeSelf));
         // The save came at once after the plate arrived: 1 + 3 + 1 + 1 seconds.

@@ -16,7 +16,6 @@ public class StageWiringTests
 {
     static HeadlessHost Playing(int stage = 3)
     {
-        CustomSlider.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, stage);
         host.Load(MissionsScene.Name);
@@ -44,7 +43,7 @@ public class StageWiringTests
         var pause = host.Get<PauseMenuInput>();
         Assert.False(pause.sheet!.activeSelf);
         Click(host, host.Find(StageFlowContent.PauseButtonName)!);
-        Assert.True(host.StepUntil(() => pause.sheet.activeSelf, maxFrames: 30), "the sheet did not open");
+        host.Await(() => pause.sheet.activeSelf, maxFrames: 30, awaited: "the sheet did not open");
         Assert.True(pause.menu!.isShown);
         Assert.Equal(0f, host.time.timeScale);
     }
@@ -70,7 +69,7 @@ public class StageWiringTests
         // The opening: one beep at each of the four fades.
         Assert.Equal(4, Plays(host, chrono.beep));
 
-        Assert.True(host.StepUntil(() => chrono.yellow, maxFrames: 4000, frameTime: 0.25f));
+        host.Await(() => chrono.yellow, maxFrames: 4000, frameTime: 0.25f);
         host.Step();
         Assert.Equal(5, Plays(host, chrono.beep));
 
@@ -90,7 +89,7 @@ public class StageWiringTests
         flow.SparkleEvent.AddListener(() => sparkles++);
         host.Get<Corvinel.Lock.GameMechanics>().OnGameEnd.Invoke();
         int seen = 0;
-        Assert.True(host.StepUntil(() =>
+        host.Await(() =>
         {
             // The frame after each star lit up, the glint stands over that star.
             if (sparkles > seen)
@@ -100,7 +99,7 @@ public class StageWiringTests
                     && Vector3.Distance(sparkle.glint.transform.position, flow.lastLitStar!.transform.position) < 0.05f) glinted++;
             }
             return host.engine.pendingSceneLoad == GameKeeper.MenuScene || host.scene.name == GameKeeper.MenuScene;
-        }, maxFrames: 900), "the closing never ended");
+        }, maxFrames: 900, awaited: "the closing never ended");
         Assert.Equal(3, sparkles);
         Assert.Equal(3, glinted);
         Assert.Equal(before + 3, Plays(host, sparkle.chime));

@@ -64,11 +64,11 @@ public class ChapterDesignTests
         var rig = new MenuRig();
         var m = rig.menu;
         m.OnGuideClick();
-        Assert.True(rig.host.StepUntil(() => m.guideMenu, 60 * 8), "the guide view was never reached");
+        rig.host.Await(() => m.guideMenu, 60 * 8, awaited: "the guide view was never reached");
         m.TutorialSelection(52);
-        Assert.True(rig.host.StepUntil(() => m.guideBook!.GetBool("TutoEntry"), 60 * 5), "the book never began its entry");
+        rig.host.Await(() => m.guideBook!.GetBool("TutoEntry"), 60 * 5, awaited: "the book never began its entry");
         float entered = rig.host.time.timeSinceStart;
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 3));
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 3);
         Assert.InRange(rig.host.time.timeSinceStart - entered, 1f - 1e-3f, 1f + 1.5f / 60f);
         Assert.Equal([52], rig.requests);
     }

@@ -63,7 +63,7 @@ public class ChapterPlayerTests
         // Next on the last step closes the chapter: the book goes back and the keeper opens the menu at the guide view.
         Assert.Equal(table.endValue ?? table.stepValues[^1], c.tutoAnimator!.GetInteger(table.stepParameter));
         Assert.False(c.exitPressed);
-        Assert.True(s.host.StepUntil(() => s.sceneName == GameKeeper.MenuScene, 600), "the chapter did not return to the menu");
+        s.host.Await(() => s.sceneName == GameKeeper.MenuScene, 600, awaited: "the chapter did not return to the menu");
         Assert.Equal((49 + n, true, false), (s.keeper.oldMissionNumber, s.keeper.lastSceneTutorial, s.keeper.lastSceneGame));
     }
 
@@ -112,7 +112,7 @@ public class ChapterPlayerTests
         s.ClickAt(exit);
         Assert.True(c.exitPressed);
         Assert.Equal(1, s.store.GetInt("Tuto" + n));
-        Assert.True(s.host.StepUntil(() => s.sceneName == GameKeeper.MenuScene, 600), "the exit did not return to the menu");
+        s.host.Await(() => s.sceneName == GameKeeper.MenuScene, 600, awaited: "the exit did not return to the menu");
         Assert.Equal(49 + n, s.keeper.oldMissionNumber);
     }
 
@@ -123,7 +123,7 @@ public class ChapterPlayerTests
         host.Load("Tutorial2");
         host.Step();
         host.Get<TutorialChapter>().GuideExit();
-        Assert.True(host.StepUntil(() => host.scene.name == GameKeeper.MenuScene, 600), "the chapter did not return to the menu");
+        host.Await(() => host.scene.name == GameKeeper.MenuScene, 600, awaited: "the chapter did not return to the menu");
         Assert.True(GameKeeper.Of(host.engine)!.lastSceneTutorial);
     }
 
@@ -137,7 +137,7 @@ public class ChapterPlayerTests
         Assert.True(c.tutoAnimator!.IsInState("Play0"));
         c.GuideExit();
         // The demonstration ends during the closing: no restart is offered.
-        Assert.True(s.host.StepUntil(() => c.tutoAnimator.IsInState("Done0"), 300));
+        s.host.Await(() => c.tutoAnimator.IsInState("Done0"), 300);
         s.host.Step(30);
         Assert.False(c.animButtonScript!.interactable);
     }
@@ -195,7 +195,7 @@ public class ChapterPlayerTests
         Watch();
         for (int i = 0; i < 30; i++) { s.host.Step(); Watch(); }
         s.Tap("escape");
-        Assert.True(s.host.StepUntil(() => { Watch(); return endings > 0; }, 600), "the chapter never closed");
+        s.host.Await(() => { Watch(); return endings > 0; }, 600, awaited: "the chapter never closed");
         Assert.Equal((1, 0, 0), (endings, rises, returns));
     }
 

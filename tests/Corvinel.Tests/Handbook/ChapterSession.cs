@@ -42,7 +42,7 @@ sealed class ChapterSession
     public void WaitForPageButtons()
     {
         var c = chapter;
-        Assert.True(host.StepUntil(() => ShownNext(c) is { currentState: CustomMenuButton.ButtonStates.Interactable }, 600), "the page buttons never came back");
+        host.Await(() => ShownNext(c) is { currentState: CustomMenuButton.ButtonStates.Interactable }, 600, awaited: "the page buttons never came back");
     }
 
     public static CustomMenuButton? ShownNext(TutorialChapter c) => Shown(c, 1);

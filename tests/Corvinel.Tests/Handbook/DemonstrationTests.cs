@@ -32,7 +32,7 @@ public class DemonstrationTests
                 Assert.True(demo.IsInState("Play" + value), $"step {step}: the demonstration did not start");
                 Assert.False(demo.GetBool(TutorialChapter.Play) || demo.GetBool(TutorialChapter.Restart));
                 int sounds = s.host.engine.audio.totalPlays;
-                Assert.True(s.host.StepUntil(() => c.animButtonScript.interactable, (int)((length + 1f) * 60)), $"step {step}: the demonstration never ended");
+                s.host.Await(() => c.animButtonScript.interactable, (int)((length + 1f) * 60), awaited: $"step {step}: the demonstration never ended");
                 Assert.True(demo.IsInState("Done" + value));
                 Assert.Same(c.restartButonI, c.animButtonScript.image.texture);
                 Assert.False(c.playButton);
@@ -42,7 +42,7 @@ public class DemonstrationTests
                 s.ClickPlay();
                 Assert.True(demo.IsInState("Play" + value), $"step {step}: the restart did not play again");
                 Assert.False(demo.GetBool(TutorialChapter.Restart));
-                Assert.True(s.host.StepUntil(() => c.animButtonScript.interactable, (int)((length + 1f) * 60)));
+                s.host.Await(() => c.animButtonScript.interactable, (int)((length + 1f) * 60));
             }
             else if (table.IsNoDemonstration(value))
             {
@@ -67,7 +67,7 @@ public class DemonstrationTests
         s.WaitForPageButtons();
         int before = s.host.engine.services.vibrationCount;
         s.ClickPlay();
-        Assert.True(s.host.StepUntil(() => bridge.vibration, 600), "the binding pin never buzzed");
+        s.host.Await(() => bridge.vibration, 600, awaited: "the binding pin never buzzed");
         s.host.StepSeconds(0.3f);
         Assert.True(s.host.engine.services.vibrationCount > before);
         c.Next();

@@ -17,7 +17,7 @@ public class HandbookAllocationTests
         var c = s.Open(n);
         s.WaitForPageButtons();
         s.ClickPlay();
-        Assert.True(s.host.StepUntil(() => c.animButtonScript!.interactable, 60 * 12));
+        s.host.Await(() => c.animButtonScript!.interactable, 60 * 12);
         s.ClickPlay();
         s.host.Step(10);
         string playing = "Play" + c.table.stepValues[0];

@@ -78,14 +78,14 @@ public class ClickTests
         var pin = rig.Pin(1);
         rig.PlaceKeyPinTop(1, 0.411f);
         rig.slider.currentSliderValue = 1.6f / 4f;
-        Assert.True(rig.host.StepUntil(() => pin.pinSetState, 40, frame));
+        rig.host.Await(() => pin.pinSetState, 40, frame);
         double setAt = rig.host.time.realTime;
 
         rig.host.StepSeconds(after, frame);
         rig.slider.currentSliderValue = 0.9f / 4f;
         rig.host.Step(1, frame);
         rig.slider.currentSliderValue = 0.89f / 4f; // the rules run when the tension changes, with the value before
-        Assert.True(rig.host.StepUntil(() => !pin.pinSetState, 40, frame));
+        rig.host.Await(() => !pin.pinSetState, 40, frame);
         double gap = rig.host.time.realTime - setAt;
         Assert.InRange(gap, after, after + 0.03f);
         rig.host.StepSeconds(0.05f, frame);

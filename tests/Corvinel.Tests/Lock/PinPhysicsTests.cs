@@ -86,7 +86,7 @@ public class PinPhysicsTests
         Assert.True(rig.Pin(1).bindingFreeze);
 
         Lift(rig, probe, 0.47f); // the probe keeps pushing past the shear line
-        Assert.True(rig.host.StepUntil(() => rig.Pin(1).pinSetState, 300));
+        rig.host.Await(() => rig.Pin(1).pinSetState, 300);
         Assert.True(rig.Frozen(1));
         float setAt = rig.DriverX(1);
         Assert.InRange(setAt - GameMechanics.PinGap, GameMechanics.SetLow, GameMechanics.SetHigh);
@@ -101,7 +101,7 @@ public class PinPhysicsTests
         rig.Tension(0.45f);
         rig.Tension(0.44f); // judged at 0.45, below 1.0 − 0.5: the pin drops and its spring takes it home
         Assert.False(rig.Pin(1).pinSetState);
-        Assert.True(rig.host.StepUntil(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120));
+        rig.host.Await(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120);
     }
 
     [Fact]
@@ -110,10 +110,10 @@ public class PinPhysicsTests
         var (rig, probe) = Rig();
         rig.Tension(0.9f);
         Lift(rig, probe, 0.44f);
-        Assert.True(rig.host.StepUntil(() => rig.DriverX(1) > 0.439f, 300));
+        rig.host.Await(() => rig.DriverX(1) > 0.439f, 300);
         Assert.False(rig.Pin(1).pinSetState);
         Withdraw(rig, probe);
-        Assert.True(rig.host.StepUntil(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120), "unbound, the spring pushes it back");
+        rig.host.Await(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120, awaited: "unbound, the spring pushes it back");
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class PinPhysicsTests
         var (rig, probe) = Rig();
         rig.Tension(0.9f);
         Lift(rig, probe, 0.44f); // held above the window, then tension rises: it binds there
-        Assert.True(rig.host.StepUntil(() => rig.DriverX(1) > 0.439f, 300));
+        rig.host.Await(() => rig.DriverX(1) > 0.439f, 300);
         rig.Tension(1.21f);
         rig.Tension(1.2f);
         Assert.True(rig.Pin(1).bindingFreeze);
@@ -135,7 +135,7 @@ public class PinPhysicsTests
         rig.Tension(1.06f);
         rig.Tension(1.05f); // judged at 1.06: between tp and tp + 0.1, it unbinds and falls
         Assert.False(rig.Pin(1).bindingFreeze);
-        Assert.True(rig.host.StepUntil(() => rig.Pin(1).pinSetState, 60), "caught by the window on the way down");
+        rig.host.Await(() => rig.Pin(1).pinSetState, 60, awaited: "caught by the window on the way down");
         Assert.True(rig.Frozen(1));
         Assert.InRange(rig.DriverX(1) - GameMechanics.PinGap, GameMechanics.SetLow, GameMechanics.SetHigh);
     }
@@ -178,6 +178,6 @@ public class PinPhysicsTests
         rig.Tension(0.05f);
         rig.Tension(0.04f); // a reset: both ledges go, the pin falls home
         Assert.False(rig.Pin(1).serratedStep1);
-        Assert.True(rig.host.StepUntil(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120));
+        rig.host.Await(() => rig.DriverX(1) < LockGeometry.RestBodyX + 0.001f, 120);
     }
 }

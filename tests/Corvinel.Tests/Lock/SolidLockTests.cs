@@ -19,8 +19,6 @@ public class SolidLockTests
 
     static HeadlessHost Stage(int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         // Any exception in the game fails the test.
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 7, rethrowErrors = true });
         host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
@@ -31,7 +29,7 @@ public class SolidLockTests
         host.Get<Corvinel.Flow.GameStartingAndEnding>().skipOpening = true;
         var picker = host.Get<ForcePicker>();
         var slider = host.Get<CustomSlider>();
-        Assert.True(host.StepUntil(() => picker.isActiveAndEnabled && !slider.customSliderDisabled, 3000), "the stage never handed over the controls");
+        host.Await(() => picker.isActiveAndEnabled && !slider.customSliderDisabled, 3000, awaited: "the stage never handed over the controls");
         return host;
     }
 

@@ -15,7 +15,7 @@ public class GuideViewTests
     static void EnterGuideView(MenuRig rig)
     {
         rig.menu.OnGuideClick();
-        Assert.True(rig.host.StepUntil(() => rig.menu.guideMenu, 60 * 8), "the guide view was never reached");
+        rig.host.Await(() => rig.menu.guideMenu, 60 * 8, awaited: "the guide view was never reached");
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public class GuideViewTests
         rig.Seconds(1.5f);
         m.TutorialSelection(50);
         Assert.True(m.guideBook!.GetBool(HandbookBook.TutoMenu));
-        Assert.True(rig.host.StepUntil(() => m.guideMenu, 60 * 8));
+        rig.host.Await(() => m.guideMenu, 60 * 8);
         Assert.Empty(rig.requests);
         Assert.False(m.tutorialSelectionDisabled);
         Assert.All(m.guideButtons, b => Assert.Equal(CustomMenuButton.ButtonStates.Interactable, b.currentState));
@@ -42,7 +42,7 @@ public class GuideViewTests
         rig.Tap(Screen(rig, entry));
         rig.Tap(Screen(rig, m.guideButtons[1].Text!));
         m.TutorialSelection(51);
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 5));
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 5);
         Assert.Equal([53], rig.requests);
         Assert.True(m.guideBook.GetBool(HandbookBook.TutoEntry));
     }
@@ -60,7 +60,7 @@ public class GuideViewTests
         int chosen = Array.IndexOf(rig.menu.guideButtons, keys.highlightedButton);
         Assert.InRange(chosen, 0, 5);
         rig.Key("enter");
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 5));
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 5);
         Assert.Equal([50 + chosen], rig.requests);
     }
 
@@ -81,7 +81,7 @@ public class GuideViewTests
         Assert.Equal(held, m.guideReport.glowingButtons[0].fontMaterial.GetFloat(TextMaterial.GlowPower));
         rig.Seconds(0.2f);
         Assert.False(m.guideBook.GetBool(HandbookBook.TutoMenu));
-        Assert.True(rig.host.StepUntil(() => m.menuButtons.All(b => b.currentState == CustomMenuButton.ButtonStates.Interactable), 120));
+        rig.host.Await(() => m.menuButtons.All(b => b.currentState == CustomMenuButton.ButtonStates.Interactable), 120);
     }
 
     public static TheoryData<int, int, int, string> Prompts => new()
@@ -134,7 +134,7 @@ public class GuideViewTests
             m.MissionSelect();
             Assert.False(m.tutoPaper.activeSelf);
         }
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 4), "the stage was not launched");
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 4, awaited: "the stage was not launched");
         Assert.Equal([stage], rig.requests);
     }
 
@@ -146,7 +146,7 @@ public class GuideViewTests
         var rig = AtPlate(stage);
         rig.menu.MissionSelect();
         Assert.False(rig.menu.tutoPaper!.activeSelf);
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 4));
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 4);
     }
 
     public static TheoryData<string> StartKeys => new() { "tap", "enter" };
@@ -160,16 +160,16 @@ public class GuideViewTests
         m.MissionSelect();
         rig.Seconds(0.6f);
         rig.Tap(Screen(rig, m.tutoYes!));
-        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Tutorial4", 60 * 5), "the chapter did not open");
+        rig.host.Await(() => rig.host.scene.name == "Tutorial4", 60 * 5, awaited: "the chapter did not open");
         Assert.DoesNotContain(1, rig.requests);
         var chapter = rig.host.Get<TutorialChapter>();
         chapter.GuideExit();
-        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == GameKeeper.MenuScene, 60 * 6));
+        rig.host.Await(() => rig.host.scene.name == GameKeeper.MenuScene, 60 * 6);
         var back = rig.host.Get<MenuManager>();
         var requests = new List<int>();
         back.eventChangeScene.AddListener(requests.Add);
         // The play wall, with the stage's plate lifted towards the player: not the handbook.
-        Assert.True(rig.host.StepUntil(() => back.menuCamera!.transform.position == back.playMenuPos1 && back.plateObjects[1].plateScript.currentState == PlateButton.ButtonStates.Rised, 60 * 3),
+        rig.host.Await(() => back.menuCamera!.transform.position == back.playMenuPos1 && back.plateObjects[1].plateScript.currentState == PlateButton.ButtonStates.Rised, 60 * 3, awaited:
             "the menu did not come back at the plate, lifted");
         Assert.True(back.playMenu1);
         Assert.False(back.guideMenu);
@@ -178,7 +178,7 @@ public class GuideViewTests
         // One tap (or Enter) starts the stage: the offer is not asked again.
         if (start == "tap") rig.TapPlate(1);
         else rig.Key("enter");
-        Assert.True(rig.host.StepUntil(() => requests.Count > 0, 60 * 6), "the lifted plate did not start its stage");
+        rig.host.Await(() => requests.Count > 0, 60 * 6, awaited: "the lifted plate did not start its stage");
         Assert.False(back.tutoPaper!.activeSelf);
         Assert.Equal([1], requests);
     }
@@ -212,11 +212,11 @@ public class GuideViewTests
         rig.GoToPlayView1();
         // Lift the plate, then the second tap chooses it.
         rig.TapPlate(11);
-        Assert.True(rig.host.StepUntil(() => rig.Plate(11).currentState == PlateButton.ButtonStates.Rised, 60 * 3));
+        rig.host.Await(() => rig.Plate(11).currentState == PlateButton.ButtonStates.Rised, 60 * 3);
         var m = rig.menu;
         rig.TapPlate(11);
         bool paper = false;
-        Assert.True(rig.host.StepUntil(() => { paper |= m.tutoPaper!.activeSelf; return rig.requests.Count > 0; }, 60 * 6), "plate 12 did not start its stage");
+        rig.host.Await(() => { paper |= m.tutoPaper!.activeSelf; return rig.requests.Count > 0; }, 60 * 6, awaited: "plate 12 did not start its stage");
         Assert.Equal([11], rig.requests);
         Assert.False(paper, "the rating prompt came up with no store page to rate in");
         Assert.False(rig.store.HasKey("RateMe"));
@@ -234,16 +234,16 @@ public class GuideViewTests
         var rig = new MenuRig();
         EnterGuideView(rig);
         rig.Tap(Screen(rig, rig.menu.guideButtons[n - 1].Text!));
-        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Tutorial" + n, 60 * 5));
+        rig.host.Await(() => rig.host.scene.name == "Tutorial" + n, 60 * 5);
         var c = rig.host.Get<TutorialChapter>();
-        Assert.True(rig.host.StepUntil(() =>
+        rig.host.Await(() =>
         {
             var next = c.buttons[c.tutoState % 2 == 0 ? 1 : 3];
             if (next.currentState == CustomMenuButton.ButtonStates.Interactable && (c.tutoState % 2 == 0 ? c.page1Canvas! : c.page2Canvas!).activeSelf) next.Press();
             return rig.host.scene.name == GameKeeper.MenuScene;
-        }, 60 * 60), "the chapter was not read to its end");
+        }, 60 * 60, awaited: "the chapter was not read to its end");
         var m = rig.host.Get<MenuManager>();
-        Assert.True(rig.host.StepUntil(() => m.guideMenu, 60 * 4));
+        rig.host.Await(() => m.guideMenu, 60 * 4);
         Assert.Equal(49 + n, GameKeeper.Of(rig.engine)!.oldMissionNumber);
     }
 }

@@ -82,7 +82,7 @@ public class LaunchTests
         rig.TapPlate(0);
         rig.Seconds(0.8f);
         rig.TapPlate(0);
-        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Missions", 300));
+        rig.host.Await(() => rig.host.scene.name == "Missions", 300);
         Assert.Equal(0, rig.keeper.currentMissionNumber);
     }
 }

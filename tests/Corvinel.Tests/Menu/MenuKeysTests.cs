@@ -24,9 +24,9 @@ public class MenuKeysTests
         rig.Seconds(0.8f);
         rig.Key("enter");
         // The first visit offers the chapter on how to play; Esc answers No and the stage launches.
-        Assert.True(rig.host.StepUntil(() => rig.menu.tutoPaper!.activeSelf, 120));
+        rig.host.Await(() => rig.menu.tutoPaper!.activeSelf, 120);
         rig.Key("escape");
-        Assert.True(rig.host.StepUntil(() => rig.host.scene.name == "Missions", 300));
+        rig.host.Await(() => rig.host.scene.name == "Missions", 300);
     }
 
     [Fact]

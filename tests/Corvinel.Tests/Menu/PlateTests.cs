@@ -205,7 +205,7 @@ public class PlateTests
         rig.Tap(at);
         Assert.Equal(PlateButton.ButtonStates.Pressed, lifted.currentState);
         Assert.All(Enumerable.Range(1, 11), n => Assert.Equal(PlateButton.ButtonStates.Interactable, rig.Plate(n).currentState));
-        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 300));
+        rig.host.Await(() => rig.requests.Count > 0, 300);
         Assert.Equal([0], rig.requests);
     }
 

@@ -57,4 +57,33 @@ public class ReplayCommandTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    [Fact]
+    public void In_a_window_a_replay_plays_with_its_bar_and_a_bad_one_is_a_notice_over_the_menu()
+    {
+        if (!OperatingSystem.IsLinux() || !DesktopProcess.Has("xvfb-run")) return;
+        var folder = Directory.CreateTempSubdirectory("corvinel-replay-window-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "round.replay");
+            File.WriteAllBytes(file, Corvinel.Replay.ReplayFile.Encode(ReplayRig.Record(0, 6, "mouse", ("ControlTutorial", 1))));
+            var shot = Path.Combine(folder, "replay.png");
+            var data = Path.Combine(folder, "data");
+
+            var run = DesktopProcess.Run(new[] { "--replay", file, "--frames", "240", "--screenshot", shot, "--data-dir", data }, underXvfb: true, timeoutSeconds: 180);
+
+            Assert.True(run.exit == 0, run.ToString());
+            Assert.True(new FileInfo(shot).Length > 10_000, "no picture of the replay was taken");
+            // Watching keeps nothing: no replay of the replay.
+            Assert.False(Directory.Exists(Path.Combine(data, "replays")));
+
+            var bad = Path.Combine(folder, "bad.replay");
+            File.WriteAllText(bad, "corvinel-replay 1 0.0.1 jit 3 00\nabc");
+            var menu = DesktopProcess.Run(new[] { "--replay", bad, "--frames", "30", "--data-dir", data }, underXvfb: true, timeoutSeconds: 180);
+
+            Assert.True(menu.exit == 0, menu.ToString());
+            Assert.Contains("cannot be played", File.ReadAllText(Path.Combine(data, "corvinel.log")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }

@@ -107,7 +107,7 @@ public class ReplayPlaybackTests
         host.input.SetMouseButton(0, true); host.Step(); host.input.SetMouseButton(0, false); host.Step(3);
         // "Leave this round?": Y is Yes.
         host.input.SetKey("y", true); host.Step(); host.input.SetKey("y", false);
-        Assert.True(host.StepUntil(() => host.engine.activeScene?.name == GameKeeper.MenuScene, 600), "the sheet's Main menu did not lead to the menu");
+        host.Await(() => host.engine.activeScene?.name == GameKeeper.MenuScene, 600, awaited: "the sheet's Main menu did not lead to the menu");
         var recorded = RoundRecorder.LastOf(host.engine)!;
         Assert.Equal(RoundEnd.Left, recorded.end);
         Assert.StartsWith("stage 3 not opened: left after", recorded.Outcome());

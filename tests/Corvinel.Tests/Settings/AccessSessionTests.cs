@@ -43,8 +43,6 @@ public sealed class AccessSessionTests : IDisposable
     /// <summary>The stage scene from the store, played up to the moment its opening hands over the controls.</summary>
     static HeadlessHost Stage(KeyValueStore store, int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host.Load(MissionsScene.Name);
@@ -118,7 +116,7 @@ public sealed class AccessSessionTests : IDisposable
         menu = new MenuRig(OpenStore());
         Assert.True(menu.menu.reduceMotion);
         menu.menu.OnSettingsClick();
-        Assert.True(menu.host.StepUntil(() => menu.menu.fadeCover!.enabled, maxFrames: 60), "no fade in the restarted menu");
+        menu.host.Await(() => menu.menu.fadeCover!.enabled, maxFrames: 60, awaited: "no fade in the restarted menu");
 
         var host = Stage(OpenStore(), 3);
         Assert.True(host.Get<GameStartingAndEnding>().reduceMotion);
@@ -140,7 +138,7 @@ public sealed class AccessSessionTests : IDisposable
         Assert.True(marks.enabled);
         var pin = host.Get<GameMechanics>().pinSetScripts[0];
         pin.Click();
-        Assert.True(host.StepUntil(() => marks.latestTarget == pin.gameObject, maxFrames: 3), "the click was not shown at its pin");
+        host.Await(() => marks.latestTarget == pin.gameObject, maxFrames: 3, awaited: "the click was not shown at its pin");
     }
 
     static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;

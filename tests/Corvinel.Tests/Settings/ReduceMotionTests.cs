@@ -55,8 +55,6 @@ public class ReduceMotionTests
     /// <summary>A stage from its scene's start to the closing's save, frame by frame.</summary>
     static (List<Vector3> camera, List<Matrix4x4?> projection, List<Vector3> dummy) Round(bool reduced)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         host.store.SetInt(AccessSettings.ReduceMotionKey, reduced ? 1 : 0);
         host.store.SetInt(GameKeeper.ControlTutorialKey, 1);
@@ -77,10 +75,10 @@ public class ReduceMotionTests
             projection.Add(cam.projectionOverride);
             dummyAt.Add(dummy.position);
         }
-        Assert.True(host.StepUntil(() => { Note(); return host.Find<PauseMenuInput>()?.playing == true; }, maxFrames: 900), "the opening never ended");
+        host.Await(() => { Note(); return host.Find<PauseMenuInput>()?.playing == true; }, maxFrames: 900, awaited: "the opening never ended");
         // The lock opens, as the rules announce it.
         host.Get<GameMechanics>().OnGameEnd.Invoke();
-        Assert.True(host.StepUntil(() => { Note(); return saved; }, maxFrames: 900), "the closing never ended");
+        host.Await(() => { Note(); return saved; }, maxFrames: 900, awaited: "the closing never ended");
         return (camera, projection, dummyAt);
     }
 

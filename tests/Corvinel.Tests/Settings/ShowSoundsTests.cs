@@ -18,8 +18,6 @@ public class ShowSoundsTests
 {
     static HeadlessHost Stage(int stage, Action<KeyValueStore, AudioSystem>? prepare = null)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
         if (prepare != null) prepare(host.store, host.engine.audio);
         else host.store.SetInt(AccessSettings.ShowSoundsKey, 1);
@@ -28,12 +26,12 @@ public class ShowSoundsTests
         StagePlay.Begin(host);
         // Until the opening's last sounds have died away: half a second without a play.
         int quiet = 0, plays = host.engine.audio.totalPlays;
-        Assert.True(host.StepUntil(() =>
+        host.Await(() =>
         {
             quiet = host.engine.audio.totalPlays == plays ? quiet + 1 : 0;
             plays = host.engine.audio.totalPlays;
             return quiet >= 30;
-        }, maxFrames: 600), "the stage never fell quiet");
+        }, maxFrames: 600, awaited: "the stage never fell quiet");
         return host;
     }
 
@@ -130,6 +128,6 @@ public class ShowSoundsTests
         Assert.True(marks.enabled);
         // The chapter's demonstration plays its sounds, and each shows where the demonstration stands.
         s.chapter.OnPlayAnimButonClick();
-        Assert.True(s.host.StepUntil(() => marks.latestTarget?.name == "Demonstration", 900), "no demonstration sound was shown");
+        s.host.Await(() => marks.latestTarget?.name == "Demonstration", 900, awaited: "no demonstration sound was shown");
     }
 }

@@ -50,6 +50,8 @@ public sealed class StoredKeyTableTests : IDisposable
         { "StateShapes", 2, 1 },
         { "ReduceMotion", 7, 0 },
         { "ShowSounds", -1, 0 },
+        { "KeySteerUp", 999, 22 },
+        { "KeyPause", -5, 64 },
         // In range, and a key the game does not know: left as they are, without a word.
         { "Mission5Status", -2, -2 },
         { "Mission5Time", 80.25f, 80.25f },

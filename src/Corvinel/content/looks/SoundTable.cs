@@ -14,6 +14,9 @@ public static class SoundTable
 {
     public const string RelativePath = "content/data/sounds.json";
 
+    /// <summary>The longest sound a recipe may make, in seconds (its samples are made in memory).</summary>
+    public const float MaxLength = 30f;
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "data", "sounds.json");
 
     public static SoundRecipe[] Load(string path)
@@ -29,12 +32,15 @@ public static class SoundTable
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static SoundRecipe[] Parse(string json, string source = RelativePath)
+        => Corvinel.Platform.JsonFault.Guarded("sound table", source, m => new SoundTableException(m), () => ParseChecked(json, source));
+
+    static SoundRecipe[] ParseChecked(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex)
         {
-            throw new SoundTableException($"The sound table {source} is not valid JSON: {ex.Message}");
+            throw new SoundTableException($"The sound table {source} is not valid JSON (at {JsonFault.Where(ex)})");
         }
 
         using (doc)
@@ -74,11 +80,16 @@ public static class SoundTable
             return null;
         }
         string name = n.GetString()!;
-        at = $"sound \"{name}\"";
+        at = $"sound \"{JsonFault.Shown(name)}\"";
         float length = Positive(item, "length", at, problems);
+        if (length > MaxLength)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{at}: \"length\" is {length} s; a sound lasts at most {MaxLength} s"));
+            length = 1f;
+        }
         float peak = Positive(item, "peak", at, problems);
         uint seed = 0;
-        if (!item.TryGetProperty("seed", out var s) || !s.TryGetUInt32(out seed))
+        if (!item.TryGetProperty("seed", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetUInt32(out seed))
             problems.Add($"{at}: \"seed\" must be a whole number from 0");
 
         var layers = new List<SoundLayer>();
@@ -99,7 +110,7 @@ public static class SoundTable
         foreach (var p in l.EnumerateObject())
         {
             if (p.Name is "kind" or "waveform" or "filter") continue;
-            if (!IsLayerNumber(p.Name)) problems.Add($"{at}: unknown field \"{p.Name}\"");
+            if (!IsLayerNumber(p.Name)) problems.Add($"{at}: unknown field \"{JsonFault.Shown(p.Name)}\"");
         }
         return new SoundLayer(
             Enum<SoundLayerKind>(l, "kind", null, at, problems),
@@ -144,7 +155,7 @@ public static class SoundTable
             return default;
         }
         if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), false, out var e) && System.Enum.IsDefined(e)) return e;
-        problems.Add($"{at}: \"{name}\" is {v.GetRawText()}; it must be one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        problems.Add($"{at}: \"{name}\" is {JsonFault.Shown(v)}; it must be one of {string.Join(", ", System.Enum.GetNames<T>())}");
         return fallback ?? default;
     }
 }

@@ -46,12 +46,15 @@ public sealed class StageTable
 
     /// <summary>Reads a table; <paramref name="source"/> names it in messages.</summary>
     public static StageTable Parse(string json, string source = RelativePath)
+        => Corvinel.Platform.JsonFault.Guarded("stage table", source, m => new StageTableException(m), () => ParseChecked(json, source));
+
+    static StageTable ParseChecked(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex)
         {
-            throw new StageTableException($"The stage table {source} is not valid JSON: {ex.Message}");
+            throw new StageTableException($"The stage table {source} is not valid JSON (at {Corvinel.Platform.JsonFault.Where(ex)})");
         }
 
         using (doc)
@@ -90,10 +93,10 @@ public sealed class StageTable
             return entry;
         }
 
-        if (item.TryGetProperty("stage", out var stated) && (!stated.TryGetInt32(out int n) || n != index))
-            problems.Add($"{at}: is labelled \"stage\": {stated.GetRawText()} but stands at index {index}");
+        if (item.TryGetProperty("stage", out var stated) && (!Corvinel.Platform.JsonFault.TryInt(stated, out int n) || n != index))
+            problems.Add($"{at}: is labelled \"stage\": {Corvinel.Platform.JsonFault.Shown(stated)} but stands at index {index}");
 
-        if (!item.TryGetProperty("missionTime", out var time) || !time.TryGetInt32(out entry.missionTime))
+        if (!item.TryGetProperty("missionTime", out var time) || !Corvinel.Platform.JsonFault.TryInt(time, out entry.missionTime))
             problems.Add($"{at}: \"missionTime\" must be a whole number of seconds");
         else if (entry.missionTime <= 0)
             problems.Add($"{at}: \"missionTime\" is {entry.missionTime}; a time allowance must be positive");
@@ -107,9 +110,9 @@ public sealed class StageTable
             foreach (var code in pins.EnumerateArray())
             {
                 slot++;
-                if (!code.TryGetInt32(out int c) || c < 0 || c > 2)
+                if (!Corvinel.Platform.JsonFault.TryInt(code, out int c) || c < 0 || c > 2)
                 {
-                    problems.Add($"{at}: pin code {code.GetRawText()} in slot {slot} is not 0 (standard), 1 (mushroom) or 2 (serrated)");
+                    problems.Add($"{at}: pin code {Corvinel.Platform.JsonFault.Shown(code)} in slot {slot} is not 0 (standard), 1 (mushroom) or 2 (serrated)");
                     c = 0;
                 }
                 codes.Add(c);

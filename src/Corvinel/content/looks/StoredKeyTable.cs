@@ -53,6 +53,9 @@ public static class StoredKeyTable
             r.Add(StoredRange.Float(StageRecords.BestOpenKey(n), 0f, StageRecords.MaxSeconds, 0f));
             r.Add(StoredRange.Int(StageRecords.FewestDropsKey(n), -1, StageRecords.MaxCount, -1));
         }
+        // A chosen key: its place in the keyboard's list of keys (two actions on one key are parted when read).
+        foreach (var action in Enum.GetValues<KeyAction>())
+            r.Add(StoredRange.Int(KeyBindings.StoreKey(action), 0, KeyboardKeys.Names.Count - 1, KeyboardKeys.IndexOf(KeyBindings.Default(action))));
         for (int chapter = 1; chapter <= 6; chapter++) r.Add(StoredRange.Int(GuideReport.ReadKeyPrefix + chapter, 0, 1, 0));
         foreach (var prompt in MenuManager.Prompts) r.Add(StoredRange.Int(prompt.key, 0, 1, 0));
         return r.ToArray();

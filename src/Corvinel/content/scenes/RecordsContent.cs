@@ -24,7 +24,7 @@ public static class RecordsContent
         var card = UiFactory.Image(root, "Card", new Vector2(1f, 0f), new Vector2(-20f, 20f), CardSize, Paper, UiTextures.RoundedRect((int)CardSize.X, (int)CardSize.Y, 16));
         var title = UiFactory.Text(card.gameObject, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(CardSize.X - 36f, 34f), 26f, Ink,
             TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
-        var lines = UiFactory.Text(card.gameObject, "Lines", "", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(CardSize.X - 36f, 84f), 19f, Ink,
+        var lines = UiFactory.Text(card.gameObject, "Lines", "", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(CardSize.X - 36f, 84f), 20f, Ink,
             TextHorizontalAlignment.Left, TextVerticalAlignment.Top);
         lines.lineSpacing = 1.15f;
         // Two charts side by side, the playback under them: the card stays clear of the lifted plate.
@@ -54,8 +54,8 @@ public static class RecordsContent
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var plotSize = new Vector2(960f, 250f);
         // The plot's lower left corner is its origin; the pin lanes hang below it.
-        var plot = UiFactory.Rect(paper, "Plot", new Vector2(0.5f, 0.5f), new Vector2(60f, 80f), plotSize);
-        var tensionLabel = UiFactory.Text(paper, "TensionLabel", "", new Vector2(0f, 0.5f), new Vector2(24f, 215f), new Vector2(150f, 26f), 18f, Ink,
+        var plot = UiFactory.Rect(paper, "Plot", new Vector2(0.5f, 0.5f), new Vector2(60f, 92f), plotSize);
+        var tensionLabel = UiFactory.Text(paper, "TensionLabel", "", new Vector2(0f, 0.5f), new Vector2(24f, 227f), new Vector2(150f, 26f), 18f, Ink,
             TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
         var back = UiFactory.Button(paper, "Back", "", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 46f), ButtonFace, ButtonInk, 22f);
         var chart = root.AddComponent(new RoundChart { sheet = sheet, plot = plot, title = title, outcome = outcome, tensionLabel = tensionLabel, back = back, plotSize = plotSize });

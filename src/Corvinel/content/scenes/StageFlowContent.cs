@@ -124,7 +124,8 @@ public static class StageFlowContent
 
         BuildHint(scene, p.controls, flowObject);
         var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
-            answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()] });
+            answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()],
+            pauseKey = KeyBindings.Of(scene.engine)[KeyAction.Pause] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
         return flow;
     }

@@ -130,7 +130,7 @@ public static class StageTeachingContent
             // The mouse steers by the pointer unless the player chose the joystick for it.
             string key = rows + devices[i];
             if (devices[i] == "mouse" && rows == PickRows && scene.engine.store.GetInt(Controls.PointerSteering.SteeringKey, 0) == 1) key += "Joystick";
-            string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Other(scene, key)}";
+            string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Controls.InputNames.FillKeys(Other(scene, key), Controls.KeyBindings.Of(scene.engine))}";
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
             if (devices[i] != "gamepad") continue;

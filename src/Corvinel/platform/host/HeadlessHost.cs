@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
 namespace Corvinel.Platform;
 
 /// <summary>
@@ -45,6 +48,23 @@ public sealed class HeadlessHost
             if (condition()) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds (checked after each frame) and returns how many it took;
+    /// if it never does, throws an exception that names what was awaited (the condition's own text unless
+    /// <paramref name="awaited"/> is given) and how long it was awaited.
+    /// </summary>
+    public int Await(Func<bool> condition, int maxFrames = 6000, float frameTime = DefaultFrameTime,
+        [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            engine.Frame(frameTime);
+            if (condition()) return i;
+        }
+        throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
+            $"still waiting after {maxFrames} frames ({maxFrames * frameTime:0.##} s) for: {awaited}"));
     }
 
     /// <summary>Runs frames for a span of real time.</summary>

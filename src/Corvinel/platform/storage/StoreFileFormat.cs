@@ -185,7 +185,8 @@ internal static class StoreFileFormat
                 return reader.Read() && reader.TokenType == JsonTokenType.String && reader.ValueTextEquals(FormatNameBytes);
             }
         }
-        catch (JsonException) { }
+        // Malformed escapes (a lone surrogate) surface as InvalidOperationException from the comparison.
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException) { }
         return false;
     }
 
