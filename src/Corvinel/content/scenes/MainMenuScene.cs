@@ -180,6 +180,7 @@ public static class MainMenuScene
             plateFrame = MenuProps.HighlightFrame(scene),
         });
         PadHint(scene, manager, menuKeys);
+        StartCueLine(scene, manager);
         // While the prompt paper fades in front of a wall, the hall's texts behind it fade out.
         var hallTexts = scene.FindComponents<ShrinkToFit>().Select(f => f.label).OfType<TextLabel>().ToArray();
         manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts });
@@ -211,6 +212,23 @@ public static class MainMenuScene
         label.enabled = false;
         label.enableWordWrapping = false;
         canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>The line under a lifted plate that says how to start it.</summary>
+    static void StartCueLine(Scene scene, MenuManager manager)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "StartCue", sortingOrder: 24, withEventSystem: false);
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, PadHintPlate, UiTextures.RoundedRect(700, 44, 14));
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, StartCueSize, StartCueColor,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        label.raycastTarget = false;
+        label.enabled = false;
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
@@ -263,7 +281,9 @@ public static class MainMenuScene
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>
     static GameObject FirstStageMark(Scene scene, Vector3 firstPlate)
     {
-        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.52f, 0f, -0.04f));
+        // In the gap on the plate's left (seen from the camera), its point just off the plate's edge,
+        // clear of the next plate in the row when it points at a plate in the middle of one.
+        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.39f, 0f, -0.04f));
         var outline = new Vector2[] { new(0.1f, 0.025f), new(-0.02f, 0.025f), new(-0.02f, 0.06f), new(-0.1f, 0f), new(-0.02f, -0.06f), new(-0.02f, -0.025f), new(0.1f, -0.025f) };
         // Points at −x as built; seen from the camera that is to the right, towards the plate.
         go.transform.localEulerAngles = new Vector3(0f, 180f, 180f);
