@@ -79,7 +79,7 @@ public static class MainMenuScene
         showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
         showpiece.transform.localScale = new Vector3(3.2f);
         showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
-        showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat("_Opaqueness", 1f);
+        showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat(MaterialProperty.Opaqueness, 1f);
         showpiece.SetActive(true);
 
         // ---- the settings board ----
