@@ -154,7 +154,8 @@ public static class MainMenuScene
         manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
-        Cover(manager.blackOutPlane1, nav1);
+        // The first wall's controls reminder darkens with the wall it is written on.
+        Cover(manager.blackOutPlane1, [.. nav1, reminder]);
         Cover(manager.blackOutPlane2, nav2);
         Cover(manager.blackOutPlane3, nav3);
         Cover(manager.blackOutPlane4, [challengeBack], challengeNote);
@@ -180,6 +181,9 @@ public static class MainMenuScene
         });
         PadHint(scene, manager, menuKeys);
         StartCueLine(scene, manager);
+        // While the prompt paper fades in front of a wall, the hall's texts behind it fade out.
+        var hallTexts = scene.FindComponents<ShrinkToFit>().Select(f => f.label).OfType<TextLabel>().ToArray();
+        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts });
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
