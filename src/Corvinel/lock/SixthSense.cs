@@ -10,8 +10,8 @@ namespace Corvinel.Lock;
 /// </summary>
 public sealed class SixthSense : Component
 {
-    public const string FresnelColor = "_FresnelColor";
-    public const string DotProduct = "_DotProduct";
+    public const string FresnelColor = MaterialProperty.FresnelColor;
+    public const string DotProduct = MaterialProperty.DotProduct;
     const string SlotPrefix = "/GameElements/Lockpad/PinSlot0";
 
     public static readonly Color green = new(0f, 1f, 0f, 1f);

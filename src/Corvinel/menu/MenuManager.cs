@@ -50,7 +50,7 @@ public sealed partial class MenuManager : Component
     /// <summary>Every flight and light turn begins after this wait (game seconds).</summary>
     public const float FlightStartWait = 0.15f;
     /// <summary>The "_Opaqueness" material property of the blackout planes and the dummy padlocks.</summary>
-    public const string Opaqueness = "_Opaqueness";
+    public const string Opaqueness = MaterialProperty.Opaqueness;
 
     /// <summary>The store key of a stage's status ("Mission" + n + "Status").</summary>
     public static string StatusKey(int n) => GameKeeper.StatusKey(n);

@@ -53,6 +53,7 @@ public static class StoredKeyTable
             r.Add(StoredRange.Float(StageRecords.BestOpenKey(n), 0f, StageRecords.MaxSeconds, 0f));
             r.Add(StoredRange.Int(StageRecords.FewestDropsKey(n), -1, StageRecords.MaxCount, -1));
         }
+        r.Add(StoredRange.Int(DesktopPlayInput.ClickToGrabKey, 0, 1, 0));
         // A chosen key: its place in the keyboard's list of keys (two actions on one key are parted when read).
         foreach (var action in Enum.GetValues<KeyAction>())
             r.Add(StoredRange.Int(KeyBindings.StoreKey(action), 0, KeyboardKeys.Names.Count - 1, KeyboardKeys.IndexOf(KeyBindings.Default(action))));
