@@ -36,6 +36,8 @@ public static class HandbookBook
     /// <summary>A page button's box (canvas units) and how strongly it shows while it does nothing yet.</summary>
     public static readonly Vector2 PageButtonBox = new(250f, 140f);
     public const float WaitingButtonAlpha = 0.3f;
+    /// <summary>The facing page's legend text size.</summary>
+    public const float LegendSize = 56f;
 
     const float SpineY = PagesTop + 0.003f;
     const float PagesTop = CoverThickness + 0.05f;
@@ -136,6 +138,22 @@ public static class HandbookBook
 
     /// <summary>The size of a page's canvas, in canvas units.</summary>
     public static Vector2 PageCanvasSize => new((PageSize.X - 0.08f) * UnitsPerWorld, (PageSize.Z - 0.06f) * UnitsPerWorld);
+
+    /// <summary>The legend lying on one page (shown while that page has no step text): a title, the step's place, what the picture shows.</summary>
+    public static (GameObject canvas, TextLabel title, TextLabel caption, TextLabel body) Legend(Parts book, int page)
+    {
+        var go = PageCanvas(book, "Legend" + page, page);
+        var size = PageCanvasSize;
+        var top = new Vector2(0.5f, 1f);
+        var title = UiFactory.Text(go, "LegendTitle" + page, "", top, new Vector2(0f, -10f), new Vector2(size.X, 110f), TitleSize * 0.85f, TitleInk,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var caption = UiFactory.Text(go, "LegendStep" + page, "", top, new Vector2(0f, -120f), new Vector2(size.X - 10f, 70f), TextSize, ButtonInk,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var body = UiFactory.Text(go, "LegendText" + page, "", top, new Vector2(0f, -210f), new Vector2(size.X - 30f, size.Y - 240f), LegendSize, Ink);
+        body.lineSpacing = 1.05f;
+        go.SetActive(false);
+        return (go, title, caption, body);
+    }
 
     /// <summary>An empty canvas lying on page one (the left page) or page two (the right page), its top towards the book's far edge.</summary>
     public static GameObject PageCanvas(Parts book, string name, int page)
