@@ -21,7 +21,10 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     /// <summary>The settings board's pages, by their names in the language files.</summary>
-    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
+        KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
+    /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
+    const float KeyMessageY = 0.8f, KeyMessageFontSize = 11f;
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -118,6 +121,7 @@ public static class MainMenuScene
         DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         board.Page(AccessPage);
         AccessSettingsRows.AddTo(scene, board);
+        var rebinding = KeyRows(scene, board);
         injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
 
         // ---- the plate walls ----
@@ -178,6 +182,7 @@ public static class MainMenuScene
             play3Buttons = [.. nav3],
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
+            rebinding = rebinding,
         });
         PadHint(scene, manager, menuKeys);
         StartCueLine(scene, manager);
@@ -212,6 +217,27 @@ public static class MainMenuScene
         label.enabled = false;
         label.enableWordWrapping = false;
         canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>
+    /// The board's two pages of keys: steering, tension, twist and the pick change on the first; fine
+    /// control, the hint, pause, the left button's way of steering and "Restore defaults" on the second.
+    /// </summary>
+    static KeyRebinding KeyRows(Scene scene, MenuSettingsView board)
+    {
+        var rebinding = scene.CreateObject("KeyRebinding").AddComponent<KeyRebinding>();
+        KeyAction[] first = [KeyAction.SteerUp, KeyAction.SteerDown, KeyAction.SteerLeft, KeyAction.SteerRight,
+            KeyAction.TensionUp, KeyAction.TensionDown, KeyAction.TwistLeft, KeyAction.TwistRight, KeyAction.ChangePick];
+        board.Page(KeysPage);
+        foreach (var a in first) (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        board.Page(MoreKeysPage);
+        foreach (var a in new[] { KeyAction.Fine, KeyAction.Hint, KeyAction.Pause })
+            (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
+        (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
+        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
+            new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
+        return rebinding;
     }
 
     /// <summary>The line under a lifted plate that says how to start it.</summary>
