@@ -262,12 +262,7 @@ public static class MainMenuScene
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
     static Image FadeCover(Scene scene)
     {
-        var canvasObject = scene.CreateObject("FadeCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.constantScaleFactor = 1f;
-        canvas.sortingOrder = 100;
-        canvas.raycastEnabled = false;
-        var cover = canvasObject.CreateChild("FadeCover");
+        var cover = UiFactory.PixelCanvas(scene, "FadeCanvas", 100).gameObject.CreateChild("FadeCover");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();
         image.color = new Color(0f, 0f, 0f, 0f);
