@@ -24,6 +24,8 @@ public sealed class MenuKeys : Component
     public GameObject? plateFrame;
     /// <summary>The settings board's key rows: while one waits for a key, the menu's keys wait too.</summary>
     public KeyRebinding? rebinding;
+    /// <summary>The settings board's Back, which Esc and the gamepad's B press.</summary>
+    public CustomMenuButton? settingsBack;
     public float wheelPixels = 70f;
     /// <summary>Stick deflection that counts as a press, and the repeat while it is held.</summary>
     public float stickThreshold = 0.55f, stickRepeat = 0.28f;
@@ -260,7 +262,8 @@ public sealed class MenuKeys : Component
             case View.Play2: m.GoBackPlayMenu2(); break;
             case View.Play3: m.GoBackPlayMenu3(); break;
             case View.Challenge: m.GoBackChallangeMenu(); break;
-            case View.Settings: m.OnSettingsBackClick(); break;
+            // As the board's Back button does (it also turns the board back to its first page).
+            case View.Settings: if (settingsBack != null) settingsBack.Press(); else m.OnSettingsBackClick(); break;
             case View.Guide: m.OnGuideBackClick(); break;
             // Back from the main wall is leaving the game; the paper asks first.
             case View.Main: m.OnQuitClick(); break;
@@ -274,10 +277,14 @@ public sealed class MenuKeys : Component
         highlightedPlate = -1;
     }
 
+    static bool OnTheWall(PlateButton plate) => plate.currentState is not (PlateButton.ButtonStates.Rising or PlateButton.ButtonStates.Rised or PlateButton.ButtonStates.Decending);
+
     void UpdateFrame(MenuManager m)
     {
         if (plateFrame == null) return;
-        bool show = highlightedPlate >= 0 && Tappable(m, highlightedPlate);
+        // A plate on its way up, lifted or on its way down is its own highlight: a frame on the wall's
+        // plane would stand skewed and too large around a plate that hovers near the camera.
+        bool show = highlightedPlate >= 0 && Tappable(m, highlightedPlate) && OnTheWall(m.plateObjects[highlightedPlate].plateScript);
         if (plateFrame.activeSelf != show) plateFrame.SetActive(show);
         if (!show) return;
         var canvas = m.plateObjects[highlightedPlate].selectionPlate.transform;

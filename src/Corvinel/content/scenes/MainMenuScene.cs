@@ -24,7 +24,7 @@ public static class MainMenuScene
     public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
         KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
     /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
-    const float KeyMessageY = 0.8f, KeyMessageFontSize = 11f;
+    const float KeyMessageBelowBack = 0.16f, KeyMessageFontSize = 11f;
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -40,7 +40,7 @@ public static class MainMenuScene
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
         cameraObject.transform.localEulerAngles = MainRot;
-        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, keepWidthOf = 16f / 9f, backgroundColor = Background, farClipPlane = 60f });
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = CameraFieldOfView, keepWidthOf = CameraKeptAspect, backgroundColor = Background, farClipPlane = CameraFarClip });
         var lightObject = scene.CreateObject("Directional Light");
         lightObject.transform.localEulerAngles = LightRot1;
         var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });
@@ -65,7 +65,7 @@ public static class MainMenuScene
         BuildWalls(scene);
 
         // ---- the main wall ----
-        injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
+        injector.menuheader = MenuText.Label(scene, "Title", TitlePos, TitleFontSize, TitleColor, TitleWidth);
         var play = MenuText.Button(scene, "Play", MainButton(0), MainButtonFontSize, manager.GoPlayMenu1);
         // The challenge wall is reached from here and leads back here.
         var challenges = MenuText.Button(scene, "Challenges", MainButton(1), MainButtonFontSize, manager.GoChallangeMenu);
@@ -79,9 +79,9 @@ public static class MainMenuScene
         // The build's version, small in the wall's lower right corner: what a player quotes in a report.
         MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
-        showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
-        showpiece.transform.localScale = new Vector3(3.2f);
-        showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
+        showpiece.transform.position = ShowpiecePos;
+        showpiece.transform.localScale = new Vector3(ShowpieceScale);
+        showpiece.transform.localEulerAngles = ShowpieceEuler;
         showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat(MaterialProperty.Opaqueness, 1f);
         showpiece.SetActive(true);
 
@@ -122,7 +122,10 @@ public static class MainMenuScene
         board.Page(AccessPage);
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
-        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
+        var boardBack = board.Back(manager.OnSettingsBackClick).back;
+        // The line that says why a key was refused stands under Back, clear of the rows on every page.
+        rebinding.message!.transform.position = board.boardCentre + new Vector3(0f, board.backY - KeyMessageBelowBack, 0f);
+        injector.back = boardBack.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);
@@ -183,6 +186,7 @@ public static class MainMenuScene
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
             rebinding = rebinding,
+            settingsBack = boardBack,
         });
         PadHint(scene, manager, menuKeys);
         StartCueLine(scene, manager);
@@ -243,7 +247,7 @@ public static class MainMenuScene
             (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
         (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
         (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
-        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
+        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y, 0.35f), KeyMessageFontSize,
             new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
         return rebinding;
     }
@@ -258,12 +262,7 @@ public static class MainMenuScene
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
     static Image FadeCover(Scene scene)
     {
-        var canvasObject = scene.CreateObject("FadeCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.constantScaleFactor = 1f;
-        canvas.sortingOrder = 100;
-        canvas.raycastEnabled = false;
-        var cover = canvasObject.CreateChild("FadeCover");
+        var cover = UiFactory.PixelCanvas(scene, "FadeCanvas", 100).gameObject.CreateChild("FadeCover");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();
         image.color = new Color(0f, 0f, 0f, 0f);
