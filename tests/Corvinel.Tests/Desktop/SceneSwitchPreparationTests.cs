@@ -41,7 +41,8 @@ public sealed class SceneSwitchPreparationTests : IDisposable
     public void The_first_frames_after_each_switch_build_nothing_the_new_scene_held_at_the_switch()
     {
         if (!OperatingSystem.IsLinux() || !DesktopProcess.Has("xvfb-run")) return;
-        var switches = Run(4900);
+        // Generous: the chapter ends after about 1750 frames, the stage opens its lock some 2500 after the menu.
+        var switches = Run(7000);
 
         string seen = string.Join(", ", switches.Select(s => $"{s.from} -> {s.to} at {s.frame}"));
         Assert.Contains(switches, s => s.from == "Tutorial1" && s.to == "MainMenu");
@@ -56,7 +57,7 @@ public sealed class SceneSwitchPreparationTests : IDisposable
     {
         // The watch itself: left to its first frames, a switch's work shows as late builds.
         if (!OperatingSystem.IsLinux() || !DesktopProcess.Has("xvfb-run")) return;
-        var switches = Run(1760, "--no-scene-preparation");
+        var switches = Run(1900, "--no-scene-preparation");
 
         var toMenu = Assert.Single(switches, s => s.from == "Tutorial1" && s.to == "MainMenu");
         Assert.Contains(toMenu.late, l => l.StartsWith("mesh ", StringComparison.Ordinal));
