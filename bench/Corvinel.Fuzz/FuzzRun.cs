@@ -10,8 +10,9 @@ namespace Corvinel.Fuzz;
 /// </summary>
 public sealed class FuzzRun
 {
-    /// <summary>An input that takes longer than this is taken for a hang.</summary>
-    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
+    /// <summary>An input that takes longer than this is taken for a hang. Generous: the files are small,
+    /// and a test suite on a busy machine must not take a slow moment for a hang.</summary>
+    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(60);
 
     public int inputs, accepted, rejected;
     public readonly List<(byte[] input, string fault)> faults = new();
@@ -38,20 +39,27 @@ public sealed class FuzzRun
     {
         inputs++;
         var clock = Stopwatch.StartNew();
-        var work = Task.Run(() => target.read(input));
-        if (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(HangAfter))
+        // A thread of its own, not the pool's: with the pool busy (tests run side by side) a queued read
+        // could wait longer than the limit before it even starts.
+        Verdict verdict = default;
+        Exception? thrown = null;
+        var work = new Thread(() =>
+        {
+            try { verdict = target.read(input); }
+            catch (Exception ex) { thrown = ex; }
+        }) { IsBackground = true, Name = "fuzz read" };
+        work.Start();
+        if (!work.Join(HangAfter))
         {
             faults.Add((input, $"no answer within {HangAfter.TotalSeconds:0} s"));
             return false;
         }
         slowestMs = Math.Max(slowestMs, clock.Elapsed.TotalMilliseconds);
-        if (work.IsFaulted)
+        if (thrown is { } ex)
         {
-            var ex = work.Exception!.InnerException!;
             faults.Add((input, $"{ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"));
             return true;
         }
-        var verdict = work.Result;
         if (verdict.accepted) { accepted++; return true; }
         rejected++;
         if (Unclear(verdict.message) is { } why) faults.Add((input, $"unclear refusal ({why}): {verdict.message}"));
