@@ -28,11 +28,11 @@ internal struct MaterialValues
         var v = new MaterialValues
         {
             baseColor = new Vector4(c.r, c.g, c.b, c.a),
-            opaqueness = Unit(m.GetFloat("_Opaqueness", 1f), 1f),
-            fresnelColor = m.HasColor("_FresnelColor") ? Rgb(m.GetColor("_FresnelColor")) : DefaultFresnel,
-            fresnelStrength = Positive(m.GetFloat("_DotProduct", 0f)),
-            glowStrength = Positive(m.GetFloat("_Alpha", 0f)),
-            glossiness = Unit(m.GetFloat("_Glossiness", 0.5f), 0.5f),
+            opaqueness = Unit(m.GetFloat(MaterialProperty.Opaqueness, 1f), 1f),
+            fresnelColor = m.HasColor(MaterialProperty.FresnelColor) ? Rgb(m.GetColor(MaterialProperty.FresnelColor)) : DefaultFresnel,
+            fresnelStrength = Positive(m.GetFloat(MaterialProperty.DotProduct, 0f)),
+            glowStrength = Positive(m.GetFloat(MaterialProperty.Alpha, 0f)),
+            glossiness = Unit(m.GetFloat(MaterialProperty.Glossiness, 0.5f), 0.5f),
             metallic = Unit(m.GetFloat("_Metallic", 0f), 0f),
         };
         v.glowColor = m.HasColor("_InsideColor") ? Rgb(m.GetColor("_InsideColor"))

@@ -17,7 +17,8 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
     const SDL_InitFlags Subsystems = SDL_InitFlags.SDL_INIT_JOYSTICK | SDL_InitFlags.SDL_INIT_GAMEPAD | SDL_InitFlags.SDL_INIT_HAPTIC;
     const float AxisScale = 1f / 32767f;
 
-    readonly List<(SDL_JoystickID id, IntPtr pad)> _pads = new();
+    // Each open pad with its name and family, read once when it is opened (reading them every frame would allocate).
+    readonly List<(SDL_JoystickID id, IntPtr pad, string name, GamepadKind kind)> _pads = new();
     SDL_JoystickID _driver;
     bool _started;
     bool _disposed;
@@ -60,14 +61,16 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
 
     static string VersionText(int v) => $"{v / 1000000}.{v / 1000 % 1000}.{v % 1000}";
 
-    IntPtr Driver
+    int DriverIndex
     {
         get
         {
-            foreach (var (id, pad) in _pads) if (id == _driver) return pad;
-            return IntPtr.Zero;
+            for (int i = 0; i < _pads.Count; i++) if (_pads[i].id == _driver) return i;
+            return -1;
         }
     }
+
+    IntPtr Driver => DriverIndex is int i and >= 0 ? _pads[i].pad : IntPtr.Zero;
 
     public void Feed(InputState input, bool gameDrivesPad)
     {
@@ -94,22 +97,23 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
         }
         _started = true;
 
-        var pad = (SDL_Gamepad*)Driver;
-        if (pad == null && _pads.Count > 0)
+        int driver = DriverIndex;
+        if (driver < 0 && _pads.Count > 0)
         {
+            driver = 0;
             _driver = _pads[0].id;
-            pad = (SDL_Gamepad*)_pads[0].pad;
         }
-        input.gamepadConnected = pad != null;
-        if (pad == null)
+        input.gamepadConnected = driver >= 0;
+        if (driver < 0)
         {
             input.gamepadKind = GamepadKind.Unknown;
             input.gamepadName = "";
             if (!gameDrivesPad) GamepadSource.Release(input);
             return;
         }
-        input.gamepadKind = KindOf(SDL_GetGamepadType(pad));
-        input.gamepadName = SDL_GetGamepadName(pad) ?? "";
+        var pad = (SDL_Gamepad*)_pads[driver].pad;
+        input.gamepadKind = _pads[driver].kind;
+        input.gamepadName = _pads[driver].name;
         if (gameDrivesPad) return;
         // Sticks: SDL's y grows downwards, the game's upwards. Triggers rest at 0.
         input.SetGamepadAxis(GamepadAxis.LeftX, Stick(pad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX));
@@ -123,7 +127,7 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
     }
 
     /// <summary>SDL's button for each of the game's, in the order of <see cref="GamepadButton"/>.</summary>
-    static readonly SDL_GamepadButton[] Buttons =
+    public static readonly SDL_GamepadButton[] Buttons =
     {
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH,
@@ -148,10 +152,10 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
 
     bool Open(SDL_JoystickID id)
     {
-        foreach (var (known, _) in _pads) if (known == id) return false;
+        foreach (var known in _pads) if (known.id == id) return false;
         var pad = SDL_OpenGamepad(id);
         if (pad == null) return false;
-        _pads.Add((id, (IntPtr)pad));
+        _pads.Add((id, (IntPtr)pad, SDL_GetGamepadName(pad) ?? "", KindOf(SDL_GetGamepadType(pad))));
         if (_pads.Count == 1) _driver = id;
         return true;
     }
@@ -162,7 +166,7 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
         {
             if (_pads[i].id != id) continue;
             var pad = (SDL_Gamepad*)_pads[i].pad;
-            string name = SDL_GetGamepadName(pad) ?? "";
+            string name = _pads[i].name;
             SDL_CloseGamepad(pad);
             _pads.RemoveAt(i);
             // Only the pad in the player's hands pauses the round; another one going quiet does not.
@@ -177,7 +181,7 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
 
     string NameOf(SDL_JoystickID id)
     {
-        foreach (var (known, pad) in _pads) if (known == id) return SDL_GetGamepadName((SDL_Gamepad*)pad) ?? "";
+        foreach (var known in _pads) if (known.id == id) return known.name;
         return "";
     }
 
@@ -206,7 +210,7 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
         if (_disposed) return;
         _disposed = true;
         StopRumble();
-        foreach (var (_, pad) in _pads) SDL_CloseGamepad((SDL_Gamepad*)pad);
+        foreach (var known in _pads) SDL_CloseGamepad((SDL_Gamepad*)known.pad);
         _pads.Clear();
         SDL_QuitSubSystem(Subsystems);
     }

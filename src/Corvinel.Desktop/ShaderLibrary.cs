@@ -27,9 +27,9 @@ internal sealed class ShaderLibrary : IDisposable
     {
         var (vertex, fragment) = name switch
         {
-            "Lit/Mid" => (ShaderSources.MidVertex, ShaderSources.MidFragment),
-            "Lit/Low" => (ShaderSources.LowVertex, ShaderSources.LowFragment),
-            "Unlit" => (ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
+            ShaderName.LitMid => (ShaderSources.MidVertex, ShaderSources.MidFragment),
+            ShaderName.LitLow => (ShaderSources.LowVertex, ShaderSources.LowFragment),
+            ShaderName.Unlit => (ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
             _ => (ShaderSources.HighVertex, ShaderSources.HighFragment),
         };
         var p = new ShaderProgram(name, vertex, fragment);
@@ -45,14 +45,14 @@ internal sealed class ShaderLibrary : IDisposable
         if (name != null && _byName.TryGetValue(name, out var p)) return p;
         switch (name)
         {
-            case "Lit/High" or "Lit/Mid" or "Lit/Low" or "Unlit":
+            case ShaderName.LitHigh or ShaderName.LitMid or ShaderName.LitLow or ShaderName.Unlit:
                 return Compile(name);
-            case "Lit":
-                return _byName["Lit"] = Resolve("Lit/High");
+            case ShaderName.Lit:
+                return _byName[ShaderName.Lit] = Resolve(ShaderName.LitHigh);
         }
         name ??= "(none)";
         if (_reported.Add(name)) _log.Warn($"No shader named \"{name}\"; its materials draw with \"Lit/High\".");
-        var high = Resolve("Lit/High");
+        var high = Resolve(ShaderName.LitHigh);
         _byName[name] = high;
         return high;
     }

@@ -59,6 +59,7 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         picker ??= FindComponent<ForcePicker>();
         slider ??= FindComponent<CustomSlider>();
         hint ??= FindComponent<ControlsHint>();
+        clickToGrab = ClickToGrab(engine.store);
         if (picker != null && picker.fingerSource == null) picker.fingerSource = this;
     }
 
@@ -73,6 +74,13 @@ public sealed class DesktopPlayInput : Component, IFingerSource
     }
 
     bool fine => KeyBindings.Of(engine).Held(input, KeyAction.Fine);
+
+    /// <summary>"ClickToGrab": 1 a click of the left button takes the pick and the next lets it go; 0 (the default) the button is held to steer.</summary>
+    public const string ClickToGrabKey = "ClickToGrab";
+    /// <summary>The left button takes the pick by a click instead of being held (read when the stage starts).</summary>
+    public bool clickToGrab;
+
+    public static bool ClickToGrab(KeyValueStore store) => store.GetInt(ClickToGrabKey, 0) == 1;
     public bool fineHeld => fine;
     /// <summary>The left button is held on the lock (not on the interface) this frame.</summary>
     public bool leftSteering { get { TrackButtons(); return _leftSteers; } }
@@ -139,8 +147,16 @@ public sealed class DesktopPlayInput : Component, IFingerSource
         _trackedFrame = frame;
         var mouse = input.mousePosition;
         // A press that lands on the interface (the slider, a button) is the interface's, not a finger on the lock.
-        if (input.GetMouseButtonDown(0)) _leftSteers = !OverInterface(mouse);
-        if (!input.GetMouseButton(0)) _leftSteers = false;
+        if (clickToGrab)
+        {
+            // One click takes the pick, the next lets it go: the button need not be held.
+            if (input.GetMouseButtonDown(0)) _leftSteers = !_leftSteers && !OverInterface(mouse);
+        }
+        else
+        {
+            if (input.GetMouseButtonDown(0)) _leftSteers = !OverInterface(mouse);
+            if (!input.GetMouseButton(0)) _leftSteers = false;
+        }
         if (input.GetMouseButtonDown(1))
         {
             _rightTwists = true;

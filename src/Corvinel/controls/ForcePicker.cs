@@ -301,7 +301,7 @@ public sealed class ForcePicker : Component
 
     void ClearGlow(Renderer tip)
     {
-        tip.material.SetFloat("_Alpha", 0f);
+        tip.material.SetFloat(MaterialProperty.Alpha, 0f);
         if (gMech != null) gMech.pickerShineAlpha = 0f;
     }
 

@@ -73,14 +73,14 @@ public sealed class ForcePickerKeyboard : Component
         if (gonzoHookObj != null && gonzoHookObj.activeSelf)
         {
             selectedPicker = 0;
-            gonzoT?.material.SetFloat("_Alpha", 0f);
+            gonzoT?.material.SetFloat(MaterialProperty.Alpha, 0f);
             gonzoHookObj.SetActive(false);
             Activate(shortHookObj, shortHookRB2D);
         }
         else if (shortHookObj != null && shortHookObj.activeSelf)
         {
             selectedPicker = 1;
-            shortT?.material.SetFloat("_Alpha", 0f);
+            shortT?.material.SetFloat(MaterialProperty.Alpha, 0f);
             shortHookObj.SetActive(false);
             Activate(gonzoHookObj, gonzoHookRB2D);
             if (gonzoHookRB2D != null) gonzoHookRB2D.centerOfMass = Vector2.Zero;

@@ -157,10 +157,10 @@ public sealed class TensionWindows : Component
         color = default;
         switch (p.pinType)
         {
-            case 1:
+            case PinKind.Mushroom:
                 to = MathF.Min(to, e.tensionPoint + dif.mushroomFalseTension);
                 break;
-            case 2:
+            case PinKind.Serrated:
                 bool shown = SerratedRole(mech, index) switch
                 {
                     1 => p.serSetPre1 && !p.serratedStep1,

@@ -15,8 +15,8 @@ namespace Corvinel.Flow;
 public sealed class GameStartingAndEnding : Component
 {
     public const string PlateMeshPath = "PlateMeshes/Plate";
-    public const string Opaqueness = "_Opaqueness";
-    public const string DotProduct = "_DotProduct";
+    public const string Opaqueness = MaterialProperty.Opaqueness;
+    public const string DotProduct = MaterialProperty.DotProduct;
     public const int FrontCoverPart = 10, BodyFrontPart = 1, CylinderFrontPart = 6;
     public const int BodyFrontObject = 1, CylinderFrontObject = 5;
     public const int FrontCoverQueue = 4000;

@@ -21,11 +21,7 @@ public sealed class AnimationEventTriggerBridge : Component
         StartSequence(Haptic());
     }
 
-    public void HapticEnd()
-    {
-        vibration = false;
-        engine.services.rumble.Stop(time.realTimeSinceStartPrecise);
-    }
+    public void HapticEnd() => vibration = false;
 
     IEnumerator Haptic()
     {
@@ -34,5 +30,7 @@ public sealed class AnimationEventTriggerBridge : Component
             engine.services.Vibrate(time.realTimeSinceStartPrecise, (int)VibrationKind.Demonstration);
             yield return null;
         }
+        // However the vibration was cleared (an animation event, a page turn), the pad goes still with it.
+        engine.services.rumble.Stop(time.realTimeSinceStartPrecise);
     }
 }

@@ -11,7 +11,7 @@ namespace Corvinel.Lock;
 /// </summary>
 public sealed class GlowThrough : Component
 {
-    public const string Opaqueness = "_Opaqueness";
+    public const string Opaqueness = MaterialProperty.Opaqueness;
 
     /// <summary>The renderer whose "_Alpha" glow is shown through.</summary>
     public MeshRenderer? source;

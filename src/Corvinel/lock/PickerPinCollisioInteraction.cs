@@ -15,7 +15,7 @@ public sealed class PickerPinCollisioInteraction : Component
     public const string PickerTipTag = "PickerTip";
     public const string ShortTipName = "ShortHookTip";
     public const string InsideColor = "_InsideColor";
-    public const string Alpha = "_Alpha";
+    public const string Alpha = MaterialProperty.Alpha;
     /// <summary>Highest glow of a pin's cap.</summary>
     public const float MaxCapGlow = 0.5f;
     /// <summary>Highest glow of the pick's tip.</summary>

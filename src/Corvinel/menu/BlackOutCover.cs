@@ -3,9 +3,10 @@ using Corvinel.Platform;
 namespace Corvinel.Menu;
 
 /// <summary>
-/// On a launch's blackout plane: the texts of the wall behind it (its Back and Next buttons) fade out as
-/// the plane darkens. Texts are drawn after the hall's meshes, so without this they would shine through
-/// a plane that does not write depth while it fades.
+/// On a fading plane or card (a launch's blackout plane, the prompt paper): the texts behind it fade out
+/// as it becomes opaque. Texts are drawn after the hall's meshes, so without this they would shine
+/// through a plane that does not write depth while it fades. The fade is the texts' tint alpha, so it
+/// goes together with the buttons' own colour fades.
 /// </summary>
 public sealed class BlackOutCover : Component
 {
@@ -18,14 +19,21 @@ public sealed class BlackOutCover : Component
     public override void OnUpdate()
     {
         if (_plane == null) return;
-        float k = 1f - Math.Clamp(_plane.material.GetFloat(MenuManager.Opaqueness), 0f, 1f);
+        Show(1f - Math.Clamp(_plane.material.GetFloat(MenuManager.Opaqueness), 0f, 1f));
+    }
+
+    /// <summary>A plane put away covers nothing (a card hidden at the end of its fade, before this saw it clear).</summary>
+    public override void OnDisable() => Show(1f);
+
+    void Show(float k)
+    {
         if (k == _shown) return;
         _shown = k;
         for (int i = 0; i < covered.Length; i++)
         {
-            var c = covered[i].color;
-            c.a = k;
-            covered[i].color = c;
+            var t = covered[i].tint;
+            t.a = k;
+            covered[i].tint = t;
         }
     }
 }

@@ -22,6 +22,8 @@ public sealed class MenuKeys : Component
     public CustomMenuButton[] settingsButtons = [], play1Buttons = [], play2Buttons = [], play3Buttons = [], challengeButtons = [];
     /// <summary>The brass frame shown around the highlighted plate.</summary>
     public GameObject? plateFrame;
+    /// <summary>The settings board's key rows: while one waits for a key, the menu's keys wait too.</summary>
+    public KeyRebinding? rebinding;
     public float wheelPixels = 70f;
     /// <summary>Stick deflection that counts as a press, and the repeat while it is held.</summary>
     public float stickThreshold = 0.55f, stickRepeat = 0.28f;
@@ -40,6 +42,7 @@ public sealed class MenuKeys : Component
         if (m == null) return;
         // While a prompt paper is shown its own keys answer it (PromptPaperKeys).
         if (m.tutoPaper is { activeSelf: true }) return;
+        if (rebinding is { grabbing: not null }) return;
         var view = CurrentView(m);
         if (view != _view)
         {

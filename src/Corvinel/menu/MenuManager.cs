@@ -50,7 +50,7 @@ public sealed partial class MenuManager : Component
     /// <summary>Every flight and light turn begins after this wait (game seconds).</summary>
     public const float FlightStartWait = 0.15f;
     /// <summary>The "_Opaqueness" material property of the blackout planes and the dummy padlocks.</summary>
-    public const string Opaqueness = "_Opaqueness";
+    public const string Opaqueness = MaterialProperty.Opaqueness;
 
     /// <summary>The store key of a stage's status ("Mission" + n + "Status").</summary>
     public static string StatusKey(int n) => GameKeeper.StatusKey(n);
@@ -171,8 +171,47 @@ public sealed partial class MenuManager : Component
         }
         if (keeper is { lastSceneGame: true }) PlaceAfterStage(keeper.oldMissionNumber);
         LoadStageStates();
+        PointArrow();
         DisableGuideButtons();
     }
+
+    /// <summary>
+    /// The brass arrow points at the newest open plate, the next stage to play (under broken stone or
+    /// open, not yet won), wherever its wall is; with none left it is put away.
+    /// </summary>
+    public void PointArrow()
+    {
+        var arrow = ingameTutoWriting;
+        if (arrow == null || plateObjects.Length == 0) return;
+        var first = plateObjects[0].plateCanvas.transform;
+        var back = Quaternion.Inverse(first.rotation);
+        // Built beside the first plate: its place and turn relative to a plate.
+        if (!_arrowKnown)
+        {
+            _arrowOffset = Vector3.Transform(arrow.transform.position - first.position, back);
+            _arrowTurn = back * arrow.transform.rotation;
+            _arrowKnown = true;
+        }
+        var store = engine.store;
+        int newest = -1;
+        for (int n = 0; n < plateObjects.Length; n++)
+            if (store.GetInt(StatusKey(n), 0) is >= -2 and <= 0) newest = n;
+        arrowPlate = newest;
+        if (newest < 0)
+        {
+            arrow.SetActive(false);
+            return;
+        }
+        var canvas = plateObjects[newest].plateCanvas.transform;
+        arrow.transform.position = canvas.position + Vector3.Transform(_arrowOffset, canvas.rotation);
+        arrow.transform.rotation = canvas.rotation * _arrowTurn;
+    }
+
+    /// <summary>The plate the arrow points at (-1 when it is put away).</summary>
+    public int arrowPlate { get; private set; } = -1;
+    Vector3 _arrowOffset;
+    Quaternion _arrowTurn = Quaternion.Identity;
+    bool _arrowKnown;
 
     /// <summary>Back from a stage: the camera stands at the view of that stage's plate, or the next play view once a closing stage is done.</summary>
     void PlaceAfterStage(int m)
@@ -249,6 +288,24 @@ public sealed partial class MenuManager : Component
             if (guideMenu) EnableGuideButtons();
         }
         CheckPossibleSlideRoute();
+        StartDoubleClicked();
+    }
+
+    /// <summary>Two clicks on an open plate within this time (real seconds) and distance (pixels) lift it and start it.</summary>
+    public const float DoubleClickSeconds = 0.4f, DoubleClickPixels = 12f;
+    double _lastTapTime = double.NegativeInfinity;
+    Vector2 _lastTapAt;
+    int _startWhenLifted = -1;
+
+    /// <summary>A double-clicked plate, once up, is started as its second tap would.</summary>
+    void StartDoubleClicked()
+    {
+        int n = _startWhenLifted;
+        if (n < 0 || plateMoving) return;
+        _startWhenLifted = -1;
+        if (selectedPlate && n == selectedPlateNumber && (uint)n < (uint)plateObjects.Length
+            && plateObjects[n].plateScript.currentState == PlateButton.ButtonStates.Rised)
+            PlateTapped(n, released: true);
     }
 
     /// <summary>Scrolls the active tall view: the camera stands on the line between its start and end at the slide value.</summary>
@@ -277,7 +334,14 @@ public sealed partial class MenuManager : Component
     /// <summary>Hit-tests the plates under the pointer and hands the nearest hit to the click rules of the active views.</summary>
     public void UIRayCaster()
     {
-        if (plateMoving) return;
+        if (plateMoving)
+        {
+            // The second press of a double-click lands while the plate is still rising: it starts the stage once the plate is up.
+            if (input.pointerDown && selectedPlate && time.realTimeSinceStartPrecise - _lastTapTime < DoubleClickSeconds
+                && Vector2.Distance(input.pointerPosition, _lastTapAt) < DoubleClickPixels)
+                _startWhenLifted = selectedPlateNumber;
+            return;
+        }
         var record = m_PointerEventData ??= new PointerEventData(m_EventSystem);
         record.position = input.pointerPosition;
         _hits.Clear();
@@ -345,6 +409,9 @@ public sealed partial class MenuManager : Component
             selectedPlate = true;
             plate.OnPointerClick();
             mouseDownOnPlate = false;
+            _lastTapTime = time.realTimeSinceStartPrecise;
+            _lastTapAt = input.pointerPosition;
+            _startWhenLifted = -1;
         }
         if (plate.currentState == PlateButton.ButtonStates.Interactable && selectedPlate && released)
         {
@@ -377,24 +444,24 @@ public sealed partial class MenuManager : Component
         var p = plateObjects[mission];
         switch (s)
         {
-            case 3: Show(p, true, true, true, true, false, false); Open(mission, -1); break;
-            case 2: Show(p, true, true, true, false, false, false); Open(mission, -2); break;
-            case 1: Show(p, true, true, false, false, false, false); Open(mission, -2); break;
-            case 0: Show(p, true, false, false, false, false, false); break;
-            case -1:
+            case 3: Show(p, true, true, true, true, false, false); Open(mission, StageStatus.UnderStoneAfterThreeStars); break;
+            case 2: Show(p, true, true, true, false, false, false); Open(mission, StageStatus.UnderStone); break;
+            case 1: Show(p, true, true, false, false, false, false); Open(mission, StageStatus.UnderStone); break;
+            case StageStatus.Open: Show(p, true, false, false, false, false, false); break;
+            case StageStatus.UnderStoneAfterThreeStars:
                 Show(p, true, false, false, false, false, true);
                 p.plateScript.currentState = PlateButton.ButtonStates.Breakable;
                 break;
-            case -2:
+            case StageStatus.UnderStone:
                 Show(p, true, false, false, false, false, true);
                 p.plateScript.currentState = PlateButton.ButtonStates.Breakable;
                 p.plateScript.stonePiecesAnim?.SetBool(PlateButton.UnshateredParameter, false);
                 break;
-            case -3:
+            case StageStatus.Locked:
                 Show(p, false, false, false, false, true, false);
                 p.plateScript.currentState = PlateButton.ButtonStates.Disabled;
                 break;
-            case -4:
+            case StageStatus.NeverStored:
                 Show(p, false, false, false, false, false, false);
                 p.plateScript.currentState = PlateButton.ButtonStates.Disabled;
                 break;
@@ -416,13 +483,14 @@ public sealed partial class MenuManager : Component
     {
         var store = engine.store;
         OpenOne(store, n + 1, value);
+        // The design's literals: the last plates of play walls 1 and 2 (see StageWalls).
         if (n == 11 || n == 26) OpenOne(store, n + 4, value);
     }
 
     static void OpenOne(KeyValueStore store, int target, int value)
     {
         var key = StatusKey(target);
-        if (store.GetInt(key, 0) < -1) store.SetInt(key, value);
+        if (store.GetInt(key, 0) < StageStatus.UnderStoneAfterThreeStars) store.SetInt(key, value);
     }
 
     // ---- view operations ------------------------------------------------------------------------

@@ -18,6 +18,8 @@ namespace Corvinel.Replay;
 public sealed class RoundRecorder : Component
 {
     public int stage;
+    /// <summary>The scene keeper lived before this round (it was started from the menu).</summary>
+    public bool fromMenu;
     public GameMechanics? mechanics;
     public CustomSlider? slider;
     public ForcePicker? picker;
@@ -79,7 +81,7 @@ public sealed class RoundRecorder : Component
         r.width = input.screenWidth;
         r.height = input.screenHeight;
         r.gamepad = input.gamepadConnected;
-        r.fromMenu = GameKeeper.Of(e) != null;
+        r.fromMenu = fromMenu;
         r.clocks = time.clocks;
         RoundSettings.Capture(e.store, r.settings);
         r.autoplay = !LaunchSettings.Flag(e, LaunchSettings.Autoplay) ? ""

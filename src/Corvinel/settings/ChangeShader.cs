@@ -20,7 +20,7 @@ public sealed class ChangeShader : Component
     /// <summary>The materials the graphics level governs (at least 18; 20 for cycling).</summary>
     public Material[] allMaterials = Array.Empty<Material>();
     /// <summary>Entry 0 for High, 1 for Mid, 2 for Low.</summary>
-    public string[] shaders = { "Lit/High", "Lit/Mid", "Lit/Low" };
+    public string[] shaders = { ShaderName.LitHigh, ShaderName.LitMid, ShaderName.LitLow };
     /// <summary>
     /// Alternative main textures: 0 and 1 the lock's metal in full and reduced, 2 and 3 the stone,
     /// 4 and 5 the paper.

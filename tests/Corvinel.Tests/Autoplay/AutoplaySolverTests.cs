@@ -11,8 +11,6 @@ public class AutoplaySolverTests
 {
     static HeadlessHost Stage(int stage, int seed)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = seed, rethrowErrors = true });
         host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         host.engine.hostSettings[LaunchSettings.Autoplay] = "1";
@@ -79,7 +77,6 @@ public class AutoplaySolverTests
     [Fact]
     public void Without_the_host_setting_the_stage_does_not_play_itself()
     {
-        CustomSlider.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         host.Load(MissionsScene.Name);
         Assert.Null(host.Find<AutoplaySolver>());

@@ -11,8 +11,6 @@ public class PadCampaignTests
     [Fact]
     public void From_a_fresh_start_the_pad_alone_plays_the_first_stages_without_the_pointer_ever_pressing()
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 2 });
         host.engine.log.echoToConsole = false;
         LaunchSettings.SetFlag(host.engine, LaunchSettings.Autoplay);

@@ -16,8 +16,6 @@ public class ControlsHintTests
     [InlineData(PointerSteering.Joystick, Language.Turkish)]
     public void The_hint_follows_the_mouse_steering(int steering, Language language)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.store.SetInt(PointerSteering.SteeringKey, steering);
         host.engine.hostSettings[LaunchSettings.Language] = LanguageCode(language);

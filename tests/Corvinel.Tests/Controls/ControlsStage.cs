@@ -19,8 +19,6 @@ sealed class ControlsStage
     public ControlsStage(int width = 1280, int height = 720, Action<KeyValueStore>? store = null)
     {
         // Class-wide state of the controls starts clean in every test.
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         host = new HeadlessHost(e => e.scenes.Register("Controls", Build), width: width, height: height);
         store?.Invoke(host.store);
         host.Load("Controls");

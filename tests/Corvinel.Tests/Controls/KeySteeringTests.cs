@@ -19,8 +19,6 @@ public class KeySteeringTests
 
         public Rig()
         {
-            CustomSlider.ResetClassState();
-            DetectTouchMovement.ResetClassState();
             host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 3, rethrowErrors = true });
             host.engine.hostSettings[LaunchSettings.Stage] = "0";
             host.Load(MissionsScene.Name);

@@ -46,8 +46,6 @@ public class PadFacesTests
 
     static HeadlessHost Stage()
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.Load(MissionsScene.Name);
         StagePlay.Begin(host);
@@ -92,8 +90,6 @@ public class PadFacesTests
     [Fact]
     public void The_walkthroughs_pad_row_follows_the_family_of_the_pad_plugged_in()
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
         host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 0);
         host.input.gamepadConnected = true;

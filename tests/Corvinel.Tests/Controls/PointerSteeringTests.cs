@@ -19,8 +19,6 @@ public class PointerSteeringTests
 
         public Rig(int? steeringChoice = null)
         {
-            CustomSlider.ResetClassState();
-            DetectTouchMovement.ResetClassState();
             host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 3, rethrowErrors = true });
             host.engine.hostSettings[LaunchSettings.Stage] = "0";
             if (steeringChoice is { } c) host.store.SetInt(PointerSteering.SteeringKey, c);

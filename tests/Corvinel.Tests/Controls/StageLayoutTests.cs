@@ -17,8 +17,6 @@ public class StageLayoutTests
     [InlineData(1024, 768, 40)]
     public void The_lock_fits_the_window_above_the_slider_and_clear_of_the_buttons_and_the_hint(int width, int height, int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true }, width, height);
         host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
         host.Load(MissionsScene.Name);

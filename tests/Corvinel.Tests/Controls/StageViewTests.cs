@@ -18,8 +18,6 @@ public class StageViewTests
     [InlineData("s", 0, -1)]
     public void Steering_moves_the_pick_the_same_way_on_screen(string key, int dx, int dy)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         host.engine.hostSettings[LaunchSettings.Stage] = "0";
         host.Load("Missions");

@@ -21,8 +21,6 @@ public sealed class GamepadHotplugTests
 
         public Round(string kind)
         {
-            CustomSlider.ResetClassState();
-            DetectTouchMovement.ResetClassState();
             host = new HeadlessHost(GameContent.Register);
             host.engine.log.echoToConsole = false;
             host.engine.hostSettings[LaunchSettings.Stage] = "4";

@@ -17,8 +17,6 @@ public class StateShapeTests
     /// <summary>The feedback pose with two set pins, the binding third and a jammed fourth, stood and held.</summary>
     static HeadlessHost Posed(Action<KeyValueStore>? prepare = null, string pose = "States", int stage = 0)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
         prepare?.Invoke(host.store);
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -30,8 +30,6 @@ public class PauseMenuTests
 
     static Rig Play(int stage = 4, int width = 1280, int height = 720, string? language = null)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var rig = new Rig();
         rig.host = new HeadlessHost(GameContent.Register, width: width, height: height);
         rig.host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();

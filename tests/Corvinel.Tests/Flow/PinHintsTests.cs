@@ -15,8 +15,6 @@ public class PinHintsTests
         public readonly HeadlessHost host;
         public Rig(int stage, string? language = null)
         {
-            CustomSlider.ResetClassState();
-            DetectTouchMovement.ResetClassState();
             host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 2, rethrowErrors = true });
             host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();
             if (language != null) host.engine.hostSettings[LaunchSettings.Language] = language;

@@ -13,7 +13,6 @@ public class StageResultTests
 
     static HeadlessHost Playing()
     {
-        CustomSlider.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, Stage);
         host.Load(MissionsScene.Name);

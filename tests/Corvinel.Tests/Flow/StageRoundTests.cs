@@ -24,8 +24,6 @@ public class StageRoundTests
 
     static Round Load(int stage, bool controlsTutorialDone = true)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var r = new Round();
         r.host = new HeadlessHost(GameContent.Register);
         if (controlsTutorialDone) r.host.store.SetInt("ControlTutorial", 1);

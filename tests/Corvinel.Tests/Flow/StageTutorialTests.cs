@@ -150,7 +150,6 @@ public class StageTutorialTests
     [InlineData(44, 1, false)]
     public void The_coach_comes_up_on_the_first_stage_only(int stage, int coaching, bool shown)
     {
-        Corvinel.Controls.CustomSlider.ResetClassState();
         var host = new Corvinel.Platform.HeadlessHost(Corvinel.Content.GameContent.Register);
         host.store.SetInt(GameKeeper.StageTutorialKey, coaching);
         Corvinel.Platform.LaunchSettings.SetInt(host.engine, Corvinel.Platform.LaunchSettings.Stage, stage);

@@ -16,7 +16,6 @@ public class StageWiringTests
 {
     static HeadlessHost Playing(int stage = 3)
     {
-        CustomSlider.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, stage);
         host.Load(MissionsScene.Name);

@@ -20,7 +20,6 @@ sealed class TeachingRig
 
     public TeachingRig(int seed = 1, Action<Engine>? before = null)
     {
-        CustomSlider.ResetClassState();
         host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = seed, rethrowErrors = true });
         before?.Invoke(host.engine);
         host.Load(MissionsScene.Name);

@@ -64,13 +64,29 @@ public class DemonstrationTests
         var s = new ChapterSession();
         var c = s.Open(6);
         var bridge = s.host.Get<AnimationEventTriggerBridge>();
+        var rumble = s.host.engine.services.rumble;
+        var pad = new CountingPad();
+        rumble.output = pad;
         s.WaitForPageButtons();
         int before = s.host.engine.services.vibrationCount;
         s.ClickPlay();
         s.host.Await(() => bridge.vibration, 600, awaited: "the binding pin never buzzed");
         s.host.StepSeconds(0.3f);
         Assert.True(s.host.engine.services.vibrationCount > before);
+        // A gamepad feels the demonstration's own rumble, renewed while the buzz lasts.
+        Assert.Equal(Corvinel.Content.FeedbackLook.Demonstration, rumble.lastSent);
+        Assert.True(rumble.IsRunning(s.host.time.realTimeSinceStartPrecise));
         c.Next();
         Assert.False(bridge.vibration);
+        s.host.Step();
+        Assert.False(rumble.IsRunning(s.host.time.realTimeSinceStartPrecise));
+        Assert.Equal(1, pad.stops);
+    }
+
+    sealed class CountingPad : Corvinel.Platform.IRumbleOutput
+    {
+        public int stops;
+        public void Rumble(in Corvinel.Platform.Rumble rumble) { }
+        public void StopRumble() => stops++;
     }
 }

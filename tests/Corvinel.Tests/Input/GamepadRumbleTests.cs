@@ -83,4 +83,28 @@ public class GamepadRumbleTests
         var d = services.defaultRumble;
         Assert.Equal(new[] { "0.80/0.30/60", $"{d.low:0.00}/{d.high:0.00}/{d.milliseconds}" }, pad.sent);
     }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("focus")]
+    [InlineData("scene")]
+    public void A_frozen_unfocused_or_left_game_stills_the_pad_within_the_frame(string how)
+    {
+        var host = new HeadlessHost();
+        host.engine.scenes.Register("Empty", _ => { });
+        host.Load("Empty");
+        var pad = new Pad();
+        var rumble = host.engine.services.rumble;
+        rumble.output = pad;
+        host.Step();
+        rumble.Request(new Rumble(0.5f, 0.5f, 1f), host.time.realTimeSinceStartPrecise);
+        host.Step();
+        Assert.Single(pad.sent);
+        if (how == "pause") host.time.timeScale = 0f;
+        else if (how == "focus") host.input.hasFocus = false;
+        else host.engine.LoadScene("Empty");
+        host.Step();
+        Assert.Equal("stop", pad.sent[^1]);
+        Assert.False(rumble.IsRunning(host.time.realTimeSinceStartPrecise));
+    }
 }

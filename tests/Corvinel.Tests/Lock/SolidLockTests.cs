@@ -19,8 +19,6 @@ public class SolidLockTests
 
     static HeadlessHost Stage(int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         // Any exception in the game fails the test.
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 7, rethrowErrors = true });
         host.engine.hostSettings[LaunchSettings.Stage] = stage.ToString();

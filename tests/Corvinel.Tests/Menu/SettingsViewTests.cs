@@ -27,7 +27,7 @@ public class SettingsViewTests
         Assert.Equal(new[] { "Language", "Graphics", "Physics", "Controls", "Tutorial", "Window", "Volume", "Vertical sync", "Vibration", "Mouse" },
             rows.Select(r => r.name.text));
         var note = rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!;
-        Assert.Equal("(joystick, touch)", note.text);
+        Assert.Equal("(joystick and touch only)", note.text);
         var store = rig.store;
         var shader = rig.host.Get<ChangeShader>();
 
@@ -76,7 +76,7 @@ public class SettingsViewTests
             rows.Select(r => r.name.text));
         Assert.Equal(new[] { "<Türkçe>", "<Yüksek>", "<Düşük>", "<Keskin>", "<Açık>", "<Pencereli>", "<%100>", "<Açık>", "<Açık>", "<İmleç>" },
             rows.Select(Value));
-        Assert.Equal("(joystik, dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("(yalnızca joystik ve dokunma)", rig.host.Find("ControlNote")!.GetComponent<TextLabel>()!.text);
     }
 
     [Fact]

@@ -37,8 +37,6 @@ public class TextFitTests
 
     internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var stop = ScreenTour.Named(screen.stop);
         var store = new KeyValueStore();
         (stop.prepare ?? ScreenTour.Played)(store);

@@ -117,4 +117,29 @@ public class ReplayPlaybackTests
         Assert.True(player.matches, $"differs at frame {player.divergedAt}: {player.divergence}");
         Assert.Equal(recorded.Outcome(), player.played!.Outcome());
     }
+
+    [Fact]
+    public void A_round_started_from_the_menu_plays_back_as_one_that_came_after_the_menu()
+    {
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 12, rethrowErrors = true });
+        host.store.SetInt("ControlTutorial", 1);
+        LaunchSettings.SetFlag(host.engine, LaunchSettings.Autoplay);
+        LaunchSettings.SetText(host.engine, LaunchSettings.AutoplayDevice, "mouse");
+        host.Load(MainMenuScene.Name);
+        host.Step(30);
+        // What the menu's plate does: the keeper loads the stage.
+        GameKeeper.Of(host.engine)!.GoToSceneFromMenu(2);
+        host.Step();
+        Assert.Equal(GameKeeper.StageScene, host.engine.activeScene!.name);
+        Assert.True(host.StepUntil(() => host.engine.activeScene?.name == GameKeeper.MenuScene, 60 * 700), "the stage did not open and return to the menu");
+        var recorded = RoundRecorder.LastOf(host.engine)!;
+        Assert.True(recorded.fromMenu);
+        Assert.Equal(2, recorded.stage);
+        Assert.Equal(RoundEnd.Opened, recorded.end);
+
+        var player = ReplayRig.Play(ReplayRig.ThroughFile(recorded));
+
+        Assert.True(player.matches, $"differs at frame {player.divergedAt}: {player.divergence}");
+        Assert.Equal(recorded.Outcome(), player.played!.Outcome());
+    }
 }

@@ -43,8 +43,6 @@ public sealed class AccessSessionTests : IDisposable
     /// <summary>The stage scene from the store, played up to the moment its opening hands over the controls.</summary>
     static HeadlessHost Stage(KeyValueStore store, int stage)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
         host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         host.Load(MissionsScene.Name);
@@ -141,6 +139,73 @@ public sealed class AccessSessionTests : IDisposable
         var pin = host.Get<GameMechanics>().pinSetScripts[0];
         pin.Click();
         host.Await(() => marks.latestTarget == pin.gameObject, maxFrames: 3, awaited: "the click was not shown at its pin");
+    }
+
+    /// <summary>Presses a key for one frame, as a player would.</summary>
+    static void Tap(MenuRig rig, string key)
+    {
+        rig.input.SetKey(key, true);
+        rig.host.Step();
+        rig.input.SetKey(key, false);
+        rig.host.Step();
+    }
+
+    [Fact]
+    public void Keys_chosen_on_the_board_play_a_stage_through_the_keyboard_autoplay_after_a_restart()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        menu.host.Step();
+        var chosen = new (string row, string key, string shown)[]
+        {
+            ("Steer up", "i", "<I>"), ("Steer down", "k", "<K>"), ("Steer left", "j", "<J>"), ("Steer right", "l", "<L>"),
+            ("More tension", "pageup", "<PgUp>"), ("Less tension", "pagedown", "<PgDn>"), ("Fine control", "rightctrl", "<Ctrl>"),
+        };
+        foreach (var (row, key, shown) in chosen)
+        {
+            var value = Value(menu, row);
+            value.Press();
+            menu.host.Step();
+            Assert.Equal("<Press a key>", value.Text!.text);
+            Tap(menu, key);
+            Assert.Equal(shown, value.Text.text);
+        }
+        // A key another action has is refused, saying which, and the old key stays.
+        var up = Value(menu, "Steer up");
+        up.Press();
+        menu.host.Step();
+        Tap(menu, "q");
+        Assert.Equal("<I>", up.Text!.text);
+        Assert.Equal("Q is already used for: Twist left", menu.host.Find("KeyMessage")!.GetComponent<TextLabel>()!.text);
+
+        // The game again, from the saved progress: the keyboard autoplay opens a lock with those keys.
+        CustomSlider.ResetClassState();
+        DetectTouchMovement.ResetClassState();
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, seed = 3, store = OpenStore() });
+        host.store.SetInt(GameKeeper.ControlTutorialKey, 1);
+        var e = host.engine;
+        LaunchSettings.SetInt(e, LaunchSettings.Stage, 1);
+        LaunchSettings.SetFlag(e, LaunchSettings.Autoplay);
+        LaunchSettings.SetText(e, LaunchSettings.AutoplayDevice, "keyboard");
+        host.Load(MissionsScene.Name);
+        host.Step();
+        // The hint names the chosen keys.
+        string hint = host.Get<ControlsHint>().label!.text;
+        Assert.Contains("IJKL", hint);
+        Assert.Contains("PgUp/PgDn", hint);
+        Assert.DoesNotContain("WASD", hint);
+        var held = new HashSet<string>();
+        bool opened = false;
+        host.Get<GameMechanics>().OnGameEnd.AddListener(() => opened = true);
+        Assert.True(host.StepUntil(() =>
+        {
+            foreach (var k in new[] { "i", "k", "j", "l", "pageup", "pagedown", "rightctrl", "w", "a", "s", "d", "up", "down", "leftshift" })
+                if (host.input.GetKey(k)) held.Add(k);
+            return opened;
+        }, maxFrames: 60 * 600), "the keyboard autoplay did not open the lock");
+        Assert.Superset(new HashSet<string> { "i", "k", "j", "l", "pageup" }, held);
+        Assert.DoesNotContain("w", held);
+        Assert.DoesNotContain("up", held);
+        Assert.DoesNotContain("leftshift", held);
     }
 
     static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;

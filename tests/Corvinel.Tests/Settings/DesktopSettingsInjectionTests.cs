@@ -58,7 +58,7 @@ public class DesktopSettingsInjectionTests
     public void The_labels_show_the_values_in_force_and_follow_each_press_at_once()
     {
         var rig = new Rig();
-        Assert.Equal(new[] { "Window", "<Windowed>", "Volume", "<100%>", "Vertical sync", "<On>", "Mouse", "<Pointer>", "(joystick, touch)" }, rig.shown);
+        Assert.Equal(new[] { "Window", "<Windowed>", "Volume", "<100%>", "Vertical sync", "<On>", "Mouse", "<Pointer>", "(joystick and touch only)" }, rig.shown);
 
         rig.settings.ToggleWindowMode();
         rig.settings.ChangeVolume();

@@ -55,8 +55,6 @@ public class ReduceMotionTests
     /// <summary>A stage from its scene's start to the closing's save, frame by frame.</summary>
     static (List<Vector3> camera, List<Matrix4x4?> projection, List<Vector3> dummy) Round(bool reduced)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register);
         host.store.SetInt(AccessSettings.ReduceMotionKey, reduced ? 1 : 0);
         host.store.SetInt(GameKeeper.ControlTutorialKey, 1);

@@ -18,8 +18,6 @@ public class ShowSoundsTests
 {
     static HeadlessHost Stage(int stage, Action<KeyValueStore, AudioSystem>? prepare = null)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
         if (prepare != null) prepare(host.store, host.engine.audio);
         else host.store.SetInt(AccessSettings.ShowSoundsKey, 1);

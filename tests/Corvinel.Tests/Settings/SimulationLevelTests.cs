@@ -22,8 +22,6 @@ public class SimulationLevelTests
     [InlineData(44, 0)]
     public void A_hidden_body_stage_opens_itself_at_every_simulation_level(int stage, int stored)
     {
-        CustomSlider.ResetClassState();
-        DetectTouchMovement.ResetClassState();
         var store = new KeyValueStore();
         store.SetInt(ChangeShader.SimulationSettingKey, stored);
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 5, store = store, rethrowErrors = true });

@@ -37,7 +37,7 @@ public sealed class StarSparkle : Component
             float s = size * (0.4f + 0.8f * f);
             g.transform.localScale = new Vector3(s, s, s);
             g.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, f * 0.8f);
-            g.material.SetFloat("_Opaqueness", 1f - f * f);
+            g.material.SetFloat(MaterialProperty.Opaqueness, 1f - f * f);
             yield return null;
         }
         g.gameObject.SetActive(false);

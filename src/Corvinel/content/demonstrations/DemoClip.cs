@@ -109,8 +109,8 @@ public sealed class DemoClip
         var tracks = new List<AnimationTrack>();
         for (int k = 0; k < 3; k++)
         {
-            tracks.Add(new MaterialColorTrack(DemoRig.DriverMeshPath(slot, k), "_FresnelColor", colors));
-            tracks.Add(new MaterialFloatTrack(DemoRig.DriverMeshPath(slot, k), "_DotProduct", Map(colors, c => c.a * 0.5f)));
+            tracks.Add(new MaterialColorTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.FresnelColor, colors));
+            tracks.Add(new MaterialFloatTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.DotProduct, Map(colors, c => c.a * 0.5f)));
         }
         return Put("glow" + slot, tracks.ToArray());
     }
@@ -121,8 +121,8 @@ public sealed class DemoClip
         var tracks = new List<AnimationTrack>();
         for (int i = 0; i < MissionCreator.SlotCount; i++)
         {
-            tracks.Add(new MaterialColorTrack(DemoRig.KeyPinBonePath(i), "_FresnelColor", colors));
-            tracks.Add(new MaterialFloatTrack(DemoRig.KeyPinBonePath(i), "_DotProduct", Map(colors, c => c.a * 0.5f)));
+            tracks.Add(new MaterialColorTrack(DemoRig.KeyPinBonePath(i), MaterialProperty.FresnelColor, colors));
+            tracks.Add(new MaterialFloatTrack(DemoRig.KeyPinBonePath(i), MaterialProperty.DotProduct, Map(colors, c => c.a * 0.5f)));
         }
         return Put("keypinglow", tracks.ToArray());
     }
@@ -201,15 +201,15 @@ public sealed class DemoClip
 
     /// <summary>The tension tool's and the pick's rim glow (their colours of the text); clear is off.</summary>
     public DemoClip ToolGlow(params Keyframe<Color>[] colors) => Put("toolglow",
-        new MaterialColorTrack(DemoRig.TensionToolPath, "_FresnelColor", colors),
-        new MaterialFloatTrack(DemoRig.TensionToolPath, "_DotProduct", Map(colors, c => c.a * 0.5f)));
+        new MaterialColorTrack(DemoRig.TensionToolPath, MaterialProperty.FresnelColor, colors),
+        new MaterialFloatTrack(DemoRig.TensionToolPath, MaterialProperty.DotProduct, Map(colors, c => c.a * 0.5f)));
 
     public DemoClip PickGlow(params Keyframe<Color>[] colors) => Put("pickglow",
-        new MaterialColorTrack(DemoRig.PickPath, "_FresnelColor", colors),
-        new MaterialFloatTrack(DemoRig.PickPath, "_DotProduct", Map(colors, c => c.a * 0.5f)));
+        new MaterialColorTrack(DemoRig.PickPath, MaterialProperty.FresnelColor, colors),
+        new MaterialFloatTrack(DemoRig.PickPath, MaterialProperty.DotProduct, Map(colors, c => c.a * 0.5f)));
 
     /// <summary>The pick's tip glow (0..1), where the pick touches what it feels.</summary>
-    public DemoClip TipGlow(params Keyframe<float>[] glow) => Put("tip", new MaterialFloatTrack(DemoRig.PickPath + "/Tip", "_Alpha", glow));
+    public DemoClip TipGlow(params Keyframe<float>[] glow) => Put("tip", new MaterialFloatTrack(DemoRig.PickPath + "/Tip", MaterialProperty.Alpha, glow));
 
     // ---- displays -----------------------------------------------------------------------------
 

@@ -160,7 +160,7 @@ public static class DemoRig
             MeshBuilder.Box(new Vector3(KeywayTopX - KeywayBottomX, cylinderLength - 0.05f, 0.006f)), LockPalette.Part("Keyway", LockPalette.KeywayWall), cylinderAt);
         var gap = Part(cylinder, "ShearGap", new Vector3(ShearLineX, cylinderMidY, -0.02f),
             MeshBuilder.Box(new Vector3(0.008f, cylinderLength, 0.03f)), LockPalette.Part("ShearGap", LockPalette.ShearGap), cylinderAt);
-        gap.GetComponent<MeshRenderer>()!.material.SetColor("_FresnelColor", GlowOff);
+        gap.GetComponent<MeshRenderer>()!.material.SetColor(MaterialProperty.FresnelColor, GlowOff);
         for (int i = 0; i < MissionCreator.SlotCount; i++)
             Part(cylinder, "PlugChamber0" + (i + 1), new Vector3((KeywayTopX + ShearLineX) / 2f, SlotY(i), -0.034f),
                 MeshBuilder.Box(new Vector3(ShearLineX - KeywayTopX, 2f * ChamberHalfWidth, 0.006f)), LockPalette.Part("Channel", LockPalette.Channel), cylinderAt);
@@ -264,7 +264,7 @@ public static class DemoRig
         key.transform.localPosition = KeyPlace(KeyAway);
         key.SetActive(false);
         var m = LockPalette.Part(name + "Metal", color);
-        m.SetFloat("_Glossiness", 0.7f);
+        m.SetFloat(MaterialProperty.Glossiness, 0.7f);
         PinTemplateParts.AddMesh(key, MeshBuilder.Extrude(KeyOutline(cuts), KeyThickness), m);
     }
 
@@ -302,8 +302,8 @@ public static class DemoRig
         tension.transform.localPosition = ToolAway;
         var tm = new Material(LockPalette.Shader) { name = "BluedSteel", color = PickingControlsLook.BluedSteel };
         tm.SetFloat("_Metallic", 0.85f);
-        tm.SetFloat("_Glossiness", 0.6f);
-        tm.SetColor("_FresnelColor", GlowOff);
+        tm.SetFloat(MaterialProperty.Glossiness, 0.6f);
+        tm.SetColor(MaterialProperty.FresnelColor, GlowOff);
         PinTemplateParts.AddMesh(tension, MeshBuilder.Extrude(PickShapes.TensionTool(), PickingControlsLook.TensionToolThickness), tm);
         BuildPick(lockObject, "Pick", PickShapes.ShortHook());
         BuildPick(lockObject, "Gonzo", PickShapes.GonzoHook());
@@ -315,14 +315,14 @@ public static class DemoRig
         pick.transform.localPosition = PickAway;
         var m = new Material(LockPalette.Shader) { name = name + "Steel", color = PickingControlsLook.BlackOxide };
         m.SetFloat("_Metallic", 0.85f);
-        m.SetFloat("_Glossiness", 0.55f);
-        m.SetColor("_FresnelColor", GlowOff);
+        m.SetFloat(MaterialProperty.Glossiness, 0.55f);
+        m.SetColor(MaterialProperty.FresnelColor, GlowOff);
         PinTemplateParts.AddMesh(pick, MeshBuilder.Extrude(shape.outline, PickShapes.Thickness), m);
         var tip = pick.CreateChild("Tip");
         var tipMaterial = new Material(LockPalette.Shader) { name = name + "TipSteel", color = PickingControlsLook.TipSteel };
         tipMaterial.SetFloat("_Metallic", 0.85f);
-        tipMaterial.SetFloat("_Glossiness", 0.7f);
-        tipMaterial.SetFloat("_Alpha", 0f);
+        tipMaterial.SetFloat(MaterialProperty.Glossiness, 0.7f);
+        tipMaterial.SetFloat(MaterialProperty.Alpha, 0f);
         tipMaterial.SetColor("_GlowColor", PickingControlsLook.TipGlow);
         PinTemplateParts.AddMesh(tip, MeshBuilder.Extrude(shape.tip, PickShapes.Thickness + 0.002f), tipMaterial);
     }
@@ -333,13 +333,13 @@ public static class DemoRig
         var meter = root.CreateChild("Meter");
         meter.transform.localPosition = new Vector3(-1.75f, 0.05f, 0.1f);
         var back = meter.CreateChild("Back");
-        var bm = new Material("Unlit") { name = "MeterBack", color = MeterBack };
+        var bm = new Material(ShaderName.Unlit) { name = "MeterBack", color = MeterBack };
         PinTemplateParts.AddMesh(back, MeshBuilder.Box(new Vector3(MeterWidth + 0.03f, MeterLength + 0.03f, 0.01f)), bm);
         var fill = meter.CreateChild("Fill");
         // The fill grows upwards from the bar's foot: its mesh starts at the pivot.
         fill.transform.localPosition = new Vector3(0f, -MeterLength / 2f, 0.008f);
         fill.transform.localScale = new Vector3(1f, 0f, 1f);
-        var fm = new Material("Unlit") { name = "MeterFill", color = MeterFillLow };
+        var fm = new Material(ShaderName.Unlit) { name = "MeterFill", color = MeterFillLow };
         PinTemplateParts.AddMesh(fill, MeshBuilder.Combine((MeshBuilder.Box(new Vector3(MeterWidth, MeterLength, 0.01f)), Matrix4x4.CreateTranslation(0f, MeterLength / 2f, 0f))), fm);
         meter.SetActive(false);
     }
@@ -350,17 +350,17 @@ public static class DemoRig
         var slider = root.CreateChild("Slider");
         slider.transform.localPosition = new Vector3(0f, -1.05f, 0.1f);
         var bar = slider.CreateChild("Bar");
-        PinTemplateParts.AddMesh(bar, MeshBuilder.Box(new Vector3(1.6f, 0.07f, 0.01f)), new Material("Unlit") { name = "SliderBar", color = new Color(0.55f, 0.6f, 0.66f) });
+        PinTemplateParts.AddMesh(bar, MeshBuilder.Box(new Vector3(1.6f, 0.07f, 0.01f)), new Material(ShaderName.Unlit) { name = "SliderBar", color = new Color(0.55f, 0.6f, 0.66f) });
         Color[] windows = { new(0.9f, 0.3f, 0.2f), new(0.95f, 0.8f, 0.2f), new(0.3f, 0.8f, 0.35f), new(0.3f, 0.6f, 0.95f), new(0.8f, 0.4f, 0.9f), new(0.95f, 0.55f, 0.2f) };
         for (int i = 0; i < windows.Length; i++)
         {
             var w = slider.CreateChild("Window" + (i + 1));
             w.transform.localPosition = new Vector3(SliderX(SliderWindows[i]), 0f, 0.008f);
-            PinTemplateParts.AddMesh(w, MeshBuilder.Box(new Vector3(0.07f, 0.085f, 0.01f)), new Material("Unlit") { name = "SliderWindow", color = windows[i] });
+            PinTemplateParts.AddMesh(w, MeshBuilder.Box(new Vector3(0.07f, 0.085f, 0.01f)), new Material(ShaderName.Unlit) { name = "SliderWindow", color = windows[i] });
         }
         var handle = slider.CreateChild("Handle");
         handle.transform.localPosition = new Vector3(SliderX(0f), 0f, 0.02f);
-        PinTemplateParts.AddMesh(handle, MeshBuilder.RoundedBox(new Vector3(0.06f, 0.16f, 0.03f), 0.01f), new Material("Unlit") { name = "SliderHandle", color = new Color(0.95f, 0.95f, 0.92f) });
+        PinTemplateParts.AddMesh(handle, MeshBuilder.RoundedBox(new Vector3(0.06f, 0.16f, 0.03f), 0.01f), new Material(ShaderName.Unlit) { name = "SliderHandle", color = new Color(0.95f, 0.95f, 0.92f) });
         slider.SetActive(false);
 
         var chronoObject = root.CreateChild("Chrono");
@@ -407,7 +407,7 @@ public static class DemoRig
 
         var change = root.CreateChild("ChangeButton");
         change.transform.localPosition = new Vector3(-1.05f, -0.95f, 0.1f);
-        PinTemplateParts.AddMesh(change, MeshBuilder.RoundedBox(new Vector3(0.16f, 0.16f, 0.03f), 0.03f), new Material("Unlit") { name = "ChangeButton", color = PickingControlsLook.ChangeButtonFace });
+        PinTemplateParts.AddMesh(change, MeshBuilder.RoundedBox(new Vector3(0.16f, 0.16f, 0.03f), 0.03f), new Material(ShaderName.Unlit) { name = "ChangeButton", color = PickingControlsLook.ChangeButtonFace });
         change.SetActive(false);
         return chrono;
     }

@@ -25,8 +25,8 @@ public static class GalleryScene
     static readonly Color PanelColor = new(0.07f, 0.07f, 0.09f, 0.86f);
     static readonly Color Rim = new(0.3f, 1f, 0.45f);
     static readonly Color CapOrange = new(1f, 0.73f, 0.33f, 0f);
-    static readonly string[] Levels = { "Lit/High", "Lit/Mid", "Lit/Low", "Unlit" };
-    static readonly string[] LevelNames = { "High", "Mid", "Low", "Unlit" };
+    static readonly string[] Levels = { ShaderName.LitHigh, ShaderName.LitMid, ShaderName.LitLow, ShaderName.Unlit };
+    static readonly string[] LevelNames = { "High", "Mid", "Low", ShaderName.Unlit };
     static readonly string[] RowNames = { "Plain", "Opaqueness", "Fresnel", "Glow", "Inside" };
     static readonly string[] RowLabels = { "plain", "_Opaqueness 0.45", "_FresnelColor\n+ _DotProduct", "_Alpha 0.6", "_InsideColor\n+ _Alpha" };
     const float ColumnX0 = -2.9f, ColumnStep = 1.0f, RowY0 = 1.75f, RowStep = 0.8f;
@@ -77,27 +77,27 @@ public static class GalleryScene
             for (int col = 0; col < Levels.Length; col++)
             {
                 var m = new Material(Levels[col]) { name = RowNames[row] + " " + LevelNames[col], color = Brass };
-                m.SetFloat("_Glossiness", 0.7f);
+                m.SetFloat(MaterialProperty.Glossiness, 0.7f);
                 m.SetFloat("_Metallic", 0.6f);
                 switch (row)
                 {
                     case 1:
-                        m.SetFloat("_Opaqueness", 0.45f);
+                        m.SetFloat(MaterialProperty.Opaqueness, 0.45f);
                         m.renderQueue = Material.TransparentQueue;
                         break;
                     case 2:
                         m.color = Steel;
-                        m.SetColor("_FresnelColor", Rim);
-                        m.SetFloat("_DotProduct", 0.5f);
+                        m.SetColor(MaterialProperty.FresnelColor, Rim);
+                        m.SetFloat(MaterialProperty.DotProduct, 0.5f);
                         break;
                     case 3:
                         m.color = new Color(0.25f, 0.26f, 0.3f);
-                        m.SetFloat("_Alpha", 0.6f);
+                        m.SetFloat(MaterialProperty.Alpha, 0.6f);
                         break;
                     case 4:
                         m.color = new Color(0.25f, 0.26f, 0.3f);
                         m.SetColor("_InsideColor", CapOrange);
-                        m.SetFloat("_Alpha", 0.25f);
+                        m.SetFloat(MaterialProperty.Alpha, 0.25f);
                         break;
                 }
                 var ball = rowObject.CreateChild(LevelNames[col], new Vector3(ColumnX0 + col * ColumnStep, 0, 0));
@@ -110,7 +110,7 @@ public static class GalleryScene
         var bar = grid.CreateChild("BehindOpaqueness", new Vector3(ColumnX0 + 1.5f * ColumnStep, RowY0 - RowStep, -0.55f));
         var barRenderer = bar.AddComponent<MeshRenderer>();
         barRenderer.mesh = MeshBuilder.Box(new Vector3(4.2f, 0.16f, 0.16f));
-        barRenderer.material = new Material("Lit/High") { name = "Bar", color = new Color(0.55f, 0.12f, 0.1f) };
+        barRenderer.material = new Material(ShaderName.LitHigh) { name = "Bar", color = new Color(0.55f, 0.12f, 0.1f) };
 
         for (int col = 0; col < Levels.Length; col++)
             UiFactory.WorldText(scene, "Column " + LevelNames[col], Levels[col], new Vector3(ColumnX0 + col * ColumnStep, RowY0 + 0.62f, 0), 18f, MenuText, new Vector2(120, 40));
@@ -119,9 +119,9 @@ public static class GalleryScene
         var shine = new AnimationClip("Shine", 2.4f, loop: true);
         for (int col = 0; col < Levels.Length; col++)
         {
-            shine.MaterialFloat("Fresnel/" + LevelNames[col], "_DotProduct",
+            shine.MaterialFloat("Fresnel/" + LevelNames[col], MaterialProperty.DotProduct,
                 (0f, 0.1f, Interpolation.Eased), (1.2f, 0.9f, Interpolation.Eased), (2.4f, 0.1f));
-            shine.MaterialFloat("Inside/" + LevelNames[col], "_Alpha",
+            shine.MaterialFloat("Inside/" + LevelNames[col], MaterialProperty.Alpha,
                 (0f, 0f, Interpolation.Eased), (1.2f, 0.5f, Interpolation.Eased), (2.4f, 0f));
         }
         var controller = new AnimatorController("Materials");
@@ -137,23 +137,23 @@ public static class GalleryScene
         var housing = pin.CreateChild("Housing", new Vector3(0, 0.1f, 0));
         var hr = housing.AddComponent<MeshRenderer>();
         hr.mesh = MeshBuilder.Tube(0.2f, 0.14f, 0.5f, 32);
-        hr.material = new Material("Lit/High") { name = "Housing", color = Brass };
+        hr.material = new Material(ShaderName.LitHigh) { name = "Housing", color = Brass };
         var driver = pin.CreateChild("Driver");
         var dr = driver.AddComponent<MeshRenderer>();
         dr.mesh = MeshBuilder.Cylinder(0.11f, 0.42f, 24);
-        dr.material = new Material("Lit/High") { name = "DriverPin", color = Steel };
-        dr.material.SetFloat("_Glossiness", 0.85f);
+        dr.material = new Material(ShaderName.LitHigh) { name = "DriverPin", color = Steel };
+        dr.material.SetFloat(MaterialProperty.Glossiness, 0.85f);
         dr.material.SetFloat("_Metallic", 0.8f);
         dr.material.SetColor("_InsideColor", new Color(0.4f, 1f, 0.5f));
 
         var bob = new AnimationClip("Bob", 1.2f, loop: true)
             .Position("Driver", (0f, new Vector3(0, -0.05f, 0), Interpolation.Eased), (0.6f, new Vector3(0, 0.32f, 0), Interpolation.Eased), (1.2f, new Vector3(0, -0.05f, 0)))
             .EulerRotation("", (0f, new Vector3(8, 0, 0)), (1.2f, new Vector3(8, 360, 0)))
-            .MaterialFloat("Driver", "_Alpha", (0f, 0f), (0.55f, 0f), (0.6f, 0.6f), (0.9f, 0f))
+            .MaterialFloat("Driver", MaterialProperty.Alpha, (0f, 0f), (0.55f, 0f), (0.6f, 0.6f), (0.9f, 0f))
             .AddEvent(0.6f, "PlayClick");
         var rest = new AnimationClip("Rest", 1f)
             .Position("Driver", (0f, new Vector3(0, -0.05f, 0)))
-            .MaterialFloat("Driver", "_Alpha", (0f, 0f));
+            .MaterialFloat("Driver", MaterialProperty.Alpha, (0f, 0f));
         var controller = new AnimatorController("Pin").Bool("Running", true);
         var bobState = controller.AddState("Bob", bob);
         var restState = controller.AddState("Rest", rest);

@@ -33,36 +33,36 @@ public static class RenderCheckScene
         light.AddComponent<Light>().intensity = 1.15f;
 
         // Top row: the same sphere at the three graphics levels and unlit.
-        string[] levels = { "Lit/High", "Lit/Mid", "Lit/Low", "Unlit" };
+        string[] levels = { ShaderName.LitHigh, ShaderName.LitMid, ShaderName.LitLow, ShaderName.Unlit };
         for (int i = 0; i < levels.Length; i++)
         {
             float x = -2.7f + 1.8f * i;
             var m = new Material(levels[i]) { name = levels[i], color = Brass };
-            m.SetFloat("_Glossiness", 0.7f);
+            m.SetFloat(MaterialProperty.Glossiness, 0.7f);
             m.SetFloat("_Metallic", 0.6f);
             Solid(scene, levels[i], MeshBuilder.Sphere(0.7f, 32, 20), m, new Vector3(x, 1.0f, 0));
             Text(scene, levels[i], new Vector3(x, 1.0f, 0), new Vector2(0, -118), camera);
         }
 
         // Bottom row: glows and transparency.
-        var rim = new Material("Lit/High") { name = "Rim", color = Steel };
-        rim.SetColor("_FresnelColor", new Color(0, 1, 0, 1));
-        rim.SetFloat("_DotProduct", 0.5f);
-        rim.SetFloat("_Glossiness", 0.8f);
+        var rim = new Material(ShaderName.LitHigh) { name = "Rim", color = Steel };
+        rim.SetColor(MaterialProperty.FresnelColor, new Color(0, 1, 0, 1));
+        rim.SetFloat(MaterialProperty.DotProduct, 0.5f);
+        rim.SetFloat(MaterialProperty.Glossiness, 0.8f);
         Solid(scene, "RimGlow", MeshBuilder.Cylinder(0.35f, 1.3f, 32), rim, new Vector3(-2.7f, -1.3f, 0), new Vector3(0, 0, 90));
         Text(scene, "rim glow: green, 0.5", new Vector3(-2.7f, -1.3f, 0), new Vector2(0, 64), camera);
 
-        var glow = new Material("Lit/High") { name = "Glow", color = new Color(0.2f, 0.22f, 0.26f) };
-        glow.SetFloat("_Alpha", 0.5f);
+        var glow = new Material(ShaderName.LitHigh) { name = "Glow", color = new Color(0.2f, 0.22f, 0.26f) };
+        glow.SetFloat(MaterialProperty.Alpha, 0.5f);
         glow.SetColor("_InsideColor", new Color(1f, 0.5f, 0f));
         Solid(scene, "InnerGlow", MeshBuilder.Sphere(0.45f, 32, 20), glow, new Vector3(-0.9f, -1.3f, 0));
         Text(scene, "inner glow: _Alpha 0.5", new Vector3(-0.9f, -1.3f, 0), new Vector2(0, 64), camera);
 
         // A brass block behind a half-transparent blue pane.
-        var block = new Material("Lit/High") { name = "Block", color = Brass };
+        var block = new Material(ShaderName.LitHigh) { name = "Block", color = Brass };
         Solid(scene, "BehindPane", MeshBuilder.RoundedBox(new Vector3(0.7f, 0.7f, 0.7f), 0.08f), block, new Vector3(1.1f, -1.3f, -0.6f), new Vector3(20, 30, 0));
-        var pane = new Material("Lit/High") { name = "Pane", color = new Color(0.35f, 0.55f, 0.95f), renderQueue = Material.TransparentQueue };
-        pane.SetFloat("_Opaqueness", 0.5f);
+        var pane = new Material(ShaderName.LitHigh) { name = "Pane", color = new Color(0.35f, 0.55f, 0.95f), renderQueue = Material.TransparentQueue };
+        pane.SetFloat(MaterialProperty.Opaqueness, 0.5f);
         Solid(scene, "Pane", MeshBuilder.Box(new Vector3(1.2f, 1.2f, 0.05f)), pane, new Vector3(0.9f, -1.3f, 0.2f));
         Text(scene, "pane: _Opaqueness 0.5", new Vector3(0.9f, -1.3f, 0), new Vector2(0, 64), camera);
 
@@ -72,7 +72,7 @@ public static class RenderCheckScene
             for (int x = 0; x < 8; x++)
                 tex.SetPixel(x, y, y < 2 && x < 2 ? new Color(0.9f, 0.2f, 0.2f) : ((x + y) & 1) == 0 ? new Color(0.15f, 0.15f, 0.15f) : new Color(0.9f, 0.9f, 0.85f));
         tex.useMipmaps = false;
-        var texMat = new Material("Unlit") { name = "Checker", mainTexture = tex };
+        var texMat = new Material(ShaderName.Unlit) { name = "Checker", mainTexture = tex };
         Solid(scene, "Checker", MeshBuilder.Quad(new Vector2(1f, 1f)), texMat, new Vector3(2.7f, -1.3f, 0));
         Text(scene, "texture: red corner top-left", new Vector3(2.7f, -1.3f, 0), new Vector2(0, 64), camera);
 
@@ -100,7 +100,7 @@ public static class RenderCheckScene
     }
 
     static void Marker(Scene scene, string name, Vector3 position, Vector3 size, Color color) =>
-        Solid(scene, name, MeshBuilder.Box(size), new Material("Unlit") { name = name, color = color }, position);
+        Solid(scene, name, MeshBuilder.Box(size), new Material(ShaderName.Unlit) { name = name, color = color }, position);
 
     /// <summary>A caption centred on the point where a world position appears on screen, moved by pixels.</summary>
     static void Text(Scene scene, string text, Vector3 world, Vector2 offset, Camera camera)

@@ -9,7 +9,7 @@ namespace Corvinel.Content;
 /// </summary>
 public static class LockPalette
 {
-    public const string Shader = "Lit/High";
+    public const string Shader = ShaderName.LitHigh;
 
     public static readonly Color Brass = new(0.78f, 0.60f, 0.30f);
     public static readonly Color BodyCutFace = new(0.70f, 0.53f, 0.26f);
@@ -28,7 +28,7 @@ public static class LockPalette
     public static Material Part(string name, Color color)
     {
         var m = new Material(Shader) { name = name, color = color };
-        m.SetFloat("_Opaqueness", 1f);
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
         Finish(m, color);
         return m;
     }
@@ -37,8 +37,8 @@ public static class LockPalette
     public static Material Pin(string name, Color color)
     {
         var m = new Material(Shader) { name = name, color = color };
-        m.SetColor("_FresnelColor", new Color(0f, 0f, 0f, 0f));
-        m.SetFloat("_DotProduct", 0f);
+        m.SetColor(MaterialProperty.FresnelColor, new Color(0f, 0f, 0f, 0f));
+        m.SetFloat(MaterialProperty.DotProduct, 0f);
         Finish(m, color);
         return m;
     }
@@ -48,7 +48,7 @@ public static class LockPalette
     {
         bool dark = color.r + color.g + color.b < 0.5f;
         m.SetFloat("_Metallic", dark ? 0f : 0.4f);
-        m.SetFloat("_Glossiness", dark ? 0.1f : color.b > 0.5f ? 0.75f : 0.55f);
+        m.SetFloat(MaterialProperty.Glossiness, dark ? 0.1f : color.b > 0.5f ? 0.75f : 0.55f);
         // The brushed grain; the graphics level swaps it for its reduced copy.
         if (!dark) m.mainTexture = LevelTextures.MetalFull;
     }

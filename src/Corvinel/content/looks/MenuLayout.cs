@@ -126,6 +126,10 @@ public static class MenuLayout
 
     // ---- the pad's line at the bottom of the screen (canvas units of 1280 × 720) ----
     public const float PadHintY = 28f, PadHintSize = 19f;
+    /// <summary>The start cue over a lifted plate, from the screen's top (the lifted plate hovers in the middle; the records card is at the bottom right).</summary>
+    public const float StartCueY = -188f, StartCueSize = 23f;
+    public static readonly Vector2 StartCueBox = new(700f, 44f);
+    public static readonly Color StartCueColor = new(1f, 0.86f, 0.55f, 1f);
     public static readonly Vector2 PadHintBox = new(1100f, 34f);
     public static readonly Color PadHintColor = new(0.94f, 0.9f, 0.82f, 1f);
     public static readonly Color PadHintPlate = new(0.05f, 0.04f, 0.04f, 0.78f);

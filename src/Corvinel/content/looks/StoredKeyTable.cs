@@ -45,7 +45,7 @@ public static class StoredKeyTable
         for (int n = 0; n < GameKeeper.StageCount; n++)
         {
             // -3 locked .. 3 stars: a status beyond either end reads as that end.
-            r.Add(StoredRange.IntClamped(GameKeeper.StatusKey(n), -3, 3));
+            r.Add(StoredRange.IntClamped(GameKeeper.StatusKey(n), StageStatus.Locked, StageStatus.MaxStars));
             r.Add(StoredRange.FloatClamped(GameKeeper.TimeKey(n), 0f, float.MaxValue));
             // The stage's records: counts, the best opening's seconds (0 none yet), the fewest drops (−1 none yet).
             r.Add(StoredRange.Int(StageRecords.AttemptsKey(n), 0, StageRecords.MaxCount, 0));
@@ -53,6 +53,7 @@ public static class StoredKeyTable
             r.Add(StoredRange.Float(StageRecords.BestOpenKey(n), 0f, StageRecords.MaxSeconds, 0f));
             r.Add(StoredRange.Int(StageRecords.FewestDropsKey(n), -1, StageRecords.MaxCount, -1));
         }
+        r.Add(StoredRange.Int(DesktopPlayInput.ClickToGrabKey, 0, 1, 0));
         // A chosen key: its place in the keyboard's list of keys (two actions on one key are parted when read).
         foreach (var action in Enum.GetValues<KeyAction>())
             r.Add(StoredRange.Int(KeyBindings.StoreKey(action), 0, KeyboardKeys.Names.Count - 1, KeyboardKeys.IndexOf(KeyBindings.Default(action))));

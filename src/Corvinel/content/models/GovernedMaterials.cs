@@ -76,7 +76,7 @@ public static class GovernedMaterials
     {
         var m = new Material(LockPalette.Shader) { name = place.name, color = place.color };
         m.SetFloat("_Metallic", place.metallic);
-        m.SetFloat("_Glossiness", place.glossiness);
+        m.SetFloat(MaterialProperty.Glossiness, place.glossiness);
         var texture = FullTexture(place.surface);
         if (texture != null) m.mainTexture = texture;
         return m;

@@ -181,7 +181,7 @@ public static class PadlockModels
     static Material Material(Style style, string part, Color color)
     {
         var m = LockPalette.Part(style.name + part, color);
-        m.SetFloat("_Glossiness", style.glossiness);
+        m.SetFloat(MaterialProperty.Glossiness, style.glossiness);
         return m;
     }
 

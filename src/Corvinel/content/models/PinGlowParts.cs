@@ -47,7 +47,7 @@ public static class PinGlowParts
     public static GlowThrough AddHalo(GameObject parent, MeshRenderer source)
     {
         var halo = parent.CreateChild(HaloName);
-        var material = new Material("Unlit") { name = "GlowHalo", color = HaloColor, renderQueue = Material.TransparentQueue + 100, mainTexture = Soft.Value };
+        var material = new Material(ShaderName.Unlit) { name = "GlowHalo", color = HaloColor, renderQueue = Material.TransparentQueue + 100, mainTexture = Soft.Value };
         material.SetFloat(GlowThrough.Opaqueness, 0f);
         halo.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(new Vector2(HaloSize, HaloSize)), material = material, castShadows = false, enabled = false });
         return halo.AddComponent(new GlowThrough { source = source });

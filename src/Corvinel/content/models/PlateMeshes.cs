@@ -121,9 +121,9 @@ public static class PlateMeshes
     /// <summary>The plate's stone material before its carved texture is given to it.</summary>
     public static Material BareMaterial()
     {
-        var m = new Material("Lit/High") { name = "CarvedPlateStone", color = Color.white };
-        m.SetFloat("_Opaqueness", 1f);
-        m.SetFloat("_Glossiness", Glossiness);
+        var m = new Material(ShaderName.LitHigh) { name = "CarvedPlateStone", color = Color.white };
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
+        m.SetFloat(MaterialProperty.Glossiness, Glossiness);
         m.SetFloat("_Metallic", 0f);
         return m;
     }

@@ -36,9 +36,9 @@ public static class ChapterRoom
     static Material Wood(string name, Color color, Texture grain, float gloss)
     {
         var m = new Material(LockPalette.Shader) { name = name, color = color, mainTexture = grain };
-        m.SetFloat("_Glossiness", gloss);
+        m.SetFloat(MaterialProperty.Glossiness, gloss);
         m.SetFloat("_Metallic", 0f);
-        m.SetFloat("_Opaqueness", 1f);
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
         return m;
     }
 

@@ -28,6 +28,8 @@ public static class DesktopSettingsRows
             // A child of the value, so it moves with the row when the board spaces its rows.
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
                 MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
+        // The note's own fitting (DesktopSettingsInjection) sizes it; a second one would undo it.
+        if (labels.controlNote?.GetComponent<ShrinkToFit>() is { } fit) fit.enabled = false;
         (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
         (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume(), down: () => Settings()?.ChangeVolume(), up: () => Settings()?.RaiseVolume());
         (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());

@@ -60,7 +60,7 @@ public static class HandbookBook
         var stand = root.CreateChild("Lectern");
         float rise = PageSize.Z / 2f * MathF.Sin(ReadingLean * MathF.PI / 180f) + 0.03f;
         var standWood = new Material(LockPalette.Shader) { name = "LecternWood", color = LecternWood };
-        standWood.SetFloat("_Glossiness", 0.35f);
+        standWood.SetFloat(MaterialProperty.Glossiness, 0.35f);
         PinTemplateParts.AddMesh(stand, MeshBuilder.Extrude(LecternSide(rise), 1.7f), standWood);
         stand.transform.localEulerAngles = new Vector3(0f, 90f, 0f);
         var lean = root.CreateChild("Lean");
@@ -68,7 +68,7 @@ public static class HandbookBook
         lean.transform.localEulerAngles = new Vector3(ReadingLean, 0f, 0f);
 
         var leather = new Material(LockPalette.Shader) { name = "BookLeather", color = Leather };
-        leather.SetFloat("_Glossiness", 0.3f);
+        leather.SetFloat(MaterialProperty.Glossiness, 0.3f);
         var paper = GovernedMaterials.Make(GovernedMaterials.Places[GovernedMaterials.IndexOf("Paper")]);
 
         var left = lean.CreateChild("LeftHalf");

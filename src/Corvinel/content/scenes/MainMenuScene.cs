@@ -21,7 +21,10 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     /// <summary>The settings board's pages, by their names in the language files.</summary>
-    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess";
+    public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
+        KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
+    /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
+    const float KeyMessageY = 0.8f, KeyMessageFontSize = 11f;
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -79,7 +82,7 @@ public static class MainMenuScene
         showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
         showpiece.transform.localScale = new Vector3(3.2f);
         showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
-        showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat("_Opaqueness", 1f);
+        showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat(MaterialProperty.Opaqueness, 1f);
         showpiece.SetActive(true);
 
         // ---- the settings board ----
@@ -118,6 +121,7 @@ public static class MainMenuScene
         DesktopSettingsRows.AddTo(scene, board, injector.controlSetting);
         board.Page(AccessPage);
         AccessSettingsRows.AddTo(scene, board);
+        var rebinding = KeyRows(scene, board);
         injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
 
         // ---- the plate walls ----
@@ -154,7 +158,8 @@ public static class MainMenuScene
         manager.blackOutPlane2 = MenuProps.BlackOutPlane(scene, "BlackOutPlane2", new Vector3(PlayX2, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane3 = MenuProps.BlackOutPlane(scene, "BlackOutPlane3", new Vector3(PlayX3, wallCentre, -0.35f), new Vector2(5f, 6.5f));
         manager.blackOutPlane4 = MenuProps.BlackOutPlane(scene, "BlackOutPlane4", new Vector3(ChallengeX, 0f, -0.35f), new Vector2(5f, 4.5f));
-        Cover(manager.blackOutPlane1, nav1);
+        // The first wall's controls reminder darkens with the wall it is written on.
+        Cover(manager.blackOutPlane1, [.. nav1, reminder]);
         Cover(manager.blackOutPlane2, nav2);
         Cover(manager.blackOutPlane3, nav3);
         Cover(manager.blackOutPlane4, [challengeBack], challengeNote);
@@ -177,8 +182,13 @@ public static class MainMenuScene
             play3Buttons = [.. nav3],
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
+            rebinding = rebinding,
         });
         PadHint(scene, manager, menuKeys);
+        StartCueLine(scene, manager);
+        // While the prompt paper fades in front of a wall, the hall's texts behind it fade out.
+        var hallTexts = scene.FindComponents<ShrinkToFit>().Select(f => f.label).OfType<TextLabel>().ToArray();
+        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts });
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
@@ -207,6 +217,44 @@ public static class MainMenuScene
         label.enabled = false;
         label.enableWordWrapping = false;
         canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>
+    /// The board's two pages of keys: steering, tension, twist and the pick change on the first; fine
+    /// control, the hint, pause, the left button's way of steering and "Restore defaults" on the second.
+    /// </summary>
+    static KeyRebinding KeyRows(Scene scene, MenuSettingsView board)
+    {
+        var rebinding = scene.CreateObject("KeyRebinding").AddComponent<KeyRebinding>();
+        KeyAction[] first = [KeyAction.SteerUp, KeyAction.SteerDown, KeyAction.SteerLeft, KeyAction.SteerRight,
+            KeyAction.TensionUp, KeyAction.TensionDown, KeyAction.TwistLeft, KeyAction.TwistRight, KeyAction.ChangePick];
+        board.Page(KeysPage);
+        foreach (var a in first) (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        board.Page(MoreKeysPage);
+        foreach (var a in new[] { KeyAction.Fine, KeyAction.Hint, KeyAction.Pause })
+            (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
+        (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
+        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
+            new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
+        return rebinding;
+    }
+
+    /// <summary>The line under a lifted plate that says how to start it.</summary>
+    static void StartCueLine(Scene scene, MenuManager manager)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, "StartCue", sortingOrder: 24, withEventSystem: false);
+        canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.matchWidthOrHeight = 0.5f;
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, PadHintPlate, UiTextures.RoundedRect(700, 44, 14));
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, StartCueSize, StartCueColor,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        label.raycastTarget = false;
+        label.enabled = false;
+        label.enableWordWrapping = false;
+        canvas.gameObject.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
@@ -259,7 +307,9 @@ public static class MainMenuScene
     /// <summary>A brass arrow on the wall pointing at the first stage's plate: where a new player begins.</summary>
     static GameObject FirstStageMark(Scene scene, Vector3 firstPlate)
     {
-        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.52f, 0f, -0.04f));
+        // In the gap on the plate's left (seen from the camera), its point just off the plate's edge,
+        // clear of the next plate in the row when it points at a plate in the middle of one.
+        var go = scene.CreateObject("FirstStageMark", firstPlate + new Vector3(0.39f, 0f, -0.04f));
         var outline = new Vector2[] { new(0.1f, 0.025f), new(-0.02f, 0.025f), new(-0.02f, 0.06f), new(-0.1f, 0f), new(-0.02f, -0.06f), new(-0.02f, -0.025f), new(0.1f, -0.025f) };
         // Points at −x as built; seen from the camera that is to the right, towards the plate.
         go.transform.localEulerAngles = new Vector3(0f, 180f, 180f);

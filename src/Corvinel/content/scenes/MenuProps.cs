@@ -30,19 +30,19 @@ public static class MenuProps
 
     public static Material Stone(string name, Color color, bool slab = false)
     {
-        var m = new Material("Lit/High") { name = name, color = color, mainTexture = slab ? SlabTexture.Value : SlateTexture.Value };
-        m.SetFloat("_Glossiness", 0.1f);
+        var m = new Material(ShaderName.LitHigh) { name = name, color = color, mainTexture = slab ? SlabTexture.Value : SlateTexture.Value };
+        m.SetFloat(MaterialProperty.Glossiness, 0.1f);
         m.SetFloat("_Metallic", 0f);
-        m.SetFloat("_Opaqueness", 1f);
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
         return m;
     }
 
     public static Material Metal(string name, Color color, float gloss = 0.7f)
     {
-        var m = new Material("Lit/High") { name = name, color = color };
-        m.SetFloat("_Glossiness", gloss);
+        var m = new Material(ShaderName.LitHigh) { name = name, color = color };
+        m.SetFloat(MaterialProperty.Glossiness, gloss);
         m.SetFloat("_Metallic", 0.6f);
-        m.SetFloat("_Opaqueness", 1f);
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
         return m;
     }
 
@@ -81,8 +81,8 @@ public static class MenuProps
     {
         var m = Metal("StarGold", MenuLayout.StarGold, 0.85f);
         m.SetFloat("_Metallic", 0.8f);
-        m.SetColor("_FresnelColor", new Color(1f, 0.85f, 0.45f, 1f));
-        m.SetFloat("_DotProduct", 0.35f);
+        m.SetColor(MaterialProperty.FresnelColor, new Color(1f, 0.85f, 0.45f, 1f));
+        m.SetFloat(MaterialProperty.DotProduct, 0.35f);
         return m;
     }
 
@@ -100,8 +100,8 @@ public static class MenuProps
     {
         var go = scene.CreateObject(name, centre);
         go.transform.localEulerAngles = MenuLayout.Facing;
-        var m = new Material("Unlit") { name = "BlackOut", color = new Color(0.01f, 0.01f, 0.012f), renderQueue = Material.TransparentQueue };
-        m.SetFloat("_Opaqueness", 0f);
+        var m = new Material(ShaderName.Unlit) { name = "BlackOut", color = new Color(0.01f, 0.01f, 0.012f), renderQueue = Material.TransparentQueue };
+        m.SetFloat(MaterialProperty.Opaqueness, 0f);
         go.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(size), material = m });
         go.SetActive(false);
         return go;
@@ -125,7 +125,7 @@ public static class MenuProps
             (bow, Matrix4x4.CreateTranslation(0f, 0.135f, 0f)),
             (keyhole, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, -0.015f, 0.03f)));
         var m = Metal(name + "Metal", body, 0.65f);
-        m.SetFloat("_Opaqueness", 0f);
+        m.SetFloat(MaterialProperty.Opaqueness, 0f);
         var model = go.CreateChild("Model");
         model.AddComponent(new MeshRenderer { mesh = mesh, material = m });
         go.SetActive(false);
@@ -143,8 +143,8 @@ public static class MenuProps
             (bar, Matrix4x4.CreateTranslation(0f, h / 2f, 0f)), (bar, Matrix4x4.CreateTranslation(0f, -h / 2f, 0f)),
             (side, Matrix4x4.CreateTranslation(w / 2f, 0f, 0f)), (side, Matrix4x4.CreateTranslation(-w / 2f, 0f, 0f)));
         var go = scene.CreateObject("PlateHighlight");
-        var m = new Material("Unlit") { name = "Highlight", color = MenuLayout.Highlight };
-        m.SetFloat("_Opaqueness", 1f);
+        var m = new Material(ShaderName.Unlit) { name = "Highlight", color = MenuLayout.Highlight };
+        m.SetFloat(MaterialProperty.Opaqueness, 1f);
         go.CreateChild("Frame", new Vector3(0f, 0f, -s.Z / 2f - 0.01f)).AddComponent(new MeshRenderer { mesh = mesh, material = m });
         go.SetActive(false);
         return go;

@@ -49,8 +49,8 @@ public static class MissionsScene
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
         // The closing plate is asked for in the first frame; it is carved meanwhile.
         PlateMeshes.MakeInBackground(stage + 1);
-        // Before the keeper: the recorder sees whether a keeper came from an earlier scene.
-        var recorder = scene.CreateObject("RoundRecorder").AddComponent(new Replay.RoundRecorder { stage = stage });
+        // Whether the keeper came from an earlier scene (the menu), before this scene adds its own.
+        var recorder = scene.CreateObject("RoundRecorder").AddComponent(new Replay.RoundRecorder { stage = stage, fromMenu = GameKeeper.Of(engine) != null });
         GameKeeper.AddTo(scene, hostStage);
         var missions = table.CopyForScene();
         var entry = missions[stage];

@@ -75,7 +75,7 @@ public static class PickingToolsContent
         // A hair thicker than the pick, so the lighter tip covers the dark steel where they meet.
         tr.mesh = MeshBuilder.Extrude(shape.tip, PickShapes.Thickness + 0.002f);
         var tipMaterial = Steel(tipName + "Steel", PickingControlsLook.TipSteel, 0.7f);
-        tipMaterial.SetFloat("_Alpha", 0f);
+        tipMaterial.SetFloat(MaterialProperty.Alpha, 0f);
         tipMaterial.SetColor("_GlowColor", PickingControlsLook.TipGlow);
         tr.material = tipMaterial;
         // The picks pass the serrated step ledges, which hold only the pins.
@@ -87,7 +87,7 @@ public static class PickingToolsContent
     {
         var m = new Material(LockPalette.Shader) { name = name, color = color };
         m.SetFloat("_Metallic", 0.85f);
-        m.SetFloat("_Glossiness", glossiness);
+        m.SetFloat(MaterialProperty.Glossiness, glossiness);
         return m;
     }
 }

@@ -233,7 +233,7 @@ public static class StageFlowContent
         });
         mechanics.PinSetEvent.AddListener(code =>
         {
-            if (pinSent || code != 1) return;
+            if (pinSent || code != PinEvent.Set) return;
             pinSent = true;
             analytics.FirstPinSet();
         });
@@ -291,18 +291,18 @@ public static class StageFlowContent
     {
         var bench = scene.CreateObject("Workbench", BenchCentre);
         var r = bench.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(BenchSize) });
-        var wood = new Material("Lit/High") { name = "BenchWood", color = Color.white };
+        var wood = new Material(ShaderName.LitHigh) { name = "BenchWood", color = Color.white };
         wood.mainTexture = StageFlowTextures.Wood(BenchWood, BenchWoodDark);
-        wood.SetFloat("_Glossiness", 0.25f);
-        wood.SetFloat("_Opaqueness", 1f);
+        wood.SetFloat(MaterialProperty.Glossiness, 0.25f);
+        wood.SetFloat(MaterialProperty.Opaqueness, 1f);
         r.material = wood;
         r.castShadows = false;
 
         var cloth = scene.CreateObject("Cloth", ClothCentre);
         var c = cloth.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(ClothSize.X, ClothSize.Y, 0.02f), 0.008f) });
-        var felt = new Material("Lit/High") { name = "Felt", color = ClothColor };
-        felt.SetFloat("_Glossiness", 0.05f);
-        felt.SetFloat("_Opaqueness", 1f);
+        var felt = new Material(ShaderName.LitHigh) { name = "Felt", color = ClothColor };
+        felt.SetFloat(MaterialProperty.Glossiness, 0.05f);
+        felt.SetFloat(MaterialProperty.Opaqueness, 1f);
         c.material = felt;
     }
 
@@ -331,12 +331,12 @@ public static class StageFlowContent
         {
             var star = row.CreateChild("Star" + i);
             var sr = star.AddComponent(new MeshRenderer { mesh = starMesh });
-            var m = new Material("Lit/High") { name = "Star", color = StarGold };
-            m.SetFloat("_Opaqueness", 0f);
-            m.SetFloat("_DotProduct", 0.25f);
-            m.SetColor("_FresnelColor", StarRim);
+            var m = new Material(ShaderName.LitHigh) { name = "Star", color = StarGold };
+            m.SetFloat(MaterialProperty.Opaqueness, 0f);
+            m.SetFloat(MaterialProperty.DotProduct, 0.25f);
+            m.SetColor(MaterialProperty.FresnelColor, StarRim);
             m.SetFloat("_Metallic", 0.6f);
-            m.SetFloat("_Glossiness", 0.8f);
+            m.SetFloat(MaterialProperty.Glossiness, 0.8f);
             sr.material = m;
             star.SetActive(false);
             stars[i] = star;
@@ -371,9 +371,9 @@ public static class StageFlowContent
 
     static Material GlowMaterial(string name, Texture texture)
     {
-        var m = new Material("Unlit") { name = name, color = Color.white, renderQueue = 3100 };
+        var m = new Material(ShaderName.Unlit) { name = name, color = Color.white, renderQueue = 3100 };
         m.mainTexture = texture;
-        m.SetFloat("_Opaqueness", 0f);
+        m.SetFloat(MaterialProperty.Opaqueness, 0f);
         m.SetFloat("_Cull", 0f);
         return m;
     }
@@ -440,9 +440,9 @@ public static class StageFlowContent
         var paperObj = sheet.CreateChild("Paper");
         paperObj.transform.position = PaperCentre;
         var paper = paperObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(PaperSize) });
-        var paperMaterial = new Material("Unlit") { name = "Paper", color = PaperTint, renderQueue = 3050 };
+        var paperMaterial = new Material(ShaderName.Unlit) { name = "Paper", color = PaperTint, renderQueue = 3050 };
         paperMaterial.mainTexture = StageFlowTextures.Paper();
-        paperMaterial.SetFloat("_Opaqueness", 0f);
+        paperMaterial.SetFloat(MaterialProperty.Opaqueness, 0f);
         paper.material = paperMaterial;
         paper.castShadows = false;
         paperObj.AddComponent(new PaperPlacement { depth = PaperCentre.Z, heightShare = PaperHeightShare, meshHeight = PaperSize.X });

@@ -14,7 +14,7 @@ public sealed class Material : IDeepCloneable
     readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
-    public Material(string shader = "Lit") { this.shader = shader; }
+    public Material(string shader = ShaderName.Lit) { this.shader = shader; }
 
     /// <summary>Bumped on every change of a property, keyword, shader or queue, so a host can keep what it read from it.</summary>
     public int version { get; private set; }
@@ -22,7 +22,7 @@ public sealed class Material : IDeepCloneable
     public string name { get; set; } = "Material";
     /// <summary>The shader family member, e.g. "Lit/High", "Lit/Mid", "Lit/Low", "Unlit".</summary>
     public string shader { get => _shader; set { _shader = value; version++; } }
-    string _shader = "Lit";
+    string _shader = ShaderName.Lit;
     public int renderQueue { get => _renderQueue; set { _renderQueue = value; version++; } }
     int _renderQueue = OpaqueQueue;
     public bool isTransparent => renderQueue >= 2500;
