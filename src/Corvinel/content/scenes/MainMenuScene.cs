@@ -122,7 +122,8 @@ public static class MainMenuScene
         board.Page(AccessPage);
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
-        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
+        var boardBack = board.Back(manager.OnSettingsBackClick).back;
+        injector.back = boardBack.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);
@@ -183,6 +184,7 @@ public static class MainMenuScene
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
             rebinding = rebinding,
+            settingsBack = boardBack,
         });
         PadHint(scene, manager, menuKeys);
         StartCueLine(scene, manager);
