@@ -309,7 +309,15 @@ public sealed class DesktopHost
             return true;
         }
         _replayWatched = true;
-        return new ReplayViewer(this, record).Run();
+        var viewer = new ReplayViewer(this, record);
+        bool open = viewer.Run();
+        // From the command line the result is told as the headless playback tells it, once it is known.
+        if (_options.replayPath != null && viewer.player.done)
+        {
+            Console.Out.WriteLine("replay: " + (viewer.player.played?.Outcome() ?? record.Outcome()));
+            if (!viewer.player.matches) Console.Out.WriteLine($"replay: the playback differs from its recording at frame {viewer.player.divergedAt} of {record.frameCount} ({viewer.player.divergence})");
+        }
+        return open;
     }
 
     /// <summary>The run's last frame comes now (--frames reached in a replay viewer): it is drawn and captured.</summary>
