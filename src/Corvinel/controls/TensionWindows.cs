@@ -171,6 +171,8 @@ public sealed class TensionWindows : Component
                 break;
         }
         range = new Vector2(MathF.Min(from, 4f), MathF.Min(to, 4f));
+        // A window never runs backwards (its shape would be drawn outside it).
+        if (range.Y < range.X) range.Y = range.X;
         color = StateColor(p, colors) ?? idle;
         return true;
     }

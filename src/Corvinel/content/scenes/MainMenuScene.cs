@@ -40,7 +40,7 @@ public static class MainMenuScene
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
         cameraObject.transform.localEulerAngles = MainRot;
-        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, keepWidthOf = 16f / 9f, backgroundColor = Background, farClipPlane = 60f });
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = CameraFieldOfView, keepWidthOf = CameraKeptAspect, backgroundColor = Background, farClipPlane = CameraFarClip });
         var lightObject = scene.CreateObject("Directional Light");
         lightObject.transform.localEulerAngles = LightRot1;
         var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });
@@ -65,7 +65,7 @@ public static class MainMenuScene
         BuildWalls(scene);
 
         // ---- the main wall ----
-        injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
+        injector.menuheader = MenuText.Label(scene, "Title", TitlePos, TitleFontSize, TitleColor, TitleWidth);
         var play = MenuText.Button(scene, "Play", MainButton(0), MainButtonFontSize, manager.GoPlayMenu1);
         // The challenge wall is reached from here and leads back here.
         var challenges = MenuText.Button(scene, "Challenges", MainButton(1), MainButtonFontSize, manager.GoChallangeMenu);
@@ -79,9 +79,9 @@ public static class MainMenuScene
         // The build's version, small in the wall's lower right corner: what a player quotes in a report.
         MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
-        showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
-        showpiece.transform.localScale = new Vector3(3.2f);
-        showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
+        showpiece.transform.position = ShowpiecePos;
+        showpiece.transform.localScale = new Vector3(ShowpieceScale);
+        showpiece.transform.localEulerAngles = ShowpieceEuler;
         showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat(MaterialProperty.Opaqueness, 1f);
         showpiece.SetActive(true);
 
@@ -262,12 +262,7 @@ public static class MainMenuScene
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
     static Image FadeCover(Scene scene)
     {
-        var canvasObject = scene.CreateObject("FadeCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.constantScaleFactor = 1f;
-        canvas.sortingOrder = 100;
-        canvas.raycastEnabled = false;
-        var cover = canvasObject.CreateChild("FadeCover");
+        var cover = UiFactory.PixelCanvas(scene, "FadeCanvas", 100).gameObject.CreateChild("FadeCover");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();
         image.color = new Color(0f, 0f, 0f, 0f);
