@@ -24,7 +24,7 @@ public static class MainMenuScene
     public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
         KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
     /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
-    const float KeyMessageY = 0.8f, KeyMessageFontSize = 11f;
+    const float KeyMessageBelowBack = 0.16f, KeyMessageFontSize = 11f;
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -123,6 +123,8 @@ public static class MainMenuScene
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
         var boardBack = board.Back(manager.OnSettingsBackClick).back;
+        // The line that says why a key was refused stands under Back, clear of the rows on every page.
+        rebinding.message!.transform.position = board.boardCentre + new Vector3(0f, board.backY - KeyMessageBelowBack, 0f);
         injector.back = boardBack.Text;
 
         // ---- the plate walls ----
@@ -237,7 +239,7 @@ public static class MainMenuScene
             (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
         (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
         (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
-        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
+        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y, 0.35f), KeyMessageFontSize,
             new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
         return rebinding;
     }
