@@ -277,7 +277,8 @@ public sealed class MenuKeys : Component
         highlightedPlate = -1;
     }
 
-    static bool OnTheWall(PlateButton plate) => plate.currentState is not (PlateButton.ButtonStates.Rising or PlateButton.ButtonStates.Rised or PlateButton.ButtonStates.Decending);
+    static bool OnTheWall(PlateButton plate) => plate.currentState is not (PlateButton.ButtonStates.Rising or PlateButton.ButtonStates.Rised
+        or PlateButton.ButtonStates.Decending or PlateButton.ButtonStates.Pressed);
 
     void UpdateFrame(MenuManager m)
     {

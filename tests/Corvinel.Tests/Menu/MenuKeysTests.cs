@@ -27,6 +27,7 @@ public class MenuKeysTests
         rig.Key("enter");
         // The first visit offers the chapter on how to play; Esc answers No and the stage launches.
         rig.host.Await(() => rig.menu.tutoPaper!.activeSelf, 120);
+        Assert.False(keys.plateFrame.activeSelf);
         rig.Key("escape");
         rig.host.Await(() => rig.host.scene.name == "Missions", 300);
     }

@@ -192,7 +192,8 @@ public static class MainMenuScene
         StartCueLine(scene, manager);
         // While the prompt paper fades in front of a wall, the hall's texts behind it fade out.
         var hallTexts = scene.FindComponents<ShrinkToFit>().Select(f => f.label).OfType<TextLabel>().ToArray();
-        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts });
+        // They are gone by the time the paper is a third opaque, so no text is seen on a half-clear paper.
+        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts, lead = 3f });
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
