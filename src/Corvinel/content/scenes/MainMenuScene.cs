@@ -210,18 +210,26 @@ public static class MainMenuScene
     /// <summary>The line at the bottom of the screen that says what the pad's buttons do, while a pad is in the player's hands.</summary>
     static void PadHint(Scene scene, MenuManager manager, MenuKeys keys)
     {
-        var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
+        var (canvas, label, backing) = ScreenLine(scene, "PadHint", 25, new Vector2(0.5f, 0f), PadHintY, PadHintBox, PadHintSize, PadHintColor, 12);
+        canvas.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>A line of text on a dark rounded plate, on a screen canvas of its own, both hidden until their component shows them.</summary>
+    static (GameObject canvas, TextLabel label, Image backing) ScreenLine(Scene scene, string name, int sortingOrder, Vector2 anchor, float y, Vector2 box,
+        float fontSize, Color color, int corner)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, name, sortingOrder: sortingOrder, withEventSystem: false);
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
-        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintPlate, UiTextures.RoundedRect(600, 34, 12));
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", anchor, new Vector2(0f, y), box, PadHintPlate, UiTextures.RoundedRect((int)box.X, (int)box.Y, corner));
         backing.raycastTarget = false;
         backing.enabled = false;
-        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", anchor, new Vector2(0f, y), box, fontSize, color,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         label.raycastTarget = false;
         label.enabled = false;
         label.enableWordWrapping = false;
-        canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+        return (canvas.gameObject, label, backing);
     }
 
     /// <summary>
@@ -245,21 +253,11 @@ public static class MainMenuScene
         return rebinding;
     }
 
-    /// <summary>The line under a lifted plate that says how to start it.</summary>
+    /// <summary>The line over a lifted plate that says how to start it.</summary>
     static void StartCueLine(Scene scene, MenuManager manager)
     {
-        var canvas = UiFactory.ScreenCanvas(scene, "StartCue", sortingOrder: 24, withEventSystem: false);
-        canvas.referenceResolution = new Vector2(1280f, 720f);
-        canvas.matchWidthOrHeight = 0.5f;
-        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, PadHintPlate, UiTextures.RoundedRect(700, 44, 14));
-        backing.raycastTarget = false;
-        backing.enabled = false;
-        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, StartCueSize, StartCueColor,
-            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
-        label.raycastTarget = false;
-        label.enabled = false;
-        label.enableWordWrapping = false;
-        canvas.gameObject.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
+        var (canvas, label, backing) = ScreenLine(scene, "StartCue", 24, new Vector2(0.5f, 1f), StartCueY, StartCueBox, StartCueSize, StartCueColor, 14);
+        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
