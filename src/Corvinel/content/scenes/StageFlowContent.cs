@@ -272,7 +272,8 @@ public static class StageFlowContent
     static void BuildHint(Scene scene, PickingControls controls, GameObject flowObject)
     {
         var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
-        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard);
+        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard,
+            UiTextures.RoundedRect((int)HintCardSize.X, (int)HintCardSize.Y, 14));
         card.raycastTarget = false;
         var group = card.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
         var text = UiFactory.Text(card.gameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, HintCardSize - new Vector2(28f, 12f), HintTextSize, HintText,
