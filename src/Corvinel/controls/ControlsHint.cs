@@ -22,6 +22,8 @@ public sealed class ControlsHint : Component
     public bool shown = true;
     /// <summary>Panels drawn over the hint's corner (the walkthrough, the coach's card): while one is up the hint waits.</summary>
     public GameObject?[] coveredBy = Array.Empty<GameObject?>();
+    /// <summary>When set, the hint shows only while this is active (the stage's stopwatch: from the hand-over of the controls on).</summary>
+    public GameObject? shownWith;
 
     public override void OnStart()
     {
@@ -131,6 +133,6 @@ public sealed class ControlsHint : Component
         if (label == null) return;
         bool covered = false;
         foreach (var panel in coveredBy) covered |= panel != null && panel.activeInHierarchy;
-        label.enabled = shown && !covered;
+        label.enabled = shown && !covered && (shownWith == null || shownWith.activeInHierarchy);
     }
 }
