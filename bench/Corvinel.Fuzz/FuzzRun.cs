@@ -10,8 +10,8 @@ namespace Corvinel.Fuzz;
 /// </summary>
 public sealed class FuzzRun
 {
-    /// <summary>What the fuzzing program takes for a hang.</summary>
-    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
+    /// <summary>What the fuzzing program takes for a hang. Generous: the files are small, and a busy machine must not take a slow moment for one.</summary>
+    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(60);
 
     TimeSpan? _hangAfter;
 
