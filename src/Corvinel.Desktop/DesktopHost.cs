@@ -208,6 +208,7 @@ public sealed class DesktopHost
             _context.frameTime = dt;
             _context.frame = _frame;
             foreach (var layer in _layers) layer.BeforeFrame(_context);
+            if (_sheet != null) notices.Clear();
 
             if (_sheet != null)
             {
