@@ -51,7 +51,8 @@ public sealed class ControlsHint : Component
         if (label == null) return;
         float width = label.GetLocalRect().width;
         var metrics = label.fontMetrics ?? engine.fontMetrics;
-        float size = label.fontSize;
+        // Broken into lines for the size the player's text scale asks (the label stays in its box).
+        float size = label.fontSize * engine.textScale;
         label.text = AsList(_source, width, text => Width(text, metrics, size));
     }
 
