@@ -35,7 +35,7 @@ public sealed class DesktopProgram
     {
         var project = Path.Combine(_root, "src", "Corvinel.Desktop", "Corvinel.Desktop.csproj");
         var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        var (code, output) = Run("dotnet", new[] { "publish", project, "-c", "Release", "-r", rid, "-o", _appDir, "-nologo", "-v", "q" }, TimeSpan.FromMinutes(5));
+        var (code, output, _) = Run("dotnet", new[] { "publish", project, "-c", "Release", "-r", rid, "-o", _appDir, "-nologo", "-v", "q" }, TimeSpan.FromMinutes(5));
         if (code != 0) throw new InvalidOperationException($"Building the desktop program failed:\n{output}");
     }
 
@@ -46,7 +46,7 @@ public sealed class DesktopProgram
     public void PrepareTaughtPlayer()
     {
         var args = new[] { "--headless", "--scene", "Missions", "--stage", "0", "--seed", "1", "--autoplay", "--data-dir", _taughtDir };
-        var (code, output) = Run(executable, args, TimeSpan.FromMinutes(5));
+        var (code, output, _) = Run(executable, args, TimeSpan.FromMinutes(5));
         if (code != 0 || !File.Exists(Path.Combine(_taughtDir, "store.json")))
             throw new InvalidOperationException($"The taught player's progress could not be made (exit {code}):\n{Tail(output)}");
     }
@@ -72,27 +72,73 @@ public sealed class DesktopProgram
     {
         var report = Path.Combine(_workDir, $"run{++_runs}.json");
         var args = new List<string>(flags) { "--bench-report", report, "--data-dir", dataDir };
-        var (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
+        var (code, output, peak) = Run(executable, args, TimeSpan.FromMinutes(10));
         bool autoplayNotOpened = code == 1 && flags.Contains("--autoplay");
-        if ((code != 0 || !File.Exists(report)) && !autoplayNotOpened) (code, output) = Run(executable, args, TimeSpan.FromMinutes(10));
+        if ((code != 0 || !File.Exists(report)) && !autoplayNotOpened) (code, output, peak) = Run(executable, args, TimeSpan.FromMinutes(10));
         if (code != 0 || !File.Exists(report))
             throw new InvalidOperationException($"{Path.GetFileName(executable)} {string.Join(' ', flags)} failed (exit {code}):\n{Tail(output)}");
-        return RunResult.Read(report);
+        var result = RunResult.Read(report);
+        result.peakResidentBytes = peak;
+        return result;
     }
 
-    static (int code, string output) Run(string file, IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the yardstick (the scene drawn the simplest direct way) at a size with the scene's counts;
+    /// returns what it reported, its peak resident size measured from outside as for the game.
+    /// </summary>
+    public RunResult MeasureYardstick(string yardstick, string size, int frames, int meshes, long triangles)
+    {
+        var report = Path.Combine(_workDir, $"run{++_runs}.json");
+        var args = new[] { "--size", size, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--meshes", meshes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--tris", triangles.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--report", report };
+        var (code, output, peak) = Run(yardstick, args, TimeSpan.FromMinutes(10));
+        if (code != 0 || !File.Exists(report)) (code, output, peak) = Run(yardstick, args, TimeSpan.FromMinutes(10));
+        if (code != 0 || !File.Exists(report))
+            throw new InvalidOperationException($"The yardstick {string.Join(' ', args)} failed (exit {code}):\n{Tail(output)}");
+        var result = RunResult.ReadYardstick(report);
+        result.peakResidentBytes = peak;
+        return result;
+    }
+
+    /// <summary>
+    /// Runs a program to its end; with it the highest peak resident size ("VmHWM") read from outside while
+    /// it ran, the same way for every program measured (0 where the system does not show it).
+    /// </summary>
+    static (int code, string output, long peakBytes) Run(string file, IEnumerable<string> args, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{file} could not be started.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        var status = $"/proc/{p.Id}/status";
+        long peak = 0;
+        var clock = Stopwatch.StartNew();
+        // The peak only grows: the last reading before the exit holds all but the exit's own last moments.
+        while (!p.WaitForExit(15))
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish within {timeout.TotalMinutes} minutes.");
+            peak = Math.Max(peak, PeakResident(status));
+            if (clock.Elapsed > timeout)
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"{file} did not finish within {timeout.TotalMinutes} minutes.");
+            }
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result, peak);
+    }
+
+    static long PeakResident(string statusPath)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(statusPath))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException) { }
+        return 0;
     }
 
     static string Tail(string text)

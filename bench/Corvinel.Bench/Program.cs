@@ -19,14 +19,15 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps";
 
     static int Main(string[] args)
     {
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
-        bool headless = true, windows = true;
+        bool headless = true, windows = true, steps = false;
+        string? yardstick = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -44,6 +45,8 @@ internal static class Program
                 case "--laps": laps = NextInt(); break;
                 case "--no-headless": headless = false; break;
                 case "--headless-only": windows = false; break;
+                case "--yardstick": yardstick = Path.GetFullPath(Next()); break;
+                case "--steps": steps = true; break;
                 case "--under-xvfb": break;
                 default:
                     Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
@@ -51,8 +54,19 @@ internal static class Program
             }
         }
         string[] modes = antialias == "both" ? new[] { "off", "on" } : new[] { antialias };
+        if (yardstick != null)
+        {
+            // The yardstick draws without multisampling: only that is compared with it.
+            if (!File.Exists(yardstick))
+            {
+                Console.Error.WriteLine($"Corvinel.Bench: the yardstick {yardstick} does not exist (build it as its README says)");
+                return 2;
+            }
+            modes = new[] { "off" };
+        }
 
         if (NeedsVirtualDisplay(args, out var relaunch)) return relaunch;
+        if (yardstick != null && antialias != "off") Console.WriteLine("The yardstick draws without antialiasing: the game is compared with it with antialiasing off.");
 
         var root = FindRepoRoot();
         var work = Path.Combine(Path.GetTempPath(), $"corvinel-bench-{Environment.ProcessId}");
@@ -80,6 +94,12 @@ internal static class Program
                     foreach (var aa in modes)
                     {
                         var common = new[] { "--size", size, "--antialias", aa };
+                        if (yardstick != null)
+                        {
+                            summary.Add(AgainstYardstick(desktop, yardstick, label, size, frames, runs, scene == "Missions",
+                                Concat(sceneFlags, common, steps ? new[] { "--bench-steps" } : Array.Empty<string>())));
+                            continue;
+                        }
                         // One untimed launch of each first, so disk caches are warm for both alike.
                         desktop.MeasureWindow(Concat(new[] { "--bench-bare", "--frames", "10" }, common));
                         desktop.MeasureWindow(Concat(sceneFlags, new[] { "--frames", "10" }, common));
@@ -108,6 +128,13 @@ internal static class Program
             }
 
             Console.WriteLine();
+            if (yardstick != null)
+            {
+                Console.WriteLine("Summary (game ÷ yardstick; ratios: pooled, then min / median of the runs)");
+                Console.WriteLine(YardstickComparison.SummaryHeader);
+                foreach (var line in summary) Console.WriteLine(line);
+                return 0;
+            }
             Console.WriteLine("Summary (game ÷ bare window; ratios: pooled frames, then min / median of the runs)");
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22}{1,-11}{2,-5}{3,-20}{4,-20}{5,-20}{6,8}{7,8}{8,8}{9,8}{10,9}",
                 "scene", "size", "aa", "mean", "p99", "cpu/frame", "launch", "memory", "B/frame*", "draws", "tris"));
@@ -124,6 +151,27 @@ internal static class Program
         {
             try { Directory.Delete(work, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The game and the yardstick by turns: each yardstick run draws as many meshes and triangles as the
+    /// game run just before it drew.
+    /// </summary>
+    static string AgainstYardstick(DesktopProgram desktop, string yardstick, string label, string size, int frames, int runs, bool stage, string[] gameFlags)
+    {
+        // One untimed launch of each first, so disk caches are warm for both alike.
+        var warm = desktop.MeasureWindow(Concat(gameFlags, new[] { "--frames", "10" }));
+        desktop.MeasureYardstick(yardstick, size, 10, Math.Max(3, warm.sceneRenderers), Math.Max(200, warm.sceneTriangles));
+        var game = new List<RunResult>();
+        var yard = new List<RunResult>();
+        for (int r = 0; r < runs; r++)
+        {
+            Console.WriteLine($"Run {r + 1} of {runs}: {label} and the yardstick, {frames} frames each at {size}...");
+            var g = desktop.MeasureWindow(Concat(gameFlags, new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture) }));
+            game.Add(g);
+            yard.Add(desktop.MeasureYardstick(yardstick, size, frames, Math.Max(3, g.sceneRenderers), Math.Max(200, g.sceneTriangles)));
+        }
+        return YardstickComparison.Report(label, size, frames, yard, game, stage);
     }
 
     static string[] Concat(params IEnumerable<string>[] parts) => parts.SelectMany(p => p).ToArray();

@@ -26,6 +26,14 @@ public sealed class RunResult
     public int stillFrames;
     public int stillRebuilds;
     public List<double> frameTimesMs = new();
+    /// <summary>The highest resident size the bench read from outside while the program ran.</summary>
+    public long peakResidentBytes;
+    /// <summary>The 3D scene the game drew (its last frame, whole): renderers and triangles.</summary>
+    public int sceneRenderers;
+    public long sceneTriangles;
+    /// <summary>Each frame's time by drawing step (the game's runs), aligned with <see cref="frameTimesMs"/>.</summary>
+    public Dictionary<string, List<double>> stepMs = new();
+    public bool stepsFinished;
 
     public static RunResult Read(string path)
     {
@@ -55,6 +63,28 @@ public sealed class RunResult
         if (root.TryGetProperty("multisampled", out var ms)) r.multisampled = ms.GetBoolean();
         if (root.TryGetProperty("stillFrames", out var sfr)) r.stillFrames = sfr.GetInt32();
         if (root.TryGetProperty("stillRebuilds", out var srb)) r.stillRebuilds = srb.GetInt32();
+        if (root.TryGetProperty("sceneRenderers", out var sr)) r.sceneRenderers = sr.GetInt32();
+        if (root.TryGetProperty("sceneTriangles", out var st)) r.sceneTriangles = st.GetInt64();
+        if (root.TryGetProperty("stepsFinished", out var fin)) r.stepsFinished = fin.GetBoolean();
+        if (root.TryGetProperty("stepMs", out var steps))
+            foreach (var step in steps.EnumerateObject())
+                r.stepMs[step.Name] = step.Value.EnumerateArray().Select(v => v.GetDouble()).ToList();
+        foreach (var v in root.GetProperty("frameTimesMs").EnumerateArray()) r.frameTimesMs.Add(v.GetDouble());
+        return r;
+    }
+
+    /// <summary>The yardstick's report: frame times, first frame, all threads' CPU per timed frame, its scene's counts.</summary>
+    public static RunResult ReadYardstick(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        var r = new RunResult
+        {
+            firstFrameMs = root.GetProperty("firstFrameMs").GetDouble(),
+            allThreadsCpuMsPerFrame = root.GetProperty("processCpuMsPerFrame").GetDouble(),
+            sceneRenderers = root.TryGetProperty("meshes", out var m) ? m.GetInt32() : 0,
+            sceneTriangles = root.TryGetProperty("tris", out var t) ? t.GetInt64() : 0,
+        };
         foreach (var v in root.GetProperty("frameTimesMs").EnumerateArray()) r.frameTimesMs.Add(v.GetDouble());
         return r;
     }

@@ -77,6 +77,28 @@ public sealed class BenchReport
         if (_frameAllocations.Count < _frameMs.Length) _frameAllocations.Add(bytes);
     }
 
+    double _cpuAtLoopEnd = double.NaN;
+
+    /// <summary>The timed frames are over: every thread's CPU is counted up to here (not the closing that follows).</summary>
+    public void MarkLoopEnd()
+    {
+        using var p = Process.GetCurrentProcess();
+        _cpuAtLoopEnd = p.TotalProcessorTime.TotalSeconds;
+    }
+
+    int _sceneRenderers;
+    long _sceneTriangles;
+
+    /// <summary>The 3D scene of the last frame, drawn whole (the still picture's part included): renderers and triangles.</summary>
+    public void SetScene(int renderers, long triangles)
+    {
+        _sceneRenderers = renderers;
+        _sceneTriangles = triangles;
+    }
+
+    StepTimes? _steps;
+    internal void SetSteps(StepTimes steps) => _steps = steps;
+
     /// <summary>Time from process start to now, the first time it is called.</summary>
     public void MarkFirstFrame()
     {
@@ -119,7 +141,10 @@ public sealed class BenchReport
         w.WriteNumber("processCpuSeconds", p.TotalProcessorTime.TotalSeconds);
         // Every thread's CPU after the first frame, per frame: with a software renderer this is the
         // drawing work itself, which wall time shows only as far as the machine's other load allows.
-        w.WriteNumber("processCpuMsPerFrame", _count > 0 && double.IsFinite(_cpuAtFirstFrame) ? (p.TotalProcessorTime.TotalSeconds - _cpuAtFirstFrame) * 1000.0 / _count : -1);
+        double cpuEnd = double.IsFinite(_cpuAtLoopEnd) ? _cpuAtLoopEnd : p.TotalProcessorTime.TotalSeconds;
+        w.WriteNumber("processCpuMsPerFrame", _count > 0 && double.IsFinite(_cpuAtFirstFrame) ? (cpuEnd - _cpuAtFirstFrame) * 1000.0 / _count : -1);
+        w.WriteNumber("sceneRenderers", _sceneRenderers);
+        w.WriteNumber("sceneTriangles", _sceneTriangles);
         double frames = Math.Max(1, _countedFrames);
         w.WriteNumber("cpuMsPerFrame", _countedFrames > 0 && double.IsFinite(_cpuSeconds) ? _cpuSeconds * 1000.0 / frames : -1);
         w.WriteNumber("drawCallsPerFrame", _drawCalls / frames);
@@ -133,6 +158,18 @@ public sealed class BenchReport
         w.WriteString("renderer", _graphics.renderer);
         w.WriteBoolean("softwareRenderer", _graphics.software);
         w.WriteBoolean("multisampled", _graphics.multisampled);
+        if (_steps != null)
+        {
+            w.WriteBoolean("stepsFinished", _steps.finishEachStep);
+            w.WriteStartObject("stepMs");
+            for (int step = 0; step < StepTimes.Names.Length; step++)
+            {
+                w.WriteStartArray(StepTimes.Names[step]);
+                for (int i = 0; i < _steps.frames; i++) w.WriteNumberValue(Math.Round(_steps.At(step, i), 4));
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+        }
         w.WriteStartArray("frameTimesMs");
         for (int i = 0; i < _count; i++) w.WriteNumberValue(Math.Round(_frameMs[i], 4));
         w.WriteEndArray();

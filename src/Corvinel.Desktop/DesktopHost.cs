@@ -27,6 +27,8 @@ public sealed class DesktopHost
     readonly Action _draw;
     readonly bool _measuring;
     readonly BenchReport? _report;
+    /// <summary>Measurement runs: each frame's time by step.</summary>
+    readonly StepTimes? _steps;
     SceneRenderer? _renderer;
     /// <summary>Drawing what stands still only once; not with a multisampled window (the off-screen pictures have one sample).</summary>
     StillLayer? _still;
@@ -61,7 +63,11 @@ public sealed class DesktopHost
         _draw = DrawFrame;
         // A soak goes as fast as the machine draws too, so that its half hour covers more of the campaign.
         _measuring = options.benchReportPath != null || options.soakReportPath != null;
-        if (options.benchReportPath != null) _report = new BenchReport("game", options.frames ?? 600);
+        if (options.benchReportPath != null)
+        {
+            _report = new BenchReport("game", options.frames ?? 600);
+            _steps = new StepTimes(options.frames ?? 600, options.benchSteps);
+        }
     }
 
     bool _screenshotFailed;
@@ -202,7 +208,10 @@ public sealed class DesktopHost
             }
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
             long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            _steps?.BeginFrame();
             _engine.Frame(dt, _draw);
+            _steps?.End(StepTimes.Step.Update);
+            _steps?.EndFrame();
             if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
@@ -225,7 +234,13 @@ public sealed class DesktopHost
             _lastFrame = true;
             _engine.Frame((float)(clock.Elapsed.TotalSeconds - last), _draw);
         }
-        if (_report != null && _options.benchReportPath != null) _report.Write(_options.benchReportPath);
+        _report?.MarkLoopEnd();
+        if (_report != null && _options.benchReportPath != null)
+        {
+            _report.SetScene(_renderer!.sceneRenderers, _renderer.sceneTriangles);
+            _report.SetSteps(_steps!);
+            _report.Write(_options.benchReportPath);
+        }
         if (_sheet != null)
         {
             foreach (var path in _sheet.written) Console.WriteLine(path);
@@ -294,7 +309,15 @@ public sealed class DesktopHost
             return true;
         }
         _replayWatched = true;
-        return new ReplayViewer(this, record).Run();
+        var viewer = new ReplayViewer(this, record);
+        bool open = viewer.Run();
+        // From the command line the result is told as the headless playback tells it, once it is known.
+        if (_options.replayPath != null && viewer.player.done)
+        {
+            Console.Out.WriteLine("replay: " + (viewer.player.played?.Outcome() ?? record.Outcome()));
+            if (!viewer.player.matches) Console.Out.WriteLine($"replay: the playback differs from its recording at frame {viewer.player.divergedAt} of {record.frameCount} ({viewer.player.divergence})");
+        }
+        return open;
     }
 
     /// <summary>The run's last frame comes now (--frames reached in a replay viewer): it is drawn and captured.</summary>
@@ -365,6 +388,7 @@ public sealed class DesktopHost
     void DrawFrame()
     {
         var context = _context!;
+        _steps?.End(StepTimes.Step.Update);
         walker.Walk(_engine);
         var camera = walker.camera;
         Raylib.BeginDrawing();
@@ -387,8 +411,10 @@ public sealed class DesktopHost
             }
             if (_frame == 0) StartupTrace.Mark("first frame: scene drawn");
         }
+        _steps?.End(StepTimes.Step.Scene);
         foreach (var layer in _layers) layer.DrawScreen(context);
         if (_frame == 0) StartupTrace.Mark("first frame: screen layers drawn");
+        _steps?.End(StepTimes.Step.Interface);
 
         if (_capturePath != null)
         {
@@ -399,7 +425,9 @@ public sealed class DesktopHost
         overlay?.Invoke();
         if (_lastFrame && _options.screenshotPath != null && !ScreenCapture.Save(_options.screenshotPath, _engine.log)) _screenshotFailed = true;
         _sheet?.AfterDraw();
+        _steps?.Skip();
         Raylib.EndDrawing();
+        _steps?.End(StepTimes.Step.Present);
     }
 
     /// <summary>
@@ -441,6 +469,7 @@ public sealed class DesktopHost
         if (_frame > WarmUpFrames) _report?.AddStillPlan(plan != StillLayer.Plan.Direct, plan == StillLayer.Plan.Rebuild);
         if (plan == StillLayer.Plan.Rebuild)
         {
+            _steps?.End(StepTimes.Step.Scene);
             _stillPicture.Begin();
             Raylib.ClearBackground(FontLibrary.ToRaylib(new Platform.Color(background.r, background.g, background.b, 1f)));
             SceneRenderer.Begin3D(context.view, context.projection);
@@ -448,9 +477,15 @@ public sealed class DesktopHost
             if (still.overlayInPicture) foreach (var layer in _layers) layer.Draw3D(context);
             SceneRenderer.End3D();
             StillPicture.End();
+            _steps?.End(StepTimes.Step.StillRedraw);
         }
         // With the layers' 3D drawing in the picture nothing else is drawn in 3D: its depth is not needed.
-        if (plan != StillLayer.Plan.Direct) _stillPicture.DrawIntoWindow(withDepth: !still.overlayInPicture);
+        if (plan != StillLayer.Plan.Direct)
+        {
+            _steps?.End(StepTimes.Step.Scene);
+            _stillPicture.DrawIntoWindow(withDepth: !still.overlayInPicture);
+            _steps?.End(StepTimes.Step.CopyBack);
+        }
         SceneRenderer.Begin3D(context.view, context.projection);
         renderer.DrawOpaque(plan == StillLayer.Plan.Direct ? SceneRenderer.Part.All : SceneRenderer.Part.Moving, _frame);
         renderer.DrawBlended(_frame);

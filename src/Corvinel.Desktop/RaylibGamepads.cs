@@ -39,24 +39,19 @@ internal sealed class RaylibGamepads : IGamepadSource
         input.SetGamepadAxis(Platform.GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightY));
         input.SetGamepadAxis(Platform.GamepadAxis.LeftTrigger, Trigger(Raylib_cs.GamepadAxis.LeftTrigger));
         input.SetGamepadAxis(Platform.GamepadAxis.RightTrigger, Trigger(Raylib_cs.GamepadAxis.RightTrigger));
-        Button(input, Platform.GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown);
-        Button(input, Platform.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight);
-        Button(input, Platform.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft);
-        Button(input, Platform.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp);
-        Button(input, Platform.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1);
-        Button(input, Platform.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1);
-        Button(input, Platform.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft);
-        Button(input, Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight);
-        Button(input, Platform.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp);
-        Button(input, Platform.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown);
-        Button(input, Platform.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft);
-        Button(input, Platform.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight);
+        for (int b = 0; b < Buttons.Length; b++) input.SetGamepadButton((Platform.GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, Buttons[b]));
     }
 
     static float Trigger(Raylib_cs.GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
 
-    static void Button(InputState input, Platform.GamepadButton mine, Raylib_cs.GamepadButton theirs) =>
-        input.SetGamepadButton(mine, Raylib.IsGamepadButtonDown(Pad, theirs));
+    /// <summary>The library's button for each of the game's, in the order of <see cref="Platform.GamepadButton"/>.</summary>
+    static readonly Raylib_cs.GamepadButton[] Buttons =
+    {
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight, Raylib_cs.GamepadButton.RightFaceLeft,
+        Raylib_cs.GamepadButton.RightFaceUp, Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+        Raylib_cs.GamepadButton.MiddleLeft, Raylib_cs.GamepadButton.MiddleRight, Raylib_cs.GamepadButton.LeftFaceUp,
+        Raylib_cs.GamepadButton.LeftFaceDown, Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
+    };
 
     public void Rumble(in Rumble rumble) { }
     public void StopRumble() { }

@@ -38,6 +38,9 @@ internal sealed class ReplayViewer
         _layers = NewLayers();
     }
 
+    /// <summary>The playback so far (its result once every frame has been played).</summary>
+    public ReplayPlayer player => _player;
+
     /// <summary>Frames of the round already played.</summary>
     public int frame => _player.frame;
     public bool paused => _paused;
@@ -148,10 +151,33 @@ internal sealed class ReplayViewer
         else _host.DrawOnly();
     }
 
+    /// <summary>The round is over (the game behind it has gone on to its menu): its result, over a plain background.</summary>
+    void DrawEnd(float w, float h)
+    {
+        var fonts = _host.fonts;
+        var texts = LanguageTables.For(_language);
+        var c = CultureInfo.InvariantCulture;
+        var r = _player.played ?? _record;
+        Raylib.DrawRectangle(0, 0, (int)w, (int)h, new Raylib_cs.Color(24, 20, 18, 255));
+        string title = string.Format(c, texts.Other("replay.title"), _record.stage + 1);
+        string outcome = r.opened
+            ? string.Format(c, texts.Other("chart.outcomeOpened"), r.openedAfterSeconds.ToString("0.0", c), r.stars, r.timeLeft.ToString("0.0", c))
+            : string.Format(c, texts.Other("chart.outcomeNot"), r.seconds.ToString("0.0", c));
+        string check = _player.matches ? texts.Other("replay.matched") : string.Format(c, texts.Other("replay.differs"), _player.divergedAt);
+        float y = h * 0.36f;
+        foreach (var (text, size) in new[] { (title, 34f), (outcome, 24f), (check, 22f) })
+        {
+            var m = fonts.Measure(text, size);
+            fonts.Draw(text, new Vector2((w - m.X) * 0.5f, y), size, new Raylib_cs.Color(240, 226, 200, 255));
+            y += m.Y + 18f;
+        }
+    }
+
     void DrawBar()
     {
         var fonts = _host.fonts;
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_player.done && _target < 0) DrawEnd(w, h);
         // The recorded pointer, where the player's was.
         var pointer = _player.lastInput.mousePosition;
         var at = new Vector2(pointer.X / Math.Max(1, _record.width) * w, h - pointer.Y / Math.Max(1, _record.height) * h);
@@ -174,8 +200,11 @@ internal sealed class ReplayViewer
         var c = CultureInfo.InvariantCulture;
         float seconds = Frame() / Math.Max(1f, FramesPerSecond());
         string state = string.Format(c, texts.Other("replay.title"), _record.stage + 1)
-            + string.Create(c, $"  ·  {seconds:0.0} / {_record.seconds:0.0} s  ·  ×{_speed}")
-            + (_paused ? "  ·  " + texts.Other("replay.paused") : "");
+            + "  ·  " + seconds.ToString("0.0", c) + " / " + string.Format(c, texts.Other("chart.seconds"), _record.seconds.ToString("0.0", c))
+            + string.Create(c, $"  ·  ×{_speed}")
+            + (_paused ? "  ·  " + texts.Other("replay.paused") : "")
+            + (_player.divergedAt >= 0 ? "  ·  " + string.Format(c, texts.Other("replay.differs"), _player.divergedAt)
+                : _player.done ? "  ·  " + texts.Other("replay.matched") : "");
         fonts.Draw(state, new Vector2(24f, h - BarHeight - 18f), 18f, new Raylib_cs.Color(240, 226, 200, 255));
         string keys = texts.Other("replay.keys");
         var size = fonts.Measure(keys, 16f);

@@ -78,6 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Blended renderers collected this frame.</summary>
     public int blendedCount => _blended.Count;
     public int culledLastFrame { get; private set; }
+    /// <summary>The renderers collected in the last <see cref="Collect"/> (opaque and blended, in the still picture or not).</summary>
+    public int sceneRenderers => _opaque.Count + _blended.Count;
+    /// <summary>Their triangles.</summary>
+    public long sceneTriangles { get; private set; }
 
     /// <summary>
     /// Whether a box (mesh bounds, carried to clip space by <paramref name="toClip"/>) is wholly outside
@@ -177,6 +181,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Sort(_opaque, blended: false);
         Sort(_blended, blended: true);
         drawnLastFrame = _opaque.Count + _blended.Count;
+        long triangles = 0;
+        foreach (var item in _opaque) triangles += item.renderer.mesh!.indices.Length / 3;
+        foreach (var item in _blended) triangles += item.renderer.mesh!.indices.Length / 3;
+        sceneTriangles = triangles;
 
         if (frame % 300 == 0)
         {

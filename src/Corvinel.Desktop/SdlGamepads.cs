@@ -127,7 +127,7 @@ internal sealed unsafe class SdlGamepads : IGamepadSource
     }
 
     /// <summary>SDL's button for each of the game's, in the order of <see cref="GamepadButton"/>.</summary>
-    static readonly SDL_GamepadButton[] Buttons =
+    public static readonly SDL_GamepadButton[] Buttons =
     {
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH,

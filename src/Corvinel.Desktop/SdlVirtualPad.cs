@@ -111,21 +111,7 @@ internal sealed unsafe class SdlVirtualPad : IDisposable
     void Axis(SDL_GamepadAxis axis, float value) =>
         SDL_SetJoystickVirtualAxis(_joystick, (int)axis, (short)Math.Clamp(MathF.Round(value * 32767f), -32768f, 32767f));
 
-    static SDL_GamepadButton ButtonOf(GamepadButton b) => b switch
-    {
-        GamepadButton.South => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH,
-        GamepadButton.East => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST,
-        GamepadButton.West => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST,
-        GamepadButton.North => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH,
-        GamepadButton.LeftBumper => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER,
-        GamepadButton.RightBumper => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER,
-        GamepadButton.Select => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK,
-        GamepadButton.Start => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START,
-        GamepadButton.DpadUp => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP,
-        GamepadButton.DpadDown => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN,
-        GamepadButton.DpadLeft => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT,
-        _ => SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT,
-    };
+    static SDL_GamepadButton ButtonOf(GamepadButton b) => SdlGamepads.Buttons[(int)b];
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static SDLBool OnRumble(IntPtr userdata, ushort low, ushort high)

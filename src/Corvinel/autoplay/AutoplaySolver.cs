@@ -255,7 +255,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
     static float WindowCentre(GameMechanics g, int index)
     {
         var e = g.pinData[index];
-        if (e.pin.pinType != 2) return (GameMechanics.SetLow + GameMechanics.SetHigh) / 2f;
+        if (e.pin.pinType != PinKind.Serrated) return (GameMechanics.SetLow + GameMechanics.SetHigh) / 2f;
         for (int k = 0; k < g.serratedPinNumbers.Length; k++)
         {
             if (g.serratedPinNumbers[k] != e.pinNumber) continue;
@@ -272,7 +272,7 @@ public sealed class AutoplaySolver : Component, IFingerSource
         if (_entry < 0 || _entry >= g.pinData.Length) return true;
         var p = g.pinData[_entry].pin;
         if (p.pinSetState) return true;
-        if (p.pinType != 2) return false;
+        if (p.pinType != PinKind.Serrated) return false;
         for (int k = 0; k < g.serratedPinNumbers.Length; k++)
         {
             if (g.serratedPinNumbers[k] != g.pinData[_entry].pinNumber) continue;

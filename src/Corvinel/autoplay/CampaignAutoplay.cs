@@ -75,7 +75,7 @@ public sealed class CampaignAutoplay : Component
         for (int n = 0; n < StageWalls.StageCount; n++)
         {
             int s = store.GetInt(MenuManager.StatusKey(n), 0);
-            if (s >= 1 || s < -2) continue;
+            if (s >= StageStatus.MinStars || s < StageStatus.UnderStone) continue;
             best = n;
             break;
         }

@@ -24,7 +24,7 @@ public sealed class ControlsHint : Component
     public override void OnStart()
     {
         label ??= GetComponentInChildren<TextLabel>(true) ?? GetComponent<TextLabel>();
-        _shownPad = PadInHand();
+        _shownPad = input.gamepadInHand;
         _shownKind = input.gamepadKind;
         Say();
         Apply();
@@ -33,8 +33,6 @@ public sealed class ControlsHint : Component
     string _source = "";
     bool _shownPad;
     GamepadKind _shownKind;
-
-    bool PadInHand() => input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
 
     /// <summary>The desk's controls, or the pad's with the faces of the pad in hand.</summary>
     void Say()
@@ -116,7 +114,7 @@ public sealed class ControlsHint : Component
     /// <summary>Follows the device in the player's hands, and the panels over the hint's corner.</summary>
     public override void OnUpdate()
     {
-        bool pad = PadInHand();
+        bool pad = input.gamepadInHand;
         if (pad != _shownPad || (pad && input.gamepadKind != _shownKind))
         {
             _shownPad = pad;

@@ -35,7 +35,7 @@ public sealed class PadFacesLabel : Component
         if (l == null) return;
         if (whilePadUsed)
         {
-            bool show = input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
+            bool show = input.gamepadInHand;
             if (l.gameObject != gameObject && l.gameObject.activeSelf != show) l.gameObject.SetActive(show);
             else if (l.gameObject == gameObject && l.enabled != show) l.enabled = show;
             if (!show) return;

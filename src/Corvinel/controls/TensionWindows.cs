@@ -157,10 +157,10 @@ public sealed class TensionWindows : Component
         color = default;
         switch (p.pinType)
         {
-            case 1:
+            case PinKind.Mushroom:
                 to = MathF.Min(to, e.tensionPoint + dif.mushroomFalseTension);
                 break;
-            case 2:
+            case PinKind.Serrated:
                 bool shown = SerratedRole(mech, index) switch
                 {
                     1 => p.serSetPre1 && !p.serratedStep1,
@@ -171,6 +171,8 @@ public sealed class TensionWindows : Component
                 break;
         }
         range = new Vector2(MathF.Min(from, 4f), MathF.Min(to, 4f));
+        // A window never runs backwards (its shape would be drawn outside it).
+        if (range.Y < range.X) range.Y = range.X;
         color = StateColor(p, colors) ?? idle;
         return true;
     }

@@ -15,6 +15,6 @@ public sealed class Flex : Component
     {
         if (!input.GetKeyDown("f")) return;
         if (!LaunchSettings.Flag(engine, LaunchSettings.Dev)) return;
-        engine.store.SetInt(ReopenedKey, -1);
+        engine.store.SetInt(ReopenedKey, StageStatus.UnderStoneAfterThreeStars);
     }
 }

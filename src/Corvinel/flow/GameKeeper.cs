@@ -26,9 +26,9 @@ public sealed partial class GameKeeper : Component
     public const string FirstTimeKey = "FirstTime2";
     public const string StageTutorialKey = "StageTutorial";
     public const string ControlTutorialKey = "ControlTutorial";
-    public const int StatusLocked = -3;
+    public const int StatusLocked = StageStatus.Locked;
     /// <summary>The default the first-run set-up reads: a status that was never stored.</summary>
-    public const int StatusNeverStored = -4;
+    public const int StatusNeverStored = StageStatus.NeverStored;
 
     static readonly string[] s_statusKeys = BuildKeys("Status");
     static readonly string[] s_timeKeys = BuildKeys("Time");

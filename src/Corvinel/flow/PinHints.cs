@@ -57,8 +57,8 @@ public sealed class PinHints : Component
     void OnPin(int code)
     {
         // A pin set (or a serrated step up) is progress.
-        if (code is 1 or 4) _sinceProgress = 0f;
-        if (code == 5 && pinStatesShown && !_slippedGiven) Wait(Hint.Slipped);
+        if (code is PinEvent.Set or PinEvent.SerratedStep) _sinceProgress = 0f;
+        if (code == PinEvent.SerratedLoss && pinStatesShown && !_slippedGiven) Wait(Hint.Slipped);
     }
 
     void Wait(Hint hint)

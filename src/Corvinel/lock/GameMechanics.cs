@@ -82,7 +82,7 @@ public sealed class GameMechanics : Component
     public CustomEvent GameMechanicDone = new();
     /// <summary>Declared for scene wiring; not raised here.</summary>
     public CustomEventFPass TensionMeterChange = new();
-    /// <summary>The pin event code: 1 set, 2 false set, 3 drop, 4 serrated step or set, 5 serrated loss, 6 false set released.</summary>
+    /// <summary>A pin event, with its code (<see cref="PinEvent"/>).</summary>
     public CylinderTurnEvent PinSetEvent = new();
     /// <summary>The slider value, on every change and every frame it rests at 0.</summary>
     public CylinderTensionTurn TensionTurnEvent = new();
@@ -172,7 +172,7 @@ public sealed class GameMechanics : Component
         var twos = new List<int>();
         for (int i = 0; i < pinData.Length; i++)
         {
-            if (pinData[i].pin.pinType != 2 || numbers.Contains(pinData[i].pinNumber)) continue;
+            if (pinData[i].pin.pinType != PinKind.Serrated || numbers.Contains(pinData[i].pinNumber)) continue;
             numbers.Add(pinData[i].pinNumber);
             int seen = 0, first = -1, second = -1;
             for (int j = i; j < pinData.Length && seen < 2; j++)
@@ -217,15 +217,15 @@ public sealed class GameMechanics : Component
             float x = p.driverPin.transform.position.X;
             switch (p.pinType)
             {
-                case 0:
+                case PinKind.Standard:
                     if (!p.pinSetState && p.pinSetPoint - p.setMargin < x + p.gapShift && x + p.gapShift < p.pinSetPoint + p.setMargin)
                         TensionPointSelectionAndPinLock();
                     break;
-                case 1:
+                case PinKind.Mushroom:
                     if (!p.pinSetState && !p.pinFalseSet) TensionPointSelectionAndPinLock();
                     if (p.pinFalseSet && p.mushroomStuckTurnScript != null) p.mushroomStuckTurnScript.MushroomTurn();
                     break;
-                case 2:
+                case PinKind.Serrated:
                     if (p.pinSetState) break;
                     float g = x - PinGap;
                     if (!p.serratedStep1 && p.serSetPre1 && StepOneLow < g && g < StepOneHigh) TensionPointSelectionAndPinLock();
@@ -293,17 +293,17 @@ public sealed class GameMechanics : Component
 
             switch (p.pinType)
             {
-                case 0:
+                case PinKind.Standard:
                     StandardSteps(e, p, t, tp, mi, x);
                     if (!p.pinSetState && t < tp + mo) SetFree(e);
                     break;
 
-                case 1:
+                case PinKind.Mushroom:
                     if (p.pinSetPre && !p.pinFalseSet && t > tp + falseTension && FalseSetLow < x && x < FalseSetHigh)
                     {
                         p.pinFalseSet = true;
                         p.Click();
-                        PinSetEvent.Invoke(2);
+                        PinSetEvent.Invoke(PinEvent.FalseSet);
                         SetFrozen(e);
                     }
                     StandardSteps(e, p, t, tp, mi, x);
@@ -314,12 +314,12 @@ public sealed class GameMechanics : Component
                         {
                             p.Click();
                             p.pinFalseSet = false;
-                            PinSetEvent.Invoke(6);
+                            PinSetEvent.Invoke(PinEvent.FalseSetReleased);
                         }
                     }
                     break;
 
-                case 2:
+                case PinKind.Serrated:
                     SerratedSteps(idx, e, p, t, tp, mi, mo, x);
                     break;
             }
@@ -332,7 +332,7 @@ public sealed class GameMechanics : Component
             var e = pinData[idx];
             var p = e.pin;
             if (p.pinSetState) continue;
-            if (p.pinType != 2)
+            if (p.pinType != PinKind.Serrated)
             {
                 p.pinSetPre = true;
                 selected = idx;
@@ -348,7 +348,7 @@ public sealed class GameMechanics : Component
         {
             var e = pinData[idx];
             var p = e.pin;
-            if (p.pinType != 2) { p.pinSetPre = false; continue; }
+            if (p.pinType != PinKind.Serrated) { p.pinSetPre = false; continue; }
             switch (SerratedRole(idx, e.pinNumber))
             {
                 case 1: p.serSetPre1 = false; break;
@@ -363,7 +363,7 @@ public sealed class GameMechanics : Component
             var e = pinData[a];
             var p = e.pin;
             bool above = t > e.tensionPoint + hapticMargin;
-            if (p.pinType != 2)
+            if (p.pinType != PinKind.Serrated)
             {
                 PinBind(a, p.pinSetPre && above);
                 continue;
@@ -387,7 +387,7 @@ public sealed class GameMechanics : Component
             p.pinSetPre = false;
             p.pinSetState = true;
             p.Click();
-            PinSetEvent.Invoke(1);
+            PinSetEvent.Invoke(PinEvent.Set);
             SetFrozen(e);
             setNow = true;
         }
@@ -396,7 +396,7 @@ public sealed class GameMechanics : Component
             SetFree(e);
             p.pinSetState = false;
             p.Click();
-            PinSetEvent.Invoke(3);
+            PinSetEvent.Invoke(PinEvent.Drop);
         }
         if (!p.pinSetState && t > tp + mi) SetFrozen(e);
     }
@@ -412,7 +412,7 @@ public sealed class GameMechanics : Component
             p.pinSetPre = false;
             SetLedge(e.serStepCol1, true);
             p.Click();
-            PinSetEvent.Invoke(4);
+            PinSetEvent.Invoke(PinEvent.SerratedStep);
         }
         if (role == 2 && p.serSetPre2 && t > tp && StepTwoLow < x && x < StepTwoHigh)
         {
@@ -421,7 +421,7 @@ public sealed class GameMechanics : Component
             p.pinSetPre = false;
             SetLedge(e.serStepCol2, true);
             p.Click();
-            PinSetEvent.Invoke(4);
+            PinSetEvent.Invoke(PinEvent.SerratedStep);
         }
         if (role == 3 && p.serSetPre3 && t > tp && SetLow < x && x < SetHigh)
         {
@@ -430,7 +430,7 @@ public sealed class GameMechanics : Component
             p.pinSetPre = false;
             SetFrozen(e);
             p.Click();
-            PinSetEvent.Invoke(4);
+            PinSetEvent.Invoke(PinEvent.SerratedStep);
         }
         if (p.serratedStep1 && t < NoTension)
         {
@@ -439,7 +439,7 @@ public sealed class GameMechanics : Component
             SetLedge(e.serStepCol1, false);
             p.serratedStep1 = p.serratedStep2 = p.pinSetState = p.pinSetPre = p.serSetPre2 = p.serSetPre3 = false;
             p.Click();
-            PinSetEvent.Invoke(5);
+            PinSetEvent.Invoke(PinEvent.SerratedLoss);
         }
         if (p.pinSetState && t < tp - mi)
         {
@@ -447,21 +447,21 @@ public sealed class GameMechanics : Component
             p.pinSetState = false;
             p.pinSetPre = false;
             p.Click();
-            PinSetEvent.Invoke(5);
+            PinSetEvent.Invoke(PinEvent.SerratedLoss);
         }
         if (role == 2 && p.serratedStep2 && t < tp - mi)
         {
             SetLedge(e.serStepCol2, false);
             p.serSetPre2 = p.serSetPre3 = p.serratedStep2 = p.pinSetPre = false;
             p.Click();
-            PinSetEvent.Invoke(5);
+            PinSetEvent.Invoke(PinEvent.SerratedLoss);
         }
         if (role == 1 && p.serratedStep1 && t < tp - mi)
         {
             SetLedge(e.serStepCol1, false);
             p.serSetPre1 = p.serSetPre2 = p.serratedStep1 = p.pinSetPre = false;
             p.Click();
-            PinSetEvent.Invoke(5);
+            PinSetEvent.Invoke(PinEvent.SerratedLoss);
         }
         if (t > tp + mi && ((role == 1 && !p.serratedStep1) || (role == 2 && p.serratedStep1 && !p.serratedStep2) || (role == 3 && p.serratedStep1 && p.serratedStep2)))
             SetFrozen(e);

@@ -12,6 +12,9 @@ namespace Corvinel.Lock;
 /// </summary>
 public sealed class PickerPinCollisioInteraction : Component
 {
+    /// <summary>The visible pulse of the binding pin's vibration (none in scenes without one).</summary>
+    public BindingPulse? pulse;
+
     public const string PickerTipTag = "PickerTip";
     public const string ShortTipName = "ShortHookTip";
     public const string InsideColor = "_InsideColor";
@@ -61,6 +64,7 @@ public sealed class PickerPinCollisioInteraction : Component
     {
         gMech = FindComponent<GameMechanics>();
         pSet = GetComponentInParent<PinSet>();
+        pulse ??= FindComponent<BindingPulse>();
 
         // Both picks' tips, the inactive pick's too.
         scene.ForEachObject(go =>
@@ -97,6 +101,7 @@ public sealed class PickerPinCollisioInteraction : Component
         if (tip && p.bindingFreeze && !p.pinSetState)
         {
             Vibrate(VibrationKind.BindingPin);
+            pulse?.Pulse(contact.point);
             setTutoPin = true;
         }
         if (tip && !p.pinSetState && GameMechanics.IsFrozen(p.pinRB)) Vibrate(VibrationKind.JammedPin);

@@ -22,7 +22,7 @@ public sealed class PinSet : Component
     public bool serSetPre3;
     public bool pinSetState;
     public bool pinFalseSet;
-    /// <summary>0 standard, 1 mushroom, 2 serrated.</summary>
+    /// <summary>The pin's kind (<see cref="PinKind"/>).</summary>
     public int pinType;
     public bool serratedStep1;
     public bool serratedStep2;
@@ -61,7 +61,7 @@ public sealed class PinSet : Component
         classObject = Find("ClassObject");
         place = transform;
 
-        if (pinType == 2)
+        if (pinType == PinKind.Serrated)
         {
             pinRandomValues = GetComponent<PinRandomValues>();
             serratedStepDistance = SerratedStep;
@@ -75,7 +75,7 @@ public sealed class PinSet : Component
             serStepCol2 = host.AddComponent(new BoxCollider2D { offset = new Vector2(a - 2f * d - 0.096f, y), size = new Vector2(0.12f, 0.09f), enabled = false });
         }
 
-        if (pinType == 1) mushroomStuckTurnScript = GetComponentInChildren<MushroomStuckTurn>(true);
+        if (pinType == PinKind.Mushroom) mushroomStuckTurnScript = GetComponentInChildren<MushroomStuckTurn>(true);
     }
 
     /// <summary>Starts the pin's click; a pin clicks at most once per 0.3 s.</summary>

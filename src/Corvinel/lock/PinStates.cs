@@ -10,7 +10,7 @@ public static class PinStates
     {
         bool stuck = GameMechanics.IsFrozen(p.pinRB);
         if (stuck) return p.pinSetState ? PinState.Set : PinState.Stuck;
-        if (p.pinType != 2) return p.pinSetPre ? PinState.Binding : PinState.None;
+        if (p.pinType != PinKind.Serrated) return p.pinSetPre ? PinState.Binding : PinState.None;
         // Each rule that holds paints; a later one repaints.
         var c = PinState.None;
         if (p.serratedStep1 && !p.serSetPre2) c = PinState.Set;

@@ -59,12 +59,12 @@ public sealed class SetFeedback : Component
     {
         switch (setVal)
         {
-            case 1: StartSequence(DivedeTurnTo4Frame(0.5f, VibrationKind.SetClick)); break;
-            case 2: StartSequence(TurnThreeTimes(0.2f, -0.25f, 0.3f)); break;
-            case 3: StartSequence(DivedeTurnTo4Frame(-0.5f)); break;
-            case 4: StartSequence(TurnThreeTimes(0.167f, -0.1f, 0.1f)); break;
-            case 5: StartSequence(DivedeTurnTo4Frame(-0.167f)); break;
-            case 6: StartSequence(DivedeTurnTo4Frame(-0.25f)); break;
+            case PinEvent.Set: StartSequence(DivedeTurnTo4Frame(0.5f, VibrationKind.SetClick)); break;
+            case PinEvent.FalseSet: StartSequence(TurnThreeTimes(0.2f, -0.25f, 0.3f)); break;
+            case PinEvent.Drop: StartSequence(DivedeTurnTo4Frame(-0.5f)); break;
+            case PinEvent.SerratedStep: StartSequence(TurnThreeTimes(0.167f, -0.1f, 0.1f)); break;
+            case PinEvent.SerratedLoss: StartSequence(DivedeTurnTo4Frame(-0.167f)); break;
+            case PinEvent.FalseSetReleased: StartSequence(DivedeTurnTo4Frame(-0.25f)); break;
         }
     }
 

@@ -59,11 +59,11 @@ public sealed class SixthSense : Component
         string prefix = SlotPrefix + c;
         switch (pinset?.pinType ?? 0)
         {
-            case 1:
+            case PinKind.Mushroom:
                 driverPin = Find(prefix + "/MushroomPin(Clone)/MushroomPinArmature/DriverPin/MushroomDriver");
                 keyPinEnd = Find(prefix + "/MushroomPin(Clone)/KeyPCap");
                 break;
-            case 2:
+            case PinKind.Serrated:
                 driverPin = Find(prefix + "/SerratedPin(Clone)/SerratedPinArmature/DriverPin/SerratedDriverPin");
                 keyPinEnd = Find(prefix + "/SerratedPin(Clone)/KeyPCap");
                 break;
@@ -90,7 +90,7 @@ public sealed class SixthSense : Component
         if (p == null) return;
         bool stuck = GameMechanics.IsFrozen(p.pinRB);
 
-        if (p.pinType != 2)
+        if (p.pinType != PinKind.Serrated)
         {
             if (stuck)
             {

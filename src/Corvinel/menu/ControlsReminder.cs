@@ -20,7 +20,7 @@ public sealed class ControlsReminder : Component
     public override void OnEnable()
     {
         if (title != null && FindComponent<LanguageFile>() is { } lang) title.text = lang.GetText(0, 27);
-        _shownPad = PadInHand();
+        _shownPad = input.gamepadInHand;
         _shownKind = input.gamepadKind;
         List();
     }
@@ -28,14 +28,12 @@ public sealed class ControlsReminder : Component
     /// <summary>Follows the device in the player's hands while the sheet is shown.</summary>
     public override void OnUpdate()
     {
-        bool pad = PadInHand();
+        bool pad = input.gamepadInHand;
         if (pad == _shownPad && (!pad || input.gamepadKind == _shownKind)) return;
         _shownPad = pad;
         _shownKind = input.gamepadKind;
         List();
     }
-
-    bool PadInHand() => input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
 
     void List()
     {

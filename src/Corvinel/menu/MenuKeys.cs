@@ -24,6 +24,8 @@ public sealed class MenuKeys : Component
     public GameObject? plateFrame;
     /// <summary>The settings board's key rows: while one waits for a key, the menu's keys wait too.</summary>
     public KeyRebinding? rebinding;
+    /// <summary>The settings board's Back, which Esc and the gamepad's B press.</summary>
+    public CustomMenuButton? settingsBack;
     public float wheelPixels = 70f;
     /// <summary>Stick deflection that counts as a press, and the repeat while it is held.</summary>
     public float stickThreshold = 0.55f, stickRepeat = 0.28f;
@@ -260,7 +262,8 @@ public sealed class MenuKeys : Component
             case View.Play2: m.GoBackPlayMenu2(); break;
             case View.Play3: m.GoBackPlayMenu3(); break;
             case View.Challenge: m.GoBackChallangeMenu(); break;
-            case View.Settings: m.OnSettingsBackClick(); break;
+            // As the board's Back button does (it also turns the board back to its first page).
+            case View.Settings: if (settingsBack != null) settingsBack.Press(); else m.OnSettingsBackClick(); break;
             case View.Guide: m.OnGuideBackClick(); break;
             // Back from the main wall is leaving the game; the paper asks first.
             case View.Main: m.OnQuitClick(); break;

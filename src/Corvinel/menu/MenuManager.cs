@@ -444,24 +444,24 @@ public sealed partial class MenuManager : Component
         var p = plateObjects[mission];
         switch (s)
         {
-            case 3: Show(p, true, true, true, true, false, false); Open(mission, -1); break;
-            case 2: Show(p, true, true, true, false, false, false); Open(mission, -2); break;
-            case 1: Show(p, true, true, false, false, false, false); Open(mission, -2); break;
-            case 0: Show(p, true, false, false, false, false, false); break;
-            case -1:
+            case 3: Show(p, true, true, true, true, false, false); Open(mission, StageStatus.UnderStoneAfterThreeStars); break;
+            case 2: Show(p, true, true, true, false, false, false); Open(mission, StageStatus.UnderStone); break;
+            case 1: Show(p, true, true, false, false, false, false); Open(mission, StageStatus.UnderStone); break;
+            case StageStatus.Open: Show(p, true, false, false, false, false, false); break;
+            case StageStatus.UnderStoneAfterThreeStars:
                 Show(p, true, false, false, false, false, true);
                 p.plateScript.currentState = PlateButton.ButtonStates.Breakable;
                 break;
-            case -2:
+            case StageStatus.UnderStone:
                 Show(p, true, false, false, false, false, true);
                 p.plateScript.currentState = PlateButton.ButtonStates.Breakable;
                 p.plateScript.stonePiecesAnim?.SetBool(PlateButton.UnshateredParameter, false);
                 break;
-            case -3:
+            case StageStatus.Locked:
                 Show(p, false, false, false, false, true, false);
                 p.plateScript.currentState = PlateButton.ButtonStates.Disabled;
                 break;
-            case -4:
+            case StageStatus.NeverStored:
                 Show(p, false, false, false, false, false, false);
                 p.plateScript.currentState = PlateButton.ButtonStates.Disabled;
                 break;
@@ -483,13 +483,14 @@ public sealed partial class MenuManager : Component
     {
         var store = engine.store;
         OpenOne(store, n + 1, value);
+        // The design's literals: the last plates of play walls 1 and 2 (see StageWalls).
         if (n == 11 || n == 26) OpenOne(store, n + 4, value);
     }
 
     static void OpenOne(KeyValueStore store, int target, int value)
     {
         var key = StatusKey(target);
-        if (store.GetInt(key, 0) < -1) store.SetInt(key, value);
+        if (store.GetInt(key, 0) < StageStatus.UnderStoneAfterThreeStars) store.SetInt(key, value);
     }
 
     // ---- view operations ------------------------------------------------------------------------

@@ -40,7 +40,7 @@ public sealed class MenuPadHint : Component
     {
         var l = label;
         if (l == null) return;
-        bool show = input.gamepadConnected && input.lastDevice == InputDevice.Gamepad;
+        bool show = input.gamepadInHand;
         if (l.enabled != show) l.enabled = show;
         if (backing != null && backing.enabled != show) backing.enabled = show;
         if (!show) return;

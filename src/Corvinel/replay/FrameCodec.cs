@@ -128,13 +128,8 @@ public sealed class FrameCodec
         if ((flags & MouseButtons) != 0)
         {
             ulong bits = r.VarUInt();
-            if (bits >= 1 << 9) { r.Fail(); return false; }
-            for (int i = 0; i < InputFrame.MouseButtons; i++)
-            {
-                f.mouse[i] = (bits & (1ul << i)) != 0;
-                f.mouseDown[i] = (bits & (1ul << (i + 3))) != 0;
-                f.mouseUp[i] = (bits & (1ul << (i + 6))) != 0;
-            }
+            if (bits >= 1ul << (3 * InputFrame.MouseButtons)) { r.Fail(); return false; }
+            SetBits(bits, f.mouse, f.mouseDown, f.mouseUp);
         }
         f.wheel = (flags & Wheel) != 0 ? ReadFinite(ref r) : 0f;
         if ((flags & Keys) != 0)
@@ -166,12 +161,7 @@ public sealed class FrameCodec
         {
             ulong bits = r.VarUInt();
             if (bits >= 1ul << (3 * InputFrame.PadButtons)) { r.Fail(); return false; }
-            for (int i = 0; i < InputFrame.PadButtons; i++)
-            {
-                f.pad[i] = (bits & (1ul << i)) != 0;
-                f.padDown[i] = (bits & (1ul << (i + 12))) != 0;
-                f.padUp[i] = (bits & (1ul << (i + 24))) != 0;
-            }
+            SetBits(bits, f.pad, f.padDown, f.padUp);
         }
         if ((flags & Screen) != 0)
         {
@@ -250,30 +240,35 @@ public sealed class FrameCodec
         return true;
     }
 
-    static ulong MouseBits(InputFrame f)
+    static ulong MouseBits(InputFrame f) => Bits(f.mouse, f.mouseDown, f.mouseUp);
+
+    static int PointerBitsOf(InputFrame f) => (f.pointerHeld ? 1 : 0) | (f.pointerDown ? 2 : 0) | (f.pointerUp ? 4 : 0);
+
+    static ulong PadBits(InputFrame f) => Bits(f.pad, f.padDown, f.padUp);
+
+    /// <summary>Held, went down and went up of n buttons as three groups of n bits (held lowest).</summary>
+    static ulong Bits(bool[] held, bool[] down, bool[] up)
     {
+        int n = held.Length;
         ulong bits = 0;
-        for (int i = 0; i < InputFrame.MouseButtons; i++)
+        for (int i = 0; i < n; i++)
         {
-            if (f.mouse[i]) bits |= 1ul << i;
-            if (f.mouseDown[i]) bits |= 1ul << (i + 3);
-            if (f.mouseUp[i]) bits |= 1ul << (i + 6);
+            if (held[i]) bits |= 1ul << i;
+            if (down[i]) bits |= 1ul << (i + n);
+            if (up[i]) bits |= 1ul << (i + 2 * n);
         }
         return bits;
     }
 
-    static int PointerBitsOf(InputFrame f) => (f.pointerHeld ? 1 : 0) | (f.pointerDown ? 2 : 0) | (f.pointerUp ? 4 : 0);
-
-    static ulong PadBits(InputFrame f)
+    static void SetBits(ulong bits, bool[] held, bool[] down, bool[] up)
     {
-        ulong bits = 0;
-        for (int i = 0; i < InputFrame.PadButtons; i++)
+        int n = held.Length;
+        for (int i = 0; i < n; i++)
         {
-            if (f.pad[i]) bits |= 1ul << i;
-            if (f.padDown[i]) bits |= 1ul << (i + 12);
-            if (f.padUp[i]) bits |= 1ul << (i + 24);
+            held[i] = (bits & (1ul << i)) != 0;
+            down[i] = (bits & (1ul << (i + n))) != 0;
+            up[i] = (bits & (1ul << (i + 2 * n))) != 0;
         }
-        return bits;
     }
 
     static int ScreenBits(InputFrame f) => (f.hasFocus ? 1 : 0) | (f.gamepadConnected ? 2 : 0);

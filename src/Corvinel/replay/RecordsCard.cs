@@ -9,7 +9,7 @@ namespace Corvinel.Replay;
 /// The small card beside a lifted plate: the stage's attempts, openings, best time to open and fewest
 /// pins dropped, with "Last round" and "Best round" (the after-action chart of that attempt) and "Watch
 /// best" (the best attempt played back in the window) when such an attempt is kept. Keys: L last round,
-/// B best round, W watch best; the gamepad's X and Y are last round and watch best.
+/// B best round, W watch best; on the gamepad X, the right bumper and Y.
 /// </summary>
 public sealed class RecordsCard : Component
 {
@@ -40,7 +40,7 @@ public sealed class RecordsCard : Component
         if (_shownStage < 0) return;
         var i = input;
         if (i.GetKeyDown("l") || i.GetGamepadButtonDown(GamepadButton.West)) ShowLast();
-        else if (i.GetKeyDown("b") && bestRound is { isActiveAndEnabled: true }) ShowBest();
+        else if ((i.GetKeyDown("b") || i.GetGamepadButtonDown(GamepadButton.RightBumper)) && bestRound is { isActiveAndEnabled: true }) ShowBest();
         else if ((i.GetKeyDown("w") || i.GetGamepadButtonDown(GamepadButton.North)) && watchBest is { isActiveAndEnabled: true }) WatchBest();
     }
 

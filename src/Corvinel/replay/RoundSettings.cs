@@ -5,23 +5,34 @@ namespace Corvinel.Replay;
 /// <summary>
 /// The stored settings that change what happens in a round, which its recording keeps and its replay
 /// plays under: the physics step (simulation level), how the pick follows the joystick, the mouse's
-/// steering scheme, the teaching that may stop the game, the graphics level and the language (text
-/// sizes decide where buttons are).
+/// steering scheme, the teaching that may stop the game, the graphics level, the language (text sizes
+/// decide where buttons are), reduced motion (the opening's and closing's camera) and the keys the
+/// player chose for the stage's actions (a key not chosen is kept as <see cref="NotStored"/>).
 /// </summary>
 public static class RoundSettings
 {
-    public const string LanguageKey = "Language";
+    public const string LanguageKey = Localization.LanguageFile.LanguageKey;
+    public const int NotStored = -1;
 
-    public static readonly (string key, int fallback, int min, int max)[] Keys =
+    public static readonly (string key, int fallback, int min, int max)[] Keys = Build();
+
+    static (string, int, int, int)[] Build()
     {
-        ("SimulationSetting", 0, 0, 2),
-        ("TouchControl", 1, 0, 1),
-        ("MouseSteering", 0, 0, 1),
-        ("StageTutorial", 1, 0, 1),
-        ("ControlTutorial", 0, 0, 1),
-        ("GraphicSetting", 2, 0, 2),
-        (LanguageKey, 1, 1, 4),
-    };
+        var keys = new List<(string, int, int, int)>
+        {
+            (Settings.ChangeShader.SimulationSettingKey, 0, 0, 2),
+            (Controls.ForcePicker.TouchControlKey, 1, 0, 1),
+            (Controls.PointerSteering.SteeringKey, 0, 0, 1),
+            (Flow.GameKeeper.StageTutorialKey, 1, 0, 1),
+            (Flow.GameKeeper.ControlTutorialKey, 0, 0, 1),
+            (Settings.ChangeShader.GraphicSettingKey, 2, 0, 2),
+            (LanguageKey, 1, 1, 4),
+            (Settings.AccessSettings.ReduceMotionKey, 0, 0, 1),
+        };
+        foreach (var action in Enum.GetValues<Controls.KeyAction>())
+            keys.Add((Controls.KeyBindings.StoreKey(action), NotStored, NotStored, KeyboardKeys.Names.Count - 1));
+        return keys.ToArray();
+    }
 
     /// <summary>Largest window side a replay may carry.</summary>
     public const int MaxSide = 16384;
@@ -48,6 +59,7 @@ public static class RoundSettings
     /// <summary>Writes the recorded settings into a (replay's own, in-memory) store.</summary>
     public static void Apply(IReadOnlyList<(string key, int value)> settings, KeyValueStore store)
     {
-        foreach (var (key, value) in settings) store.SetInt(key, value);
+        foreach (var (key, value) in settings)
+            if (value != NotStored) store.SetInt(key, value);
     }
 }

@@ -133,4 +133,38 @@ public sealed class GamepadHotplugTests
         rumble.Stop(round.host.time.realTimeSinceStartPrecise);
         Assert.Equal(((ushort)0, (ushort)0), SdlVirtualPad.lastMotors);
     }
+
+    [Fact]
+    public void With_two_pads_the_one_used_last_drives_and_the_other_going_out_does_not_pause()
+    {
+        using var round = new Round("playstation");
+        using var second = new SdlVirtualPad("xbox");
+        var input = round.host.input;
+        var keys = round.host.Get<PauseMenuInput>();
+        Assert.True(round.StepUntil(() => keys.playing, 600), "play never began");
+        Assert.True(second.Attach(out var problem), problem);
+        round.Step(2);
+        Assert.Equal(new[] { GamepadNotices.ConnectedNotice }, round.Notices());
+        // Plugged in, not used: the first still drives.
+        Assert.Equal(GamepadKind.PlayStation, input.gamepadKind);
+
+        second.SetButton(GamepadButton.North, true);
+        round.Step();
+        second.SetButton(GamepadButton.North, false);
+        round.Step();
+        Assert.Equal(GamepadKind.Xbox, input.gamepadKind);
+        // The first pad's stick, leant well over, takes the game back.
+        round.pad.SetLeftStick(0.9f, 0f);
+        round.Step(2);
+        round.pad.SetLeftStick(0f, 0f);
+        round.Step();
+        Assert.Equal(GamepadKind.PlayStation, input.gamepadKind);
+
+        // The pad that is not in the player's hands goes out: play goes on.
+        second.Detach();
+        round.Step(3);
+        Assert.False(keys.sheet!.activeSelf);
+        Assert.Equal(1f, round.host.time.timeScale);
+        Assert.True(input.gamepadConnected);
+    }
 }

@@ -52,6 +52,7 @@ public class HostOptionsTests
         { new[] { "--version" }, "version=True" },
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
+        { new[] { "--bench-steps" }, "benchSteps=True" },
         { new[] { "--fault-after", "30" }, "faultAfterFrames=30" },
         { new[] { "--soak-report", "soak.tsv" }, $"soakReportPath={Full("soak.tsv")}" },
         { new[] { "--campaign-laps", "0" }, "campaignLaps=0" },

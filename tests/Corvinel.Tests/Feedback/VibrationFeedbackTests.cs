@@ -170,3 +170,77 @@ public class VibrationFeedbackTests
         Assert.False(vibration.shaking);
     }
 }
+
+/// <summary>The binding pin's vibration seen with a mouse: a ring pulses at the tip's contact and the tools shake plainly.</summary>
+public class BindingPulseTests
+{
+    static (FeedbackRig rig, PickTips hand) BoundPin()
+    {
+        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false),
+            new[] { new[] { 0.2f }, new[] { 0.5f }, new[] { 2f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } });
+        var hand = PickTips.AddTo(rig);
+        rig.host.Step();
+        rig.rig.slider.currentSliderValue = 0.12f;
+        rig.host.Step();
+        rig.rig.slider.currentSliderValue = 0.125f;
+        rig.host.Step();
+        Assert.True(rig.rig.Pin(1).bindingFreeze);
+        return (rig, hand);
+    }
+
+    [Fact]
+    public void Pushing_the_binding_pin_pulses_a_ring_at_the_contact_again_and_again_while_it_lasts()
+    {
+        var (rig, hand) = BoundPin();
+        var pulse = rig.host.Get<BindingPulse>();
+        Assert.False(pulse.pulsing);
+        hand.Touch(rig.Contact(1));
+        rig.host.Step(2);
+        Assert.True(pulse.pulsing);
+        // Where the contact is, as the camera sees it.
+        var contact = rig.Contact(1).transform.position;
+        if (rig.host.engine.mainCamera is { } camera)
+        {
+            var a = camera.WorldToScreenPoint(new Vector3(contact.X, contact.Y, 0f));
+            var b = camera.WorldToScreenPoint(pulse.ring!.position);
+            Assert.True(Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) < 2f, "the ring is not over the contact");
+        }
+        else Assert.Equal(new Vector2(contact.X, contact.Y), new Vector2(pulse.ring!.position.X, pulse.ring.position.Y));
+        // It swells and fades within a third of a second, and comes again while the push lasts.
+        float size0 = pulse.ring.localScale.X;
+        rig.host.StepSeconds(0.2f);
+        Assert.True(pulse.ring.localScale.X > size0 * 1.5f);
+        Assert.True(pulse.ringRenderer!.material.GetFloat("_Opaqueness") < 0.8f);
+        rig.host.StepSeconds(1.8f);
+        Assert.InRange(pulse.pulses, 3, 5);
+        hand.Release(rig.Contact(1));
+        rig.host.StepSeconds(0.6f);
+        Assert.False(pulse.pulsing);
+    }
+
+    [Fact]
+    public void A_pin_that_does_not_bind_gives_no_pulse()
+    {
+        var (rig, hand) = BoundPin();
+        var pulse = rig.host.Get<BindingPulse>();
+        hand.Touch(rig.Contact(4));
+        rig.host.StepSeconds(1f);
+        Assert.Equal(0, pulse.pulses);
+    }
+
+    [Fact]
+    public void The_tools_shake_plainly_but_only_in_the_picture()
+    {
+        var (rig, hand) = BoundPin();
+        var vibration = rig.host.Get<VibrationFeedback>();
+        var tool = vibration.shakeTargets[^1];
+        var rest = tool.position;
+        hand.Touch(rig.Contact(1));
+        float largest = 0f;
+        for (int i = 0; i < 60; i++)
+            rig.host.engine.Frame(1f / 60f, () => largest = MathF.Max(largest, Vector3.Distance(tool.position, rest)));
+        // A few pixels at 1280 × 720: more than twice the old fine tremble, and never on the tools between frames.
+        Assert.InRange(largest, 0.008f, 0.02f);
+        Assert.Equal(rest, tool.position);
+    }
+}

@@ -77,6 +77,27 @@ public class ReplayFileTests
     }
 
     [Fact]
+    public void The_settings_a_round_read_are_the_replay_s_with_keys_not_chosen_left_unchosen()
+    {
+        var played = new KeyValueStore();
+        played.SetInt("TouchControl", 0);
+        played.SetInt("ReduceMotion", 1);
+        played.SetInt(Corvinel.Controls.KeyBindings.StoreKey(Corvinel.Controls.KeyAction.TensionUp), 3);
+        played.SetInt("SimulationSetting", 9); // out of range: read as its default
+        var settings = new List<(string key, int value)>();
+        RoundSettings.Capture(played, settings);
+
+        var replay = new KeyValueStore();
+        RoundSettings.Apply(settings, replay);
+
+        Assert.Equal(0, replay.GetInt("TouchControl", -5));
+        Assert.Equal(1, replay.GetInt("ReduceMotion", -5));
+        Assert.Equal(0, replay.GetInt("SimulationSetting", -5));
+        Assert.Equal(3, replay.GetInt(Corvinel.Controls.KeyBindings.StoreKey(Corvinel.Controls.KeyAction.TensionUp), -5));
+        Assert.False(replay.HasKey(Corvinel.Controls.KeyBindings.StoreKey(Corvinel.Controls.KeyAction.SteerUp)));
+    }
+
+    [Fact]
     public void Whatever_the_bytes_the_reader_answers_and_never_throws()
     {
         var good = Good();

@@ -56,4 +56,24 @@ public class ReplayFolderTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_replays_folder_that_cannot_be_made_is_one_log_line_and_the_game_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("corvinel-replays-").FullName;
+        try
+        {
+            // A file stands where the folder belongs.
+            File.WriteAllText(Path.Combine(dir, ReplayFolder.FolderName), "not a folder");
+            var log = new GameLog { echoToConsole = false };
+            var engine = new Engine(new EngineOptions { log = log, store = KeyValueStore.Open(new DataFolder(dir), log) });
+            var round = ReplayRig.ThroughFile(ReplayRig.Record(1, 3, "mouse", ("ControlTutorial", 1)));
+
+            for (int i = 0; i < 3; i++) ReplayFolder.Keep(engine, round, best: true);
+
+            Assert.Single(log.recent, l => l.text.Contains("could not be kept"));
+            Assert.Equal("not a folder", File.ReadAllText(Path.Combine(dir, ReplayFolder.FolderName)));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

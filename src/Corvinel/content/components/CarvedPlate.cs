@@ -1,3 +1,4 @@
+using Corvinel.Flow;
 using Corvinel.Menu;
 using Corvinel.Platform;
 
@@ -28,7 +29,7 @@ public sealed class CarvedPlate : Component
         for (int n = 0; n < MenuManager.PlateCount; n++)
         {
             var key = MenuManager.StatusKey(n);
-            if (store.HasKey(key) && store.GetInt(key, 0) >= -2) shown.Add(n + 1);
+            if (store.HasKey(key) && store.GetInt(key, 0) >= StageStatus.UnderStone) shown.Add(n + 1);
         }
         return shown;
     }

@@ -46,7 +46,7 @@ public static class StoredKeyTable
         for (int n = 0; n < GameKeeper.StageCount; n++)
         {
             // -3 locked .. 3 stars: a status beyond either end reads as that end.
-            r.Add(StoredRange.IntClamped(GameKeeper.StatusKey(n), -3, 3));
+            r.Add(StoredRange.IntClamped(GameKeeper.StatusKey(n), StageStatus.Locked, StageStatus.MaxStars));
             r.Add(StoredRange.FloatClamped(GameKeeper.TimeKey(n), 0f, float.MaxValue));
             // The stage's records: counts, the best opening's seconds (0 none yet), the fewest drops (−1 none yet).
             r.Add(StoredRange.Int(StageRecords.AttemptsKey(n), 0, StageRecords.MaxCount, 0));

@@ -27,6 +27,28 @@ public static class ControlTextures
         });
     }
 
+    static readonly MadeOnce<int, Texture> PulseRings = new(PaintPulseRing);
+
+    /// <summary>The binding pin's pulse: a bold glowing band with a soft halo on both sides, clear in the middle.</summary>
+    public static Texture PulseRing(int size = 128) => PulseRings.Get(size);
+
+    static Texture PaintPulseRing(int size)
+    {
+        return Texture.Painted(size, size, "PulseRing", t =>
+        {
+            float c = (size - 1) * 0.5f, r = size * 0.5f - 2f, band = size * 0.07f, halo = size * 0.12f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                    float off = MathF.Abs(d - (r - band - halo * 0.5f));
+                    float core = Smooth(1f - MathF.Max(0f, off - band * 0.5f) / 2f);
+                    float glow = 0.45f * Smooth(1f - off / (band + halo));
+                    t.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Max(core, glow) * Edge(r - d)));
+                }
+        });
+    }
+
     static readonly MadeOnce<int, Texture> Knobs = new(PaintKnob);
 
     /// <summary>A round knob, lit from the top, with a darker edge.</summary>

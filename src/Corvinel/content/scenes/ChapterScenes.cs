@@ -117,6 +117,14 @@ public static class ChapterScenes
         }
         if (controller is Tutorial_1) lightObject.transform.localEulerAngles = new Vector3(155f, 0f, 0f);
         classObject.AddComponent(controller);
+        var left = HandbookBook.Legend(book, 1);
+        var right = HandbookBook.Legend(book, 2);
+        classObject.AddComponent(new PageLegend
+        {
+            chapter = controller, langFile = langFile,
+            pages = [book.page1.canvas, book.page2.canvas], legends = [left.canvas, right.canvas],
+            titles = [left.title, right.title], captions = [left.caption, right.caption], bodies = [left.body, right.body],
+        });
         classObject.AddComponent(new ChapterKeys { chapter = controller });
 
         book.page1.backButton.onClick.AddListener(controller.Back);

@@ -33,6 +33,11 @@ public static class HandbookBook
     /// <summary>Canvas units per world unit on the pages.</summary>
     public const float UnitsPerWorld = 1000f;
     public const float TitleSize = 66f, TextSize = 58f, ButtonSize = 50f;
+    /// <summary>A page button's box (canvas units) and how strongly it shows while it does nothing yet.</summary>
+    public static readonly Vector2 PageButtonBox = new(250f, 140f);
+    public const float WaitingButtonAlpha = 0.3f;
+    /// <summary>The facing page's legend text size.</summary>
+    public const float LegendSize = 56f;
 
     const float SpineY = PagesTop + 0.003f;
     const float PagesTop = CoverThickness + 0.05f;
@@ -134,6 +139,22 @@ public static class HandbookBook
     /// <summary>The size of a page's canvas, in canvas units.</summary>
     public static Vector2 PageCanvasSize => new((PageSize.X - 0.08f) * UnitsPerWorld, (PageSize.Z - 0.06f) * UnitsPerWorld);
 
+    /// <summary>The legend lying on one page (shown while that page has no step text): a title, the step's place, what the picture shows.</summary>
+    public static (GameObject canvas, TextLabel title, TextLabel caption, TextLabel body) Legend(Parts book, int page)
+    {
+        var go = PageCanvas(book, "Legend" + page, page);
+        var size = PageCanvasSize;
+        var top = new Vector2(0.5f, 1f);
+        var title = UiFactory.Text(go, "LegendTitle" + page, "", top, new Vector2(0f, -10f), new Vector2(size.X, 110f), TitleSize * 0.85f, TitleInk,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var caption = UiFactory.Text(go, "LegendStep" + page, "", top, new Vector2(0f, -120f), new Vector2(size.X - 10f, 70f), TextSize, ButtonInk,
+            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
+        var body = UiFactory.Text(go, "LegendText" + page, "", top, new Vector2(0f, -210f), new Vector2(size.X - 30f, size.Y - 240f), LegendSize, Ink);
+        body.lineSpacing = 1.05f;
+        go.SetActive(false);
+        return (go, title, caption, body);
+    }
+
     /// <summary>An empty canvas lying on page one (the left page) or page two (the right page), its top towards the book's far edge.</summary>
     public static GameObject PageCanvas(Parts book, string name, int page)
     {
@@ -165,8 +186,8 @@ public static class HandbookBook
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var text = UiFactory.Text(go, "TutoText" + number, "", top, new Vector2(0f, -195f), new Vector2(size.X - 10f, size.Y - 350f), TextSize, Ink);
         text.lineSpacing = 1.1f;
-        var back = PageButton(go, "LeftButton" + number, new Vector2(0f, 0f), new Vector2(24f, 16f), TextHorizontalAlignment.Left);
-        var next = PageButton(go, "RightButton" + number, new Vector2(1f, 0f), new Vector2(-24f, 16f), TextHorizontalAlignment.Right);
+        var back = PageButton(go, "LeftButton" + number, new Vector2(0f, 0f), new Vector2(24f, 16f));
+        var next = PageButton(go, "RightButton" + number, new Vector2(1f, 0f), new Vector2(-24f, 16f));
         go.SetActive(false);
         return new Page
         {
@@ -174,16 +195,18 @@ public static class HandbookBook
         };
     }
 
-    static CustomMenuButton PageButton(GameObject page, string name, Vector2 anchor, Vector2 position, TextHorizontalAlignment h)
+    static CustomMenuButton PageButton(GameObject page, string name, Vector2 anchor, Vector2 position)
     {
-        var label = UiFactory.Text(page, name, "", anchor, position, new Vector2(300f, 140f), ButtonSize, ButtonInk, h, TextVerticalAlignment.Bottom);
+        // The word over its arrow, both centred in a box of their own in the page's corner.
+        var label = UiFactory.Text(page, name, "", anchor, position, PageButtonBox, ButtonSize, ButtonInk, TextHorizontalAlignment.Center, TextVerticalAlignment.Bottom);
         label.raycastTarget = true;
         label.enableWordWrapping = false;
         return label.gameObject.AddComponent(new CustomMenuButton
         {
             Text = label,
             originalC = ButtonInk,
-            transparentC = new Color(ButtonInk.r, ButtonInk.g, ButtonInk.b, 0f),
+            // While a step's first moments keep the buttons from working they stay on the page, greyed.
+            transparentC = new Color(ButtonInk.r, ButtonInk.g, ButtonInk.b, ButtonInk.a * WaitingButtonAlpha),
             dilationStart = 0.35f,
             dilationEnd = 0f,
             fadeTime = 4f,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvinel.Controls;
 using Corvinel.Flow;
 using Corvinel.Lock;
@@ -18,6 +19,12 @@ public static class LockFeedbackScene
     public const string TensionToolName = "TensionTool";
     /// <summary>Ping volume per squared knock speed: a firm knock of the steered pick (about 0.3 units/s) pings at about half volume.</summary>
     public const float PingVolumePerSpeedSquared = 6f;
+    /// <summary>
+    /// The vibration's shake of the tools, world units: plain to see with a mouse (a few pixels at 1280 × 720),
+    /// and drawn only, so the pick's contact never moves with it.
+    /// </summary>
+    public const float VibrationShake = 0.012f;
+    public static readonly Color PulseColor = new(1f, 0.86f, 0.5f, 1f);
 
     public static void AddTo(Scene scene)
     {
@@ -65,7 +72,18 @@ public static class LockFeedbackScene
         var shaken = new List<Transform>(3);
         foreach (var pick in picks) shaken.Add(pick.transform);
         if (tension != null) shaken.Add(tension.transform);
-        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = SoundBank.Get(SoundBank.VibrationBuzz), shakeTargets = shaken.ToArray() });
+        vibration.AddComponent(new VibrationFeedback { speaker = buzzSpeaker, buzzClip = SoundBank.Get(SoundBank.VibrationBuzz), shakeTargets = shaken.ToArray(), amplitude = VibrationShake });
+
+        // The binding pin's pulse: a warm ring at the tip's contact, in front of the lock.
+        var ring = scene.CreateObject("BindingPulse");
+        var ringRenderer = ring.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(Vector2.One), castShadows = false });
+        var ringMaterial = new Material("Unlit") { name = "BindingPulse", color = PulseColor, renderQueue = 3150 };
+        ringMaterial.mainTexture = ControlTextures.PulseRing();
+        ringMaterial.SetFloat("_Opaqueness", 0f);
+        ringMaterial.SetFloat("_Cull", 0f);
+        ringRenderer.material = ringMaterial;
+        ring.SetActive(false);
+        vibration.AddComponent(new BindingPulse { ring = ring.transform, ringRenderer = ringRenderer });
 
         // The lock's opening: the pose lets go of tension (the stage's closing plays the unlock).
         mechanics.OnGameEnd.AddListener(player.OnGameEnd);

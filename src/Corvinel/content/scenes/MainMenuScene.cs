@@ -122,7 +122,8 @@ public static class MainMenuScene
         board.Page(AccessPage);
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
-        injector.back = board.Back(manager.OnSettingsBackClick).back.Text;
+        var boardBack = board.Back(manager.OnSettingsBackClick).back;
+        injector.back = boardBack.Text;
 
         // ---- the plate walls ----
         var roots = MenuPlates.Build(scene, cameraObject);
@@ -183,6 +184,7 @@ public static class MainMenuScene
             challengeButtons = [challengeBack],
             plateFrame = MenuProps.HighlightFrame(scene),
             rebinding = rebinding,
+            settingsBack = boardBack,
         });
         PadHint(scene, manager, menuKeys);
         StartCueLine(scene, manager);
@@ -260,12 +262,7 @@ public static class MainMenuScene
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
     static Image FadeCover(Scene scene)
     {
-        var canvasObject = scene.CreateObject("FadeCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.constantScaleFactor = 1f;
-        canvas.sortingOrder = 100;
-        canvas.raycastEnabled = false;
-        var cover = canvasObject.CreateChild("FadeCover");
+        var cover = UiFactory.PixelCanvas(scene, "FadeCanvas", 100).gameObject.CreateChild("FadeCover");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();
         image.color = new Color(0f, 0f, 0f, 0f);

@@ -20,12 +20,7 @@ public static class SoundMarksContent
     /// <summary>The marks (shown if the player shows sounds, or the game found no sound device and the player said nothing).</summary>
     public static SoundMarks AddTo(Scene scene)
     {
-        var canvasObject = scene.CreateObject("SoundMarksCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.constantScaleFactor = 1f;
-        canvas.sortingOrder = 6;
-        canvas.raycastEnabled = false;
-        return canvasObject.AddComponent(new SoundMarks { picture = StateShapeTextures.Sound(), color = MarkColor, size = Size });
+        return UiFactory.PixelCanvas(scene, "SoundMarksCanvas", 6).gameObject.AddComponent(new SoundMarks { picture = StateShapeTextures.Sound(), color = MarkColor, size = Size });
     }
 
     /// <summary>A stage's sources and where their marks go.</summary>

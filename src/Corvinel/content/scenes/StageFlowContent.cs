@@ -233,7 +233,7 @@ public static class StageFlowContent
         });
         mechanics.PinSetEvent.AddListener(code =>
         {
-            if (pinSent || code != 1) return;
+            if (pinSent || code != PinEvent.Set) return;
             pinSent = true;
             analytics.FirstPinSet();
         });

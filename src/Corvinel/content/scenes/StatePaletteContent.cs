@@ -29,12 +29,7 @@ public static class StatePaletteContent
         if (shapes)
         {
             // Screen pixels, under the controls' canvas: the marks stand on the pins they mark.
-            var canvasObject = scene.CreateObject("StateMarksCanvas");
-            var canvas = canvasObject.AddComponent<Canvas>();
-            canvas.constantScaleFactor = 1f;
-            canvas.sortingOrder = 4;
-            canvas.raycastEnabled = false;
-            marks = canvasObject.AddComponent(new PinStateMarks
+            marks = UiFactory.PixelCanvas(scene, "StateMarksCanvas", 4).gameObject.AddComponent(new PinStateMarks
             {
                 stateColors = colors, slider = slider, size = MarkSize,
                 ring = StateShapeTextures.Ring(), hatch = StateShapeTextures.Hatch(), tick = StateShapeTextures.Tick(),

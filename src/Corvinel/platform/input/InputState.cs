@@ -108,6 +108,8 @@ public sealed class InputState
     public string gamepadEventName => _padEventName;
     /// <summary>The device the player used last: a key or the mouse, a pad's button or stick, a finger.</summary>
     public InputDevice lastDevice => _lastDevice;
+    /// <summary>A pad is connected and is the device the player used last (the names shown are the pad's).</summary>
+    public bool gamepadInHand => gamepadConnected && _lastDevice == InputDevice.Gamepad;
     /// <summary>How far a stick or trigger must move before the pad counts as the device in use.</summary>
     public const float DeviceSwitchDeflection = 0.5f;
 

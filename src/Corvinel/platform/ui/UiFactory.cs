@@ -14,6 +14,16 @@ public static class UiFactory
         return go.AddComponent(new Canvas { renderMode = CanvasRenderMode.ScreenSpace, sortingOrder = sortingOrder });
     }
 
+    /// <summary>A canvas in screen pixels (one canvas unit a pixel) that takes no pointer: for marks placed where things stand on the screen.</summary>
+    public static Canvas PixelCanvas(Scene scene, string name, int sortingOrder)
+    {
+        var canvas = scene.CreateObject(name).AddComponent<Canvas>();
+        canvas.constantScaleFactor = 1f;
+        canvas.sortingOrder = sortingOrder;
+        canvas.raycastEnabled = false;
+        return canvas;
+    }
+
     /// <summary>A flat panel in the 3D scene: size in canvas units, <paramref name="unitsPerWorld"/> canvas units to a world unit.</summary>
     public static Canvas WorldCanvas(Scene scene, string name, Vector3 position, Vector3 euler, Vector2 size, float unitsPerWorld = 100f)
     {
