@@ -14,6 +14,8 @@ public sealed class ControlsHint : Component
 {
     public const string TextName = "controlsHint";
     public const string JoystickTextName = "controlsHint.joystick";
+    /// <summary>The pointer's text while a click takes the pick and the next lets it go.</summary>
+    public const string ClickTextName = "controlsHint.click";
     public const string GamepadTextName = "controlsHint.gamepad";
 
     public TextLabel? label;
@@ -103,7 +105,8 @@ public sealed class ControlsHint : Component
 
     /// <summary>The hint's text for the mouse steering the player chose.</summary>
     public static string TextNameFor(KeyValueStore store) =>
-        store.GetInt(PointerSteering.SteeringKey, PointerSteering.Pointer) == PointerSteering.Joystick ? JoystickTextName : TextName;
+        store.GetInt(PointerSteering.SteeringKey, PointerSteering.Pointer) == PointerSteering.Joystick ? JoystickTextName
+        : DesktopPlayInput.ClickToGrab(store) ? ClickTextName : TextName;
 
     public void Toggle()
     {

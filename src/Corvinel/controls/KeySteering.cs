@@ -115,13 +115,8 @@ public sealed class KeySteering : Component
         speed = top * throw_;
         var aim = tip + direction / throw_ * lookAhead;
         var way = pointer != null ? pointer.Waypoint(tip, aim) : aim;
-        var move = way - tip;
-        float step = speed * time.fixedDeltaTime;
-        float len = move.Length();
-        if (len > step) move *= step / len;
-        body.MovePosition(body.position + move);
+        _lastStep = PointerSteering.MoveTip(body, tip, way, speed * time.fixedDeltaTime);
         _lastTip = tip;
-        _lastStep = move.Length();
         _moved = true;
     }
 

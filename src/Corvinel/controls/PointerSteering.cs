@@ -98,12 +98,22 @@ public sealed class PointerSteering : Component
         var body = p.currentRB2D;
         if (body == null) return;
         var tip = p.TipPoint();
-        var error = Waypoint(tip, target) - tip;
         float step = (desktop != null && desktop.fineHeld ? fineMaxSpeed : maxSpeed) * time.fixedDeltaTime;
-        float len = error.Length();
-        if (len > step) error *= step / len;
-        // After the pick control's own step, so this move is the one the body makes.
-        body.MovePosition(body.position + error);
+        MoveTip(body, tip, Waypoint(tip, target), step);
+    }
+
+    /// <summary>
+    /// Moves the pick so its tip goes from <paramref name="tip"/> towards <paramref name="toward"/> by at most
+    /// <paramref name="step"/> (a physics move, stopped by what it meets); returns the length asked for.
+    /// Called after the pick control's own step, so this move is the one the body makes.
+    /// </summary>
+    public static float MoveTip(Rigidbody2D body, Vector2 tip, Vector2 toward, float step)
+    {
+        var move = toward - tip;
+        float len = move.Length();
+        if (len > step) move *= step / len;
+        body.MovePosition(body.position + move);
+        return MathF.Min(len, step);
     }
 
     /// <summary>Where the tip heads now on its way to the target: the target itself, or a point of the way round (the keys' steering takes the same way).</summary>

@@ -97,8 +97,8 @@ public sealed class GameStartingAndEnding : Component
     public Quaternion lightStartRotation = Quaternion.Identity;
     public Quaternion lightEndRotation = FacingMinusZ(new Vector3(-48.515f, 186.926f, 19.931f));
     public Quaternion frontViewRotation = FacingMinusZ(new Vector3(0f, 180f, 0f));
-    /// <summary>The tension tool's slide: from A through B to C, its rest in the keyway.</summary>
-    public Vector3 tensionPathA = new(-2.02f, -1.73f, 0f), tensionPathB = new(0f, -0.4f, 0f), tensionPathC = new(0f, -0.045f, 0f);
+    /// <summary>The tension tool's slide: from A through B to C, its rest in the keyway (the scene sets them from its tools' places).</summary>
+    public Vector3 tensionPathA, tensionPathB, tensionPathC;
     /// <summary>The tension tool's swing at the start of the slide (it turns to its authored rotation).</summary>
     public Vector3 tensionSwingEuler = new(0f, -60.76f, 0f);
 

@@ -50,6 +50,14 @@ public abstract class TutorialChapter : Component
     /// <summary>How long the page turned away from stays shown, while the book turns it (game time).</summary>
     public const float OldPageHiddenAfter = 1.0f;
     public const float OpeningWait = 0.5f;
+    /// <summary>How long the book's cover takes to open: the first page's text waits for it (0: at once).</summary>
+    public float coverOpenSeconds;
+
+    /// <summary>Waits while the cover turns open, so the first page's text does not show on a page still covered.</summary>
+    protected IEnumerator CoverOpen()
+    {
+        if (coverOpenSeconds > 0f) yield return new WaitSeconds(coverOpenSeconds);
+    }
     public const float ClosingAnimationWait = 1f;
     public const float LightLow = 1f, LightHigh = 4f;
     /// <summary>The play button's fade-in speed (opacity per second of real time).</summary>
@@ -108,6 +116,7 @@ public abstract class TutorialChapter : Component
         if (table.turnsLight && sceneLight != null) StartSequence(ChangeLightRotation(1f, sceneLight.transform, lightRotation0, lightRotation1));
         yield return MoveGuide(true);
         bookAnimator?.SetBool(ToPageTwo, true);
+        yield return CoverOpen();
         page1Canvas?.SetActive(true);
         TutoStepNew(1, langCategory, 1, animationParamName, table.stepValues[0]);
     }

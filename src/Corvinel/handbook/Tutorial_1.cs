@@ -49,6 +49,7 @@ public sealed class Tutorial_1 : TutorialChapter
         yield return LightIntensity(true);
         yield return MoveGuide(true);
         guideBook?.SetBool(ToPageTwo, true);
+        yield return CoverOpen();
         page1Canvas?.SetActive(true);
     }
 

@@ -25,9 +25,14 @@ public sealed class BindingPulse : Component
     /// <summary>Pulses made so far.</summary>
     public int pulses { get; private set; }
     /// <summary>A pulse is on show.</summary>
-    public bool pulsing => ring != null && ring.gameObject.activeSelf;
+    public bool pulsing { get; private set; }
 
-    public override void OnStart() => Hide();
+    // The ring stays in the scene and is only faded: a pulse during play changes no object's activity (nothing to allocate).
+    public override void OnStart()
+    {
+        if (ring != null && !ring.gameObject.activeSelf) ring.gameObject.SetActive(true);
+        Hide();
+    }
 
     /// <summary>The tip pushes the binding pin at <paramref name="contact"/> (world x and y): a pulse, unless one came just now.</summary>
     public void Pulse(Vector2 contact)
@@ -45,7 +50,7 @@ public sealed class BindingPulse : Component
             point += (eye - point) * along;
         }
         ring.position = point;
-        ring.gameObject.SetActive(true);
+        pulsing = true;
         Show(0f);
     }
 
@@ -67,6 +72,8 @@ public sealed class BindingPulse : Component
 
     void Hide()
     {
-        if (ring != null && ring.gameObject.activeSelf) ring.gameObject.SetActive(false);
+        pulsing = false;
+        ringRenderer?.material.SetFloat("_Opaqueness", 0f);
+        if (ring != null) ring.localScale = Vector3.Zero;
     }
 }

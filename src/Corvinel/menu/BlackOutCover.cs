@@ -11,6 +11,8 @@ namespace Corvinel.Menu;
 public sealed class BlackOutCover : Component
 {
     public TextLabel[] covered = [];
+    /// <summary>How many times faster than the plane the texts fade (above 1: gone before the plane is opaque).</summary>
+    public float lead = 1f;
     MeshRenderer? _plane;
     float _shown = -1f;
 
@@ -19,7 +21,7 @@ public sealed class BlackOutCover : Component
     public override void OnUpdate()
     {
         if (_plane == null) return;
-        Show(1f - Math.Clamp(_plane.material.GetFloat(MenuManager.Opaqueness), 0f, 1f));
+        Show(1f - Math.Clamp(_plane.material.GetFloat(MenuManager.Opaqueness) * Math.Max(1f, lead), 0f, 1f));
     }
 
     /// <summary>A plane put away covers nothing (a card hidden at the end of its fade, before this saw it clear).</summary>

@@ -40,7 +40,8 @@ public sealed class ControlsReminder : Component
         if (list == null) return;
         // The same lines as the stage's hint, for the mouse steering the player chose, or for the pad.
         var texts = LanguageTables.For(LanguageFile.LanguageOf(engine));
-        var line = _shownPad ? InputNames.Fill(texts.Other(ControlsHint.GamepadTextName), _shownKind) : texts.Other(ControlsHint.TextNameFor(engine.store));
+        var line = _shownPad ? InputNames.Fill(texts.Other(ControlsHint.GamepadTextName), _shownKind)
+            : InputNames.FillKeys(texts.Other(ControlsHint.TextNameFor(engine.store)), KeyBindings.Of(engine));
         list.text = "• " + line.Replace(" · ", "\n• ", StringComparison.Ordinal);
     }
 

@@ -277,10 +277,15 @@ public sealed class MenuKeys : Component
         highlightedPlate = -1;
     }
 
+    static bool OnTheWall(PlateButton plate) => plate.currentState is not (PlateButton.ButtonStates.Rising or PlateButton.ButtonStates.Rised
+        or PlateButton.ButtonStates.Decending or PlateButton.ButtonStates.Pressed);
+
     void UpdateFrame(MenuManager m)
     {
         if (plateFrame == null) return;
-        bool show = highlightedPlate >= 0 && Tappable(m, highlightedPlate);
+        // A plate on its way up, lifted or on its way down is its own highlight: a frame on the wall's
+        // plane would stand skewed and too large around a plate that hovers near the camera.
+        bool show = highlightedPlate >= 0 && Tappable(m, highlightedPlate) && OnTheWall(m.plateObjects[highlightedPlate].plateScript);
         if (plateFrame.activeSelf != show) plateFrame.SetActive(show);
         if (!show) return;
         var canvas = m.plateObjects[highlightedPlate].selectionPlate.transform;

@@ -82,11 +82,15 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
+            // What stands there is asked without opening it: a named pipe would block the reader.
+            switch (FileLayer.disk.Kind(path))
+            {
+                case FileKind.Missing: error = "there is no such file"; return null;
+                case FileKind.Directory: error = "it is a folder, not a replay file"; return null;
+                case FileKind.Special: error = "it is not a regular file (a pipe or a device)"; return null;
+            }
             var info = new FileInfo(path);
-            if (Directory.Exists(path)) { error = "it is a folder, not a replay file"; return null; }
-            if (!info.Exists) { error = "there is no such file"; return null; }
             if (info.Length > MaxFileBytes) { error = $"it is too large to be a replay ({info.Length} bytes; at most {MaxFileBytes})"; return null; }
-            if ((info.Attributes & FileAttributes.Device) != 0) { error = "it is a device, not a replay file"; return null; }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
             if (!stream.CanSeek) { error = "it is not a regular file"; return null; }
             bytes = new byte[Math.Min(stream.Length, MaxFileBytes + 1)];

@@ -91,3 +91,26 @@ public class KeyBindingsTests
         Assert.All(KeyboardKeys.Names, k => Assert.False(string.IsNullOrWhiteSpace(InputNames.Key(k))));
     }
 }
+
+/// <summary>Click-to-grab: one click of the left button takes the pick, the next lets it go; the hint says so.</summary>
+public class ClickToGrabTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_takes_the_pick_and_the_next_lets_it_go_only_when_chosen(bool clickToGrab)
+    {
+        var stage = new ControlsStage(store: s => s.SetInt(DesktopPlayInput.ClickToGrabKey, clickToGrab ? 1 : 0));
+        var desktop = stage.controls.desktopInput;
+        Assert.Equal(clickToGrab, desktop.clickToGrab);
+        stage.Mouse(640f, 400f, left: true); stage.Step();
+        Assert.True(desktop.leftSteering);
+        stage.Mouse(660f, 420f, left: false); stage.Step();
+        // Let go: holding stops; a grab holds on.
+        Assert.Equal(clickToGrab, desktop.leftSteering);
+        stage.Mouse(660f, 420f, left: true); stage.Step();
+        stage.Mouse(660f, 420f, left: false); stage.Step();
+        Assert.False(desktop.leftSteering);
+        Assert.Equal(clickToGrab ? ControlsHint.ClickTextName : ControlsHint.TextName, ControlsHint.TextNameFor(stage.host.store));
+    }
+}

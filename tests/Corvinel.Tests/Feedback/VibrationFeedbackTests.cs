@@ -145,16 +145,8 @@ public class VibrationFeedbackTests
     [Fact]
     public void A_contact_on_the_binding_pin_keeps_the_stage_s_shake_going_for_as_long_as_it_lasts()
     {
-        var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false),
-            new[] { new[] { 0.2f }, new[] { 0.5f }, new[] { 2f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } });
-        var hand = PickTips.AddTo(rig);
+        var (rig, hand) = BindingPulseTests.BoundPin();
         var vibration = rig.host.Get<VibrationFeedback>();
-        rig.host.Step();
-        rig.rig.slider.currentSliderValue = 0.12f;
-        rig.host.Step();
-        rig.rig.slider.currentSliderValue = 0.125f;
-        rig.host.Step();
-        Assert.True(rig.rig.Pin(1).bindingFreeze);
 
         hand.Touch(rig.Contact(1));
         rig.host.Step();
@@ -174,7 +166,8 @@ public class VibrationFeedbackTests
 /// <summary>The binding pin's vibration seen with a mouse: a ring pulses at the tip's contact and the tools shake plainly.</summary>
 public class BindingPulseTests
 {
-    static (FeedbackRig rig, PickTips hand) BoundPin()
+    /// <summary>A lock whose pin 1 binds at a steady tension, with a hand to put the tip on pins.</summary>
+    internal static (FeedbackRig rig, PickTips hand) BoundPin()
     {
         var rig = FeedbackRig.Load(LockRig.Entry(Difficulty.Normal, new[] { 0, 0, 0, 0, 0, 0 }, sixthSense: false),
             new[] { new[] { 0.2f }, new[] { 0.5f }, new[] { 2f }, new[] { 2.3f }, new[] { 2.6f }, new[] { 2.9f } });

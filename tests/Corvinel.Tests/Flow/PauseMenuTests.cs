@@ -139,15 +139,20 @@ public class PauseMenuTests
         rig.host.Step(2);
     }
 
-    [Fact]
-    public void Main_menu_asks_leave_this_round_and_only_yes_leaves()
+    /// <summary>A round paused by Esc, the sheet fully shown: the scene, its countdown and what the countdown showed.</summary>
+    static (Rig rig, Scene scene, Chronometer chrono, float remaining) Paused()
     {
         var rig = Play();
-        var firstScene = rig.host.scene;
         var chrono = rig.host.Get<Chronometer>();
         rig.Tap("escape");
         rig.host.Step(40);
-        float remaining = chrono.chronoTime;
+        return (rig, rig.host.scene, chrono, chrono.chronoTime);
+    }
+
+    [Fact]
+    public void Main_menu_asks_leave_this_round_and_only_yes_leaves()
+    {
+        var (rig, firstScene, chrono, remaining) = Paused();
         // A click on "Main menu": the sheet asks, the round goes on standing still.
         Click(rig, rig.menu.mainMenu!);
         Assert.True(rig.menu.asking);
@@ -184,12 +189,7 @@ public class PauseMenuTests
     [Fact]
     public void How_to_play_shows_the_basics_and_over_setting_over_the_paused_round_and_back_returns_to_the_sheet()
     {
-        var rig = Play();
-        var firstScene = rig.host.scene;
-        var chrono = rig.host.Get<Chronometer>();
-        rig.Tap("escape");
-        rig.host.Step(40);
-        float remaining = chrono.chronoTime;
+        var (rig, firstScene, chrono, remaining) = Paused();
         // Down from "<-- Back" is "How to play".
         rig.Tap("down");
         rig.Tap("enter");

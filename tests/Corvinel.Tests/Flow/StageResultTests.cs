@@ -11,14 +11,7 @@ public class StageResultTests
 {
     const int Stage = 5;
 
-    static HeadlessHost Playing()
-    {
-        var host = new HeadlessHost(GameContent.Register);
-        LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, Stage);
-        host.Load(MissionsScene.Name);
-        StagePlay.Begin(host);
-        return host;
-    }
+    static HeadlessHost Playing() => StagePlay.Playing(Stage);
 
     [Fact]
     public void The_countdown_starts_when_play_begins_not_with_the_opening()

@@ -14,12 +14,9 @@ namespace Corvinel.Tests.Flow;
 /// </summary>
 public class StageWiringTests
 {
-    static HeadlessHost Playing(int stage = 3)
+    static HeadlessHost Playing()
     {
-        var host = new HeadlessHost(GameContent.Register);
-        LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, stage);
-        host.Load(MissionsScene.Name);
-        StagePlay.Begin(host);
+        var host = StagePlay.Playing(3);
         host.Step();
         return host;
     }

@@ -22,9 +22,12 @@ public class MenuKeysTests
         rig.Key("enter");
         Assert.Equal(PlateButton.ButtonStates.Rising, rig.Plate(0).currentState);
         rig.Seconds(0.8f);
+        // The lifted plate is its own highlight: the frame stays on the wall's plates only.
+        Assert.False(keys.plateFrame.activeSelf);
         rig.Key("enter");
         // The first visit offers the chapter on how to play; Esc answers No and the stage launches.
         rig.host.Await(() => rig.menu.tutoPaper!.activeSelf, 120);
+        Assert.False(keys.plateFrame.activeSelf);
         rig.Key("escape");
         rig.host.Await(() => rig.host.scene.name == "Missions", 300);
     }

@@ -51,6 +51,8 @@ static class TextFitScreens
         new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear),
         new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear, label: "a stage in play, mouse on the joystick",
             prepare: s => s.SetInt(PointerSteering.SteeringKey, PointerSteering.Joystick)),
+        new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear, label: "a stage in play, click-to-grab",
+            prepare: s => s.SetInt(DesktopPlayInput.ClickToGrabKey, 1)),
         new("the pause sheet"),
         new("the controls walkthrough"),
         new("the coach's card", variants: CoachTexts, stepAfterVariant: false),

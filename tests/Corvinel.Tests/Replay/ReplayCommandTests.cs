@@ -36,6 +36,8 @@ public class ReplayCommandTests
     [InlineData("missing", "there is no such file")]
     [InlineData("empty", "it is empty")]
     [InlineData("foreign", "not a Corvinel replay")]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("folder", "it is a folder")]
     public void A_bad_file_gives_one_line_and_exit_2(string kind, string named)
     {
         var folder = Directory.CreateTempSubdirectory("corvinel-badreplay-").FullName;
@@ -44,6 +46,14 @@ public class ReplayCommandTests
             var path = Path.Combine(folder, kind + ".replay");
             if (kind == "empty") File.WriteAllBytes(path, Array.Empty<byte>());
             if (kind == "foreign") File.WriteAllText(path, "PK\u0003\u0004 not a replay at all");
+            if (kind == "folder") Directory.CreateDirectory(path);
+            if (kind == "pipe")
+            {
+                if (!OperatingSystem.IsLinux()) return;
+                // A named pipe no one writes to: reading it would wait for ever.
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+                mkfifo.WaitForExit();
+            }
 
             var run = DesktopProcess.Run(new[] { "--headless", "--replay", path }, timeoutSeconds: 60);
 

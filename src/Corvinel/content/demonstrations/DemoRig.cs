@@ -64,7 +64,7 @@ public static class DemoRig
     public static readonly Vector3 ToolAway = new(-0.87f, -6f, 0f);
     public static readonly Vector3 PickAway = new(0f, -6.5f, 0.034f);
     /// <summary>The whole demonstration's scale in the scene.</summary>
-    public const float Scale = 0.66f;
+    public const float Scale = 0.8f;
 
     public static readonly Color MeterBack = new(0.12f, 0.11f, 0.1f, 0.9f);
     public static readonly Color MeterFillLow = new(0.62f, 0.68f, 0.74f, 1f);

@@ -18,6 +18,10 @@ public static class MenuLayout
     /// <summary>A slight downward look, as a player standing before a wall.</summary>
     public static readonly Vector3 LookingAtWall = new(-2f, 180f, 0f);
 
+    // ---- the camera ------------------------------------------------------------------------------
+    /// <summary>Vertical field of view (degrees); the width of a 16:9 picture is kept on other shapes.</summary>
+    public const float CameraFieldOfView = 40f, CameraKeptAspect = 16f / 9f, CameraFarClip = 60f;
+
     // ---- camera poses ---------------------------------------------------------------------------
     public static readonly Vector3 MainPos = new(0f, 0.05f, -3.6f);
     public static readonly Vector3 MainRot = LookingAtWall;
@@ -47,6 +51,14 @@ public static class MenuLayout
     public static readonly Vector3 GuideLoadingRot = new(-70f, 180f, 0f);
     /// <summary>Where the book lies: on a lectern top, tilted towards the viewer.</summary>
     public static readonly Vector3 BookPos = new(GuideX, -0.45f, -0.55f);
+
+    // ---- the main wall -----------------------------------------------------------------------------
+    public static readonly Vector3 TitlePos = new(0f, 0.78f, -0.05f);
+    public const float TitleWidth = 400f;
+    /// <summary>The brass padlock standing beside the main wall's entries.</summary>
+    public static readonly Vector3 ShowpiecePos = new(1.15f, 0.05f, -0.2f);
+    public const float ShowpieceScale = 3.2f;
+    public static readonly Vector3 ShowpieceEuler = new(0f, 200f, -8f);
 
     // ---- speeds (1 / seconds) and light turns ---------------------------------------------------
     public const float OptionSpeed = 1.1f, TutorialsSpeed = 0.9f, PlaySpeed = 0.9f, LightSpeed = 1.2f;

@@ -26,6 +26,8 @@ public static class StageFlowLook
     // ---- the plate and its stars (world units) -------------------------------------------------------
     /// <summary>The plate waits behind the lock; the closing brings it in front.</summary>
     public static readonly Vector3 PlateRest = new(0f, 0.47f, -0.9f);
+    /// <summary>The stone slab of the plate (and of its copy in the opening).</summary>
+    public static readonly Vector3 PlateStoneSize = new(0.52f, 0.44f, 0.06f);
     /// <summary>The plate and its stars are laid out in a frame scaled down to the stage's view.</summary>
     public const float PlateFrameScale = 0.3f;
     /// <summary>The stone plate's size within that frame: the star rows then sit on its lower third.</summary>
@@ -43,11 +45,13 @@ public static class StageFlowLook
     // ---- the backdrop (world units) ------------------------------------------------------------------
     public static readonly Vector3 BenchCentre = new(0.1f, -0.5f, -1.9f);
     public static readonly Vector2 BenchSize = new(9f, 12f);
+    public const float BenchGlossiness = 0.25f;
     public static readonly Color BenchWood = new(0.28f, 0.19f, 0.12f, 1f);
     public static readonly Color BenchWoodDark = new(0.17f, 0.11f, 0.07f, 1f);
     public static readonly Color ClothColor = new(0.12f, 0.2f, 0.18f, 1f);
     public static readonly Vector3 ClothCentre = new(0.2f, -0.55f, -0.95f);
     public static readonly Vector2 ClothSize = new(2.6f, 2.9f);
+    public const float ClothThickness = 0.02f, ClothEdgeRadius = 0.008f, ClothGlossiness = 0.05f;
 
     // ---- the pause sheet -----------------------------------------------------------------------------
     /// <summary>The sheet in front of the lock (its width runs along world y, its height along world x: the view is rolled).</summary>

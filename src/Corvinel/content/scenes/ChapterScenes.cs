@@ -104,6 +104,7 @@ public static class ChapterScenes
         controller.page1Canvas = book.page1.canvas;
         controller.page2Canvas = book.page2.canvas;
         controller.langFile = langFile;
+        controller.coverOpenSeconds = HandbookBook.OpenTime;
         controller.animButtonScript = play;
         controller.animationButtonCG = group;
         controller.playButtonI = playImage.texture;

@@ -82,7 +82,6 @@ public static class LockFeedbackScene
         ringMaterial.SetFloat("_Opaqueness", 0f);
         ringMaterial.SetFloat("_Cull", 0f);
         ringRenderer.material = ringMaterial;
-        ring.SetActive(false);
         vibration.AddComponent(new BindingPulse { ring = ring.transform, ringRenderer = ringRenderer });
 
         // The lock's opening: the pose lets go of tension (the stage's closing plays the unlock).

@@ -24,7 +24,7 @@ public static class MainMenuScene
     public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
         KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
     /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
-    const float KeyMessageY = 0.8f, KeyMessageFontSize = 11f;
+    const float KeyMessageBelowBack = 0.16f, KeyMessageFontSize = 11f;
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -40,7 +40,7 @@ public static class MainMenuScene
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
         cameraObject.transform.localEulerAngles = MainRot;
-        var camera = cameraObject.AddComponent(new Camera { fieldOfView = 40f, keepWidthOf = 16f / 9f, backgroundColor = Background, farClipPlane = 60f });
+        var camera = cameraObject.AddComponent(new Camera { fieldOfView = CameraFieldOfView, keepWidthOf = CameraKeptAspect, backgroundColor = Background, farClipPlane = CameraFarClip });
         var lightObject = scene.CreateObject("Directional Light");
         lightObject.transform.localEulerAngles = LightRot1;
         var light = lightObject.AddComponent(new Light { color = KeyLight, intensity = KeyLightIntensity, ambient = Fill });
@@ -65,7 +65,7 @@ public static class MainMenuScene
         BuildWalls(scene);
 
         // ---- the main wall ----
-        injector.menuheader = MenuText.Label(scene, "Title", new Vector3(0f, 0.78f, -0.05f), TitleFontSize, TitleColor, 400f);
+        injector.menuheader = MenuText.Label(scene, "Title", TitlePos, TitleFontSize, TitleColor, TitleWidth);
         var play = MenuText.Button(scene, "Play", MainButton(0), MainButtonFontSize, manager.GoPlayMenu1);
         // The challenge wall is reached from here and leads back here.
         var challenges = MenuText.Button(scene, "Challenges", MainButton(1), MainButtonFontSize, manager.GoChallangeMenu);
@@ -79,9 +79,9 @@ public static class MainMenuScene
         // The build's version, small in the wall's lower right corner: what a player quotes in a report.
         MenuText.Label(scene, "Version", VersionCorner, VersionFontSize, MenuText.LabelColor, 120f, TextHorizontalAlignment.Right).text = "v" + ProductVersion.text;
         var showpiece = MenuProps.Padlock(scene, "Showpiece", Brass);
-        showpiece.transform.position = new Vector3(1.15f, 0.05f, -0.2f);
-        showpiece.transform.localScale = new Vector3(3.2f);
-        showpiece.transform.localEulerAngles = new Vector3(0f, 200f, -8f);
+        showpiece.transform.position = ShowpiecePos;
+        showpiece.transform.localScale = new Vector3(ShowpieceScale);
+        showpiece.transform.localEulerAngles = ShowpieceEuler;
         showpiece.GetComponentInChildren<MeshRenderer>(true)!.material.SetFloat(MaterialProperty.Opaqueness, 1f);
         showpiece.SetActive(true);
 
@@ -123,6 +123,8 @@ public static class MainMenuScene
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
         var boardBack = board.Back(manager.OnSettingsBackClick).back;
+        // The line that says why a key was refused stands under Back, clear of the rows on every page.
+        rebinding.message!.transform.position = board.boardCentre + new Vector3(0f, board.backY - KeyMessageBelowBack, 0f);
         injector.back = boardBack.Text;
 
         // ---- the plate walls ----
@@ -190,7 +192,8 @@ public static class MainMenuScene
         StartCueLine(scene, manager);
         // While the prompt paper fades in front of a wall, the hall's texts behind it fade out.
         var hallTexts = scene.FindComponents<ShrinkToFit>().Select(f => f.label).OfType<TextLabel>().ToArray();
-        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts });
+        // They are gone by the time the paper is a third opaque, so no text is seen on a half-clear paper.
+        manager.tutoPaper?.AddComponent(new BlackOutCover { covered = hallTexts, lead = 3f });
         // The development aid (with --dev): F reopens stage 12 under broken stone.
         scene.CreateObject("Flex").AddComponent<Flex>();
         CampaignAutoplay.AddTo(scene);
@@ -207,18 +210,26 @@ public static class MainMenuScene
     /// <summary>The line at the bottom of the screen that says what the pad's buttons do, while a pad is in the player's hands.</summary>
     static void PadHint(Scene scene, MenuManager manager, MenuKeys keys)
     {
-        var canvas = UiFactory.ScreenCanvas(scene, "PadHint", sortingOrder: 25, withEventSystem: false);
+        var (canvas, label, backing) = ScreenLine(scene, "PadHint", 25, new Vector2(0.5f, 0f), PadHintY, PadHintBox, PadHintSize, PadHintColor, 12);
+        canvas.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+    }
+
+    /// <summary>A line of text on a dark rounded plate, on a screen canvas of its own, both hidden until their component shows them.</summary>
+    static (GameObject canvas, TextLabel label, Image backing) ScreenLine(Scene scene, string name, int sortingOrder, Vector2 anchor, float y, Vector2 box,
+        float fontSize, Color color, int corner)
+    {
+        var canvas = UiFactory.ScreenCanvas(scene, name, sortingOrder: sortingOrder, withEventSystem: false);
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
-        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintPlate, UiTextures.RoundedRect(600, 34, 12));
+        var backing = UiFactory.Image(canvas.gameObject, "Plate", anchor, new Vector2(0f, y), box, PadHintPlate, UiTextures.RoundedRect((int)box.X, (int)box.Y, corner));
         backing.raycastTarget = false;
         backing.enabled = false;
-        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(0f, PadHintY), PadHintBox, PadHintSize, PadHintColor,
+        var label = UiFactory.Text(canvas.gameObject, "Line", "", anchor, new Vector2(0f, y), box, fontSize, color,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         label.raycastTarget = false;
         label.enabled = false;
         label.enableWordWrapping = false;
-        canvas.gameObject.AddComponent(new MenuPadHint { label = label, backing = backing, manager = manager, keys = keys, reminder = manager.ControlRemindPanel });
+        return (canvas.gameObject, label, backing);
     }
 
     /// <summary>
@@ -237,26 +248,16 @@ public static class MainMenuScene
             (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
         (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
         (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
-        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y + KeyMessageY, 0.35f), KeyMessageFontSize,
+        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y, 0.35f), KeyMessageFontSize,
             new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
         return rebinding;
     }
 
-    /// <summary>The line under a lifted plate that says how to start it.</summary>
+    /// <summary>The line over a lifted plate that says how to start it.</summary>
     static void StartCueLine(Scene scene, MenuManager manager)
     {
-        var canvas = UiFactory.ScreenCanvas(scene, "StartCue", sortingOrder: 24, withEventSystem: false);
-        canvas.referenceResolution = new Vector2(1280f, 720f);
-        canvas.matchWidthOrHeight = 0.5f;
-        var backing = UiFactory.Image(canvas.gameObject, "Plate", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, PadHintPlate, UiTextures.RoundedRect(700, 44, 14));
-        backing.raycastTarget = false;
-        backing.enabled = false;
-        var label = UiFactory.Text(canvas.gameObject, "Line", "", new Vector2(0.5f, 1f), new Vector2(0f, StartCueY), StartCueBox, StartCueSize, StartCueColor,
-            TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
-        label.raycastTarget = false;
-        label.enabled = false;
-        label.enableWordWrapping = false;
-        canvas.gameObject.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
+        var (canvas, label, backing) = ScreenLine(scene, "StartCue", 24, new Vector2(0.5f, 1f), StartCueY, StartCueBox, StartCueSize, StartCueColor, 14);
+        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>

@@ -26,6 +26,9 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
 
     /// <summary>The board's buttons in order (values, then Back and the page buttons), for the keyboard's highlight.</summary>
     public readonly List<CustomMenuButton> buttons = new();
+    /// <summary>The height of Back's line on the board (from its middle), once Back is added.</summary>
+    public float backY { get; private set; }
+    public Vector3 boardCentre => centre;
 
     public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
 
@@ -85,6 +88,7 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
             pages = _pages.Select(p => p.SelectMany(r => new[] { r.name.gameObject, r.value.gameObject }).ToArray()).ToArray(),
             pageTexts = _pageTexts.ToArray(),
         });
+        this.backY = backY;
         var b = MenuText.Button(scene, "SettingsBack", centre + new Vector3(0f, backY, 0f), LabelFontSize, () =>
         {
             pages.Show(0);

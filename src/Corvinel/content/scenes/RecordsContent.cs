@@ -12,6 +12,8 @@ namespace Corvinel.Content;
 public static class RecordsContent
 {
     public static readonly Color Paper = new(0.93f, 0.9f, 0.83f, 0.96f);
+    /// <summary>The chart's sheet hides the hall entirely: its faint lines must not mix with the walls' texts.</summary>
+    public static readonly Color SheetPaper = new(0.93f, 0.9f, 0.83f, 1f);
     public static readonly Color Ink = new(0.12f, 0.1f, 0.08f, 1f);
     public static readonly Color ButtonFace = new(0.32f, 0.25f, 0.16f, 1f), ButtonInk = new(0.95f, 0.9f, 0.8f, 1f);
     static readonly Vector2 CardSize = new(360f, 246f), SheetSize = new(1200f, 650f);
@@ -47,7 +49,7 @@ public static class RecordsContent
         var sheet = root.CreateChild("Sheet");
         sheet.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         UiFactory.Image(sheet, "Veil", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.6f));
-        var paper = UiFactory.Image(sheet, "Paper", new Vector2(0.5f, 0.5f), Vector2.Zero, SheetSize, Paper, UiTextures.RoundedRect((int)SheetSize.X, (int)SheetSize.Y, 18)).gameObject;
+        var paper = UiFactory.Image(sheet, "Paper", new Vector2(0.5f, 0.5f), Vector2.Zero, SheetSize, SheetPaper, UiTextures.RoundedRect((int)SheetSize.X, (int)SheetSize.Y, 18)).gameObject;
         var title = UiFactory.Text(paper, "Title", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(SheetSize.X - 80f, 40f), 30f, Ink,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var outcome = UiFactory.Text(paper, "Outcome", "", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(SheetSize.X - 80f, 30f), 21f, Ink,

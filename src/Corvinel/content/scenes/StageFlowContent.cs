@@ -293,15 +293,15 @@ public static class StageFlowContent
         var r = bench.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(BenchSize) });
         var wood = new Material(ShaderName.LitHigh) { name = "BenchWood", color = Color.white };
         wood.mainTexture = StageFlowTextures.Wood(BenchWood, BenchWoodDark);
-        wood.SetFloat(MaterialProperty.Glossiness, 0.25f);
+        wood.SetFloat(MaterialProperty.Glossiness, BenchGlossiness);
         wood.SetFloat(MaterialProperty.Opaqueness, 1f);
         r.material = wood;
         r.castShadows = false;
 
         var cloth = scene.CreateObject("Cloth", ClothCentre);
-        var c = cloth.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(ClothSize.X, ClothSize.Y, 0.02f), 0.008f) });
+        var c = cloth.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(ClothSize.X, ClothSize.Y, ClothThickness), ClothEdgeRadius) });
         var felt = new Material(ShaderName.LitHigh) { name = "Felt", color = ClothColor };
-        felt.SetFloat(MaterialProperty.Glossiness, 0.05f);
+        felt.SetFloat(MaterialProperty.Glossiness, ClothGlossiness);
         felt.SetFloat(MaterialProperty.Opaqueness, 1f);
         c.material = felt;
     }
@@ -321,7 +321,7 @@ public static class StageFlowContent
         // The plate's number is cut into its −z face; mirrored in depth, that face looks at our camera,
         // and with the stage's mirrored picture the number reads the right way round.
         stoneObj.transform.localScale = new Vector3(PlateMeshScale, PlateMeshScale, -PlateMeshScale);
-        var stone = stoneObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(0.52f, 0.44f, 0.06f)) });
+        var stone = stoneObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(PlateStoneSize) });
         stone.material = LockPalette.Part("PlateStone", new Color(0.5f, 0.49f, 0.46f));
 
         var starMesh = MeshBuilder.Extrude(StarOutline(), StarDepth);
@@ -352,7 +352,7 @@ public static class StageFlowContent
         // Mirrored in depth like the stage's plate, so its number reads the right way round.
         float size = PlateFrameScale * PlateMeshScale * 0.7f;
         plate.transform.localScale = new Vector3(size, size, -size);
-        var stone = plate.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(0.52f, 0.44f, 0.06f)) });
+        var stone = plate.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(PlateStoneSize) });
         stone.material = LockPalette.Part("PlateStone", new Color(0.5f, 0.49f, 0.46f));
         return (plate, stone);
     }
