@@ -98,7 +98,10 @@ public sealed class TextLabel : Graphic
         bool Fits(float size)
         {
             _layout.Build(r, size, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
-            return _layout.contentWidth <= rect.width + 0.5f && _layout.contentHeight <= rect.height + 0.5f;
+            // Inside the box, by a hair: a grown text never touches its box's edge.
+            var c = _layout.contentRect;
+            float m = 0.02f * fontSize;
+            return c.xMin >= rect.xMin + m && c.xMax <= rect.xMax - m && c.yMin >= rect.yMin + m && c.yMax <= rect.yMax - m;
         }
         float most = fontSize * scale;
         if (Fits(most)) return most;
