@@ -32,7 +32,13 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public float backY { get; private set; }
     public Vector3 boardCentre => centre;
 
-    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
+    public TextLabel Header()
+    {
+        var header = MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
+        // No taller than its text: a larger text size grows it sideways, not down into the first row.
+        header.size = new Vector2(header.size.X, HeaderFontSize * TightLine);
+        return header;
+    }
 
     /// <summary>
     /// Names the page the next rows go on (<paramref name="pageText"/>, a name in the language files'
