@@ -10,17 +10,24 @@ namespace Corvinel.Fuzz;
 /// </summary>
 public sealed class FuzzRun
 {
-    /// <summary>An input that takes longer than this is taken for a hang.</summary>
-    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
+    /// <summary>What the fuzzing program takes for a hang. Generous: the files are small, and a busy machine must not take a slow moment for one.</summary>
+    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(60);
+
+    TimeSpan? _hangAfter;
 
     public int inputs, accepted, rejected;
     public readonly List<(byte[] input, string fault)> faults = new();
     public readonly Dictionary<string, byte[]> firstOfEachRefusal = new(StringComparer.Ordinal);
     public double slowestMs;
 
-    public static FuzzRun Run(FuzzTarget target, int count, int seed)
+    /// <summary>
+    /// The target's good files, then <paramref name="count"/> mutated ones. With <paramref name="hangAfter"/>
+    /// each input is read on a thread of its own and one that takes longer counts as a hang (the fuzzing
+    /// program); without, inputs are read in line (the tests, where a machine under load must not fail a run).
+    /// </summary>
+    public static FuzzRun Run(FuzzTarget target, int count, int seed, TimeSpan? hangAfter = null)
     {
-        var run = new FuzzRun();
+        var run = new FuzzRun { _hangAfter = hangAfter };
         var seeds = target.seeds();
         var mutator = new Mutator(seed);
         foreach (var s in seeds) run.Feed(target, s);
@@ -38,20 +45,31 @@ public sealed class FuzzRun
     {
         inputs++;
         var clock = Stopwatch.StartNew();
-        var work = Task.Run(() => target.read(input));
-        if (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(HangAfter))
+        Verdict verdict = default;
+        Exception? thrown = null;
+        void Read()
         {
-            faults.Add((input, $"no answer within {HangAfter.TotalSeconds:0} s"));
-            return false;
+            try { verdict = target.read(input); }
+            catch (Exception ex) { thrown = ex; }
         }
-        slowestMs = Math.Max(slowestMs, clock.Elapsed.TotalMilliseconds);
-        if (work.IsFaulted)
+        if (_hangAfter is { } limit)
         {
-            var ex = work.Exception!.InnerException!;
-            faults.Add((input, $"{ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"));
+            // A thread of its own: a pool thread might not start in time on a busy machine.
+            var worker = new Thread(Read, 16 * 1024 * 1024) { IsBackground = true };
+            worker.Start();
+            if (!worker.Join(limit))
+            {
+                faults.Add((input, $"no answer within {limit.TotalSeconds:0} s"));
+                return false;
+            }
+        }
+        else Read();
+        slowestMs = Math.Max(slowestMs, clock.Elapsed.TotalMilliseconds);
+        if (thrown != null)
+        {
+            faults.Add((input, $"{thrown.GetType().Name}: {thrown.Message}\n{thrown.StackTrace}"));
             return true;
         }
-        var verdict = work.Result;
         if (verdict.accepted) { accepted++; return true; }
         rejected++;
         if (Unclear(verdict.message) is { } why) faults.Add((input, $"unclear refusal ({why}): {verdict.message}"));

@@ -36,7 +36,7 @@ internal static class Program
         {
             if (only != null && target.name != only) continue;
             var started = DateTime.UtcNow;
-            var run = FuzzRun.Run(target, inputs, seed);
+            var run = FuzzRun.Run(target, inputs, seed, FuzzRun.HangAfter);
             faults += run.faults.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{target.name}: {run.inputs} inputs, {run.accepted} taken, {run.rejected} refused ({run.firstOfEachRefusal.Count} kinds), {run.faults.Count} faults, slowest {run.slowestMs:0.0} ms, {(DateTime.UtcNow - started).TotalSeconds:0.0} s"));

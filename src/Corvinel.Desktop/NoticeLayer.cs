@@ -27,6 +27,9 @@ public sealed class NoticeLayer : IDesktopLayer
     /// <summary>The texts on show now, oldest first.</summary>
     internal IEnumerable<string> shownTexts => _showing.Select(s => s.text);
 
+    /// <summary>Takes every notice off the screen (the contact sheet pictures the game's screens, not the machine's messages).</summary>
+    internal void Clear() => _showing.Clear();
+
     /// <summary>Shows a message from the host (not logged as a notice).</summary>
     public void Show(string text) => _showing.Add((text, 0f, text, 0));
 

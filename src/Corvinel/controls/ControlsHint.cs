@@ -27,6 +27,8 @@ public sealed class ControlsHint : Component
 
     float _madeHeight = -1f;
     (int w, int h) _laidFor;
+    /// <summary>When set, the hint shows only while this is active (the stage's stopwatch: from the hand-over of the controls on).</summary>
+    public GameObject? shownWith;
 
     public override void OnStart()
     {
@@ -160,6 +162,6 @@ public sealed class ControlsHint : Component
         if (label == null) return;
         bool covered = false;
         foreach (var panel in coveredBy) covered |= panel != null && panel.activeInHierarchy;
-        label.enabled = shown && !covered;
+        label.enabled = shown && !covered && (shownWith == null || shownWith.activeInHierarchy);
     }
 }

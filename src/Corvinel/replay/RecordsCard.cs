@@ -20,6 +20,7 @@ public sealed class RecordsCard : Component
     public RoundChart? chart;
 
     int _shownStage = -1;
+    InputDevice _shownDevice;
 
     /// <summary>The stage whose card is shown (−1: none).</summary>
     public int shownStage => _shownStage;
@@ -36,7 +37,7 @@ public sealed class RecordsCard : Component
     {
         int stage = LiftedStage();
         bool chartOpen = chart != null && chart.isOpen;
-        if (stage != _shownStage || chartOpen == (card?.activeSelf ?? false)) Show(chartOpen ? -1 : stage);
+        if (stage != _shownStage || chartOpen == (card?.activeSelf ?? false) || (stage >= 0 && input.lastDevice != _shownDevice)) Show(chartOpen ? -1 : stage);
         if (_shownStage < 0) return;
         var i = input;
         if (i.GetKeyDown("l") || i.GetGamepadButtonDown(GamepadButton.West)) ShowLast();
@@ -79,9 +80,13 @@ public sealed class RecordsCard : Component
         }
         bool hasLast = LastRecord(stage) != null || ReplayFolder.LastOf(engine, stage) != null;
         bool hasBest = ReplayFolder.BestOf(engine, stage) != null;
-        SetButton(lastRound, texts.Other("records.lastRound"), hasLast);
-        SetButton(bestRound, texts.Other("records.bestRound"), hasBest);
-        SetButton(watchBest, texts.Other("records.watchBest"), hasBest && engine.services.canPlayReplays);
+        // Each caption says its key, or its button on the pad that played last.
+        _shownDevice = input.lastDevice;
+        bool pad = _shownDevice == InputDevice.Gamepad;
+        string Hint(string key, GamepadButton button) => "  " + (pad ? Controls.InputNames.Button(button, input.gamepadKind) : key);
+        SetButton(lastRound, texts.Other("records.lastRound") + Hint("L", GamepadButton.West), hasLast);
+        SetButton(bestRound, texts.Other("records.bestRound") + Hint("B", GamepadButton.RightBumper), hasBest);
+        SetButton(watchBest, texts.Other("records.watchBest") + Hint("W", GamepadButton.North), hasBest && engine.services.canPlayReplays);
     }
 
     static void SetButton(Button? b, string caption, bool shown)

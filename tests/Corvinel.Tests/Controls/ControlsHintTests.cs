@@ -56,4 +56,20 @@ public class ControlsHintTests
     [InlineData(" · a · · b · ", 100f, "a\nb")]
     public void The_hint_is_a_list_whose_lines_never_start_or_end_with_a_separator(string text, float width, string expected) =>
         Assert.Equal(expected, ControlsHint.AsList(text, width, t => t.Length));
+
+    [Fact]
+    public void The_hint_waits_for_the_controls_to_be_handed_over()
+    {
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true });
+        host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, 1);
+        host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);
+        host.Load(MissionsScene.Name);
+        host.Step(30);
+        var label = host.Get<ControlsHint>().label!;
+        // The lock is flying in, large, under the hint's corner.
+        Assert.False(label.enabled);
+        StagePlay.Begin(host);
+        host.Step();
+        Assert.True(label.enabled);
+    }
 }

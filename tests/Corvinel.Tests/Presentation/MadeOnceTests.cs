@@ -50,17 +50,31 @@ public class MadeOnceTests
     }
 
     [Fact]
-    public void A_shared_rounded_box_is_the_builders_box_made_once_per_size()
+    public void A_stage_built_twice_makes_no_new_meshes()
     {
-        var size = new System.Numerics.Vector3(0.2f, 0.1f, 0.05f);
-        var shared = SharedMeshes.RoundedBox(size, 0.01f);
-        Assert.Same(shared, SharedMeshes.RoundedBox(size, 0.01f));
-        Assert.NotSame(shared, SharedMeshes.RoundedBox(size, 0.02f));
-        var made = MeshBuilder.RoundedBox(size, 0.01f);
-        Assert.Equal(made.positions, shared.positions);
-        Assert.Equal(made.indices, shared.indices);
-        Assert.Same(SharedMeshes.Box(size), SharedMeshes.Box(size));
-        Assert.Equal(MeshBuilder.Box(size).positions, SharedMeshes.Box(size).positions);
-        Assert.Same(PadlockBore.BodyMesh(), PadlockBore.BodyMesh());
+        // As the game plays one round after another: the same engine builds the stage scene again.
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 3, rethrowErrors = true });
+        host.engine.log.echoToConsole = false;
+        LaunchSettings.SetInt(host.engine, LaunchSettings.Stage, 20);
+        List<(string name, Mesh mesh)> Build()
+        {
+            host.Load(MissionsScene.Name);
+            host.Step(3);
+            var found = new List<(string, Mesh)>();
+            var renderers = new List<MeshRenderer>();
+            host.scene.ForEachObject(go =>
+            {
+                renderers.Clear();
+                go.GetComponents(renderers);
+                foreach (var r in renderers) if (r.mesh is { } m) found.Add((go.name, m));
+            });
+            return found;
+        }
+        var first = Build();
+        var second = Build();
+        Assert.True(first.Count > 50, $"only {first.Count} meshes in the stage");
+        var before = first.Select(f => f.mesh).ToHashSet(ReferenceEqualityComparer.Instance);
+        var fresh = second.Where(s => !before.Contains(s.mesh)).Select(s => s.name).Distinct().ToList();
+        Assert.True(fresh.Count == 0, $"the second build made new meshes for: {string.Join(", ", fresh)}");
     }
 }

@@ -44,6 +44,9 @@ public class ReplayPlaybackTests
         Assert.True(player.matches, $"differs at frame {player.divergedAt} of {recorded.frameCount}: {player.divergence}");
         Assert.Equal(recorded.Outcome(), player.played!.Outcome());
         Assert.Equal(recorded.frameCount, player.played.frameCount);
+        // A minute of play stays well under 50 KB on disk.
+        int bytes = ReplayFile.Encode(recorded).Length;
+        Assert.True(bytes < 50_000 * Math.Max(1f, recorded.seconds / 60f), $"{bytes} bytes for {recorded.seconds:0} s");
         Assert.Equal(recorded.marks, player.played.marks);
         Assert.Equal(recorded.tension, player.played.tension);
     }

@@ -141,9 +141,9 @@ public static class PadlockModels
         var list = new List<Renderer?>();
         for (int side = -1; side <= 1; side += 2)
             list.Add(Part(shackle, side < 0 ? "LegLeft" : "LegRight", new Vector3(BodyCentreX + side * ShackleHalfSpan, top + (ShackleLegHeight - style.pad) / 2f, 0f),
-                MeshBuilder.Cylinder(t, ShackleLegHeight + style.pad), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());
+                SharedMeshes.Made(style.name + "/ShackleLeg", () => MeshBuilder.Cylinder(t, ShackleLegHeight + style.pad)), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());
         list.Add(Part(shackle, "Bow", new Vector3(BodyCentreX, top + ShackleLegHeight, 0f),
-            MeshBuilder.TorusArc(ShackleHalfSpan, t, 0f, 180f), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());
+            SharedMeshes.Made(style.name + "/ShackleBow", () => MeshBuilder.TorusArc(ShackleHalfSpan, t, 0f, 180f)), Material(style, "Shackle", style.shackle)).GetComponent<Renderer>());
         if (style.shroud)
         {
             // A shroud guards the shackle's base: a block standing on the body's top between the legs.
@@ -174,7 +174,7 @@ public static class PadlockModels
             for (int i = 1; i < 8; i++)
                 pieces.Add((SharedMeshes.Box(new Vector3(0.012f, height - 0.02f, 0.006f)),
                     Matrix4x4.CreateTranslation((top - bottom) * (i / 8f - 0.5f), 0f, face)));
-        return Part(parent, "FrontCover", new Vector3((top + bottom) / 2f, midY, z), MeshBuilder.Combine(pieces.ToArray()),
+        return Part(parent, "FrontCover", new Vector3((top + bottom) / 2f, midY, z), SharedMeshes.Made(style.name + "/FrontCover", () => MeshBuilder.Combine(pieces.ToArray())),
             Material(style, "Cover", style.cover));
     }
 

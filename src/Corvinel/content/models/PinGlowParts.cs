@@ -49,7 +49,7 @@ public static class PinGlowParts
         var halo = parent.CreateChild(HaloName);
         var material = new Material(ShaderName.Unlit) { name = "GlowHalo", color = HaloColor, renderQueue = Material.TransparentQueue + 100, mainTexture = Soft.Value };
         material.SetFloat(GlowThrough.Opaqueness, 0f);
-        halo.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(new Vector2(HaloSize, HaloSize)), material = material, castShadows = false, enabled = false });
+        halo.AddComponent(new MeshRenderer { mesh = SharedMeshes.Quad(new Vector2(HaloSize, HaloSize)), material = material, castShadows = false, enabled = false });
         return halo.AddComponent(new GlowThrough { source = source });
     }
 

@@ -76,8 +76,8 @@ public static class LockFeedbackScene
 
         // The binding pin's pulse: a warm ring at the tip's contact, in front of the lock.
         var ring = scene.CreateObject("BindingPulse");
-        var ringRenderer = ring.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(Vector2.One), castShadows = false });
-        var ringMaterial = new Material("Unlit") { name = "BindingPulse", color = PulseColor, renderQueue = 3150 };
+        var ringRenderer = ring.AddComponent(new MeshRenderer { mesh = SharedMeshes.Quad(Vector2.One), castShadows = false });
+        var ringMaterial = new Material(ShaderName.Unlit) { name = "BindingPulse", color = PulseColor, renderQueue = 3150 };
         ringMaterial.mainTexture = ControlTextures.PulseRing();
         ringMaterial.SetFloat("_Opaqueness", 0f);
         ringMaterial.SetFloat("_Cull", 0f);

@@ -78,8 +78,10 @@ public static class MissionsScene
         recorder.chronometer = chronometer;
 
         var controls = PickingControlsContent.Build(scene);
-        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
 
+        controls.hint.coveredBy = [teaching.walkthroughCanvas, teaching.tutoPanel];
+        // Not over the lock while it flies in: the hint comes with the stopwatch, when the controls are handed over.
+        controls.hint.shownWith = chronometerObject;
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
         var padlock = PadlockModels.Build(lockpad, StageWalls.GroupOf(stage));

@@ -34,7 +34,7 @@ public static class PickingToolsContent
 
         var tension = scene.CreateObject("TensionTool", PickingControlsLook.TensionToolPosition);
         var tr = tension.AddComponent<MeshRenderer>();
-        tr.mesh = MeshBuilder.Extrude(PickShapes.TensionTool(), PickingControlsLook.TensionToolThickness);
+        tr.mesh = SharedMeshes.Made("TensionTool", () => MeshBuilder.Extrude(PickShapes.TensionTool(), PickingControlsLook.TensionToolThickness));
         tr.material = Steel("BluedSteel", PickingControlsLook.BluedSteel, 0.6f);
 
         return new PickingTools
@@ -65,7 +65,7 @@ public static class PickingToolsContent
         for (int i = 0; i < shape.body.Length; i++)
             pick.AddComponent(new PolygonCollider2D { points = shape.body[i], friction = PickingControlsLook.PickFriction });
         var r = pick.AddComponent<MeshRenderer>();
-        r.mesh = MeshBuilder.Extrude(shape.outline, PickShapes.Thickness);
+        r.mesh = SharedMeshes.Made(shape.name, () => MeshBuilder.Extrude(shape.outline, PickShapes.Thickness));
         r.material = Steel(shape.name + "Steel", PickingControlsLook.BlackOxide, 0.55f);
 
         var tip = pick.CreateChild(tipName);
@@ -73,7 +73,7 @@ public static class PickingToolsContent
         var collider = tip.AddComponent(new PolygonCollider2D { points = shape.tip, friction = PickingControlsLook.PickFriction });
         var tr = tip.AddComponent<MeshRenderer>();
         // A hair thicker than the pick, so the lighter tip covers the dark steel where they meet.
-        tr.mesh = MeshBuilder.Extrude(shape.tip, PickShapes.Thickness + 0.002f);
+        tr.mesh = SharedMeshes.Made(shape.name + "/Tip", () => MeshBuilder.Extrude(shape.tip, PickShapes.Thickness + 0.002f));
         var tipMaterial = Steel(tipName + "Steel", PickingControlsLook.TipSteel, 0.7f);
         tipMaterial.SetFloat(MaterialProperty.Alpha, 0f);
         tipMaterial.SetColor("_GlowColor", PickingControlsLook.TipGlow);

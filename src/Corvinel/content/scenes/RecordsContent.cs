@@ -31,8 +31,8 @@ public static class RecordsContent
         lines.lineSpacing = 1.15f;
         // Two charts side by side, the playback under them: the card stays clear of the lifted plate.
         var size = new Vector2(156f, 40f);
-        var last = UiFactory.Button(card.gameObject, "LastRound", "", new Vector2(0f, 0f), new Vector2(16f, 64f), size, ButtonFace, ButtonInk, 17f);
-        var best = UiFactory.Button(card.gameObject, "BestRound", "", new Vector2(1f, 0f), new Vector2(-16f, 64f), size, ButtonFace, ButtonInk, 17f);
+        var last = UiFactory.Button(card.gameObject, "LastRound", "", new Vector2(0f, 0f), new Vector2(16f, 64f), size, ButtonFace, ButtonInk, 16f);
+        var best = UiFactory.Button(card.gameObject, "BestRound", "", new Vector2(1f, 0f), new Vector2(-16f, 64f), size, ButtonFace, ButtonInk, 16f);
         var watch = UiFactory.Button(card.gameObject, "WatchBest", "", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(CardSize.X - 32f, 40f), ButtonFace, ButtonInk, 17f);
         var component = root.AddComponent(new RecordsCard
         {

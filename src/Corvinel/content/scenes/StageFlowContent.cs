@@ -117,7 +117,7 @@ public static class StageFlowContent
         flowObject.AddComponent(new PinsFollowLock { lockPart = lockParts[0] });
 
         var glint = scene.CreateObject("StarGlint");
-        var glintRenderer = glint.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(Vector2.One) });
+        var glintRenderer = glint.AddComponent(new MeshRenderer { mesh = SharedMeshes.Quad(Vector2.One) });
         glintRenderer.material = GlowMaterial("StarGlint", StageFlowTextures.Sparkle());
         glint.SetActive(false);
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
@@ -272,7 +272,8 @@ public static class StageFlowContent
     static void BuildHint(Scene scene, PickingControls controls, GameObject flowObject)
     {
         var texts = Localization.LanguageTables.For(Localization.LanguageFile.LanguageOf(scene.engine));
-        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard);
+        var card = UiFactory.Image(controls.canvas.gameObject, "PinHint", new Vector2(1f, 0f), HintCardPosition, HintCardSize, HintCard,
+            UiTextures.RoundedRect((int)HintCardSize.X, (int)HintCardSize.Y, 14));
         card.raycastTarget = false;
         var group = card.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
         var text = UiFactory.Text(card.gameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, HintCardSize - new Vector2(28f, 12f), HintTextSize, HintText,
@@ -290,7 +291,7 @@ public static class StageFlowContent
     static void BuildBackdrop(Scene scene)
     {
         var bench = scene.CreateObject("Workbench", BenchCentre);
-        var r = bench.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(BenchSize) });
+        var r = bench.AddComponent(new MeshRenderer { mesh = SharedMeshes.Quad(BenchSize) });
         var wood = new Material(ShaderName.LitHigh) { name = "BenchWood", color = Color.white };
         wood.mainTexture = StageFlowTextures.Wood(BenchWood, BenchWoodDark);
         wood.SetFloat(MaterialProperty.Glossiness, BenchGlossiness);
@@ -299,7 +300,7 @@ public static class StageFlowContent
         r.castShadows = false;
 
         var cloth = scene.CreateObject("Cloth", ClothCentre);
-        var c = cloth.AddComponent(new MeshRenderer { mesh = MeshBuilder.RoundedBox(new Vector3(ClothSize.X, ClothSize.Y, ClothThickness), ClothEdgeRadius) });
+        var c = cloth.AddComponent(new MeshRenderer { mesh = SharedMeshes.RoundedBox(new Vector3(ClothSize.X, ClothSize.Y, ClothThickness), ClothEdgeRadius) });
         var felt = new Material(ShaderName.LitHigh) { name = "Felt", color = ClothColor };
         felt.SetFloat(MaterialProperty.Glossiness, ClothGlossiness);
         felt.SetFloat(MaterialProperty.Opaqueness, 1f);
@@ -321,10 +322,10 @@ public static class StageFlowContent
         // The plate's number is cut into its −z face; mirrored in depth, that face looks at our camera,
         // and with the stage's mirrored picture the number reads the right way round.
         stoneObj.transform.localScale = new Vector3(PlateMeshScale, PlateMeshScale, -PlateMeshScale);
-        var stone = stoneObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(PlateStoneSize) });
+        var stone = stoneObj.AddComponent(new MeshRenderer { mesh = SharedMeshes.Box(PlateStoneSize) });
         stone.material = LockPalette.Part("PlateStone", new Color(0.5f, 0.49f, 0.46f));
 
-        var starMesh = MeshBuilder.Extrude(StarOutline(), StarDepth);
+        var starMesh = SharedMeshes.Made("PlateStar", () => MeshBuilder.Extrude(StarOutline(), StarDepth));
         var stars = new GameObject?[3];
         var renderers = new Renderer?[3];
         for (int i = 0; i < 3; i++)
@@ -352,7 +353,7 @@ public static class StageFlowContent
         // Mirrored in depth like the stage's plate, so its number reads the right way round.
         float size = PlateFrameScale * PlateMeshScale * 0.7f;
         plate.transform.localScale = new Vector3(size, size, -size);
-        var stone = plate.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(PlateStoneSize) });
+        var stone = plate.AddComponent(new MeshRenderer { mesh = SharedMeshes.Box(PlateStoneSize) });
         stone.material = LockPalette.Part("PlateStone", new Color(0.5f, 0.49f, 0.46f));
         return (plate, stone);
     }
@@ -439,7 +440,7 @@ public static class StageFlowContent
         // The paper on a child of its own: it is moved and scaled to the picture, the captions' canvas is not.
         var paperObj = sheet.CreateChild("Paper");
         paperObj.transform.position = PaperCentre;
-        var paper = paperObj.AddComponent(new MeshRenderer { mesh = MeshBuilder.Quad(PaperSize) });
+        var paper = paperObj.AddComponent(new MeshRenderer { mesh = SharedMeshes.Quad(PaperSize) });
         var paperMaterial = new Material(ShaderName.Unlit) { name = "Paper", color = PaperTint, renderQueue = 3050 };
         paperMaterial.mainTexture = StageFlowTextures.Paper();
         paperMaterial.SetFloat(MaterialProperty.Opaqueness, 0f);
