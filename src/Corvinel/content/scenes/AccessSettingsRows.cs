@@ -18,6 +18,7 @@ public static class AccessSettingsRows
         (labels.shapes, labels.shapesSetting) = board.Row(() => Settings()?.ToggleShapes());
         (labels.reduceMotion, labels.reduceMotionSetting) = board.Row(() => Settings()?.ToggleReduceMotion());
         (labels.showSounds, labels.showSoundsSetting) = board.Row(() => Settings()?.ToggleShowSounds());
+        (labels.textScale, labels.textScaleSetting) = board.Row(() => Settings()?.ChangeTextScale());
         return labels;
     }
 }
