@@ -16,7 +16,7 @@ public static class HostFlags
         new() { name = "--scene", value = FlagValue.Text, valueName = "NAME", what = "a scene name",
             set = (o, a) => o.scene = a.text,
             help = "start scene (default MainMenu)",
-            readme = "start scene (default `MainMenu`; also `Missions`, `Tutorial1`..`Tutorial6` (the handbook chapters), `Gallery`, `RenderCheck`, and the developer poses of the lock's feedback `FeedbackPose:SixthSense`, `:Jammed`, `:HiddenBody`, `:UnlockMid`, `:UnlockEnd`, `:States`, and of the round `StagePose:Closing0`..`Closing3` (the closing with that many stars) and `StagePose:Paused`, which take `--stage`)" },
+            readme = "start scene (default `MainMenu`; also `Missions`, `Tutorial1`..`Tutorial6` (the handbook chapters), `Gallery`, `RenderCheck`, and the developer poses of the lock's feedback `FeedbackPose:SixthSense`, `:Jammed`, `:HiddenBody`, `:UnlockMid`, `:UnlockEnd`, `:States`, and of the round `StagePose:Closing0`..`Closing3` (the closing with that many stars), `StagePose:Paused`, and `StagePose:HowTo` and `StagePose:Leave` (the sheet's page and its question), which take `--stage`)" },
         new() { name = "--stage", value = FlagValue.Number, valueName = "N", min = 0, max = HostOptions.StageCount - 1, what = "a stage index",
             set = (o, a) => o.stage = a.number,
             help = "the stage index 0..44 to play (read by the stage scene;\nin a handbook chapter: the step it opens at)",

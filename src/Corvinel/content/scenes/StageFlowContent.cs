@@ -123,7 +123,7 @@ public static class StageFlowContent
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
 
         BuildHint(scene, p.controls, flowObject);
-        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
+        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark, chosenInk = ChoiceInk,
             answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()],
             pauseKey = KeyBindings.Of(scene.engine)[KeyAction.Pause] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
@@ -246,7 +246,7 @@ public static class StageFlowContent
     static GameObject BuildHowToPage(GameObject canvasObj, Localization.LanguageTables texts, out CustomMenuButton back)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, StageTeachingLook.Card);
+        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, HowToCardColor);
         card.texture = UiTextures.RoundedRect((int)HowToCard.X, (int)HowToCard.Y, 18);
         var page = card.gameObject;
         UiFactory.Text(page, "Title", texts.Other("pause.howToPlay"), centre, new Vector2(0f, HowToTitleY), new Vector2(HowToCard.X - 60f, 50f), HowToTitleSize,
