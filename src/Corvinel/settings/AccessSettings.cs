@@ -46,17 +46,25 @@ public sealed class AccessSettings : Component
     }
 
     /// <summary>The next palette of the table, after the last the first.</summary>
-    public void ChangePalette()
+    public void ChangePalette() => ChangePalette(1);
+
+    /// <summary>The next palette (step 1) or the one before (step -1), round the table.</summary>
+    public void ChangePalette(int step)
     {
-        palette = (palette + 1) % StatePalettes.Table.Count;
+        int count = StatePalettes.Table.Count;
+        palette = ((palette + step) % count + count) % count;
         engine.store.SetInt(StatePalettes.PaletteKey, palette);
         changed.Invoke();
     }
 
     /// <summary>The next text size, after the largest the first; every text follows at once.</summary>
-    public void ChangeTextScale()
+    public void ChangeTextScale() => ChangeTextScale(1);
+
+    /// <summary>The next text size (step 1) or the one before (step -1), round: from the smallest down is the largest.</summary>
+    public void ChangeTextScale(int step)
     {
-        textScale = (textScale + 1) % TextScales.Length;
+        int count = TextScales.Length;
+        textScale = ((textScale + step) % count + count) % count;
         engine.store.SetInt(TextScaleKey, textScale);
         engine.textScale = TextScales[textScale] / 100f;
         changed.Invoke();
