@@ -19,14 +19,14 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches";
 
     static int Main(string[] args)
     {
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
-        bool headless = true, windows = true, steps = false;
+        bool headless = true, windows = true, steps = false, switches = false;
         string? yardstick = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -47,6 +47,7 @@ internal static class Program
                 case "--headless-only": windows = false; break;
                 case "--yardstick": yardstick = Path.GetFullPath(Next()); break;
                 case "--steps": steps = true; break;
+                case "--switches": switches = true; break;
                 case "--under-xvfb": break;
                 default:
                     Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
@@ -79,6 +80,12 @@ internal static class Program
             Console.WriteLine("Making a taught player's progress (the first stage played through headless)...");
             desktop.PrepareTaughtPlayer();
             string f = frames.ToString(CultureInfo.InvariantCulture);
+            if (switches)
+            {
+                foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    SwitchComparison.Run(desktop, size, runs);
+                return 0;
+            }
             var summary = new List<string>();
 
             foreach (var entry in windows ? scenes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : Array.Empty<string>())

@@ -34,6 +34,8 @@ public sealed class RunResult
     /// <summary>Each frame's time by drawing step (the game's runs), aligned with <see cref="frameTimesMs"/>.</summary>
     public Dictionary<string, List<double>> stepMs = new();
     public bool stepsFinished;
+    /// <summary>Scene switches: the new scene's first frame (an index into <see cref="frameTimesMs"/>) and how many known things its first frames built.</summary>
+    public List<(int frame, string from, string to, int late)> switches = new();
 
     public static RunResult Read(string path)
     {
@@ -65,6 +67,10 @@ public sealed class RunResult
         if (root.TryGetProperty("stillRebuilds", out var srb)) r.stillRebuilds = srb.GetInt32();
         if (root.TryGetProperty("sceneRenderers", out var sr)) r.sceneRenderers = sr.GetInt32();
         if (root.TryGetProperty("sceneTriangles", out var st)) r.sceneTriangles = st.GetInt64();
+        if (root.TryGetProperty("switches", out var sws))
+            foreach (var s in sws.EnumerateArray())
+                r.switches.Add((s.GetProperty("frame").GetInt32(), s.GetProperty("from").GetString() ?? "", s.GetProperty("to").GetString() ?? "",
+                    s.GetProperty("late").GetArrayLength()));
         if (root.TryGetProperty("stepsFinished", out var fin)) r.stepsFinished = fin.GetBoolean();
         if (root.TryGetProperty("stepMs", out var steps))
             foreach (var step in steps.EnumerateObject())

@@ -97,6 +97,8 @@ public sealed class BenchReport
     }
 
     StepTimes? _steps;
+    List<SceneSwitchWatch.Switch>? _switches;
+    internal void SetSwitches(List<SceneSwitchWatch.Switch> switches) => _switches = switches;
     internal void SetSteps(StepTimes steps) => _steps = steps;
 
     /// <summary>Time from process start to now, the first time it is called.</summary>
@@ -169,6 +171,23 @@ public sealed class BenchReport
                 w.WriteEndArray();
             }
             w.WriteEndObject();
+        }
+        if (_switches != null)
+        {
+            // Each switch: the new scene's first frame (an index into frameTimesMs) and what its first frames built late.
+            w.WriteStartArray("switches");
+            foreach (var s in _switches)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", s.frame);
+                w.WriteString("from", s.from);
+                w.WriteString("to", s.to);
+                w.WriteStartArray("late");
+                foreach (var what in s.late) w.WriteStringValue(what);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
         }
         w.WriteStartArray("frameTimesMs");
         for (int i = 0; i < _count; i++) w.WriteNumberValue(Math.Round(_frameMs[i], 4));

@@ -29,11 +29,16 @@ public sealed class DesktopHost
     readonly BenchReport? _report;
     /// <summary>Measurement runs: each frame's time by step.</summary>
     readonly StepTimes? _steps;
+    /// <summary>Measurement runs: what the first frames after each scene switch built that was known at the switch.</summary>
+    readonly SceneSwitchWatch? _switchWatch;
+    /// <summary>What the scene is drawn into when a switch prepares it (nothing of it is shown).</summary>
+    RenderTexture2D _rehearsal;
     SceneRenderer? _renderer;
     /// <summary>Drawing what stands still only once; not with a multisampled window (the off-screen pictures have one sample).</summary>
     StillLayer? _still;
     readonly StillPicture _stillPicture = new();
     FontLibrary? _fonts;
+    UiLayer? _ui;
     DesktopContext? _context;
     int _frame;
     SoakReport? _soak;
@@ -67,6 +72,7 @@ public sealed class DesktopHost
         {
             _report = new BenchReport("game", options.frames ?? 600);
             _steps = new StepTimes(options.frames ?? 600, options.benchSteps);
+            _switchWatch = new SceneSwitchWatch();
         }
     }
 
@@ -155,6 +161,7 @@ public sealed class DesktopHost
         if (HostFontMetrics.Create(_fonts) is { } metrics) _engine.fontMetrics = metrics;
         _context = new DesktopContext(_engine, _fonts, _options, _setup.folderUsable ? _setup.dataFolder.path : null, audio);
         DesktopLayers.Register(_layers, this);
+        _ui = _layers.OfType<UiLayer>().FirstOrDefault();
         _input.ListenForShortClicks();
         _input.Feed(_engine.input);
         StartupTrace.Mark("fonts");
@@ -170,6 +177,7 @@ public sealed class DesktopHost
         }
 
         _soak = SoakReport.For(_options);
+        SceneSwitchWatch.current = _switchWatch;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         double lastCpu = _report != null ? CpuClock.ThreadSeconds() : 0;
@@ -200,6 +208,7 @@ public sealed class DesktopHost
             _context.frameTime = dt;
             _context.frame = _frame;
             foreach (var layer in _layers) layer.BeforeFrame(_context);
+            if (_sheet != null) notices.Clear();
 
             if (_sheet != null)
             {
@@ -209,9 +218,12 @@ public sealed class DesktopHost
             _lastFrame = _options.frames is int n && _frame + 1 >= n;
             long allocatedBefore = _report != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             _steps?.BeginFrame();
+            _switchWatch?.BeginFrame(_frame);
+            var sceneBefore = _engine.activeScene;
             _engine.Frame(dt, _draw);
             _steps?.End(StepTimes.Step.Update);
             _steps?.EndFrame();
+            if (sceneBefore != null && _engine.activeScene is { } sceneAfter && sceneAfter != sceneBefore) PrepareScene(sceneBefore.name, sceneAfter.name);
             if (_report != null && _frame >= WarmUpFrames) _report.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (_frame == 0) _report?.MarkFirstFrame();
             if (_frame < 3) StartupTrace.Mark($"frame {_frame} presented");
@@ -239,6 +251,7 @@ public sealed class DesktopHost
         {
             _report.SetScene(_renderer!.sceneRenderers, _renderer.sceneTriangles);
             _report.SetSteps(_steps!);
+            _report.SetSwitches(_switchWatch!.switches);
             _report.Write(_options.benchReportPath);
         }
         if (_sheet != null)
@@ -384,6 +397,40 @@ public sealed class DesktopHost
     /// <summary>Draws the scene as it stands, without running a frame (a paused replay).</summary>
     internal void DrawOnly() => DrawFrame();
 
+    /// <summary>
+    /// A scene switch has just built the next scene, which the next frame shows first. It is drawn now,
+    /// once, into a small picture nobody sees, so that its meshes and textures are on the GPU and its
+    /// labels drawn before that frame: the switch's frame carries the work, not the new scene's first.
+    /// </summary>
+    void PrepareScene(string from, string to)
+    {
+        var context = _context!;
+        walker.Walk(_engine);
+        // Texts, places and fades the new scene was built with, as its first frame will draw them.
+        _engine.ui.Refresh();
+        _switchWatch?.Switched(_frame + 1, from, to, walker, _ui, context);
+        if (_options.noScenePreparation) return;
+        if (_rehearsal.Id == 0) _rehearsal = Raylib.LoadRenderTexture(64, 64);
+        if (_rehearsal.Id == 0) return;
+        _renderer!.Prepare(walker, _frame);
+        // Drawing it builds the rest: the interface's labels and pictures, the 3D labels' glyph meshes.
+        Raylib.BeginTextureMode(_rehearsal);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var camera = walker.camera;
+        context.camera = camera;
+        if (camera != null)
+        {
+            context.view = camera.viewMatrix;
+            context.projection = camera.projectionMatrix;
+            SceneRenderer.Begin3D(context.view, context.projection);
+            _renderer!.DrawScene(walker, camera, _frame);
+            foreach (var layer in _layers) layer.Draw3D(context);
+            SceneRenderer.End3D();
+        }
+        foreach (var layer in _layers) layer.DrawScreen(context);
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>The engine's drawing step.</summary>
     void DrawFrame()
     {
@@ -495,6 +542,7 @@ public sealed class DesktopHost
 
     void Close()
     {
+        SceneSwitchWatch.current = null;
         _soak?.Dispose();
         // A round still playing when the window closes is kept as closed.
         Corvinel.Replay.RoundRecorder.CloseRound(_engine);
@@ -502,6 +550,8 @@ public sealed class DesktopHost
         _input.StopListening();
         _pads?.Dispose();
         _stillPicture.Dispose();
+        if (_rehearsal.Id != 0) Raylib.UnloadRenderTexture(_rehearsal);
+        _rehearsal = default;
         _renderer?.Dispose();
         _engine.fontMetrics = FontMetrics.fixedDefault;
         _fonts?.Dispose();

@@ -32,12 +32,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             e = new Entry { version = mesh.version, parts = Upload(mesh) };
             _entries[mesh] = e;
+            SceneSwitchWatch.current?.MeshBuilt(mesh);
         }
         else if (e.version != mesh.version)
         {
             Release(e);
             e.parts = Upload(mesh);
             e.version = mesh.version;
+            SceneSwitchWatch.current?.MeshBuilt(mesh);
         }
         e.lastUsed = frame;
         return e.parts;

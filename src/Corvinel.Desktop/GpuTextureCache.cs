@@ -44,6 +44,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             e = new Entry { gpu = Upload(texture, limit, blendLevels), version = texture.version, limit = limit };
             _entries[texture] = e;
+            SceneSwitchWatch.current?.TextureBuilt(texture);
         }
         else if (e.version != texture.version || e.limit != limit)
         {
@@ -51,6 +52,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e.gpu = Upload(texture, limit, blendLevels);
             e.version = texture.version;
             e.limit = limit;
+            SceneSwitchWatch.current?.TextureBuilt(texture);
         }
         e.lastUsed = frame;
         return e.gpu;

@@ -51,6 +51,8 @@ public sealed class HostOptions
     public bool noStillLayer;
     /// <summary>Measurement runs: the GPU finishes each drawing step before its time is read.</summary>
     public bool benchSteps;
+    /// <summary>A scene switch does not prepare the next scene (to measure what preparing saves).</summary>
+    public bool noScenePreparation;
     /// <summary>Diagnostics (hidden): after this many frames a fault the game does not handle is raised, with a save half made.</summary>
     public int? faultAfterFrames;
     /// <summary>Soak runs (hidden): once a minute, a line of memory, open files and GPU objects is written here.</summary>

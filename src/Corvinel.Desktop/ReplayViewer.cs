@@ -161,7 +161,7 @@ internal sealed class ReplayViewer
         Raylib.DrawRectangle(0, 0, (int)w, (int)h, new Raylib_cs.Color(24, 20, 18, 255));
         string title = string.Format(c, texts.Other("replay.title"), _record.stage + 1);
         string outcome = r.opened
-            ? string.Format(c, texts.Other("chart.outcomeOpened"), r.openedAfterSeconds.ToString("0.0", c), r.stars, r.timeLeft.ToString("0.0", c))
+            ? string.Format(c, texts.Other("chart.outcomeOpened"), r.playSeconds.ToString("0.0", c), r.stars, r.timeLeft.ToString("0.0", c))
             : string.Format(c, texts.Other("chart.outcomeNot"), r.seconds.ToString("0.0", c));
         string check = _player.matches ? texts.Other("replay.matched") : string.Format(c, texts.Other("replay.differs"), _player.divergedAt);
         float y = h * 0.36f;
@@ -177,7 +177,8 @@ internal sealed class ReplayViewer
     {
         var fonts = _host.fonts;
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (_player.done && _target < 0) DrawEnd(w, h);
+        bool endShown = _player.done && _target < 0;
+        if (endShown) DrawEnd(w, h);
         // The recorded pointer, where the player's was.
         var pointer = _player.lastInput.mousePosition;
         var at = new Vector2(pointer.X / Math.Max(1, _record.width) * w, h - pointer.Y / Math.Max(1, _record.height) * h);
@@ -203,7 +204,9 @@ internal sealed class ReplayViewer
             + "  ·  " + seconds.ToString("0.0", c) + " / " + string.Format(c, texts.Other("chart.seconds"), _record.seconds.ToString("0.0", c))
             + string.Create(c, $"  ·  ×{_speed}")
             + (_paused ? "  ·  " + texts.Other("replay.paused") : "")
-            + (_player.divergedAt >= 0 ? "  ·  " + string.Format(c, texts.Other("replay.differs"), _player.divergedAt)
+            // Once the end panel shows the check, the bar does not say it again.
+            + (endShown ? ""
+                : _player.divergedAt >= 0 ? "  ·  " + string.Format(c, texts.Other("replay.differs"), _player.divergedAt)
                 : _player.done ? "  ·  " + texts.Other("replay.matched") : "");
         fonts.Draw(state, new Vector2(24f, h - BarHeight - 18f), 18f, new Raylib_cs.Color(240, 226, 200, 255));
         string keys = texts.Other("replay.keys");

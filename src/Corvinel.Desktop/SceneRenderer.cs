@@ -214,6 +214,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Puts every walked renderer's mesh and main texture on the GPU, drawn or not (a scene about to be
+    /// shown: its camera may turn to what it does not see yet).
+    /// </summary>
+    public void Prepare(SceneWalker walk, int frame)
+    {
+        foreach (var r in walk.renderers)
+        {
+            if (r.mesh is not { vertexCount: > 0 } mesh) continue;
+            meshes.Get(mesh, frame);
+            if (r.material.mainTexture is { } tex) textures.Get(tex, frame);
+        }
+    }
+
     void Touch(in DrawItem item, int frame)
     {
         meshes.Get(item.renderer.mesh!, frame);

@@ -102,6 +102,7 @@ internal sealed class UiLabelCache : IDisposable
             e.x0 = x0;
             e.y1 = y1;
             Draw(e, label, render);
+            SceneSwitchWatch.current?.LabelBuilt(label, key);
         }
         var tex = e.target.Texture;
         texture = tex;

@@ -195,6 +195,23 @@ internal sealed class UiLayer : IDesktopLayer
         DrawGraphic(g, m, pxPerUnit, screen: false);
     }
 
+    /// <summary>The screen interface's labels as they stand, each with the look its picture would be drawn for.</summary>
+    internal void CollectLabels(DesktopContext context, HashSet<(TextLabel label, UiLabelCache.Key key)> into)
+    {
+        Refresh(context);
+        foreach (var c in context.engine.ui.rootCanvases)
+        {
+            if (!c.isScreenSpace) continue;
+            foreach (var g in c.graphics)
+            {
+                if (g is not TextLabel label || !label.isActiveAndEnabled) continue;
+                var key = UiTextDrawer.LookOf(label);
+                key.pixelsPerUnit = MathF.Abs(g.transform.lossyScale.Y);
+                into.Add((label, key));
+            }
+        }
+    }
+
     public void DrawScreen(DesktopContext context)
     {
         Refresh(context);

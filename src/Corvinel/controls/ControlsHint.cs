@@ -22,6 +22,11 @@ public sealed class ControlsHint : Component
     public bool shown = true;
     /// <summary>Panels drawn over the hint's corner (the walkthrough, the coach's card): while one is up the hint waits.</summary>
     public GameObject?[] coveredBy = Array.Empty<GameObject?>();
+    /// <summary>The share of the window's height, from its bottom, the hint's box never reaches (where the tools stand); 0: its box as made.</summary>
+    public float keepAbove;
+
+    float _madeHeight = -1f;
+    (int w, int h) _laidFor;
     /// <summary>When set, the hint shows only while this is active (the stage's stopwatch: from the hand-over of the controls on).</summary>
     public GameObject? shownWith;
 
@@ -51,10 +56,33 @@ public sealed class ControlsHint : Component
     void Lay()
     {
         if (label == null) return;
+        _laidFor = (input.screenWidth, input.screenHeight);
+        KeepAbove(label);
         float width = label.GetLocalRect().width;
         var metrics = label.fontMetrics ?? engine.fontMetrics;
-        float size = label.fontSize;
-        label.text = AsList(_source, width, text => Width(text, metrics, size));
+        // With a larger text size, the largest size up to it whose list still fits the box: broken into
+        // lines for that size, the label then grows to it (it never leaves its box).
+        float scale = engine.textScale;
+        for (int step = scale > 1f ? GrowthSteps : 0; step >= 0; step--)
+        {
+            float size = label.fontSize * (1f + (scale - 1f) * step / Math.Max(1, GrowthSteps));
+            label.text = AsList(_source, width, text => Width(text, metrics, size));
+            if (step == 0 || label.shownFontSize >= size * 0.99f) return;
+        }
+    }
+
+    const int GrowthSteps = 4;
+
+    /// <summary>The box as made, cut short where it would reach down into the tools' part of the window.</summary>
+    void KeepAbove(TextLabel l)
+    {
+        if (keepAbove <= 0f || l.rectTransform is not { } rect) return;
+        if (_madeHeight < 0f) _madeHeight = rect.sizeDelta.Y;
+        rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, _madeHeight);
+        var screen = rect.GetScreenRect();
+        float unitsPerPixel = screen.height > 0f ? _madeHeight / screen.height : 1f;
+        float free = (screen.yMax - keepAbove * input.screenHeight) * unitsPerPixel;
+        if (free < _madeHeight) rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, MathF.Max(free, 0f));
     }
 
     static float Width(string text, IFontMetrics metrics, float size)
@@ -125,6 +153,7 @@ public sealed class ControlsHint : Component
             _shownKind = input.gamepadKind;
             Say();
         }
+        else if (keepAbove > 0f && _laidFor != (input.screenWidth, input.screenHeight)) Lay();
         Apply();
     }
 

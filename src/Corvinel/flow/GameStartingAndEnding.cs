@@ -25,8 +25,10 @@ public sealed class GameStartingAndEnding : Component
     public static readonly Vector3 LockCentre = Vector3.Zero;
     public static readonly Vector3 LightChangeCameraTarget = new(0.06f, -0.56f, 3.24f);
     public static readonly Vector3 FrontViewCameraTarget = new(0.03f, 0.26f, 3.24f);
-    public static readonly Vector3 PlateTargetGroups12 = new(0f, 0.47f, 1.22f);
-    public static readonly Vector3 PlateTargetGroup3 = new(-0.24f, 0.47f, 1f);
+    // Where the plate stops in front of the front view: centred a little above the camera's height and
+    // far enough off that its top edge keeps inside the picture at every window shape.
+    public static readonly Vector3 PlateTargetGroups12 = new(0f, 0.33f, 1.0f);
+    public static readonly Vector3 PlateTargetGroup3 = new(-0.24f, 0.33f, 0.8f);
     public static readonly Vector3 PickPathStart = new(-0.28f, -4f, 0.034f);
     public static readonly Vector3 PickPathEnd = new(0f, -1.03f, 0.034f);
 

@@ -78,6 +78,7 @@ public sealed class InGameMenu : Component
         isShown = true;
         isClosing = false;
         howToPage?.SetActive(false);
+        ShowPaper(true);
         ShowCaptions(true);
         ShowQuestion(false);
         if (note != null)
@@ -118,6 +119,7 @@ public sealed class InGameMenu : Component
     {
         if (!isShown || isClosing || asking) return;
         howToPage?.SetActive(true);
+        ShowPaper(false);
         ShowCaptions(false);
     }
 
@@ -125,7 +127,14 @@ public sealed class InGameMenu : Component
     {
         if (howToPage is not { activeSelf: true }) return;
         howToPage.SetActive(false);
+        ShowPaper(true);
         ShowCaptions(true);
+    }
+
+    /// <summary>The paper is drawn in the scene, not on the page's canvas: hidden, it cannot show round the page's edges.</summary>
+    void ShowPaper(bool show)
+    {
+        if (paper != null && paper.gameObject.activeSelf != show) paper.gameObject.SetActive(show);
     }
 
     /// <summary>The sheet's own words, hidden while the page lies over them.</summary>

@@ -22,6 +22,8 @@ public sealed class PauseMenuInput : Component
     public CustomMenuButton?[] answers = Array.Empty<CustomMenuButton?>();
     /// <summary>The highlighted answer while the sheet asks: 0 Yes, 1 No.</summary>
     public int chosenAnswer;
+    /// <summary>The ink of the chosen answer (the other keeps the captions' ink).</summary>
+    public Color chosenInk = new(0.55f, 0.1f, 0.08f, 1f);
     bool _markAway;
     /// <summary>The mark under the chosen button.</summary>
     public RectTransform? choiceMark;
@@ -122,13 +124,16 @@ public sealed class PauseMenuInput : Component
         Choose(BackButton);
     }
 
-    /// <summary>"Leave this round?" takes the prompt paper's keys: Left/Right choose, Enter answers, Y is Yes, N or Esc is No.</summary>
+    /// <summary>
+    /// "Leave this round?" takes the prompt paper's keys: Left/Right choose, Enter answers, Y is Yes, N or Esc is No.
+    /// No is chosen first, so an Enter pressed on the way does not throw the round away.
+    /// </summary>
     void Asking(InputState i, InGameMenu m)
     {
         if (!_markAway)
         {
             _markAway = true;
-            ChooseAnswer(0);
+            ChooseAnswer(1);
         }
         if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))
             ChooseAnswer(1 - chosenAnswer);
@@ -136,6 +141,17 @@ public sealed class PauseMenuInput : Component
         else if (i.GetKeyDown("n") || i.GetKeyDown("escape") || i.GetGamepadButtonDown(GamepadButton.East)) m.AnswerLeave(false);
         else if (i.GetKeyDown("enter") || i.GetKeyDown("keypadenter") || i.GetKeyDown("space") || i.GetGamepadButtonDown(GamepadButton.South))
             m.AnswerLeave(chosenAnswer == 0);
+        if (m.asking) InkAnswers(m);
+    }
+
+    /// <summary>The chosen answer in <see cref="chosenInk"/>, faded as the sheet's captions are.</summary>
+    void InkAnswers(InGameMenu m)
+    {
+        var caption = m.back != null ? m.back.faceColor : InGameMenu.ShownCaption;
+        float shown = InGameMenu.ShownCaption.a > 0f ? Math.Clamp(caption.a / InGameMenu.ShownCaption.a, 0f, 1f) : 1f;
+        var ink = new Color(chosenInk.r, chosenInk.g, chosenInk.b, chosenInk.a * shown);
+        if (m.leaveYes != null) m.leaveYes.faceColor = chosenAnswer == 0 ? ink : caption;
+        if (m.leaveNo != null) m.leaveNo.faceColor = chosenAnswer == 1 ? ink : caption;
     }
 
     void ChooseAnswer(int index)

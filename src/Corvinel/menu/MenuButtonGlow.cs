@@ -19,7 +19,14 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
     public CustomMenuButton? button;
     /// <summary>Set by the keyboard and gamepad highlight.</summary>
     public bool highlighted;
+    /// <summary>Takes the brass face and dark edge whatever the ink (the prompt paper's answers).</summary>
+    public bool brass;
     bool _pointerOver, _shown;
+
+    /// <summary>The pointer rests on the text.</summary>
+    public bool pointerOver => _pointerOver;
+    /// <summary>The highlight is drawn this frame.</summary>
+    public bool shown => _shown;
 
     public override void OnCreate()
     {
@@ -33,6 +40,8 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
 
     public void OnPointerEnter(PointerEventData eventData) => _pointerOver = true;
     public void OnPointerExit(PointerEventData eventData) => _pointerOver = false;
+    /// <summary>A key moved the highlight: the pointer's hover gives way until the pointer enters a text again.</summary>
+    public void YieldToKeys() => _pointerOver = false;
 
     public override void OnUpdate()
     {
@@ -41,14 +50,13 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
         _shown = show;
         if (show)
         {
-            _tint = label.tint;
             _edge = label.outlineWidth;
             _edgeColor = label.outlineColor;
-            // The tint takes the face to the highlight whatever its colour (the button's fades keep working on the face).
+            // The face is replaced, not tinted: a tint cannot lift a black ink, and the fades keep the alpha.
             var face = label.color;
-            bool light = 0.3f * face.r + 0.59f * face.g + 0.11f * face.b > 0.4f;
-            var target = light ? LightHighlight : DarkHighlight;
-            label.tint = new Color(Ratio(target.r, face.r), Ratio(target.g, face.g), Ratio(target.b, face.b), label.tint.a);
+            bool light = brass || 0.3f * face.r + 0.59f * face.g + 0.11f * face.b > 0.4f;
+            label.highlightFace = light ? LightHighlight : DarkHighlight;
+            label.highlightShown = true;
             if (light)
             {
                 label.outlineWidth = HighlightEdgeWidth;
@@ -57,15 +65,12 @@ public sealed class MenuButtonGlow : Component, IPointerEnterHandler, IPointerEx
         }
         else
         {
-            // The tint's alpha belongs to whatever fades the text meanwhile (a card in front of it).
-            label.tint = new Color(_tint.r, _tint.g, _tint.b, label.tint.a);
+            label.highlightShown = false;
             label.outlineWidth = _edge;
             label.outlineColor = _edgeColor;
         }
     }
 
-    Color _tint = Color.white, _edgeColor;
+    Color _edgeColor;
     float _edge;
-
-    static float Ratio(float target, float face) => target / MathF.Max(face, 0.02f);
 }

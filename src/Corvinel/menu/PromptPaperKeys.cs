@@ -4,7 +4,8 @@ namespace Corvinel.Menu;
 
 /// <summary>
 /// The prompt paper on a keyboard or gamepad: Left and Right move the highlight between Yes and No,
-/// Enter or Space presses the highlighted answer, Y answers Yes, N or Esc answers No.
+/// Enter or Space presses the highlighted answer, Y answers Yes, N or Esc answers No. The pointer
+/// resting on an answer highlights it instead, so only one answer is ever marked.
 /// </summary>
 public sealed class PromptPaperKeys : Component
 {
@@ -29,9 +30,18 @@ public sealed class PromptPaperKeys : Component
         }
         // The key that brought the paper up in this frame (Esc on the main wall) is not also its answer.
         if (m.tutoPaperShownFrame == time.frameCount) return;
+        var yesGlow = m.tutoYes?.GetComponent<MenuButtonGlow>();
+        var noGlow = m.tutoNo?.GetComponent<MenuButtonGlow>();
+        if (yesGlow is { pointerOver: true } && !yesHighlighted || noGlow is { pointerOver: true } && yesHighlighted)
+        {
+            yesHighlighted = !yesHighlighted;
+            Show(m);
+        }
         var i = input;
         if (i.GetKeyDown("left") || i.GetKeyDown("right") || i.GetGamepadButtonDown(GamepadButton.DpadLeft) || i.GetGamepadButtonDown(GamepadButton.DpadRight))
         {
+            yesGlow?.YieldToKeys();
+            noGlow?.YieldToKeys();
             yesHighlighted = !yesHighlighted;
             Show(m);
         }

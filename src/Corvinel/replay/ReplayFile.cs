@@ -16,7 +16,8 @@ namespace Corvinel.Replay;
 public static class ReplayFile
 {
     public const string Magic = "corvinel-replay";
-    public const int Format = 1;
+    /// <summary>2: the countdown seconds used to open follow the time left.</summary>
+    public const int Format = 2;
     public const string Extension = ".replay";
     /// <summary>Largest file and largest record (unpacked) read; a 60 s round is tens of kilobytes.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024, MaxRecordBytes = 32 * 1024 * 1024;
@@ -50,6 +51,7 @@ public static class ReplayFile
         w.VarUInt((ulong)record.stars);
         w.Float(record.timeLeft);
         w.VarUInt((ulong)record.drops);
+        w.Float(record.playSeconds);
 
         w.Bytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(record.tension));
         w.VarUInt((ulong)record.marks.Count);
@@ -148,7 +150,7 @@ public static class ReplayFile
         if (!Convert.ToHexStringLower(Sha256.HashData(packed)).Equals(parts[5], StringComparison.Ordinal))
         { error = "its checksum does not match (the file was altered or damaged)"; return null; }
 
-        var record = Unpack(packed, out error);
+        var record = Unpack(packed, format, out error);
         if (record == null) return null;
         if (!FramesWhole(record)) { error = "its frames are damaged (a frame holds a value out of range, or they do not add up to the round)"; return null; }
         record.version = version;
@@ -156,7 +158,7 @@ public static class ReplayFile
         return record;
     }
 
-    static RoundRecord? Unpack(ReadOnlySpan<byte> packed, out string error)
+    static RoundRecord? Unpack(ReadOnlySpan<byte> packed, int format, out string error)
     {
         byte[] body;
         using (var input = new MemoryStream(packed.ToArray()))
@@ -208,6 +210,8 @@ public static class ReplayFile
         rec.stars = r.Count(3);
         rec.timeLeft = r.Float();
         rec.drops = r.Count(MaxMarks);
+        // A first-format file kept no countdown time: its stage time stands in.
+        rec.playSeconds = format >= 2 ? r.Float() : rec.openedAfterSeconds;
         var tension = r.Bytes(MaxFrames);
         for (int i = 0; i < tension.Length; i++) rec.tension.Add(tension[i]);
         int marks = r.Count(MaxMarks);
@@ -231,7 +235,7 @@ public static class ReplayFile
         if (openedFrames < -1 || openedFrames > rec.frameCount) { error = "it names an absurd opening frame"; return null; }
         rec.openedAfterFrames = (int)openedFrames;
         if (rec.opened != (rec.openedAfterFrames >= 0)) { error = "its ending and its opening frame disagree"; return null; }
-        if (!Finite(rec.openedAfterSeconds, 0f, 7200f) || !Finite(rec.timeLeft, 0f, 7200f) || !Finite(rec.seconds, 0f, 7200f)) { error = "it holds an absurd time"; return null; }
+        if (!Finite(rec.openedAfterSeconds, 0f, 7200f) || !Finite(rec.playSeconds, 0f, 7200f) || !Finite(rec.timeLeft, 0f, 7200f) || !Finite(rec.seconds, 0f, 7200f)) { error = "it holds an absurd time"; return null; }
         if (!(gameTime >= 0 && gameTime < 1e9) || !(realTime >= 0 && realTime < 1e9) || !(fixedTime >= 0 && fixedTime < 1e9)
             || !Finite(timeScale, 0f, 100f) || !Finite(fixedStep, 0.001f, 1f))
         { error = "it holds absurd clocks"; return null; }

@@ -88,7 +88,7 @@ public sealed class RoundChart : Component
         }
         if (outcome != null)
             outcome.text = round.opened
-                ? string.Format(c, texts.Other("chart.outcomeOpened"), round.openedAfterSeconds.ToString("0.0", c), round.stars, round.timeLeft.ToString("0.0", c))
+                ? string.Format(c, texts.Other("chart.outcomeOpened"), round.playSeconds.ToString("0.0", c), round.stars, round.timeLeft.ToString("0.0", c))
                 : string.Format(c, texts.Other("chart.outcomeNot"), round.seconds.ToString("0.0", c));
 
         float span = Math.Max(1f, Math.Max(End(round), bestRound != null ? End(bestRound) : 0f));
@@ -203,9 +203,15 @@ public sealed class RoundChart : Component
         {
             float x = X(r, m.frame, span);
             if (x > plotSize.X + 1f) continue;
-            Mark(m.kind, new Vector2(x, -laneHeight * (m.pin + 0.5f)));
+            Mark(m.kind, new Vector2(x, -laneHeight * (Lane(m.pin) + 0.5f)));
         }
     }
+
+    /// <summary>
+    /// The lane (0 = "Pin 1") of a lock slot. The stage's picture is mirrored, so slot 0 is the rightmost
+    /// pin; the lanes number the pins as the player sees them, left to right.
+    /// </summary>
+    public static int Lane(int slot) => Lock.MissionCreator.SlotCount - 1 - slot;
 
     void Clear()
     {

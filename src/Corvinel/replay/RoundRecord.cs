@@ -35,6 +35,11 @@ public sealed class RoundRecord
     /// <summary>Frames and game seconds from the round's first frame to the lock's opening (−1 when it did not open).</summary>
     public int openedAfterFrames = -1;
     public float openedAfterSeconds;
+    /// <summary>
+    /// Countdown seconds used up to the opening (its allowance less the time left): the time to open the
+    /// player is shown. The walkthrough and coaching cards stop the countdown, so this is at most <see cref="openedAfterSeconds"/>.
+    /// </summary>
+    public float playSeconds;
     public int stars;
     /// <summary>The countdown's remaining seconds when the round ended.</summary>
     public float timeLeft;

@@ -165,7 +165,9 @@ public sealed class RoundRecorder : Component
             if (p == null) continue;
             bool set = p.pinSetState, falseSet = p.pinFalseSet;
             bool overset = p.bindingFreeze && !set && p.driverPin != null && p.driverPin.transform.position.X + p.gapShift > p.pinSetPoint + p.setMargin;
-            bool jam = p.bindingFreeze && !set && !falseSet && !overset;
+            // Jammed as the lock rules it: an unset pin frozen where it stands (too much tension). Being the
+            // bound pin is not a jam; every pin is bound on its way to its set.
+            bool jam = !set && !falseSet && GameMechanics.IsFrozen(i < g.driverPinRBs.Length ? g.driverPinRBs[i] : p.pinRB);
             int state = (set ? 1 : 0) | (falseSet ? 2 : 0) | (overset ? 4 : 0) | (jam ? 8 : 0);
             int was = _pinStates[i];
             _pinStates[i] = state;
@@ -206,6 +208,10 @@ public sealed class RoundRecorder : Component
         r.end = end;
         r.stars = end == RoundEnd.Opened && flow != null ? Math.Clamp(flow.starCount, 0, 3) : 0;
         r.timeLeft = chronometer != null ? Math.Clamp(chronometer.chronoTime, 0f, 7200f) : 0f;
+        // The countdown stops at the opening, so what it used agrees with the time left shown beside it.
+        r.playSeconds = end != RoundEnd.Opened ? 0f
+            : chronometer is { setTime: > 0f } ch ? Math.Clamp(ch.setTime - r.timeLeft, 0f, Math.Min(r.openedAfterSeconds, StageRecords.MaxSeconds))
+            : r.openedAfterSeconds;
         r.seconds = Math.Clamp(time.timeSinceStart - _startTime, 0f, StageRecords.MaxSeconds);
         r.frames = _frames.written.ToArray();
         s_last.For(e) = r;

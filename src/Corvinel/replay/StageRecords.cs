@@ -5,8 +5,8 @@ namespace Corvinel.Replay;
 /// <summary>
 /// Each stage's records, stored with the progress beside its status and time keys:
 /// "MissionNAttempts" (rounds begun and played for at least a frame), "MissionNOpenings" (rounds the
-/// lock opened in), "MissionNBestOpen" (the fewest seconds from a round's first frame to its opening,
-/// 0 before the first opening) and "MissionNFewestDrops" (the fewest set pins dropped in a round that
+/// lock opened in), "MissionNBestOpen" (the fewest countdown seconds a round used to open,
+/// 0 before the first opening; saves from before it counted the stage's seconds, coaching included) and "MissionNFewestDrops" (the fewest set pins dropped in a round that
 /// opened, −1 before the first opening). A stored value outside its range reads as none.
 /// </summary>
 public readonly record struct StageRecords(int attempts, int openings, float bestOpen, int fewestDrops)
@@ -52,14 +52,14 @@ public readonly record struct StageRecords(int attempts, int openings, float bes
         int stage = round.stage;
         if ((uint)stage >= StageCount || round.frameCount == 0) return false;
         var before = Of(store, stage);
-        bool best = round.opened && round.openedAfterSeconds > 0f && (!before.hasOpening || round.openedAfterSeconds < before.bestOpen);
+        bool best = round.opened && round.playSeconds > 0f && (!before.hasOpening || round.playSeconds < before.bestOpen);
         using (store.BeginBatch())
         {
             store.SetInt(s_attempts[stage], Math.Min(before.attempts + 1, MaxCount));
             if (round.opened)
             {
                 store.SetInt(s_openings[stage], Math.Min(before.openings + 1, MaxCount));
-                if (best) store.SetFloat(s_best[stage], Math.Min(round.openedAfterSeconds, MaxSeconds));
+                if (best) store.SetFloat(s_best[stage], Math.Min(round.playSeconds, MaxSeconds));
                 if (before.fewestDrops < 0 || round.drops < before.fewestDrops) store.SetInt(s_drops[stage], round.drops);
             }
         }

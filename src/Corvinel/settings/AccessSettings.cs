@@ -18,7 +18,14 @@ public sealed class AccessSettings : Component
     /// <summary>"ShowSounds": 1 a mark shows where each gameplay sound comes from, 0 not; without the key, on only when no sound device is open.</summary>
     public const string ShowSoundsKey = "ShowSounds";
 
+    /// <summary>"TextScale": the interface's text size, 0 as made (100%, the default), 1 at 125%, 2 at 150%.</summary>
+    public const string TextScaleKey = "TextScale";
+    /// <summary>The text sizes the setting offers, in percent, by stored value.</summary>
+    public static readonly int[] TextScales = [100, 125, 150];
+
     public int palette;
+    /// <summary>The stored text size (an index of <see cref="TextScales"/>).</summary>
+    public int textScale;
     public bool shapes = true;
     public bool reduceMotion;
     public bool showSounds;
@@ -33,15 +40,45 @@ public sealed class AccessSettings : Component
         shapes = Shapes(store, engine.log);
         reduceMotion = ReduceMotion(store, engine.log);
         showSounds = ShowSounds(store, engine.audio, engine.log);
+        textScale = TextScale(store, engine.log);
+        engine.textScale = TextScales[textScale] / 100f;
         changed.Invoke();
     }
 
     /// <summary>The next palette of the table, after the last the first.</summary>
-    public void ChangePalette()
+    public void ChangePalette() => ChangePalette(1);
+
+    /// <summary>The next palette (step 1) or the one before (step -1), round the table.</summary>
+    public void ChangePalette(int step)
     {
-        palette = (palette + 1) % StatePalettes.Table.Count;
+        int count = StatePalettes.Table.Count;
+        palette = ((palette + step) % count + count) % count;
         engine.store.SetInt(StatePalettes.PaletteKey, palette);
         changed.Invoke();
+    }
+
+    /// <summary>The next text size, after the largest the first; every text follows at once.</summary>
+    public void ChangeTextScale() => ChangeTextScale(1);
+
+    /// <summary>The next text size (step 1) or the one before (step -1), round: from the smallest down is the largest.</summary>
+    public void ChangeTextScale(int step)
+    {
+        int count = TextScales.Length;
+        textScale = ((textScale + step) % count + count) % count;
+        engine.store.SetInt(TextScaleKey, textScale);
+        engine.textScale = TextScales[textScale] / 100f;
+        changed.Invoke();
+    }
+
+    public int textScalePercent => TextScales[textScale];
+
+    public static int TextScale(KeyValueStore store, GameLog? log)
+    {
+        int value = store.GetInt(TextScaleKey, 0);
+        if (value >= 0 && value < TextScales.Length) return value;
+        log?.Warn($"The stored \"{TextScaleKey}\" is {value}, not 0 (100%), 1 (125%) or 2 (150%); using 0.");
+        store.SetInt(TextScaleKey, 0);
+        return 0;
     }
 
     public void ToggleShapes()

@@ -9,11 +9,11 @@ namespace Corvinel.Settings;
 /// </summary>
 public sealed class AccessSettingsInjection : Component
 {
-    public TextLabel? palette, paletteSetting, shapes, shapesSetting, reduceMotion, reduceMotionSetting, showSounds, showSoundsSetting;
+    public TextLabel? palette, paletteSetting, shapes, shapesSetting, reduceMotion, reduceMotionSetting, showSounds, showSoundsSetting, textScale, textScaleSetting;
     public AccessSettings? settings;
     public LanguageFile? langFile;
 
-    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes", ReduceMotionText = "settings.reduceMotion", ShowSoundsText = "settings.showSounds";
+    public const string PaletteText = "settings.palette", ShapesText = "settings.shapes", ReduceMotionText = "settings.reduceMotion", ShowSoundsText = "settings.showSounds", TextScaleText = "settings.textSize", PercentText = "settings.volumeValue";
     // The menu table's (category 0) "<On>" and "<Off>".
     const int OnText = 32, OffText = 33;
     /// <summary>The palettes' names in the language files, by their place in the palette table.</summary>
@@ -49,10 +49,12 @@ public sealed class AccessSettingsInjection : Component
         Set(shapes, langFile.GetOtherText(ShapesText));
         Set(reduceMotion, langFile.GetOtherText(ReduceMotionText));
         Set(showSounds, langFile.GetOtherText(ShowSoundsText));
+        Set(textScale, langFile.GetOtherText(TextScaleText));
         if (settings == null) return;
         Set(shapesSetting, OnOff(settings.shapes));
         Set(reduceMotionSetting, OnOff(settings.reduceMotion));
         Set(showSoundsSetting, OnOff(settings.showSounds));
+        Set(textScaleSetting, string.Format(System.Globalization.CultureInfo.InvariantCulture, langFile.GetOtherText(PercentText), settings.textScalePercent));
         Set(paletteSetting, settings.palette < PaletteNames.Length
             ? langFile.GetOtherText(PaletteNames[settings.palette])
             : "<" + StatePalettes.Table[settings.palette].name + ">");

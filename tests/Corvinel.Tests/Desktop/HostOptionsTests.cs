@@ -53,6 +53,7 @@ public class HostOptionsTests
         { new[] { "--bench-bare" }, "benchBare=True" },
         { new[] { "--no-still-layer" }, "noStillLayer=True" },
         { new[] { "--bench-steps" }, "benchSteps=True" },
+        { new[] { "--no-scene-preparation" }, "noScenePreparation=True" },
         { new[] { "--fault-after", "30" }, "faultAfterFrames=30" },
         { new[] { "--soak-report", "soak.tsv" }, $"soakReportPath={Full("soak.tsv")}" },
         { new[] { "--campaign-laps", "0" }, "campaignLaps=0" },

@@ -109,9 +109,10 @@ public class PauseMenuTests
         rig.host.Step(12);
         if (outcome == GameKeeper.MenuScene)
         {
-            // "Main menu" asks first; Enter answers the highlighted Yes.
+            // "Main menu" asks first; No is chosen, so Left moves to Yes and Enter answers it.
             Assert.Same(firstScene, rig.host.scene);
             Assert.True(rig.menu.asking);
+            rig.Tap("left");
             rig.Tap("enter");
             rig.host.Step(2);
         }
@@ -186,6 +187,86 @@ public class PauseMenuTests
         Assert.Equal(GameKeeper.MenuScene, rig.host.scene.name);
     }
 
+    /// <summary>The captions the player sees thickened, as a pressed one is while its effect lasts.</summary>
+    static string[] Thickened(Rig rig) => new[] { rig.menu.mainMenu!, rig.menu.restart!, rig.menu.back!, rig.menu.howToPlay! }
+        .Where(l => l.gameObject.activeInHierarchy && l.faceDilation > 0.02f).Select(l => l.text).ToArray();
+
+    [Fact]
+    public void Pressed_captions_thin_back_so_the_choice_mark_is_the_one_highlight()
+    {
+        var (rig, _, _, _) = Paused();
+        Click(rig, rig.menu.mainMenu!);
+        Click(rig, rig.menu.leaveNo!);
+        rig.host.Step(30);
+        Assert.Empty(Thickened(rig));
+        Click(rig, rig.menu.howToPlay!);
+        rig.Tap("escape");
+        rig.host.Step(30);
+        Assert.Empty(Thickened(rig));
+        // "<-- Back" closes the sheet in the middle of its press; the next pause shows it plain.
+        Click(rig, rig.menu.back!);
+        rig.host.Step(30);
+        Assert.False(rig.sheet.activeSelf);
+        rig.Tap("escape");
+        rig.host.Step(40);
+        Assert.True(rig.sheet.activeSelf);
+        Assert.Empty(Thickened(rig));
+        Assert.True(rig.keys.choiceMark!.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>Which answer the player sees chosen: the one underlined and written in the mark's ink.</summary>
+    static string Highlighted(Rig rig)
+    {
+        var mark = rig.keys.choiceMark!;
+        Assert.True(mark.gameObject.activeInHierarchy, "no answer is marked");
+        var yes = rig.menu.leaveYes!;
+        var no = rig.menu.leaveNo!;
+        float x = mark.GetScreenRect().center.X;
+        string under = MathF.Abs(x - Centre(yes).X) < MathF.Abs(x - Centre(no).X) ? "Yes" : "No";
+        string inked = yes.faceColor.r > no.faceColor.r + 0.2f ? "Yes" : no.faceColor.r > yes.faceColor.r + 0.2f ? "No" : "neither";
+        Assert.Equal(under, inked);
+        return under;
+    }
+
+    [Fact]
+    public void Leave_this_round_starts_on_no_so_enter_or_esc_keep_the_round_and_the_chosen_answer_is_marked()
+    {
+        var (rig, firstScene, chrono, remaining) = Paused();
+        // Up from "<-- Back" twice is "Main menu"; Enter asks, and the next Enter keeps the round.
+        rig.Tap("up");
+        rig.Tap("up");
+        rig.Tap("enter");
+        Assert.True(rig.menu.asking);
+        rig.host.Step(30);
+        Assert.Equal("No", Highlighted(rig));
+        rig.Tap("enter");
+        Assert.False(rig.menu.asking);
+        Assert.True(rig.sheet.activeSelf);
+        Assert.True(rig.menu.mainMenu!.gameObject.activeInHierarchy);
+
+        // Asked again by a click: still No first, and Esc keeps the round as well.
+        Click(rig, rig.menu.mainMenu);
+        Assert.True(rig.menu.asking);
+        Assert.Equal("No", Highlighted(rig));
+        rig.Tap("escape");
+        Assert.False(rig.menu.asking);
+        Assert.True(rig.sheet.activeSelf);
+
+        // The arrows move the mark both ways; Enter on Yes leaves.
+        rig.Tap("enter");
+        Assert.True(rig.menu.asking);
+        rig.Tap("left");
+        Assert.Equal("Yes", Highlighted(rig));
+        rig.Tap("right");
+        Assert.Equal("No", Highlighted(rig));
+        rig.Tap("left");
+        Assert.Same(firstScene, rig.host.scene);
+        Assert.Equal(remaining, chrono.chronoTime);
+        rig.Tap("enter");
+        rig.host.Step(2);
+        Assert.Equal(GameKeeper.MenuScene, rig.host.scene.name);
+    }
+
     [Fact]
     public void How_to_play_shows_the_basics_and_over_setting_over_the_paused_round_and_back_returns_to_the_sheet()
     {
@@ -201,6 +282,10 @@ public class PauseMenuTests
         Assert.Contains(texts, t => t.StartsWith("Tension:"));
         rig.host.Step(60);
         Assert.Equal((0f, remaining), (rig.host.time.timeScale, chrono.chronoTime));
+        // The page is opaque and nothing of the sheet shows round its edges.
+        Assert.Equal(1f, page.GetComponent<Image>()!.drawColor.a);
+        Assert.False(rig.menu.paper!.isActiveAndEnabled, "the sheet's paper is drawn behind the page");
+        Assert.DoesNotContain(rig.sheet.GetComponentsInChildren<TextLabel>(), t => t.isActiveAndEnabled && !t.transform.IsChildOf(page.transform));
         // Esc closes the page, not the sheet.
         rig.Tap("escape");
         Assert.False(rig.menu.readingHowTo);
@@ -210,6 +295,16 @@ public class PauseMenuTests
         Assert.True(rig.menu.readingHowTo);
         Click(rig, page.transform.Find("Back")!.gameObject.GetComponent<TextLabel>()!);
         Assert.False(rig.menu.readingHowTo);
+        Assert.True(rig.menu.paper.isActiveAndEnabled, "the sheet's paper did not come back with its captions");
+        // And by the gamepad's B.
+        Click(rig, rig.menu.howToPlay!);
+        Assert.True(rig.menu.readingHowTo);
+        rig.host.input.SetGamepadButton(GamepadButton.East, true);
+        rig.host.Step();
+        rig.host.input.SetGamepadButton(GamepadButton.East, false);
+        rig.host.Step();
+        Assert.False(rig.menu.readingHowTo);
+        Assert.True(rig.sheet.activeSelf);
         // The round is kept: back to play where it was.
         rig.Tap("escape");
         rig.host.Step(12);

@@ -257,7 +257,7 @@ public class StageRoundTests
         Assert.Equal(new[] { "disable" }, r.events.Where(e => e.what == "disable" && e.at > opened).Select(e => e.what).ToArray());
 
         bool group3 = stage >= 30;
-        var plateAt = group3 ? new Vector3(-0.24f, 0.47f, 1f) : new Vector3(0f, 0.47f, 1.22f);
+        var plateAt = group3 ? GameStartingAndEnding.PlateTargetGroup3 : GameStartingAndEnding.PlateTargetGroups12;
         Assert.True(Vector3.Distance(plateAt, r.flow.plate!.transform.position) < 1e-4f);
         var layout = (group3 ? GameStartingAndEnding.StarsGroup3 : GameStartingAndEnding.StarsGroups12)[stars - 1];
         var sparkles = r.All("sparkle");

@@ -181,6 +181,72 @@ public class SettingStepperTests
         Assert.Equal(1f, rig.store.GetFloat(DesktopSettings.MasterVolumeKey));
     }
 
+    static void Click(MenuRig rig, CustomMenuButton value, int side)
+    {
+        rig.Tap(On(rig, value, side));
+        rig.Seconds(0.3f);
+    }
+
+    [Fact]
+    public void On_every_page_left_mark_undoes_right_mark_and_from_the_first_value_goes_round_to_the_last()
+    {
+        var rig = AtSettings();
+        var pages = rig.host.Get<SettingsPages>();
+        string pressKey = rig.host.Get<LanguageFile>().GetOtherText(KeyRebinding.PressKeyText);
+        int rows = 0, grabs = 0, multi = 0;
+        for (int p = 0; p < pages.pages.Length; p++)
+        {
+            if (p > 0)
+            {
+                rig.Tap(rig.ScreenOf(pages.next!.Text!));
+                rig.Seconds(0.3f);
+            }
+            Assert.Equal(p, pages.page);
+            foreach (var value in pages.pages[p].Select(o => o.GetComponent<CustomMenuButton>()).OfType<CustomMenuButton>())
+            {
+                rows++;
+                string start = value.Text!.text;
+                Click(rig, value, 1);
+                if (value.Text.text == pressKey)
+                {
+                    // A key's row waits for a key on either mark; a click elsewhere gives it up unchanged.
+                    grabs++;
+                    rig.Tap(new System.Numerics.Vector2(2f, 2f));
+                    Assert.Equal(start, value.Text.text);
+                    Click(rig, value, -1);
+                    Assert.Equal(pressKey, value.Text.text);
+                    rig.Tap(new System.Numerics.Vector2(2f, 2f));
+                    Assert.Equal(start, value.Text.text);
+                    continue;
+                }
+                // ">" round until the value comes back: its values in order, the shown one first.
+                var order = new List<string> { start };
+                for (int i = 0; i < 8 && value.Text.text != start; i++)
+                {
+                    order.Add(value.Text.text);
+                    Click(rig, value, 1);
+                }
+                Assert.Equal(start, value.Text.text);
+                if (order.Count > 2) multi++;
+                // From each value "<" shows the one before (from the first, the last), and ">" brings it back.
+                for (int k = 0; k < order.Count; k++)
+                {
+                    Click(rig, value, -1);
+                    Assert.Equal(order[(k + order.Count - 1) % order.Count], value.Text.text);
+                    Click(rig, value, 1);
+                    Assert.Equal(order[k], value.Text.text);
+                    Click(rig, value, 1);
+                }
+                Assert.Equal(start, value.Text.text);
+            }
+        }
+        // Every row of the four pages, the keys among them, and the rows of more than two values
+        // (language, both levels, volume, colours, text size).
+        Assert.Equal(rig.host.Get<MenuKeys>().settingsButtons.Count(b => b.GetComponent<SettingStepper>() != null), rows);
+        Assert.Equal(12, grabs);
+        Assert.Equal(6, multi);
+    }
+
     [Fact]
     public void Left_and_right_step_the_highlighted_value_and_up_and_down_still_move()
     {

@@ -72,7 +72,37 @@ static class TextFitScreens
         h => [(name, TextFit.ScreenBounds(h.engine, h.Find(name)!))];
 
     /// <summary>A chapter's first spread, with each of its step texts in turn on the page the first step uses.</summary>
-    static Screen Chapter(int n) => new("chapter " + n, variants: h => StepTexts(h, n));
+    static Screen Chapter(int n) => new("chapter " + n, variants: h => StepTexts(h, n), extra: PageButtonsShown);
+
+    /// <summary>
+    /// Each labelled button of the page on show is seen whole on the screen and on the page: a label
+    /// entirely past the screen's edge is not among the texts shown at all, so it is looked for here.
+    /// </summary>
+    static IEnumerable<string> PageButtonsShown(HeadlessHost h)
+    {
+        var shown = TextFit.Shown(h.engine);
+        var screen = new Rect(0, 0, h.engine.input.screenWidth, h.engine.input.screenHeight);
+        int looked = 0;
+        foreach (var name in new[] { "LeftButton1", "RightButton1", "LeftButton2", "RightButton2" })
+        {
+            // A page that is not on show is not found.
+            if (h.Find(name)?.GetComponent<TextLabel>() is not { } label || !label.gameObject.activeInHierarchy || label.text.Trim().Length == 0) continue;
+            looked++;
+            var seen = shown.FirstOrDefault(s => s.label == label);
+            if (seen.label == null) { yield return $"the page button {name} (\"{label.text.Trim()}\") is not seen on the screen"; continue; }
+            // A button hugging the window's edge reads as cut off: it keeps a margin of a twenty-fifth of the height.
+            float margin = screen.height / 25f;
+            if (seen.ink.yMin < margin || seen.ink.yMax > screen.height - margin || seen.ink.xMin < margin || seen.ink.xMax > screen.width - margin)
+                yield return $"the page button {name} ({seen.ink}) touches the screen's edge ({screen.width:0}×{screen.height:0})";
+            var page = TextFit.ScreenBounds(h.engine, label.transform.parent!.parent!.Find("Pages")!.gameObject);
+            if (seen.ink.xMin < page.xMin || seen.ink.xMax > page.xMax || seen.ink.yMin < page.yMin || seen.ink.yMax > page.yMax)
+                yield return $"the page button {name} ({seen.ink}) leaves its page ({page})";
+            // The page it stands on is seen to its edges, so the button reads as placed on it, not cut off with it.
+            if (page.yMin < 0f || page.yMax > screen.height)
+                yield return $"the page under {name} ({page}) runs past the screen's edge ({screen.width:0}×{screen.height:0})";
+        }
+        if (looked == 0) yield return "no labelled page button is on show";
+    }
 
     static IEnumerable<Action> StepTexts(HeadlessHost h, int chapter)
     {

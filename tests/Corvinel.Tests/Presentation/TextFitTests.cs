@@ -2,6 +2,7 @@ using Corvinel.Content;
 using Corvinel.Controls;
 using Corvinel.Localization;
 using Corvinel.Platform;
+using Corvinel.Settings;
 
 namespace Corvinel.Tests.Presentation;
 
@@ -35,12 +36,38 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"{screen.name} in {language}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height)
+    /// <summary>The player's larger text sizes: 125% down to the smallest window, 150% from 1280×720 up.</summary>
+    public static TheoryData<string, string, int> ScaledCases()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (var screen in TextFitScreens.All)
+            foreach (var language in Languages)
+                foreach (int percent in new[] { 125, 150 })
+                    data.Add(screen.name, language, percent);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(ScaledCases))]
+    public void Every_text_fits_its_place_in_larger_text(string screenName, string language, int percent)
+    {
+        var screen = TextFitScreens.All.Single(s => s.name == screenName);
+        var faults = new List<string>();
+        foreach (var (w, h) in Sizes)
+        {
+            if (percent > 125 && (w < 1280 || h < 720)) continue;
+            foreach (var fault in Look(screen, language, w, h, percent))
+                faults.Add($"{w}×{h} at {percent}%: {fault}");
+        }
+        Assert.True(faults.Count == 0, $"{screen.name} in {language}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height, int percent = 100)
     {
         var stop = ScreenTour.Named(screen.stop);
         var store = new KeyValueStore();
         (stop.prepare ?? ScreenTour.Played)(store);
         screen.prepare?.Invoke(store);
+        store.SetInt(AccessSettings.TextScaleKey, Array.IndexOf(AccessSettings.TextScales, percent));
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { seed = 1, rethrowErrors = true, store = store }, width, height);
         host.engine.fontMetrics = TextFit.fontMetrics;
         LaunchSettings.SetText(host.engine, LaunchSettings.Language, language);

@@ -11,7 +11,7 @@ public class RecordsTests
     static RoundRecord Round(int stage, bool opened, float seconds, int drops) => new()
     {
         stage = stage, frameCount = 600, seconds = seconds + 10f, end = opened ? RoundEnd.Opened : RoundEnd.Left,
-        openedAfterFrames = opened ? 500 : -1, openedAfterSeconds = opened ? seconds : 0f, drops = drops,
+        openedAfterFrames = opened ? 500 : -1, openedAfterSeconds = opened ? seconds + 25f : 0f, playSeconds = opened ? seconds : 0f, drops = drops,
     };
 
     [Fact]

@@ -68,8 +68,8 @@ public class ReplayFileTests
         var r = s_round.Value;
         var back = ReplayFile.Decode(ReplayFile.Encode(r), out var error);
         Assert.True(back != null, error);
-        Assert.Equal((r.stage, r.seed, r.width, r.height, r.language, r.autoplay, r.clocks, r.end, r.frameCount, r.openedAfterFrames, r.openedAfterSeconds, r.stars, r.timeLeft, r.drops),
-            (back!.stage, back.seed, back.width, back.height, back.language, back.autoplay, back.clocks, back.end, back.frameCount, back.openedAfterFrames, back.openedAfterSeconds, back.stars, back.timeLeft, back.drops));
+        Assert.Equal((r.stage, r.seed, r.width, r.height, r.language, r.autoplay, r.clocks, r.end, r.frameCount, r.openedAfterFrames, r.openedAfterSeconds, r.playSeconds, r.stars, r.timeLeft, r.drops),
+            (back!.stage, back.seed, back.width, back.height, back.language, back.autoplay, back.clocks, back.end, back.frameCount, back.openedAfterFrames, back.openedAfterSeconds, back.playSeconds, back.stars, back.timeLeft, back.drops));
         Assert.Equal(r.settings, back.settings);
         Assert.Equal(r.marks, back.marks);
         Assert.Equal(r.frames, back.frames);

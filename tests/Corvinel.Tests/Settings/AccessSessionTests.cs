@@ -141,6 +141,40 @@ public sealed class AccessSessionTests : IDisposable
         host.Await(() => marks.latestTarget == pin.gameObject, maxFrames: 3, awaited: "the click was not shown at its pin");
     }
 
+    [Fact]
+    public void A_text_size_chosen_on_the_board_grows_the_texts_at_once_and_after_a_restart()
+    {
+        var menu = new MenuRig(OpenStore(), s => s.SetInt("Language", 1));
+        var row = Value(menu, "Text size");
+        Assert.Equal("<100%>", row.Text!.text);
+        var title = menu.host.Find("Title")!.GetComponent<TextLabel>()!;
+        float before = title.shownFontSize;
+        row.Press();
+        row.Press();
+        Assert.Equal("<150%>", row.Text.text);
+        Assert.Equal(1.5f, menu.engine.textScale);
+        // At once: a text with room in its box grows, one without stays in its box.
+        Assert.True(title.shownFontSize > before * 1.2f, $"the title is drawn at {title.shownFontSize}, not larger than {before}");
+
+        var host = Stage(OpenStore(), 3);
+        Assert.Equal(1.5f, host.engine.textScale);
+        // The stage's texts grow where their boxes have room, and none leaves its box.
+        var shown = host.scene.FindComponents<TextLabel>().Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
+        // The pause sheet's captions have room to grow.
+        host.input.SetKey("escape", true);
+        host.Step();
+        host.input.SetKey("escape", false);
+        host.StepSeconds(1f);
+        shown = host.scene.FindComponents<TextLabel>().Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
+        Assert.True(shown.Any(l => l.shownFontSize > l.fontSize * 1.2f), string.Join(", ", shown.Select(l => $"{l.name} {l.shownFontSize / l.fontSize:0.00}")));
+        foreach (var l in shown.Where(l => l.shownFontSize > l.fontSize))
+        {
+            var box = l.GetLocalRect();
+            var c = l.layout.contentRect;
+            Assert.True(c.xMin >= box.xMin && c.xMax <= box.xMax && c.yMin >= box.yMin && c.yMax <= box.yMax, $"{l.name} left its box as it grew");
+        }
+    }
+
     /// <summary>Presses a key for one frame, as a player would.</summary>
     static void Tap(MenuRig rig, string key)
     {

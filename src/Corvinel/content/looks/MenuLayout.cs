@@ -120,6 +120,8 @@ public static class MenuLayout
     /// The challenge wall's column on the viewer's left of its plates (from the wall's centre): Back at its
     /// top, the note on how the rows open under it, both within what every slide position shows.
     /// </summary>
+    /// <summary>A one-line box just as tall as its text (a share of the font size).</summary>
+    public const float TightLine = 1.2f;
     public const float ChallengeColumnX = 1.5f, ChallengeColumnWidth = 72f, ChallengeBackY = 0.6f;
     public const float ChallengeNoteY = -0.08f, ChallengeNoteFontSize = 10f, ChallengeNoteHeight = 120f;
     public const float ButtonFontSize = 15f, TitleFontSize = 38f, MainButtonFontSize = 19f, LabelFontSize = 15f, HeaderFontSize = 24f;

@@ -69,6 +69,9 @@ public static class StageFlowLook
     /// <summary>The keyboard's choice: a soft underline shown under the chosen caption.</summary>
     public static readonly Color ChoiceMark = new(0.55f, 0.1f, 0.08f, 0.75f);
     public static readonly Vector2 ChoiceMarkSize = new(220f, 5f);
+    /// <summary>The chosen answer of "Leave this round?" is written in the mark's red as well as underlined.</summary>
+    public static readonly Color ChoiceInk = new(0.55f, 0.1f, 0.08f, 1f);
+    /// <summary>A pressed caption thickens and thins back, so no caption stays bold beside the choice mark.</summary>
     public const float PressDilation = 0.35f, PressSpeed = 4f;
     /// <summary>The stage's number and difficulty at the sheet's top, in the captions' ink.</summary>
     public const float SheetTitleY = 175f, SheetTitleSize = 28f;
@@ -84,6 +87,8 @@ public static class StageFlowLook
     // ---- the sheet's "How to play" page, over the sheet (canvas units) ----------------------------------
     /// <summary>Clear of the stopwatch at the top left.</summary>
     public static readonly Vector2 HowToCard = new(880f, 500f);
+    /// <summary>Opaque: the paused lock and the stopwatch do not show through the words.</summary>
+    public static readonly Color HowToCardColor = new(0.11f, 0.1f, 0.09f, 1f);
     public const float HowToTitleY = 205f, HowToTitleSize = 34f, HowToBodySize = 21f, HowToBackY = -208f;
     /// <summary>The four paragraphs' centres, top to bottom, and each one's box.</summary>
     public static readonly float[] HowToParagraphY = { 118f, 30f, -58f, -140f };

@@ -41,6 +41,7 @@ public static class StoredKeyTable
             StoredRange.Int(AccessSettings.ShapesKey, 0, 1, 1),
             StoredRange.Int(AccessSettings.ReduceMotionKey, 0, 1, 0),
             StoredRange.Int(AccessSettings.ShowSoundsKey, 0, 1, 0),
+            StoredRange.Int(AccessSettings.TextScaleKey, 0, AccessSettings.TextScales.Length - 1, 0),
         };
         for (int n = 0; n < GameKeeper.StageCount; n++)
         {

@@ -19,7 +19,8 @@ public static class ChapterScenes
     // ---- authored values ------------------------------------------------------------------------
     public static readonly Vector3 CameraOffset = new(0f, 2.55f, 2.55f);
     public static readonly Vector3 LookOffset = new(0f, 0.82f, -0.6f);
-    public const float CameraFieldOfView = 42f;
+    /// <summary>Wide enough that the open book's near edge, where the page buttons sit, stays in the picture.</summary>
+    public const float CameraFieldOfView = 45f;
     public static readonly Vector3 DemoOffset = new(0.25f, 1.36f, -1.15f);
     /// <summary>The light rig turns the light's authored orientations so that (155, 0, 0) lights the book from above the reader.</summary>
     public static readonly Vector3 LightRigEuler = new(180f, 25f, 0f);

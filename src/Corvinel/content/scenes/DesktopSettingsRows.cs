@@ -16,6 +16,8 @@ public static class DesktopSettingsRows
     const float NoteFontSize = 10f;
     /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
     const float NoteWidth = 80f;
+    /// <summary>The labels' units per world unit, and the least room between the value and its note.</summary>
+    const float UnitsPerWorld = 100f, NoteGap = 2f;
 
     public static DesktopSettingsInjection AddTo(Scene scene, MenuSettingsView board, TextLabel? controlSetting)
     {
@@ -24,6 +26,9 @@ public static class DesktopSettingsRows
         var labels = scene.CreateObject("DesktopSettingsLabels").AddComponent<DesktopSettingsInjection>();
         labels.controlNoteFontSize = NoteFontSize;
         labels.controlNoteWidth = NoteWidth;
+        // The control row's value grows (with a larger text size) no closer to the note than its box.
+        if (controlSetting != null)
+            controlSetting.size = new System.Numerics.Vector2(2f * (-NoteOffset.X * UnitsPerWorld - NoteWidth / 2f) - NoteGap, controlSetting.size.Y);
         if (controlSetting != null)
             // A child of the value, so it moves with the row when the board spaces its rows.
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,

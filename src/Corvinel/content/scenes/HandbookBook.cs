@@ -35,6 +35,8 @@ public static class HandbookBook
     public const float TitleSize = 66f, TextSize = 58f, ButtonSize = 50f;
     /// <summary>A page button's box (canvas units) and how strongly it shows while it does nothing yet.</summary>
     public static readonly Vector2 PageButtonBox = new(250f, 140f);
+    /// <summary>How far a page button stands above the page's near edge (canvas units), clear of the edge the reader sees last.</summary>
+    public const float PageButtonRise = 40f;
     public const float WaitingButtonAlpha = 0.3f;
     /// <summary>The facing page's legend text size.</summary>
     public const float LegendSize = 56f;
@@ -184,10 +186,10 @@ public static class HandbookBook
         var top = new Vector2(0.5f, 1f);
         var title = UiFactory.Text(go, "Header" + number, "", top, new Vector2(0f, -10f), new Vector2(size.X, 170f), TitleSize, TitleInk,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
-        var text = UiFactory.Text(go, "TutoText" + number, "", top, new Vector2(0f, -195f), new Vector2(size.X - 10f, size.Y - 350f), TextSize, Ink);
+        var text = UiFactory.Text(go, "TutoText" + number, "", top, new Vector2(0f, -195f), new Vector2(size.X - 10f, size.Y - 195f - PageButtonRise - PageButtonBox.Y), TextSize, Ink);
         text.lineSpacing = 1.1f;
-        var back = PageButton(go, "LeftButton" + number, new Vector2(0f, 0f), new Vector2(24f, 16f));
-        var next = PageButton(go, "RightButton" + number, new Vector2(1f, 0f), new Vector2(-24f, 16f));
+        var back = PageButton(go, "LeftButton" + number, new Vector2(0f, 0f), new Vector2(24f, PageButtonRise));
+        var next = PageButton(go, "RightButton" + number, new Vector2(1f, 0f), new Vector2(-24f, PageButtonRise));
         go.SetActive(false);
         return new Page
         {

@@ -142,6 +142,8 @@ public static class MainMenuScene
         var column = new Vector3(ChallengeX + ChallengeColumnX, 0f, -0.05f);
         var challengeBack = MenuText.Button(scene, "BackChallenges", column + new Vector3(0f, ChallengeBackY, 0f), ButtonFontSize, manager.GoBackChallangeMenu, ChallengeColumnWidth);
         injector.back41 = challengeBack.Text;
+        // No taller than its text: a larger text size grows it sideways, not down into the note.
+        challengeBack.Text!.size = new Vector2(ChallengeColumnWidth, ButtonFontSize * TightLine);
         var challengeNote = MenuText.Label(scene, "ChallengeNote", column + new Vector3(0f, ChallengeNoteY, 0f), ChallengeNoteFontSize, MenuText.LabelColor, ChallengeColumnWidth);
         challengeNote.enableWordWrapping = true;
         challengeNote.size = new Vector2(ChallengeColumnWidth, ChallengeNoteHeight);

@@ -116,7 +116,7 @@ public static class MenuGuideBook
             label.raycastTarget = true;
             var button = label.gameObject.AddComponent(new CustomMenuButton { Text = label, originalC = manager.firstColor, transparentC = clear, fadeTime = 0f });
             button.onClick.AddListener(click);
-            label.gameObject.AddComponent<MenuButtonGlow>();
+            label.gameObject.AddComponent(new MenuButtonGlow { brass = true });
         }
         paper.SetActive(false);
         manager.tutoPaper = paper;

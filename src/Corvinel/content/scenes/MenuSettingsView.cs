@@ -20,6 +20,8 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f, BackBelowCrowded = 0.22f;
     /// <summary>How far the page buttons stand from the board's middle, beside Back.</summary>
     public const float PageButtonX = 1.05f;
+    /// <summary>The labels' units (their sizes are in hundredths of a world unit).</summary>
+    const float UnitsPerWorld = 100f;
     int _rows;
     readonly List<List<(TextLabel name, TextLabel value)>> _pages = [[]];
     readonly List<string> _pageTexts = [];
@@ -30,7 +32,13 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public float backY { get; private set; }
     public Vector3 boardCentre => centre;
 
-    public TextLabel Header() => MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
+    public TextLabel Header()
+    {
+        var header = MenuText.Label(scene, "SettingsHeader", centre + new Vector3(0f, 0.92f, 0f), HeaderFontSize, TitleColor, 300f);
+        // No taller than its text: a larger text size grows it sideways, not down into the first row.
+        header.size = new Vector2(header.size.X, HeaderFontSize * TightLine);
+        return header;
+    }
 
     /// <summary>
     /// Names the page the next rows go on (<paramref name="pageText"/>, a name in the language files'
@@ -78,6 +86,9 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
                     float y = CloseFirstRowY - i * step;
                     page[i].name.transform.position = centre + new Vector3(NameX, y, 0f);
                     page[i].value.transform.position = centre + new Vector3(ValueX, y, 0f);
+                    // Each row's box is its share of the board, so a larger text size never runs into the next row.
+                    foreach (var label in new[] { page[i].name, page[i].value })
+                        label.size = new Vector2(label.size.X, MathF.Min(label.size.Y, step * UnitsPerWorld));
                 }
             }
             // Close under a crowded page's last row, so Back stays on the board.

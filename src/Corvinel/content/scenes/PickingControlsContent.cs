@@ -182,6 +182,7 @@ public static class PickingControlsContent
         label.outlineWidth = 0.2f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);
         hint.label = label;
+        hint.keepAbove = PickingControlsLook.HintKeepsAbove;
         return hint;
     }
 

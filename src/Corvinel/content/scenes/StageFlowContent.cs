@@ -123,7 +123,7 @@ public static class StageFlowContent
         var sparkle = flowObject.AddComponent(new StarSparkle { glint = glintRenderer, speaker = speaker, chime = SoundBank.Get(SoundBank.Chime) });
 
         BuildHint(scene, p.controls, flowObject);
-        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark,
+        var pauseInput = flowObject.AddComponent(new PauseMenuInput { menu = menu, sheet = sheet, buttons = buttons, choiceMark = choiceMark, chosenInk = ChoiceInk,
             answers = [menu.leaveYes?.GetComponent<CustomMenuButton>(), menu.leaveNo?.GetComponent<CustomMenuButton>()],
             pauseKey = KeyBindings.Of(scene.engine)[KeyAction.Pause] });
         Connect(p, flow, menu, pauseInput, ui, sparkle);
@@ -246,7 +246,7 @@ public static class StageFlowContent
     static GameObject BuildHowToPage(GameObject canvasObj, Localization.LanguageTables texts, out CustomMenuButton back)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, StageTeachingLook.Card);
+        var card = UiFactory.Image(canvasObj, "HowToPage", centre, Vector2.Zero, HowToCard, HowToCardColor);
         card.texture = UiTextures.RoundedRect((int)HowToCard.X, (int)HowToCard.Y, 18);
         var page = card.gameObject;
         UiFactory.Text(page, "Title", texts.Other("pause.howToPlay"), centre, new Vector2(0f, HowToTitleY), new Vector2(HowToCard.X - 60f, 50f), HowToTitleSize,
@@ -261,7 +261,7 @@ public static class StageFlowContent
         backLabel.enableWordWrapping = false;
         back = backLabel.gameObject.AddComponent(new CustomMenuButton
         {
-            dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+            dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
             originalC = StageTeachingLook.ButtonFace, transparentC = StageTeachingLook.ButtonFace,
         });
         page.SetActive(false);
@@ -471,7 +471,7 @@ public static class StageFlowContent
             labels[i] = label;
             buttons[i] = label.gameObject.AddComponent(new CustomMenuButton
             {
-                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
         }
@@ -496,7 +496,7 @@ public static class StageFlowContent
             label.enableWordWrapping = false;
             label.gameObject.AddComponent(new CustomMenuButton
             {
-                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
             answers[i] = label;

@@ -81,6 +81,18 @@ public sealed class Engine
     }
     float _physicsScale = PhysicsWorld2D.DefaultScale;
 
+    /// <summary>
+    /// How much larger than made every text label is drawn (1 as made; the player's text size). A label
+    /// grows only as far as its box lets it: one that would leave its box is drawn at the largest size
+    /// that stays in it, never below its own size.
+    /// </summary>
+    public float textScale
+    {
+        get => _textScale;
+        set => _textScale = value >= 1f && float.IsFinite(value) ? value : 1f;
+    }
+    float _textScale = 1f;
+
     /// <summary>The metrics text labels lay out with unless they carry their own (the host installs its real font's).</summary>
     public IFontMetrics fontMetrics
     {

@@ -19,7 +19,7 @@ public sealed class TextLabel : Graphic
     TextLayout _layout = new();
     string? _parsedFor;
     // What the cached layout was made from.
-    float _kSize, _kSpacing;
+    float _kSize, _kSpacing, _kScale = 1f, _shownSize;
     Rect _kRect;
     bool _kWrap, _kValid;
     TextHorizontalAlignment _kH;
@@ -76,15 +76,43 @@ public sealed class TextLabel : Graphic
             var r = runs;
             var rect = GetLocalRect();
             var metrics = fontMetrics ?? engineOrNull?.fontMetrics ?? FontMetrics.current;
-            if (!_kValid || _kSize != fontSize || _kRect != rect || _kWrap != enableWordWrapping || _kH != horizontalAlignment ||
+            float scale = engineOrNull?.textScale ?? 1f;
+            if (!_kValid || _kSize != fontSize || _kScale != scale || _kRect != rect || _kWrap != enableWordWrapping || _kH != horizontalAlignment ||
                 _kV != verticalAlignment || _kSpacing != lineSpacing || !ReferenceEquals(_kMetrics, metrics))
             {
-                _layout.Build(r, fontSize, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
-                _kValid = true; _kSize = fontSize; _kRect = rect; _kWrap = enableWordWrapping;
+                _shownSize = scale > 1f ? Grown(r, rect, metrics, scale) : fontSize;
+                _layout.Build(r, _shownSize, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
+                _kValid = true; _kSize = fontSize; _kScale = scale; _kRect = rect; _kWrap = enableWordWrapping;
                 _kH = horizontalAlignment; _kV = verticalAlignment; _kSpacing = lineSpacing; _kMetrics = metrics;
             }
             return _layout;
         }
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/> grown by the engine's text scale as far as the box allows.</summary>
+    public float shownFontSize { get { _ = layout; return _shownSize; } }
+
+    /// <summary>The largest size up to <see cref="fontSize"/> × <paramref name="scale"/> at which the text stays in its box (its own size if even that does not).</summary>
+    float Grown(List<TextRun> r, Rect rect, IFontMetrics metrics, float scale)
+    {
+        bool Fits(float size)
+        {
+            _layout.Build(r, size, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
+            // Inside the box, by a hair: a grown text never touches its box's edge.
+            var c = _layout.contentRect;
+            float m = 0.02f * fontSize;
+            return c.xMin >= rect.xMin + m && c.xMax <= rect.xMax - m && c.yMin >= rect.yMin + m && c.yMax <= rect.yMax - m;
+        }
+        float most = fontSize * scale;
+        if (Fits(most)) return most;
+        if (!Fits(fontSize)) return fontSize;
+        float lo = fontSize, hi = most;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Fits(mid)) lo = mid; else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Width and height the text needs at the current settings.</summary>

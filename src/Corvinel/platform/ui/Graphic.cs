@@ -23,6 +23,10 @@ public abstract class Graphic : Component
     /// <summary>State colour multiplied in by a button (white when none).</summary>
     public Color tint { get; set; } = Color.white;
 
+    /// <summary>A highlight's face that replaces colour × tint in rgb (alpha still fades); a tint cannot lift a black ink.</summary>
+    public bool highlightShown;
+    public Color highlightFace;
+
     // Filled by the interface pass each frame.
     internal float groupAlpha = 1f;
     internal bool groupBlocks = true;
@@ -53,6 +57,7 @@ public abstract class Graphic : Component
         get
         {
             var c = color * tint;
+            if (highlightShown) c = new Color(highlightFace.r, highlightFace.g, highlightFace.b, c.a);
             c.a *= groupAlpha;
             return c;
         }
