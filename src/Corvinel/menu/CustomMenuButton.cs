@@ -31,6 +31,17 @@ public sealed class CustomMenuButton : Component, IPointerClickHandler
 
     public override void OnCreate() => Text ??= GetComponent<TextLabel>();
 
+    bool _pressing;
+
+    // Hidden in the middle of its press effect (a page turned, a sheet closed): the effect ends at once, so
+    // the text does not come back thickened as if highlighted.
+    public override void OnDisable()
+    {
+        if (!_pressing) return;
+        _pressing = false;
+        if (Text != null) Text.faceDilation = dilationEnd;
+    }
+
     /// <summary>Where the last click fell (screen pixels), and whether the last press was a click at all (not <see cref="Press"/>).</summary>
     public Vector2 lastClickPosition;
     public bool lastClickByPointer;
@@ -64,12 +75,14 @@ public sealed class CustomMenuButton : Component, IPointerClickHandler
     IEnumerator OnFinishSubmit()
     {
         float elapsed = 0f;
+        _pressing = true;
         while (elapsed * fadeTime < 1f)
         {
             elapsed += time.unscaledDeltaTime;
             if (Text != null) Text.faceDilation = dilationStart + Math.Clamp(elapsed * fadeTime, 0f, 1f) * (dilationEnd - dilationStart);
             yield return null;
         }
+        _pressing = false;
     }
 
     IEnumerator EnableAndShowing()

@@ -54,6 +54,7 @@ public sealed class MenuKeys : Component
         Wheel(m);
         if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
         var dir = Direction();
+        FollowPointer(m, dir);
         // Left and Right on a settings value step it down and up, as its "<" and ">" do.
         if (dir.X != 0f && dir.Y == 0f && _view == View.Settings && Usable(highlightedButton) && highlightedButton!.GetComponent<SettingStepper>() is { } stepper)
         {
@@ -268,6 +269,27 @@ public sealed class MenuKeys : Component
             // Back from the main wall is leaving the game; the paper asks first.
             case View.Main: m.OnQuitClick(); break;
         }
+    }
+
+    /// <summary>
+    /// One highlight at a time: while the pointer rests on a text its hover is the highlight and the
+    /// keyboard's gives way; a key pressed then takes over from the hovered text.
+    /// </summary>
+    void FollowPointer(MenuManager m, Vector2 dir)
+    {
+        MenuButtonGlow? hovered = null;
+        foreach (var b in Buttons(m))
+            if (Usable(b) && b.GetComponent<MenuButtonGlow>() is { pointerOver: true } g) { hovered = g; break; }
+        if (hovered == null) return;
+        if (dir == Vector2.Zero)
+        {
+            if (highlightedButton != null || highlightedPlate >= 0) ClearHighlight();
+            return;
+        }
+        hovered.YieldToKeys();
+        ClearHighlight();
+        highlightedButton = hovered.button;
+        hovered.highlighted = true;
     }
 
     void ClearHighlight()

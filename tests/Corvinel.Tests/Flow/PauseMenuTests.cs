@@ -187,6 +187,33 @@ public class PauseMenuTests
         Assert.Equal(GameKeeper.MenuScene, rig.host.scene.name);
     }
 
+    /// <summary>The captions the player sees thickened, as a pressed one is while its effect lasts.</summary>
+    static string[] Thickened(Rig rig) => new[] { rig.menu.mainMenu!, rig.menu.restart!, rig.menu.back!, rig.menu.howToPlay! }
+        .Where(l => l.gameObject.activeInHierarchy && l.faceDilation > 0.02f).Select(l => l.text).ToArray();
+
+    [Fact]
+    public void Pressed_captions_thin_back_so_the_choice_mark_is_the_one_highlight()
+    {
+        var (rig, _, _, _) = Paused();
+        Click(rig, rig.menu.mainMenu!);
+        Click(rig, rig.menu.leaveNo!);
+        rig.host.Step(30);
+        Assert.Empty(Thickened(rig));
+        Click(rig, rig.menu.howToPlay!);
+        rig.Tap("escape");
+        rig.host.Step(30);
+        Assert.Empty(Thickened(rig));
+        // "<-- Back" closes the sheet in the middle of its press; the next pause shows it plain.
+        Click(rig, rig.menu.back!);
+        rig.host.Step(30);
+        Assert.False(rig.sheet.activeSelf);
+        rig.Tap("escape");
+        rig.host.Step(40);
+        Assert.True(rig.sheet.activeSelf);
+        Assert.Empty(Thickened(rig));
+        Assert.True(rig.keys.choiceMark!.gameObject.activeInHierarchy);
+    }
+
     /// <summary>Which answer the player sees chosen: the one underlined and written in the mark's ink.</summary>
     static string Highlighted(Rig rig)
     {

@@ -76,6 +76,7 @@ public static class StageFlowLook
     public static readonly Vector2 ChoiceMarkSize = new(220f, 5f);
     /// <summary>The chosen answer of "Leave this round?" is written in the mark's red as well as underlined.</summary>
     public static readonly Color ChoiceInk = new(0.55f, 0.1f, 0.08f, 1f);
+    /// <summary>A pressed caption thickens and thins back, so no caption stays bold beside the choice mark.</summary>
     public const float PressDilation = 0.35f, PressSpeed = 4f;
     /// <summary>The stage's number and difficulty at the sheet's top, in the captions' ink.</summary>
     public const float SheetTitleY = 175f, SheetTitleSize = 28f;

@@ -262,7 +262,7 @@ public static class StageFlowContent
         backLabel.enableWordWrapping = false;
         back = backLabel.gameObject.AddComponent(new CustomMenuButton
         {
-            dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+            dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
             originalC = StageTeachingLook.ButtonFace, transparentC = StageTeachingLook.ButtonFace,
         });
         page.SetActive(false);
@@ -472,7 +472,7 @@ public static class StageFlowContent
             labels[i] = label;
             buttons[i] = label.gameObject.AddComponent(new CustomMenuButton
             {
-                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
         }
@@ -497,7 +497,7 @@ public static class StageFlowContent
             label.enableWordWrapping = false;
             label.gameObject.AddComponent(new CustomMenuButton
             {
-                dilationStart = 0f, dilationEnd = PressDilation, fadeTime = PressSpeed,
+                dilationStart = PressDilation, dilationEnd = 0f, fadeTime = PressSpeed,
                 originalC = InGameMenu.ShownCaption, transparentC = InGameMenu.HiddenCaption,
             });
             answers[i] = label;
