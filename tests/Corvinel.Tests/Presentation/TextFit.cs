@@ -329,33 +329,8 @@ static class TextFit
         return null;
     }
 
-    /// <summary>A local rectangle of the label on the screen; false when it is behind the camera.</summary>
-    static bool Project(Engine engine, TextLabel label, Rect local, out Rect screen)
-    {
-        screen = default;
-        var m = label.transform.localToWorldMatrix;
-        Span<Vector3> c = stackalloc Vector3[4];
-        c[0] = Vector3.Transform(new Vector3(local.xMin, local.yMin, 0), m);
-        c[1] = Vector3.Transform(new Vector3(local.xMin, local.yMax, 0), m);
-        c[2] = Vector3.Transform(new Vector3(local.xMax, local.yMax, 0), m);
-        c[3] = Vector3.Transform(new Vector3(local.xMax, local.yMin, 0), m);
-        if (label.canvas is not { isScreenSpace: true })
-        {
-            var camera = label.canvas?.worldCamera ?? engine.mainCamera;
-            if (camera == null) return false;
-            for (int i = 0; i < 4; i++)
-            {
-                c[i] = camera.WorldToScreenPoint(c[i]);
-                if (c[i].Z <= 0) return false;
-            }
-        }
-        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-        float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-        float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-        screen = Rect.MinMax(x0, y0, x1, y1);
-        return true;
-    }
+    static bool Project(Engine engine, TextLabel label, Rect local, out Rect screen) =>
+        ScreenObstacles.Project(engine, label, local, out screen);
 
     /// <summary>How many of the label's units one screen pixel spans, at the label's middle.</summary>
     static float UnitsPerPixel(Engine engine, TextLabel label)

@@ -57,7 +57,7 @@ public static class ScreenObstacles
     }
 
     /// <summary>A local rectangle of a graphic on the screen; false when it is behind the camera.</summary>
-    static bool Project(Engine engine, Graphic g, Rect local, out Rect screen)
+    public static bool Project(Engine engine, Graphic g, Rect local, out Rect screen)
     {
         screen = default;
         var m = g.transform.localToWorldMatrix;
