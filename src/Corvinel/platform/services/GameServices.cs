@@ -42,12 +42,16 @@ public class GameServices(GameLog log)
 
     /// <summary>The place usage-statistics events go; null keeps them in memory only.</summary>
     public UsageStatistics? statistics { get; set; }
+    /// <summary>How many of the latest events <see cref="sentEvents"/> keeps.</summary>
+    public const int KeptEvents = 256;
     readonly List<string> _sentEvents = new();
     public IReadOnlyList<string> sentEvents => _sentEvents;
 
     /// <summary>Sends a named usage-statistics event (kept on this machine).</summary>
     public void SendEvent(string name)
     {
+        // Only the latest are kept: a list of every event of hours of play would only grow.
+        if (_sentEvents.Count == KeptEvents) _sentEvents.RemoveAt(0);
         _sentEvents.Add(name);
         statistics?.Append(name);
     }
