@@ -29,6 +29,11 @@ public sealed class GameStartingAndEnding : Component
     // far enough off that its top edge keeps inside the picture at every window shape.
     public static readonly Vector3 PlateTargetGroups12 = new(0f, 0.33f, 1.0f);
     public static readonly Vector3 PlateTargetGroup3 = new(-0.24f, 0.33f, 0.8f);
+    /// <summary>
+    /// The height of the plate's arc over the lock (0: the straight line). With an arc its depth leads:
+    /// it comes forward early and settles last, so it passes over the front cover instead of through it.
+    /// </summary>
+    public float plateArcLift;
     public static readonly Vector3 PickPathStart = new(-0.28f, -4f, 0.034f);
     public static readonly Vector3 PickPathEnd = new(0f, -1.03f, 0.034f);
 
@@ -486,9 +491,20 @@ public sealed class GameStartingAndEnding : Component
         while (elapsed < 1f)
         {
             elapsed += dt;
-            t.position = Vector3.Lerp(p0, target, Math.Clamp(elapsed, 0f, 1f));
+            float f = Math.Clamp(elapsed, 0f, 1f);
+            t.position = plateArcLift == 0f ? Vector3.Lerp(p0, target, f) : PlateArc(p0, target, f, plateArcLift);
             yield return null;
         }
+    }
+
+    /// <summary>The plate's place on its arc at <paramref name="f"/> (0..1): depth eased out, a lift that is 0 at both ends.</summary>
+    public static Vector3 PlateArc(Vector3 from, Vector3 to, float f, float lift)
+    {
+        var p = Vector3.Lerp(from, to, f);
+        float depth = 1f - (1f - f) * (1f - f);
+        p.Z = from.Z + (to.Z - from.Z) * depth;
+        p.Y += lift * MathF.Sin(MathF.PI * f);
+        return p;
     }
 
     IEnumerator AddingStars()

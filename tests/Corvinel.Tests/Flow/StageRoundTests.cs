@@ -285,6 +285,41 @@ public class StageRoundTests
         Assert.All(r.flow.standardPins.Concat(r.flow.mushroomPins).Concat(r.flow.serratedPins), p => Assert.False(p.activeSelf));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    [InlineData(36)]
+    public void At_the_closing_the_plate_comes_forward_over_the_cover_once_the_rest_of_the_lock_is_gone(int stage)
+    {
+        var r = Load(stage);
+        OpenLock(r, 3);
+        var plate = r.flow.plate!.transform;
+        var stone = r.flow.plateRenderer!;
+        var cover = (MeshRenderer)Part(r, 10);
+        Vector3 rest = plate.position;
+        bool moved = false, crossed = false;
+        for (int f = 0; f < 60 * 12 && r.events.All(e => e.what != "save"); f++)
+        {
+            r.host.Step();
+            if (plate.position == rest) continue;
+            if (!moved)
+            {
+                moved = true;
+                // Nothing of the lock but its cover is drawn when the plate sets off (the shackle is not in its way).
+                Assert.All(r.flow.lockParts.Where((_, i) => i != 10).OfType<Renderer>(), p => Assert.False(p.enabled, $"{p.gameObject.name} still drawn as the plate moves"));
+            }
+            var (lo, hi) = stone.worldBounds;
+            var (coverLo, coverHi) = cover.worldBounds;
+            if (lo.Z <= coverHi.Z && hi.Z >= coverLo.Z)
+            {
+                crossed = true;
+                Assert.True(lo.Y >= coverHi.Y, $"frame {f}: the plate's foot at y {lo.Y} passes through the cover (top {coverHi.Y})");
+            }
+        }
+        Assert.True(moved && crossed);
+        Assert.True(stone.worldBounds.min.Z > cover.worldBounds.max.Z);
+    }
+
     [Fact]
     public void No_stars_show_none_and_the_closing_still_saves()
     {

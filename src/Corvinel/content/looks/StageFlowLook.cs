@@ -26,6 +26,11 @@ public static class StageFlowLook
     // ---- the plate and its stars (world units) -------------------------------------------------------
     /// <summary>The plate waits behind the lock; the closing brings it in front.</summary>
     public static readonly Vector3 PlateRest = new(0f, 0.47f, -0.9f);
+    /// <summary>
+    /// How high the plate's path arcs over the lock's front cover on its way to the front (its ends and
+    /// its second stay): it crosses the cover's depth early and high enough to clear the cover of every group.
+    /// </summary>
+    public const float PlateArcLift = 0.26f;
     /// <summary>The stone slab of the plate (and of its copy in the opening).</summary>
     public static readonly Vector3 PlateStoneSize = new(0.52f, 0.44f, 0.06f);
     /// <summary>The plate and its stars are laid out in a frame scaled down to the stage's view.</summary>

@@ -110,6 +110,7 @@ public static class StageFlowContent
             gameMechanics = p.mechanics,
             missionScript = p.mechanics.GetComponent<MissionCreator>(),
             // Composed for this scene's tools (see StageFlowLook): the slide ends where the tension tool rests.
+            plateArcLift = PlateArcLift,
             tensionPathA = TensionSlideFrom, tensionPathB = TensionSlideOver, tensionPathC = PickingControlsLook.TensionToolPosition,
         });
         flowObject.AddComponent<AnalyticsSender>();
