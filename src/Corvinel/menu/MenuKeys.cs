@@ -55,12 +55,20 @@ public sealed class MenuKeys : Component
         if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
         var dir = Direction();
         FollowPointer(m, dir);
+        // A page turned under the highlight (the last page hides its next-page button): it goes on from Back.
+        if (_view == View.Settings && highlightedButton is { isActiveAndEnabled: false } && settingsBack is { } back && Usable(back))
+        {
+            ClearHighlight();
+            highlightedButton = back;
+            if (back.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+        }
         // Left and Right on a settings value step it down and up, as its "<" and ">" do.
         if (dir.X != 0f && dir.Y == 0f && _view == View.Settings && Usable(highlightedButton) && highlightedButton!.GetComponent<SettingStepper>() is { } stepper)
         {
             if (dir.X < 0f) (stepper.down ?? stepper.step)?.Invoke();
             else (stepper.up ?? stepper.step)?.Invoke();
         }
+        else if (dir != Vector2.Zero && _view == View.Settings) MoveOnBoard(m, dir);
         else if (dir != Vector2.Zero) Move(m, dir);
         if (input.GetKeyDown("enter") || input.GetKeyDown("keypadenter") || input.GetKeyDown("space") || input.GetGamepadButtonDown(GamepadButton.South))
             Activate(m);
@@ -188,6 +196,45 @@ public sealed class MenuKeys : Component
         highlightedButton = bestButton;
         if (bestButton?.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
         KeepInView(m, bestPlate >= 0 ? PlateWorld(m, bestPlate) : bestButton!.transform.position);
+    }
+
+    readonly List<CustomMenuButton> _board = new(), _line = new();
+
+    /// <summary>
+    /// The settings board in a fixed order, the same on every page: Down walks the page's rows top to
+    /// bottom, then Back and the page buttons, and comes round to the first row; Up walks back, from the line of Back and the page buttons
+    /// to the last row; Left and Right move along that line (a row's value takes them as its own steps).
+    /// </summary>
+    void MoveOnBoard(MenuManager m, Vector2 dir)
+    {
+        _board.Clear();
+        _line.Clear();
+        // The rows in the order they were laid out, which is top to bottom on each page.
+        foreach (var b in settingsButtons)
+            if (Usable(b) && b.GetComponent<SettingStepper>() != null) _board.Add(b);
+        foreach (var b in settingsButtons)
+            if (Usable(b) && b.GetComponent<SettingStepper>() == null) _line.Add(b);
+        // The line from left to right as the player sees it.
+        for (int i = 1; i < _line.Count; i++)
+            for (int j = i; j > 0 && Screen(m, _line[j].transform.position).X < Screen(m, _line[j - 1].transform.position).X; j--)
+                (_line[j], _line[j - 1]) = (_line[j - 1], _line[j]);
+        if (settingsBack != null && _line.Contains(settingsBack)) _board.Add(settingsBack);
+        foreach (var b in _line) if (b != settingsBack) _board.Add(b);
+        if (_board.Count == 0) return;
+        var current = highlightedButton;
+        int at = current != null ? _board.IndexOf(current) : -1;
+        int lineAt = current != null ? _line.IndexOf(current) : -1;
+        CustomMenuButton target;
+        if (at < 0) target = dir.Y < 0f ? _board[0] : settingsBack is { } sb && Usable(sb) ? sb : _board[^1];
+        // Down past the last page button comes round to the first row, so Down alone reaches everything.
+        else if (dir.Y < 0f) target = _board[(at + 1) % _board.Count];
+        // Up from the line under the rows goes back into them, to the last row.
+        else if (dir.Y > 0f) target = lineAt >= 0 && _board.Count > _line.Count ? _board[_board.Count - _line.Count - 1] : _board[Math.Max(at - 1, 0)];
+        else if (lineAt >= 0) target = _line[Math.Clamp(lineAt + (dir.X > 0f ? 1 : -1), 0, _line.Count - 1)];
+        else return;
+        ClearHighlight();
+        highlightedButton = target;
+        if (target.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
     }
 
     int FirstPlate(MenuManager m)
