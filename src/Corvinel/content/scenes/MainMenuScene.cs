@@ -260,7 +260,7 @@ public static class MainMenuScene
     static void StartCueLine(Scene scene, MenuManager manager)
     {
         var (canvas, label, backing) = ScreenLine(scene, "StartCue", 24, new Vector2(0.5f, 1f), StartCueY, StartCueBox, StartCueSize, StartCueColor, 14);
-        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
+        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager, guideArrow = manager.ingameTutoWriting?.GetComponent<MeshRenderer>() });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
