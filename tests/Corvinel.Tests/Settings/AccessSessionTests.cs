@@ -94,6 +94,8 @@ public sealed class AccessSessionTests : IDisposable
         Assert.Equal("<Off>", shapes.Text!.text);
         shapes.Press();
         host = Stage(OpenStore(), 0);
+        // The marks stand on the pins from the first frame of play on.
+        host.Step();
         var mech = host.Get<GameMechanics>();
         int binding = Array.IndexOf(mech.pinSetScripts, mech.pinData[mech.selectedTensionPoint].pin);
         var mark = host.Get<PinStateMarks>().marks[binding];

@@ -35,7 +35,8 @@ public static class MainMenuScene
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         // Carve the plates the saved progress shows, side by side before the first frame; the others
         // are carved when they first show (CarvedPlate).
-        PlateMeshes.Make(CarvedPlate.Shown(scene.engine.store));
+        var carved = CarvedPlate.Shown(scene.engine.store);
+        PlateMeshes.Make(carved);
 
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
@@ -128,7 +129,7 @@ public static class MainMenuScene
         injector.back = boardBack.Text;
 
         // ---- the plate walls ----
-        var roots = MenuPlates.Build(scene, cameraObject);
+        var roots = MenuPlates.Build(scene, cameraObject, carved);
         manager.plateRoots = roots;
         var nav1 = Navigation(scene, PlayX1, manager.GoBackPlayMenu1, manager.GoPlayMenu2);
         var nav2 = Navigation(scene, PlayX2, manager.GoBackPlayMenu2, manager.GoPlayMenu3);
@@ -259,7 +260,7 @@ public static class MainMenuScene
     static void StartCueLine(Scene scene, MenuManager manager)
     {
         var (canvas, label, backing) = ScreenLine(scene, "StartCue", 24, new Vector2(0.5f, 1f), StartCueY, StartCueBox, StartCueSize, StartCueColor, 14);
-        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager });
+        canvas.AddComponent(new StartCue { label = label, backing = backing, manager = manager, guideArrow = manager.ingameTutoWriting?.GetComponent<MeshRenderer>() });
     }
 
     /// <summary>A black picture over the whole window, clear until a fade needs it.</summary>
