@@ -19,15 +19,15 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches --loaded --app DIR";
 
     static int Main(string[] args)
     {
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
-        bool headless = true, windows = true, steps = false, switches = false;
-        string? yardstick = null;
+        bool headless = true, windows = true, steps = false, switches = false, loaded = false;
+        string? yardstick = null, app = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -48,6 +48,8 @@ internal static class Program
                 case "--yardstick": yardstick = Path.GetFullPath(Next()); break;
                 case "--steps": steps = true; break;
                 case "--switches": switches = true; break;
+                case "--loaded": loaded = true; break;
+                case "--app": app = Path.GetFullPath(Next()); break;
                 case "--under-xvfb": break;
                 default:
                     Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
@@ -74,16 +76,24 @@ internal static class Program
         Directory.CreateDirectory(work);
         try
         {
-            var desktop = new DesktopProgram(root, work);
-            Console.WriteLine("Publishing the desktop program (Release, ahead-of-time compiled)...");
-            desktop.Build();
+            var desktop = new DesktopProgram(root, work, app);
+            if (app == null)
+            {
+                Console.WriteLine("Publishing the desktop program (Release, ahead-of-time compiled)...");
+                desktop.Build();
+            }
+            else if (!File.Exists(desktop.executable))
+            {
+                Console.Error.WriteLine($"Corvinel.Bench: {desktop.executable} does not exist (publish the desktop program into {app} first)");
+                return 2;
+            }
             Console.WriteLine("Making a taught player's progress (the first stage played through headless)...");
             desktop.PrepareTaughtPlayer();
             string f = frames.ToString(CultureInfo.InvariantCulture);
             if (switches)
             {
                 foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                    SwitchComparison.Run(desktop, size, runs);
+                    SwitchComparison.Run(desktop, size, runs, loaded);
                 return 0;
             }
             var summary = new List<string>();

@@ -41,7 +41,8 @@ public static class MainMenuScene
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         // Carve the plates the saved progress shows, side by side before the first frame; the others
         // are carved when they first show (CarvedPlate).
-        PlateMeshes.Make(CarvedPlate.Shown(scene.engine.store));
+        var carved = CarvedPlate.Shown(scene.engine.store);
+        PlateMeshes.Make(carved);
 
         var cameraObject = scene.CreateObject("Main Camera", MainPos);
         cameraObject.tag = "MainCamera";
@@ -132,7 +133,7 @@ public static class MainMenuScene
         injector.back = boardBack.Text;
 
         // ---- the plate walls ----
-        var roots = MenuPlates.Build(scene, cameraObject);
+        var roots = MenuPlates.Build(scene, cameraObject, carved);
         manager.plateRoots = roots;
         var nav1 = Navigation(scene, PlayX1, manager.GoBackPlayMenu1, manager.GoPlayMenu2);
         var nav2 = Navigation(scene, PlayX2, manager.GoBackPlayMenu2, manager.GoPlayMenu3);
