@@ -18,12 +18,13 @@ public sealed class DesktopProgram
     readonly string _windowDataDir;
     int _runs;
 
-    public DesktopProgram(string repoRoot, string workDir)
+    /// <param name="appDir">A folder the desktop program is already published into (then <see cref="Build"/> is not needed); null: the work folder's own.</param>
+    public DesktopProgram(string repoRoot, string workDir, string? appDir = null)
     {
         _root = repoRoot;
         _workDir = workDir;
         _dataDir = Path.Combine(workDir, "data");
-        _appDir = Path.Combine(workDir, "app");
+        _appDir = appDir ?? Path.Combine(workDir, "app");
         _taughtDir = Path.Combine(workDir, "taught");
         _windowDataDir = Path.Combine(workDir, "window-data");
         executable = Path.Combine(_appDir, OperatingSystem.IsWindows() ? "Corvinel.Desktop.exe" : "Corvinel.Desktop");
