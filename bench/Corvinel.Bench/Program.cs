@@ -19,14 +19,14 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches --app DIR --baseline DIR";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches --loaded --app DIR --baseline DIR";
 
     static int Main(string[] args)
     {
         Corvinel.Platform.SystemLocale.UseInvariantCulture();
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
-        bool headless = true, windows = true, steps = false, switches = false;
+        bool headless = true, windows = true, steps = false, switches = false, loaded = false;
         string? yardstick = null, app = null, baseline = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -48,6 +48,7 @@ internal static class Program
                 case "--yardstick": yardstick = Path.GetFullPath(Next()); break;
                 case "--steps": steps = true; break;
                 case "--switches": switches = true; break;
+                case "--loaded": loaded = true; break;
                 case "--app": app = Path.GetFullPath(Next()); break;
                 case "--baseline": baseline = Path.GetFullPath(Next()); break;
                 case "--under-xvfb": break;
@@ -111,7 +112,7 @@ internal static class Program
             if (switches)
             {
                 foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                    SwitchComparison.Run(desktop, size, runs);
+                    SwitchComparison.Run(desktop, size, runs, loaded);
                 return 0;
             }
             var summary = new List<string>();

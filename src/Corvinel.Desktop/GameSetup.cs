@@ -68,6 +68,7 @@ public sealed class GameSetup
         }
         if (options.dev) LaunchSettings.SetFlag(engine, LaunchSettings.Dev);
         if (options.campaignLaps is int laps) LaunchSettings.SetInt(engine, LaunchSettings.CampaignLaps, laps);
+        if (options.autoplayChapters) LaunchSettings.SetFlag(engine, LaunchSettings.AutoplayChapters);
         if (options.language != null) LaunchSettings.SetText(engine, LaunchSettings.Language, options.language);
         GameContent.Register(engine);
         StartupTrace.Mark("engine built, content registered");

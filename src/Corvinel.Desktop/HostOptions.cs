@@ -59,6 +59,8 @@ public sealed class HostOptions
     public string? soakReportPath;
     /// <summary>Soak runs (hidden): the campaign autoplay plays the campaign this many times (0: until stopped).</summary>
     public int? campaignLaps;
+    /// <summary>Measurement runs (hidden): the campaign autoplay takes the chapters the stages offer (Yes) and reads them through.</summary>
+    public bool autoplayChapters;
 
     /// <summary>Parses the arguments by <see cref="HostFlags.All"/>; on failure <paramref name="error"/> is one line naming the flag.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

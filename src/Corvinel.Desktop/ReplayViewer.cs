@@ -13,7 +13,9 @@ namespace Corvinel.Desktop;
 /// A recorded round played back in the game's window, at its recorded size: the round as it was (the
 /// recorded pointer shown as a ring), with a bar at the bottom to scrub along, Space to pause, 1, 2 and
 /// 4 for the speed, Left and Right for five seconds back or on, and Esc to leave. Going back plays the
-/// round again from its start, unseen, up to the frame asked for. Nothing is written and nothing is heard.
+/// round again from its start, unseen, up to the frame asked for. Watching begins where the player's
+/// own play did (the opening, the walkthrough and a first coaching card are passed unseen; the bar goes
+/// back to them). Nothing is written and nothing is heard.
 /// </summary>
 internal sealed class ReplayViewer
 {
@@ -29,6 +31,8 @@ internal sealed class ReplayViewer
     // The viewer speaks the player's language; the round shows its own, as it was played.
     Language _language;
     bool _paused, _dragging;
+    // Until the round is under way the viewer plays on unseen (see the class's summary).
+    bool _toPlay = true;
 
     public ReplayViewer(DesktopHost host, RoundRecord record)
     {
@@ -90,7 +94,10 @@ internal sealed class ReplayViewer
                 if (keys.WentDown(KeyboardKey.Left)) _target = Math.Max(0, Frame() - secondFrames);
                 if (keys.WentDown(KeyboardKey.Right)) _target = Math.Min(_record.frameCount, Frame() + secondFrames);
                 Scrub();
-                if (_target >= 0) Seek();
+                // A moment asked for by the player wins over the passing of the opening.
+                if (_target >= 0) _toPlay = false;
+                if (_toPlay) ToPlay();
+                else if (_target >= 0) Seek();
                 else if (!_paused && !_player.done)
                     for (int i = 0; i < _speed && !_player.done; i++) _player.Step(i == _speed - 1 ? _host.drawStep : null);
                 else _host.DrawOnly();
@@ -128,6 +135,16 @@ internal sealed class ReplayViewer
         if (!_dragging) return;
         float t = Math.Clamp((mouse.X - bar.X) / Math.Max(1f, bar.Width), 0f, 1f);
         _target = (int)MathF.Round(t * _record.frameCount);
+    }
+
+    /// <summary>Plays unseen to where the round got under way; a round that never did is watched from its start.</summary>
+    void ToPlay()
+    {
+        if (!_player.PlayUnseenToPlay(SeekFramesPerFrame)) { _host.DrawOnly(); return; }
+        _toPlay = false;
+        if (_player.underWay) _player.Step(_host.drawStep);
+        else _target = 0;
+        if (_target >= 0) Seek();
     }
 
     /// <summary>Plays unseen towards the frame asked for; going back starts the round again.</summary>

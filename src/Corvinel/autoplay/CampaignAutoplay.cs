@@ -51,9 +51,13 @@ public sealed class CampaignAutoplay : Component
     /// <summary>The menu is played through a gamepad alone (--autoplay gamepad): the D-pad moves the highlight, A chooses, B goes back.</summary>
     public bool throughPad;
 
+    /// <summary>The chapters the stages' first visits offer are taken (Yes) and read to their end; otherwise declined.</summary>
+    public bool takeChapters;
+
     public override void OnStart()
     {
         throughPad = LaunchSettings.Text(engine, LaunchSettings.AutoplayDevice) == "gamepad";
+        takeChapters = LaunchSettings.Flag(engine, LaunchSettings.AutoplayChapters);
         StartSequence(Run());
     }
 
@@ -167,6 +171,15 @@ public sealed class CampaignAutoplay : Component
                         // A first visit's prompt: No to the chapter offer (the stage launches), No to the rating (the plate stays raised for another tap).
                         activity = $"answering the prompt of stage {target + 1}";
                         yield return new WaitSeconds(0.6f);
+                        if (takeChapters && !throughPad && m.tutoNumber >= GameKeeper.FirstChapterRequest && m.tutoYes != null)
+                        {
+                            // Yes: the chapter is read through, and the menu comes back with this plate lifted.
+                            activity = $"reading the chapter stage {target + 1} offers";
+                            yield return Tap(m, ScreenOf(m, m.tutoYes.transform.position));
+                            yield return ReadChapter(target);
+                            menuSince = Now;
+                            continue;
+                        }
                         yield return throughPad ? PadPress(GamepadButton.East) : Tap(m, ScreenOf(m, m.tutoNo.transform.position));
                         yield return new WaitSeconds(0.7f);
                         if (m.tutoNumber == MenuManager.RatingPrompt) continue;
@@ -193,6 +206,26 @@ public sealed class CampaignAutoplay : Component
                 store.DeleteKey(GameKeeper.TimeKey(n));
             }
         engine.LoadScene(GameKeeper.MenuScene);
+    }
+
+    /// <summary>
+    /// Waits for the offered chapter to load, be read by its own autoplay and hand back to the menu (the
+    /// stage's plate lifted there), as <see cref="PlayStage"/> waits for a stage's round.
+    /// </summary>
+    IEnumerator ReadChapter(int stage)
+    {
+        double start = Now;
+        while (engine.activeScene?.name == GameKeeper.MenuScene && engine.pendingSceneLoad == null)
+        {
+            if (Now - start > 10.0) { Fail($"the chapter stage {stage + 1} offers was chosen but never opened"); yield break; }
+            yield return null;
+        }
+        while (Menu == null || engine.pendingSceneLoad != null)
+        {
+            if (Now - start > StageLimit) { Fail($"the chapter stage {stage + 1} offers was not over within {StageLimit:0} s"); yield break; }
+            yield return null;
+        }
+        yield return new WaitSeconds(0.3f);
     }
 
     /// <summary>Waits for the stage to load, be played by the lock's autoplay and hand back to the menu; notes the result.</summary>

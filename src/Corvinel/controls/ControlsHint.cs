@@ -10,6 +10,8 @@ namespace Corvinel.Controls;
 /// player used last it names the pad's controls instead ("controlsHint.gamepad", with the faces of the
 /// pad in hand); the keyboard's and mouse's come back when they are used again. H shows or hides it.
 /// </summary>
+// After the stage's framing, so the tools it keeps clear of stand where the window shows them.
+[ExecutionOrder(50)]
 public sealed class ControlsHint : Component
 {
     public const string TextName = "controlsHint";
@@ -22,11 +24,14 @@ public sealed class ControlsHint : Component
     public bool shown = true;
     /// <summary>Panels drawn over the hint's corner (the walkthrough, the coach's card): while one is up the hint waits.</summary>
     public GameObject?[] coveredBy = Array.Empty<GameObject?>();
-    /// <summary>The share of the window's height, from its bottom, the hint's box never reaches (where the tools stand); 0: its box as made.</summary>
-    public float keepAbove;
+    /// <summary>What stands in the picture below the hint (the tools): its box ends above the highest of them under it.</summary>
+    public GameObject?[] keepClearOf = Array.Empty<GameObject?>();
+    /// <summary>The gap kept above them, in the label's units (room for the pick to rise as it lifts the pins).</summary>
+    public float clearance;
 
     float _madeHeight = -1f;
     (int w, int h) _laidFor;
+    bool _laidShown;
     /// <summary>When set, the hint shows only while this is active (the stage's stopwatch: from the hand-over of the controls on).</summary>
     public GameObject? shownWith;
 
@@ -57,7 +62,8 @@ public sealed class ControlsHint : Component
     {
         if (label == null) return;
         _laidFor = (input.screenWidth, input.screenHeight);
-        KeepAbove(label);
+        _laidShown = Visible();
+        KeepClear(label);
         float width = label.GetLocalRect().width;
         var metrics = label.fontMetrics ?? engine.fontMetrics;
         // With a larger text size, the largest size up to it whose list still fits the box: broken into
@@ -73,16 +79,44 @@ public sealed class ControlsHint : Component
 
     const int GrowthSteps = 4;
 
-    /// <summary>The box as made, cut short where it would reach down into the tools' part of the window.</summary>
-    void KeepAbove(TextLabel l)
+    /// <summary>The box as made, cut short above the highest tool that stands under it on the screen.</summary>
+    void KeepClear(TextLabel l)
     {
-        if (keepAbove <= 0f || l.rectTransform is not { } rect) return;
+        if (keepClearOf.Length == 0 || l.rectTransform is not { } rect || engine.mainCamera is not { } camera) return;
         if (_madeHeight < 0f) _madeHeight = rect.sizeDelta.Y;
         rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, _madeHeight);
-        var screen = rect.GetScreenRect();
-        float unitsPerPixel = screen.height > 0f ? _madeHeight / screen.height : 1f;
-        float free = (screen.yMax - keepAbove * input.screenHeight) * unitsPerPixel;
+        var box = rect.GetScreenRect();
+        float top = float.NegativeInfinity;
+        foreach (var tool in keepClearOf)
+        {
+            if (tool == null || !tool.activeInHierarchy || !ScreenBounds(camera, tool, out var b)) continue;
+            // Only what stands under the box's columns, in the window, below the box's top.
+            if (b.xMax <= box.xMin || b.xMin >= box.xMax || b.yMax <= 0f || b.xMax <= 0f || b.xMin >= input.screenWidth || b.yMax >= box.yMax) continue;
+            top = MathF.Max(top, b.yMax);
+        }
+        if (float.IsNegativeInfinity(top)) return;
+        float unitsPerPixel = box.height > 0f ? _madeHeight / box.height : 1f;
+        float free = (box.yMax - top) * unitsPerPixel - clearance;
         if (free < _madeHeight) rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, MathF.Max(free, 0f));
+    }
+
+    /// <summary>The screen rectangle (pixels, y up) of a tool's mesh bounds.</summary>
+    static bool ScreenBounds(Camera camera, GameObject go, out Rect r)
+    {
+        r = default;
+        if (go.GetComponent<MeshRenderer>() is not { mesh: not null } renderer || !renderer.isActiveAndEnabled) return false;
+        var (min, max) = renderer.mesh.bounds;
+        var m = renderer.transform.localToWorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new System.Numerics.Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = camera.WorldToScreenPoint(System.Numerics.Vector3.Transform(corner, m));
+            if (p.Z <= 0f) return false;
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        r = Rect.MinMax(x0, y0, x1, y1);
+        return true;
     }
 
     static float Width(string text, IFontMetrics metrics, float size)
@@ -153,15 +187,22 @@ public sealed class ControlsHint : Component
             _shownKind = input.gamepadKind;
             Say();
         }
-        else if (keepAbove > 0f && _laidFor != (input.screenWidth, input.screenHeight)) Lay();
+        else if (keepClearOf.Length > 0 && _laidFor != (input.screenWidth, input.screenHeight)) Lay();
         Apply();
+        // Laid again when it first shows: the tools stand where play begins only from the hand-over on.
+        if (keepClearOf.Length > 0 && label != null && label.enabled && !_laidShown) Lay();
     }
 
     void Apply()
     {
         if (label == null) return;
+        label.enabled = Visible();
+    }
+
+    bool Visible()
+    {
         bool covered = false;
         foreach (var panel in coveredBy) covered |= panel != null && panel.activeInHierarchy;
-        label.enabled = shown && !covered && (shownWith == null || shownWith.activeInHierarchy);
+        return shown && !covered && (shownWith == null || shownWith.activeInHierarchy);
     }
 }

@@ -24,11 +24,21 @@ public sealed class PinStateMarks : Component
     /// <summary>Something is shown over the lock (the pause sheet): the marks give way to it.</summary>
     public bool covered;
 
+    /// <summary>
+    /// Play has begun: the pins stand in view with the tools in the lock. Until then (the walkthrough, the
+    /// opening's fly-in behind the lock's fronts) the marks, drawn over everything, would stand on pins
+    /// the player cannot see. The stage's flow sets it; on its own the marks wait for it.
+    /// </summary>
+    public bool inPlay;
+
     public Image[] marks = [];
     RectTransform[] _rects = [];
     PinSet[] _pins = [];
     MeshRenderer?[] _drivers = [];
     float _shownSize = -1f;
+    // The rules have run since the marks started: a state is only shown once the lock has worked it out.
+    bool _ruled;
+    Action? _onRuled;
 
     public override void OnStart()
     {
@@ -39,6 +49,8 @@ public sealed class PinStateMarks : Component
             enabled = false;
             return;
         }
+        _onRuled ??= () => _ruled = true;
+        gameMech.GameMechanicDone.AddListener(_onRuled);
         var pins = gameMech.pinSetScripts;
         marks = new Image[pins.Length];
         _rects = new RectTransform[pins.Length];
@@ -56,10 +68,15 @@ public sealed class PinStateMarks : Component
         }
     }
 
+    public override void OnDestroy()
+    {
+        if (_onRuled != null) gameMech?.GameMechanicDone.RemoveListener(_onRuled);
+    }
+
     public override void OnUpdate()
     {
         var camera = engine.mainCamera;
-        bool hidden = camera == null || covered || slider is { customSliderHidden: true };
+        bool hidden = camera == null || covered || !inPlay || !_ruled || slider is { customSliderHidden: true };
         float px = size * (camera?.pixelHeight ?? 720) / 720f;
         bool resized = px != _shownSize;
         _shownSize = px;
@@ -68,7 +85,7 @@ public sealed class PinStateMarks : Component
             var state = hidden ? PinState.None : PinStates.Of(_pins[i]);
             var mark = marks[i];
             var driver = _drivers[i];
-            if (state == PinState.None || driver == null)
+            if (state == PinState.None || driver == null || !driver.enabled || !driver.gameObject.activeInHierarchy)
             {
                 if (mark.enabled) mark.enabled = false;
                 continue;

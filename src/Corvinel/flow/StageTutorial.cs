@@ -28,6 +28,16 @@ public sealed class StageTutorial : Component
     public Animator? tutoPanelAnim;
     public LanguageFile? langFile;
     public TextLabel? continueButton;
+    /// <summary>
+    /// The player's palette shows the states in other colours than the prompts name ("highlighted in
+    /// yellow"): those prompts name the state instead, from the language's other texts
+    /// (<see cref="StatesNamedPrefix"/> and the prompt's number).
+    /// </summary>
+    public bool statesByName;
+    public const string StatesNamedPrefix = "coach.statesNamed.";
+    /// <summary>The prompts whose words name a state's colour.</summary>
+    public static readonly int[] ColourNamingPrompts = [1, 2, 6, 7];
+
     /// <summary>The stage's pause sheet: a prompt that falls due while it is shown waits until it has closed.</summary>
     public InGameMenu? pauseSheet;
 
@@ -67,9 +77,15 @@ public sealed class StageTutorial : Component
     void ShowPrompt(int text, int step)
     {
         time.timeScale = 0f;
-        if (tutoText != null && langFile != null) tutoText.text = langFile.GetText(Category, text);
+        if (tutoText != null && langFile != null) tutoText.text = PromptText(langFile, text, statesByName);
         tutoPanelAnim?.SetInteger(TutoStep, step);
     }
+
+    /// <summary>Prompt <paramref name="text"/> in the language on show, naming states rather than colours when asked.</summary>
+    public static string PromptText(LanguageFile file, int text, bool statesByName) =>
+        statesByName && Array.IndexOf(ColourNamingPrompts, text) >= 0
+            ? file.GetOtherText(StatesNamedPrefix + text.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : file.GetText(Category, text);
 
     static bool Frozen(PinSet p) => GameMechanics.IsFrozen(p.pinRB);
 

@@ -13,6 +13,9 @@ public sealed class ControlsReminder : Component
 {
     public MenuManager? manager;
     public TextLabel? list, title;
+    /// <summary>The sheet, its height as made, and how much taller it gets per 1.0 of text scale over 100%.</summary>
+    public RectTransform? sheet;
+    public float sheetHeight, sheetGrowth;
 
     bool _shownPad;
     GamepadKind _shownKind;
@@ -22,6 +25,7 @@ public sealed class ControlsReminder : Component
         if (title != null && FindComponent<LanguageFile>() is { } lang) title.text = lang.GetText(0, 27);
         _shownPad = input.gamepadInHand;
         _shownKind = input.gamepadKind;
+        if (sheet != null) sheet.sizeDelta = new System.Numerics.Vector2(sheet.sizeDelta.X, sheetHeight + (engine.textScale - 1f) * sheetGrowth);
         List();
     }
 

@@ -11,6 +11,8 @@ namespace Corvinel.Menu;
 /// one view (first lowering a lifted plate or closing the controls reminder; on the main view it asks
 /// whether to quit the game).
 /// The mouse wheel scrolls a tall view as a vertical drag of <see cref="wheelPixels"/> per notch would.
+/// A plate view reached by the keys or the pad opens with the plate the brass arrow points at highlighted
+/// (or its first open plate), so Enter goes on where the player means to go.
 /// </summary>
 // Before the menu's own frame step, so a wheel notch is in the slide value when the view scrolls.
 [ExecutionOrder(-10)]
@@ -35,6 +37,8 @@ public sealed class MenuKeys : Component
     View _view;
     float _stickWait;
     Vector2 _stickDirection;
+    // The menu was last worked by keys or the pad (not by the pointer): a view it opens starts highlighted.
+    bool _byKeys;
 
     public View activeView => _view;
 
@@ -46,14 +50,17 @@ public sealed class MenuKeys : Component
         if (m.tutoPaper is { activeSelf: true }) return;
         if (rebinding is { grabbing: not null }) return;
         var view = CurrentView(m);
+        if (input.GetMouseButtonDown(0) || input.mouseDelta != Vector2.Zero || input.touchCount > 0) _byKeys = false;
         if (view != _view)
         {
             _view = view;
             ClearHighlight();
+            if (_byKeys) HighlightWhereToGo(m);
         }
         Wheel(m);
-        if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) Back(m);
+        if (input.GetKeyDown("escape") || input.GetGamepadButtonDown(GamepadButton.East)) { _byKeys = true; Back(m); }
         var dir = Direction();
+        if (dir != Vector2.Zero) _byKeys = true;
         FollowPointer(m, dir);
         // A page turned under the highlight (the last page hides its next-page button): it goes on from Back.
         if (_view == View.Settings && highlightedButton is { isActiveAndEnabled: false } && settingsBack is { } back && Usable(back))
@@ -270,8 +277,22 @@ public sealed class MenuKeys : Component
         SwipeScroll.slideAmount = 0f;
     }
 
+    /// <summary>In a plate view: the plate the arrow points at when it is on this view, else the first open one.</summary>
+    void HighlightWhereToGo(MenuManager m)
+    {
+        if (_view is not (View.Play1 or View.Play2 or View.Play3 or View.Challenge)) return;
+        var (first, end) = PlateRange();
+        int arrow = m.arrowPlate;
+        bool here = _view == View.Challenge ? Array.IndexOf(StageWalls.ChallengeStages, arrow) >= 0 : arrow >= first && arrow < end;
+        int plate = here && Tappable(m, arrow) ? arrow : FirstPlate(m);
+        if (plate < 0) return;
+        highlightedPlate = plate;
+        KeepInView(m, PlateWorld(m, plate));
+    }
+
     void Activate(MenuManager m)
     {
+        _byKeys = true;
         if (_view == View.Reminder)
         {
             m.ControlRemindPanel!.GetComponent<ControlsReminder>()?.Close();

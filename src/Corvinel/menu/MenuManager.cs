@@ -482,10 +482,15 @@ public sealed partial class MenuManager : Component
     void Open(int n, int value)
     {
         var store = engine.store;
-        OpenOne(store, n + 1, value);
-        // The design's literals: the last plates of play walls 1 and 2 (see StageWalls).
-        if (n == 11 || n == 26) OpenOne(store, n + 4, value);
+        var (next, nextWall) = OpenedBy(n);
+        OpenOne(store, next, value);
+        if (nextWall >= 0) OpenOne(store, nextWall, value);
     }
+
+    /// <summary>The stages a completion of stage <paramref name="n"/> opens: the next one, and the first of the next play view (or -1).</summary>
+    public static (int next, int nextWall) OpenedBy(int n) =>
+        // The design's literals: the last plates of play walls 1 and 2 (see StageWalls).
+        (n + 1, n == 11 || n == 26 ? n + 4 : -1);
 
     static void OpenOne(KeyValueStore store, int target, int value)
     {

@@ -6,7 +6,8 @@ namespace Corvinel.Menu;
 
 /// <summary>
 /// While a plate hovers lifted and waits for its second tap, a line under it says how to start it: a
-/// click or Enter, the pad's button, or a tap, by the device the player used last.
+/// click or Enter, the pad's button, or a tap, by the device the player used last. While it speaks, the
+/// brass arrow that led to the plate steps out of the picture (it would show through the cue's backing).
 /// </summary>
 public sealed class StartCue : Component
 {
@@ -15,6 +16,8 @@ public sealed class StartCue : Component
     public MenuManager? manager;
     public TextLabel? label;
     public Image? backing;
+    /// <summary>The arrow at the next plate to play (the menu's writing), hidden while the cue shows.</summary>
+    public MeshRenderer? guideArrow;
 
     string _shownName = "";
     GamepadKind _shownKind = (GamepadKind)(-1);
@@ -33,6 +36,8 @@ public sealed class StartCue : Component
         bool show = Waiting(m);
         if (l.enabled != show) l.enabled = show;
         if (backing != null && backing.enabled != show) backing.enabled = show;
+        // Only the arrow's drawing: where it points and whether it is put away stay the menu's.
+        if (guideArrow != null && guideArrow.enabled == show) guideArrow.enabled = !show;
         if (!show) return;
         string name = input.lastDevice switch { InputDevice.Gamepad => PadText, InputDevice.Touch => TouchText, _ => Text };
         var kind = input.gamepadKind;

@@ -93,6 +93,19 @@ public sealed class ReplayPlayer
     /// <summary>The input of the frame played last (where the recorded pointer was, for a viewer to show).</summary>
     public InputFrame lastInput => _codec.frame;
 
+    /// <summary>The round's own play has begun (past the opening, the walkthrough and a first coaching card).</summary>
+    public bool underWay => RoundRecorder.LiveOf(engine)?.underWay == true;
+
+    /// <summary>
+    /// Plays up to <paramref name="budget"/> frames unseen while the round has not got under way; true once
+    /// it has, or once every frame has been played without it ever doing so.
+    /// </summary>
+    public bool PlayUnseenToPlay(int budget)
+    {
+        while (!underWay && !done && budget-- > 0) Step();
+        return underWay || done;
+    }
+
     /// <summary>Plays every frame left.</summary>
     public void PlayToEnd()
     {

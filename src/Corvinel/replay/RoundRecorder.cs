@@ -61,6 +61,17 @@ public sealed class RoundRecorder : Component
     public uint lastDigest { get; private set; }
     public int framesRecorded => _record.frameCount;
 
+    /// <summary>Countdown seconds that must have run before the round counts as under way.</summary>
+    public const float UnderWaySeconds = 0.05f;
+
+    /// <summary>
+    /// The player's own play has begun: the countdown runs and has counted a little. Before that come the
+    /// opening, the walkthrough and the first coaching card, which all hold the countdown.
+    /// </summary>
+    public bool underWay => chronometer is { isActiveAndEnabled: true, stopped: false } c && c.setTime > 0f
+        // Zero until the countdown's first frame sets it to its allowance.
+        && c.chronoTime > 0f && c.chronoTime < c.setTime - UnderWaySeconds;
+
     public override void OnCreate()
     {
         var e = engine;

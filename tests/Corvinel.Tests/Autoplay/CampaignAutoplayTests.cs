@@ -63,4 +63,26 @@ public class CampaignAutoplayTests
         Assert.True(host.StepUntil(() => host.scene.name == "Missions" || campaign.isDone, 60 * 60), campaign.activity);
         Assert.Equal(0, GameKeeper.Of(host.engine)!.currentMissionNumber);
     }
+
+    [Fact]
+    public void Taking_the_offered_chapters_it_reads_the_chapter_and_then_plays_the_stage_from_its_lifted_plate()
+    {
+        var store = new KeyValueStore();
+        foreach (var key in new[] { "FirstTime2", "ControlTutorial" }) store.SetInt(key, 1);
+        for (int n = 0; n < 45; n++) store.SetInt(MenuManager.StatusKey(n), n == 0 ? 2 : n == 1 ? -2 : -3);
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store, seed = 2 });
+        LaunchSettings.SetFlag(host.engine, LaunchSettings.Autoplay);
+        LaunchSettings.SetFlag(host.engine, LaunchSettings.AutoplayChapters);
+        var scenes = new List<string>();
+        host.engine.sceneLoaded += s => scenes.Add(s.name);
+        host.Load(MainMenuScene.Name);
+        var campaign = CampaignAutoplay.Of(host.engine)!;
+
+        Assert.True(host.StepUntil(() => host.scene.name == "Missions" || campaign.isDone, 60 * 300), campaign.activity);
+        Assert.False(campaign.isDone, campaign.reason);
+        // Stage 2's first visit offers chapter 4: read through, then back at the plate, which starts the stage.
+        Assert.Equal(new[] { MainMenuScene.Name, "Tutorial4", MainMenuScene.Name, "Missions" }, scenes);
+        Assert.Equal(1, GameKeeper.Of(host.engine)!.currentMissionNumber);
+        Assert.Equal(1, store.GetInt("Tuto4Ask", 0));
+    }
 }

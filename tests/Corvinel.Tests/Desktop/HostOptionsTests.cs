@@ -57,6 +57,7 @@ public class HostOptionsTests
         { new[] { "--fault-after", "30" }, "faultAfterFrames=30" },
         { new[] { "--soak-report", "soak.tsv" }, $"soakReportPath={Full("soak.tsv")}" },
         { new[] { "--campaign-laps", "0" }, "campaignLaps=0" },
+        { new[] { "--autoplay", "--autoplay-chapters" }, "autoplay=True autoplayChapters=True" },
         { new[] { "--antialias", "off" }, "antialias=Off" },
         { new[] { "--antialias=ON" }, "antialias=On" },
         { new[] { "--antialias", "auto" }, "" },

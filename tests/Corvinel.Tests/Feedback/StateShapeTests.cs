@@ -100,4 +100,41 @@ public class StateShapeTests
         Assert.False(host.Get<PinStateMarks>().enabled);
         Assert.All(host.Get<PinStateMarks>().marks, m => Assert.False(m.enabled));
     }
+
+    public static TheoryData<int, bool> Openings => new()
+    {
+        // A taught player's stage with pin states; the first stage with its controls walkthrough still to come.
+        { 1, true }, { 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void No_mark_stands_in_the_picture_before_play_begins(int stage, bool taught)
+    {
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
+        host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, taught ? 1 : 0);
+        host.store.SetInt(Corvinel.Flow.GameKeeper.StageTutorialKey, 0);
+        host.engine.hostSettings["stage"] = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        host.Load(MissionsScene.Name);
+        var pause = host.Get<Corvinel.Flow.PauseMenuInput>();
+        int framesWithAState = 0;
+        for (int frame = 0; frame < 60 * 40 && !pause.playing; frame++)
+        {
+            host.Step();
+            // The walkthrough waits for the player: its two parts read, press on.
+            if (!taught && (frame == 300 || frame == 400)) host.Get<Corvinel.Flow.ControlTutorial>().OnNextClick();
+            var mech = host.Get<GameMechanics>();
+            if (mech.pinSetScripts.Any(p => PinStates.Of(p) != PinState.None)) framesWithAState++;
+            var marks = host.Get<PinStateMarks>();
+            for (int i = 0; i < marks.marks.Length; i++)
+                Assert.False(marks.marks[i].enabled, $"frame {frame}: a mark on pin {i + 1} before play began");
+        }
+        Assert.True(pause.playing, "the opening never handed over the controls");
+        // The lock had states to show all along: only the marks' waiting kept them out of the picture.
+        Assert.True(framesWithAState > 0);
+        host.Step();
+        var m = host.Get<GameMechanics>();
+        int binding = Array.IndexOf(m.pinSetScripts, m.pinData[m.selectedTensionPoint].pin);
+        Assert.True(host.Get<PinStateMarks>().marks[binding].enabled, "the binding pin's ring did not come with play");
+    }
 }

@@ -87,11 +87,18 @@ public class ControlTutorialTests
     }
 
     [Theory]
-    [InlineData(0, "walkthrough.pick.mouse")]
-    [InlineData(1, "walkthrough.pick.mouseJoystick")]
-    public void The_mouse_row_tells_the_steering_the_player_chose(int steering, string text)
+    [InlineData(0, false, "walkthrough.pick.mouse")]
+    [InlineData(1, false, "walkthrough.pick.mouseJoystick")]
+    [InlineData(0, true, "walkthrough.pick.mouseClick")]
+    // The joystick is dragged whatever the left button's mode, as the hint says too.
+    [InlineData(1, true, "walkthrough.pick.mouseJoystick")]
+    public void The_mouse_row_tells_the_steering_the_player_chose(int steering, bool clickToGrab, string text)
     {
-        var rig = new TeachingRig(before: e => e.store.SetInt(Corvinel.Controls.PointerSteering.SteeringKey, steering));
+        var rig = new TeachingRig(before: e =>
+        {
+            e.store.SetInt(Corvinel.Controls.PointerSteering.SteeringKey, steering);
+            e.store.SetInt(Corvinel.Controls.DesktopPlayInput.ClickToGrabKey, clickToGrab ? 1 : 0);
+        });
         rig.Step();
         rig.panels.controlTutorial.gameObject.SetActive(true);
         rig.Step();

@@ -43,6 +43,28 @@ public class StageTutorialTests
         Assert.False(rig.panels.continueButton.gameObject.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Standard", false)]
+    [InlineData("Red-green", true)]
+    [InlineData("Blue-yellow", true)]
+    [InlineData("High contrast", true)]
+    public void The_prompts_name_a_colour_only_in_the_palette_that_shows_it(string palette, bool statesNamed)
+    {
+        var rig = new TeachingRig(before: e => e.store.SetInt(Corvinel.Settings.StatePalettes.PaletteKey, Corvinel.Settings.StatePalettes.Table.IndexOf(palette)));
+        rig.Step();
+        rig.StartCoaching();
+        rig.Step();
+        Assert.Equal(1, rig.PromptNumber);
+        var named = rig.texts.GetOtherText(StageTutorial.StatesNamedPrefix + "1");
+        Assert.Equal(statesNamed ? named : rig.texts.GetText(StageTutorial.Category, 1), rig.prompt);
+        Assert.Equal(statesNamed, !rig.prompt.Contains("yellow"));
+        rig.Continue();
+        rig.mech.pinData[0].hapticScript!.tutoPin = true;
+        rig.Step();
+        Assert.Equal(2, rig.PromptNumber);
+        Assert.Equal(statesNamed, !rig.prompt.Contains("yellow"));
+    }
+
     [Fact]
     public void The_guided_first_pin_goes_touch_vibration_set_and_ends_with_full_tension()
     {

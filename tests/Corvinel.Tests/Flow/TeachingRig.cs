@@ -46,7 +46,9 @@ sealed class TeachingRig
         get
         {
             if (tutoStep == 0) return 0;
-            for (int n = 1; n <= 7; n++) if (texts.GetText(9, n) == prompt) return n;
+            // In the game's own colours or, for the other palettes, naming the states.
+            for (int n = 1; n <= 7; n++)
+                if (texts.GetText(9, n) == prompt || StageTutorial.PromptText(texts, n, statesByName: true) == prompt) return n;
             return -1;
         }
     }

@@ -64,6 +64,20 @@ public class GuideViewTests
         Assert.Equal([50 + chosen], rig.requests);
     }
 
+    [Theory]
+    [InlineData("Guide7", 55)]  // oversetting: the second "how to play"
+    [InlineData("Guide8", 53)]  // the mushroom pin's reaction: the mushroom pins chapter
+    public void An_appendix_line_opens_the_chapter_that_teaches_it(string line, int request)
+    {
+        var rig = new MenuRig();
+        EnterGuideView(rig);
+        var label = rig.host.scene.Find(line)!.GetComponent<TextLabel>()!;
+        Assert.Contains(rig.menu.guideButtons, b => b.Text == label);
+        rig.Tap(Screen(rig, label));
+        rig.host.Await(() => rig.requests.Count > 0, 60 * 5, awaited: "the appendix line opened nothing");
+        Assert.Equal([request], rig.requests);
+    }
+
     [Fact]
     public void Leaving_the_guide_view_stops_the_glow_and_closes_the_book_a_second_later()
     {

@@ -16,7 +16,7 @@ public class MenuKeysTests
         rig.Key("enter");
         rig.Seconds(1.4f);
         Assert.True(rig.menu.playMenu1);
-        rig.Key("down");
+        // Reached by the keys, the wall opens on the plate to play: Enter alone goes on.
         Assert.Equal(0, keys.highlightedPlate);
         Assert.True(keys.plateFrame!.activeSelf);
         rig.Key("enter");
@@ -30,6 +30,26 @@ public class MenuKeysTests
         Assert.False(keys.plateFrame.activeSelf);
         rig.Key("escape");
         rig.host.Await(() => rig.host.scene.name == "Missions", 300);
+    }
+
+    [Theory]
+    [InlineData(true, 5)]    // by the keys: the plate the arrow points at
+    [InlineData(false, -1)]  // by the pointer: nothing until a key is pressed
+    public void A_plate_wall_reached_by_the_keys_opens_on_the_plate_the_arrow_points_at(bool byKeys, int highlighted)
+    {
+        var rig = new MenuRig(prepare: MenuRig.Statuses((0, 1), (1, 1), (2, 1), (3, 1), (4, 1), (5, 0)));
+        var keys = rig.host.Get<MenuKeys>();
+        Assert.Equal(5, rig.menu.arrowPlate);
+        if (byKeys)
+        {
+            rig.Key("down");
+            Assert.Equal("Play", keys.highlightedButton!.name);
+            rig.Key("enter");
+        }
+        else rig.Tap(rig.ScreenOf(rig.menu.menuButtons[0].Text!));
+        rig.Seconds(1.4f);
+        Assert.True(rig.menu.playMenu1);
+        Assert.Equal(highlighted, keys.highlightedPlate);
     }
 
     [Fact]

@@ -49,13 +49,17 @@ public class MenuLeadTests
         var rig = new MenuRig(prepare: MenuRig.Statuses((3, 0)));
         rig.GoToPlayView1();
         var cue = rig.host.Get<StartCue>();
+        var arrow = rig.menu.ingameTutoWriting!.GetComponent<MeshRenderer>()!;
         Assert.False(cue.shown);
+        Assert.True(arrow.enabled);
         rig.TapPlate(3);
         Assert.False(cue.shown);
         Assert.True(rig.host.StepUntil(() => rig.Plate(3).currentState == PlateButton.ButtonStates.Rised, 60 * 2));
         rig.host.Step();
         Assert.True(cue.shown);
         Assert.Equal("Click the plate again, or press Enter, to start", cue.label!.text);
+        // The cue speaks where the arrow was: the arrow is not drawn through its backing.
+        Assert.False(arrow.enabled, "the guide arrow shows through the start cue");
         // The pad in hand: its own button's face.
         rig.input.gamepadConnected = true;
         rig.input.SetGamepadButton(GamepadButton.DpadLeft, true);
@@ -68,6 +72,7 @@ public class MenuLeadTests
         rig.Tap(new Vector2(5f, 5f));
         rig.Seconds(1f);
         Assert.False(cue.shown);
+        Assert.True(arrow.enabled, "the arrow did not come back when the plate was lowered");
     }
 
     [Theory]

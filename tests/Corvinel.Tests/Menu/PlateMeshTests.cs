@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvinel.Content;
+using Corvinel.Menu;
 using Corvinel.Platform;
 
 namespace Corvinel.Tests.Menu;
@@ -180,5 +181,44 @@ public class CarvedPlateTests
         Assert.Same(PlateMeshes.Mesh(2), MeshOf(1));
         Assert.Null(MeshOf(2));
         Assert.Null(MeshOf(44));
+    }
+
+    /// <summary>Progress as stored when the menu is built: (stage, status) pairs over the first-run statuses; none is a fresh store.</summary>
+    public static TheoryData<(int stage, int status)[]?> Progress => new()
+    {
+        null,
+        Array.Empty<(int, int)>(),
+        new[] { (0, 2), (1, -2), (2, -3) },
+        // Just completed, the next stage still locked: the menu's first step opens it under broken stone.
+        new[] { (0, 3), (1, -3) },
+        new[] { (0, 3), (1, 1), (2, -3) },
+        // The last plates of the first two walls also open the first plate of the next wall.
+        new[] { (10, 2), (11, 1), (12, -3), (15, -3) },
+        new[] { (25, 3), (26, 2), (27, -3), (30, -3) },
+        new[] { (44, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void The_plates_the_first_frame_shows_are_carved_and_hold_their_stone_when_the_menu_is_built(
+        (int stage, int status)[]? progress)
+    {
+        var store = new KeyValueStore();
+        if (progress != null) MenuRig.Statuses(progress)(store);
+        var expected = CarvedPlate.Shown(store);
+        var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true, store = store });
+        host.Load(MainMenuScene.Name);
+        var menu = host.Get<MenuManager>();
+        GameObject Stone(int n) => menu.plateObjects[n].selectionPlate.transform.Find("Stone")!.gameObject;
+        List<int> Plates(Func<GameObject, bool> holds) =>
+            Enumerable.Range(0, menu.plateObjects.Length).Where(n => holds(Stone(n))).Select(n => n + 1).ToList();
+
+        // Built, before the first frame: the stones the host puts on the GPU at the switch.
+        var builtWithStone = Plates(stone => stone.GetComponent<MeshRenderer>()!.mesh != null);
+        host.Step();
+        var shown = Plates(stone => stone.activeInHierarchy && stone.GetComponent<MeshRenderer>()!.mesh != null);
+        // A plate shown but not carved with the scene would be carved and uploaded in the first frame.
+        Assert.Equal(expected, shown);
+        Assert.Equal(expected, builtWithStone);
     }
 }

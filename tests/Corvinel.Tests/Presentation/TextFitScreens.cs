@@ -54,7 +54,9 @@ static class TextFitScreens
         new("a stage in play", minimumPixels: 12f, extra: HintKeepsClear, label: "a stage in play, click-to-grab",
             prepare: s => s.SetInt(DesktopPlayInput.ClickToGrabKey, 1)),
         new("the pause sheet"),
-        new("the controls walkthrough"),
+        new("the controls walkthrough", variants: WalkthroughParts),
+        new("the controls walkthrough", variants: WalkthroughParts, label: "the controls walkthrough, click-to-grab",
+            prepare: s => s.SetInt(DesktopPlayInput.ClickToGrabKey, 1)),
         new("the coach's card", variants: CoachTexts, stepAfterVariant: false),
         new("the closing"),
         Chapter(1), Chapter(2), Chapter(3), Chapter(4), Chapter(5), Chapter(6),
@@ -160,6 +162,17 @@ static class TextFitScreens
         }
     }
 
+    /// <summary>The walkthrough's two parts: the first as it opens, then the second after its button.</summary>
+    static IEnumerable<Action> WalkthroughParts(HeadlessHost h)
+    {
+        yield return () => { };
+        yield return () =>
+        {
+            h.Get<StageTeachingWiring>().panels!.walkthroughButton.Press();
+            h.Step(2);
+        };
+    }
+
     /// <summary>The coach's seven prompts, each on its card.</summary>
     static IEnumerable<Action> CoachTexts(HeadlessHost h)
     {
@@ -169,6 +182,12 @@ static class TextFitScreens
         {
             int k = n;
             yield return () => coach.tutoText!.text = file.GetText(9, k);
+        }
+        // The prompts that name a state's colour, as worded for the other palettes.
+        foreach (int n in StageTutorial.ColourNamingPrompts)
+        {
+            int k = n;
+            yield return () => coach.tutoText!.text = StageTutorial.PromptText(file, k, statesByName: true);
         }
     }
 }

@@ -22,15 +22,29 @@ public sealed class CarvedPlate : Component
         r.material.mainTexture = PlateMeshes.Texture(stageNumber);
     }
 
-    /// <summary>The stage numbers whose plates the stored statuses show (open, under broken stone, or completed).</summary>
+    /// <summary>
+    /// The stage numbers whose plates the menu shows in its first frame: those the stored statuses show
+    /// (open, under broken stone, or completed), those the menu's first step opens after a completed
+    /// stage, and the first stage (the first-run set-up opens it). Carved with the scene, none is left
+    /// to that first frame.
+    /// </summary>
     public static List<int> Shown(KeyValueStore store)
     {
-        var shown = new List<int>();
+        var shown = new bool[MenuManager.PlateCount];
+        shown[0] = true;
         for (int n = 0; n < MenuManager.PlateCount; n++)
         {
             var key = MenuManager.StatusKey(n);
-            if (store.HasKey(key) && store.GetInt(key, 0) >= StageStatus.UnderStone) shown.Add(n + 1);
+            if (!store.HasKey(key)) continue;
+            int status = store.GetInt(key, 0);
+            if (status >= StageStatus.UnderStone) shown[n] = true;
+            if (status < StageStatus.MinStars) continue;
+            var (next, nextWall) = MenuManager.OpenedBy(n);
+            if (next < shown.Length) shown[next] = true;
+            if (nextWall >= 0 && nextWall < shown.Length) shown[nextWall] = true;
         }
-        return shown;
+        var numbers = new List<int>();
+        for (int n = 0; n < shown.Length; n++) if (shown[n]) numbers.Add(n + 1);
+        return numbers;
     }
 }

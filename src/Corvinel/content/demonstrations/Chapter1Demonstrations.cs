@@ -15,7 +15,7 @@ public static class Chapter1Demonstrations
     const int Slots = MissionCreator.SlotCount;
     static readonly int[] Kinds = StandardPins;
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         Of(0, ClosedPadlock()), Of(1, Elements()), Of(2, SpringsDrive()), Of(3, Aligned()),
         Of(4, HairpinOpens()), Of(5, RightKey()), Of(6, KeyTurns()), Of(7, WrongKey()),
@@ -99,7 +99,7 @@ public static class Chapter1Demonstrations
             .Event(3.1f, "PlayLockClick")
             .Event(3.6f, "PlayLockClick");
         for (int i = 0; i < Slots; i++)
-            if (WrongKeyMiss[i] != 0f) c.Glow(i, (0f, GlowOff), (2.7f, GlowOff), (3f, StuckRed), (4.4f, StuckRed));
+            if (WrongKeyMiss[i] != 0f) c.Glow(i, (0f, GlowOff), (2.7f, GlowOff), (3f, StuckGlow), (4.4f, StuckGlow));
         return c;
     }
 }

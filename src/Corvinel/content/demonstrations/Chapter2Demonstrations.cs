@@ -20,7 +20,7 @@ public static class Chapter2Demonstrations
     static readonly Color Picker = new(0.95f, 0.5f, 0.1f, 1f);
     static int Binding(int place) => SlotInOrder(place);
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         Of(1, KeyDoesBoth()), Of(2, TwoTools()), Of(3, TensionMeter()), Of(4, BindingOrderShown()), Of(5, BindingPin()),
         Of(6, TooMuchTension()), Of(7, PinGetsSet()), Of(8, TensionRaised()), Of(9, TensionTooLow()), Of(10, AllSetOpens()),
@@ -70,7 +70,7 @@ public static class Chapter2Demonstrations
     {
         var c = ToolIn(new DemoClip("BindingPin", 3f, Kinds, loop: true)).Numbers((0f, 0.6f));
         c.TensionAt(0f, 0.35f).TensionAt(3f, 0.35f);
-        c.Glow(Binding(0), (0f, BindingYellow * 0.5f), (1.5f, BindingYellow), (3f, BindingYellow * 0.5f));
+        c.Glow(Binding(0), (0f, BindingGlow * 0.5f), (1.5f, BindingGlow), (3f, BindingGlow * 0.5f));
         c.PickAt(0f, DemoClip.PickAt(Binding(0), Rest) - new Vector3(Clearance, 0f, 0f));
         Touch(c, 0f, Binding(0), Rest, 1.6f);
         return c;
@@ -81,7 +81,7 @@ public static class Chapter2Demonstrations
     {
         var c = ToolIn(new DemoClip("TooMuchTension", 3.6f, Kinds));
         c.TensionAt(0f, 0.3f).TensionAt(0.4f, 0.3f).TensionAt(1.1f, 0.92f).TensionAt(3.6f, 0.92f);
-        c.GlowAt(Binding(0), 0f, BindingYellow).GlowAt(Binding(0), 1.0f, BindingYellow).GlowAt(Binding(0), 1.2f, StuckRed);
+        c.GlowAt(Binding(0), 0f, BindingGlow).GlowAt(Binding(0), 1.0f, BindingGlow).GlowAt(Binding(0), 1.2f, StuckGlow);
         float t = Enter(c, 0f, Binding(0));
         t = PushStuck(c, MathF.Max(t, 1.2f), Binding(0), Rest);
         Leave(c, t);
@@ -93,10 +93,10 @@ public static class Chapter2Demonstrations
     {
         var c = ToolIn(new DemoClip("PinGetsSet", 3.4f, Kinds));
         c.TensionAt(0f, 0.35f).TensionAt(3.4f, 0.35f);
-        Hold(c, Binding(0), Rest, BindingYellow);
+        Hold(c, Binding(0), Rest, BindingGlow);
         float t = Enter(c, 0.1f, Binding(0));
-        t = LiftPin(c, t, Binding(0), Rest, Set, reached: SetGreen);
-        c.GlowAt(Binding(1), 0f, GlowOff).GlowAt(Binding(1), t - 0.1f, GlowOff).GlowAt(Binding(1), t + 0.1f, BindingYellow);
+        t = LiftPin(c, t, Binding(0), Rest, Set, reached: SetGlow);
+        c.GlowAt(Binding(1), 0f, GlowOff).GlowAt(Binding(1), t - 0.1f, GlowOff).GlowAt(Binding(1), t + 0.1f, BindingGlow);
         Leave(c, t + 0.2f);
         return c;
     }
@@ -112,8 +112,8 @@ public static class Chapter2Demonstrations
         {
             int slot = Binding(place);
             Hold(c, slot, Rest);
-            c.GlowAt(slot, t, BindingYellow);
-            t = LiftPin(c, t, slot, Rest, Set, reached: SetGreen);
+            c.GlowAt(slot, t, BindingGlow);
+            t = LiftPin(c, t, slot, Rest, Set, reached: SetGlow);
             c.TensionAt(t, tension);
             tension += 0.15f;
             c.TensionAt(t + 0.7f, tension);
@@ -131,7 +131,7 @@ public static class Chapter2Demonstrations
         for (int place = 0; place < 4; place++)
         {
             int slot = Binding(place);
-            Hold(c, slot, place < 3 ? Set : Rest + 0.03f, place < 3 ? SetGreen : StuckRed);
+            Hold(c, slot, place < 3 ? Set : Rest + 0.03f, place < 3 ? SetGlow : StuckGlow);
             Drop(c, 1.1f + 0.35f * place, slot, place < 3 ? Set : Rest + 0.03f);
         }
         return c;
@@ -141,7 +141,7 @@ public static class Chapter2Demonstrations
     static DemoClip AllSetOpens()
     {
         var c = ToolIn(new DemoClip("AllSetOpens", 3.4f, Kinds));
-        for (int i = 0; i < MissionCreator.SlotCount; i++) Hold(c, i, Set, SetGreen);
+        for (int i = 0; i < MissionCreator.SlotCount; i++) Hold(c, i, Set, SetGlow);
         c.TensionAt(0f, 0.7f).TensionAt(0.4f, 0.7f).TensionAt(1.4f, 1f).TensionAt(3.4f, 1f);
         return c.Cylinder((0f, 0f), (1.3f, 0f), (1.9f, 12f))
             .Shackle((0f, 0f), (1.9f, 0f), (2.25f, UnlockAnimations.ShackleRise + 0.03f), (2.6f, UnlockAnimations.ShackleRise))
@@ -156,7 +156,7 @@ public static class Chapter2Demonstrations
         for (int place = 0; place < MissionCreator.SlotCount; place++)
         {
             float t = 0.5f + 0.8f * place;
-            c.Glow(Binding(place), (0f, GlowOff), (t, GlowOff), (t + 0.2f, BindingYellow), (t + 0.7f, BindingYellow), (t + 0.9f, GlowOff));
+            c.Glow(Binding(place), (0f, GlowOff), (t, GlowOff), (t + 0.2f, BindingGlow), (t + 0.7f, BindingGlow), (t + 0.9f, GlowOff));
         }
         return c;
     }

@@ -17,7 +17,7 @@ public static class Chapter3Demonstrations
     static readonly int[] Kinds = StandardPins;
     static int Binding(int place) => SlotInOrder(place);
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         Of(0, SliderWindowsDemo()), Of(1, SecondPick()), Of(2, ChangePick()), Of(3, SliderToTheEnd()),
         Of(4, Chronometer()), Of(5, Stars()), Of(6, LateFinish()), Of(7, EveryGameRandom()),
@@ -37,8 +37,8 @@ public static class Chapter3Demonstrations
             handle.Add((t + 0.8f, window));
             c.TensionAt(t, place == 0 ? 0f : DemoRig.SliderWindows[Binding(0)]).TensionAt(t + 0.8f, window);
             Hold(c, slot, Rest);
-            c.GlowAt(slot, t + 0.8f, BindingYellow);
-            t = LiftPin(c, t + 0.8f, slot, Rest, Set, reached: SetGreen);
+            c.GlowAt(slot, t + 0.8f, BindingGlow);
+            t = LiftPin(c, t + 0.8f, slot, Rest, Set, reached: SetGlow);
         }
         handle.Add((6.4f, handle[^1].value));
         c.TensionAt(6.4f, DemoRig.SliderWindows[Binding(1)]);
@@ -58,7 +58,7 @@ public static class Chapter3Demonstrations
         c.PickAt(t + 0.4f, under).PickAt(t + 1.0f, under + new Vector3(0.09f, 0f, 0f)).PickAt(t + 1.5f, under - new Vector3(Clearance, 0f, 0f));
         foreach (int n in new[] { 0, 2 }) c.PinAt(n, 0f, Rest).PinAt(n, t + 0.4f, Rest).PinAt(n, t + 1.0f, Rest + 0.09f).PinAt(n, t + 1.5f, Rest);
         c.PinAt(shortPin, 0f, Rest);
-        c.Glow(0, (0f, GlowOff), (t + 0.5f, StuckRed), (t + 1.5f, GlowOff)).Glow(2, (0f, GlowOff), (t + 0.5f, StuckRed), (t + 1.5f, GlowOff));
+        c.Glow(0, (0f, GlowOff), (t + 0.5f, StuckGlow), (t + 1.5f, GlowOff)).Glow(2, (0f, GlowOff), (t + 0.5f, StuckGlow), (t + 1.5f, GlowOff));
         float out1 = Leave(c, t + 1.6f);
         c.Event(out1, "PlayChangePicker");
         // The gonzo hook's tall, thin finger reaches up between them.
@@ -66,7 +66,7 @@ public static class Chapter3Demonstrations
         c.GonzoPick((0f, DemoClip.PickOut), (out1, DemoClip.PickOut), (out1 + 0.6f, gonzoUnder - new Vector3(Clearance, 0f, 0f)),
             (out1 + 0.9f, gonzoUnder), (out1 + 1.5f, DemoClip.GonzoAt(shortPin, Set)), (out1 + 1.8f, DemoClip.GonzoAt(shortPin, Set) - new Vector3(Clearance, 0f, 0f)));
         c.PinAt(shortPin, out1 + 0.9f, Rest).PinAt(shortPin, out1 + 1.5f, Set).Event(out1 + 1.5f, "PlayLockClick");
-        c.GlowAt(shortPin, 0f, GlowOff).GlowAt(shortPin, out1 + 1.5f, GlowOff).GlowAt(shortPin, out1 + 1.6f, SetGreen);
+        c.GlowAt(shortPin, 0f, GlowOff).GlowAt(shortPin, out1 + 1.5f, GlowOff).GlowAt(shortPin, out1 + 1.6f, SetGlow);
         return c;
     }
 
@@ -86,7 +86,7 @@ public static class Chapter3Demonstrations
     static DemoClip SliderToTheEnd()
     {
         var c = ToolIn(new DemoClip("SliderToTheEnd", 3.4f, Kinds));
-        for (int i = 0; i < MissionCreator.SlotCount; i++) Hold(c, i, Set, SetGreen);
+        for (int i = 0; i < MissionCreator.SlotCount; i++) Hold(c, i, Set, SetGlow);
         c.TensionAt(0f, 0.7f).TensionAt(0.3f, 0.7f).TensionAt(1.3f, 1f).TensionAt(3.4f, 1f);
         return c.Slider((0f, 0.7f), (0.3f, 0.7f), (1.3f, 1f), (3.4f, 1f))
             .Cylinder((0f, 0f), (1.3f, 0f), (1.8f, 12f))

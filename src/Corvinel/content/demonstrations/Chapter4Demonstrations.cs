@@ -17,7 +17,7 @@ public static class Chapter4Demonstrations
     static readonly int[] Kinds = { 1, 0, 0, 0, 0, 1 };
     static readonly int[] Plain = ChapterDemonstrations.StandardPins;
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         ChapterDemonstrations.Of(0, SecurityPins()), ChapterDemonstrations.Of(1, ReplaceOne()), ChapterDemonstrations.Of(2, FirstAndLast()),
         ChapterDemonstrations.Of(3, FalseSetDemo()), ChapterDemonstrations.Of(4, LowTension()), ChapterDemonstrations.Of(5, AboveTheNeck()),
@@ -51,9 +51,9 @@ public static class Chapter4Demonstrations
     {
         var c = ToolIn(new DemoClip("FalseSet", 3.8f, Kinds));
         c.TensionAt(0f, 0.8f).TensionAt(3.8f, 0.8f);
-        Hold(c, 0, Rest, BindingYellow);
+        Hold(c, 0, Rest, BindingGlow);
         float t = Enter(c, 0.1f, 0);
-        t = LiftPin(c, t, 0, Rest, DemoRig.FalseSet, reached: StuckRed);
+        t = LiftPin(c, t, 0, Rest, DemoRig.FalseSet, reached: StuckGlow);
         c.Cant(0, (0f, 0f), (t - Settle, 0f), (t, 10f));
         c.Cylinder((0f, 0f), (t - Settle, 0f), (t, 3f));
         Leave(c, t + 0.3f);
@@ -65,9 +65,9 @@ public static class Chapter4Demonstrations
     {
         var c = ToolIn(new DemoClip("LowTension", 3.4f, Kinds));
         c.TensionAt(0f, 0.8f).TensionAt(0.3f, 0.8f).TensionAt(0.9f, 0.3f).TensionAt(3.4f, 0.3f);
-        Hold(c, 0, Rest, BindingYellow);
+        Hold(c, 0, Rest, BindingGlow);
         float t = Enter(c, 0.1f, 0);
-        t = LiftPin(c, MathF.Max(t, 0.9f), 0, Rest, Set, reached: SetGreen);
+        t = LiftPin(c, MathF.Max(t, 0.9f), 0, Rest, Set, reached: SetGlow);
         Leave(c, t + 0.2f);
         return c;
     }
@@ -76,14 +76,14 @@ public static class Chapter4Demonstrations
     static DemoClip AboveTheNeck()
     {
         var c = ToolIn(new DemoClip("AboveTheNeck", 4.6f, Kinds));
-        Hold(c, 0, Rest, BindingYellow);
+        Hold(c, 0, Rest, BindingGlow);
         float t = Enter(c, 0.1f, 0);
         t = LiftPin(c, t, 0, Rest, Overset, click: null);
         c.TensionAt(0f, 0.2f).TensionAt(t, 0.2f).TensionAt(t + 0.8f, 0.55f).TensionAt(t + 1.3f, 0.45f).TensionAt(4.6f, 0.45f);
         // The counter-rotation: the plug turns back against the bar while the head passes the shear line.
         c.Cylinder((0f, 0f), (t + 0.8f, 2f), (t + 1.3f, -1.5f), (t + 1.6f, 0f));
         c.PinAt(0, t + 0.8f, Overset).PinAt(0, t + 1.3f, Set).Event(t + 1.3f, "PlayLockClick");
-        c.GlowAt(0, t + 1.3f, BindingYellow).GlowAt(0, t + 1.4f, SetGreen);
+        c.GlowAt(0, t + 1.3f, BindingGlow).GlowAt(0, t + 1.4f, SetGlow);
         Leave(c, t + 1.6f);
         return c;
     }

@@ -13,7 +13,7 @@ public static class Chapter5Demonstrations
     const int Serrated = 2;
     static readonly int[] Kinds = { 0, 0, 2, 0, 0, 0 };
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         ChapterDemonstrations.Of(0, Replace()), ChapterDemonstrations.Of(1, Steps()), ChapterDemonstrations.Of(2, Interleaved()),
     };
@@ -30,11 +30,11 @@ public static class Chapter5Demonstrations
     {
         var c = ToolIn(new DemoClip("Steps", 4.4f, Kinds));
         c.TensionAt(0f, 0.4f).TensionAt(4.4f, 0.4f);
-        Hold(c, Serrated, Rest, BindingYellow);
+        Hold(c, Serrated, Rest, BindingGlow);
         float t = Enter(c, 0.1f, Serrated);
         t = LiftPin(c, t, Serrated, Rest, StepOne);
         t = LiftPin(c, t, Serrated, StepOne, StepTwo);
-        t = LiftPin(c, t, Serrated, StepTwo, Set, reached: SetGreen);
+        t = LiftPin(c, t, Serrated, StepTwo, Set, reached: SetGlow);
         Leave(c, t);
         return c;
     }
@@ -43,19 +43,19 @@ public static class Chapter5Demonstrations
     {
         var c = ToolIn(new DemoClip("Interleaved", 7.4f, Kinds)).Numbers((0f, 0.8f));
         c.TensionAt(0f, 0.4f).TensionAt(7.4f, 0.4f);
-        Hold(c, Serrated, Rest, BindingYellow);
+        Hold(c, Serrated, Rest, BindingGlow);
         Hold(c, 1, Rest);
         Hold(c, 3, Rest);
         float t = Enter(c, 0.1f, Serrated);
         t = LiftPin(c, t, Serrated, Rest, StepOne);
-        c.GlowAt(Serrated, t, GlowOff).GlowAt(1, t, BindingYellow);
-        t = LiftPin(c, t, 1, Rest, Set, reached: SetGreen);
-        c.GlowAt(Serrated, t, BindingYellow);
+        c.GlowAt(Serrated, t, GlowOff).GlowAt(1, t, BindingGlow);
+        t = LiftPin(c, t, 1, Rest, Set, reached: SetGlow);
+        c.GlowAt(Serrated, t, BindingGlow);
         t = LiftPin(c, t, Serrated, StepOne, StepTwo);
-        c.GlowAt(Serrated, t, GlowOff).GlowAt(3, t, BindingYellow);
-        t = LiftPin(c, t, 3, Rest, Set, reached: SetGreen);
-        c.GlowAt(Serrated, t, BindingYellow);
-        t = LiftPin(c, t, Serrated, StepTwo, Set, reached: SetGreen);
+        c.GlowAt(Serrated, t, GlowOff).GlowAt(3, t, BindingGlow);
+        t = LiftPin(c, t, 3, Rest, Set, reached: SetGlow);
+        c.GlowAt(Serrated, t, BindingGlow);
+        t = LiftPin(c, t, Serrated, StepTwo, Set, reached: SetGlow);
         Leave(c, t);
         return c;
     }

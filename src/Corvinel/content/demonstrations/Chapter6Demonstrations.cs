@@ -17,7 +17,7 @@ public static class Chapter6Demonstrations
     static readonly int[] Kinds = StandardPins;
     static int Binding(int place) => SlotInOrder(place);
 
-    public static IReadOnlyList<DemoMachine.Demonstration> All() => new[]
+    public static IReadOnlyList<ChapterDemonstrations.Authored> All() => new[]
     {
         Of(0, FeedbackFromBinding()), Of(1, SpringsCannotPush()), Of(2, StuckPinsBuzz()), Of(3, SetPinsSilent()),
         Of(4, Overset()), Of(5, LowerToSet()),
@@ -37,7 +37,7 @@ public static class Chapter6Demonstrations
     {
         var c = ToolIn(new DemoClip("FeedbackFromBinding", 4.4f, Kinds));
         c.TensionAt(0f, 0.1f).TensionAt(0.5f, 0.1f).TensionAt(1.4f, 0.45f).TensionAt(4.4f, 0.45f);
-        Hold(c, Binding(0), Rest, BindingYellow);
+        Hold(c, Binding(0), Rest, BindingGlow);
         float t = Enter(c, 0.1f, Binding(0));
         t = BuzzingTouch(c, System.MathF.Max(t, 1.4f), Binding(0), Rest, 1.4f, buzz: true);
         Leave(c, t);
@@ -50,7 +50,7 @@ public static class Chapter6Demonstrations
         c.TensionAt(0f, 0.45f).TensionAt(5.2f, 0.45f);
         int other = Binding(2), binding = Binding(0);
         Hold(c, other, Rest);
-        Hold(c, binding, Rest, BindingYellow);
+        Hold(c, binding, Rest, BindingGlow);
         float t = Enter(c, 0.1f, other);
         t = LiftPin(c, t, other, Rest, Rest + 0.1f, click: null);
         Drop(c, t, other, Rest + 0.1f, "PlayKeyClick");
@@ -64,7 +64,7 @@ public static class Chapter6Demonstrations
     {
         var c = ToolIn(new DemoClip("StuckPinsBuzz", 3.6f, Kinds));
         c.TensionAt(0f, 0.92f).TensionAt(3.6f, 0.92f);
-        Hold(c, Binding(0), Rest, StuckRed);
+        Hold(c, Binding(0), Rest, StuckGlow);
         float t = Enter(c, 0.1f, Binding(0));
         t = BuzzingTouch(c, t, Binding(0), Rest, 1.3f, buzz: true);
         Leave(c, t);
@@ -75,8 +75,8 @@ public static class Chapter6Demonstrations
     {
         var c = ToolIn(new DemoClip("SetPinsSilent", 5.2f, Kinds));
         c.TensionAt(0f, 0.5f).TensionAt(5.2f, 0.5f);
-        Hold(c, Binding(0), Set, SetGreen);
-        Hold(c, Binding(1), Rest, BindingYellow);
+        Hold(c, Binding(0), Set, SetGlow);
+        Hold(c, Binding(1), Rest, BindingGlow);
         float t = Enter(c, 0.1f, Binding(0));
         t = Touch(c, t, Binding(0), Set, 1.0f);
         t = BuzzingTouch(c, t, Binding(1), Rest, 1.2f, buzz: true);
@@ -90,12 +90,12 @@ public static class Chapter6Demonstrations
         var c = ToolIn(new DemoClip("Overset", 4.2f, Kinds));
         c.TensionAt(0f, 0.5f).TensionAt(4.2f, 0.5f);
         int first = Binding(0), next = Binding(1);
-        Hold(c, first, Rest, BindingYellow);
+        Hold(c, first, Rest, BindingGlow);
         Hold(c, next, Rest);
         float t = Enter(c, 0.1f, first);
-        t = LiftPin(c, t, first, Rest, Set, reached: SetGreen);
-        c.GlowAt(next, t, BindingYellow);
-        t = LiftPin(c, t, next, Rest, DemoRig.Overset, click: null, reached: StuckRed);
+        t = LiftPin(c, t, first, Rest, Set, reached: SetGlow);
+        c.GlowAt(next, t, BindingGlow);
+        t = LiftPin(c, t, next, Rest, DemoRig.Overset, click: null, reached: StuckGlow);
         Leave(c, t);
         return c;
     }
@@ -105,11 +105,11 @@ public static class Chapter6Demonstrations
     {
         var c = ToolIn(new DemoClip("LowerToSet", 3f, Kinds));
         int first = Binding(0), next = Binding(1);
-        Hold(c, first, Set, SetGreen);
-        Hold(c, next, DemoRig.Overset, StuckRed);
+        Hold(c, first, Set, SetGlow);
+        Hold(c, next, DemoRig.Overset, StuckGlow);
         c.TensionAt(0f, 0.55f).TensionAt(0.5f, 0.55f).TensionAt(1.5f, 0.3f).TensionAt(3f, 0.3f);
         c.PinAt(next, 1.3f, DemoRig.Overset).PinAt(next, 1.5f, Set).Event(1.5f, "PlayLockClick");
-        c.GlowAt(next, 1.5f, StuckRed).GlowAt(next, 1.6f, SetGreen);
+        c.GlowAt(next, 1.5f, StuckGlow).GlowAt(next, 1.6f, SetGlow);
         return c;
     }
 }

@@ -103,16 +103,42 @@ public sealed class DemoClip
         return Put("kind" + slot, tracks);
     }
 
-    /// <summary>A pin's rim glow over time (the sixth-sense colours, or a term's colour); clear is off.</summary>
+    /// <summary>
+    /// A pin's rim glow over time (the design's state colours, or a term's colour); clear is off. The
+    /// states are shown in the look the clip is built with, each with its shape on the pin and in its
+    /// window on the slider.
+    /// </summary>
     public DemoClip Glow(int slot, params Keyframe<Color>[] colors)
+    {
+        _glows[slot] = colors;
+        return this;
+    }
+
+    readonly Dictionary<int, Keyframe<Color>[]> _glows = new();
+
+    /// <summary>A pin's glow, its state shapes and its slider window, as the look shows its states.</summary>
+    void PutGlow(int slot, Keyframe<Color>[] colors, DemoStateLook look)
     {
         var tracks = new List<AnimationTrack>();
         for (int k = 0; k < 3; k++)
         {
-            tracks.Add(new MaterialColorTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.FresnelColor, colors));
-            tracks.Add(new MaterialFloatTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.DotProduct, Map(colors, c => c.a * 0.5f)));
+            tracks.Add(new MaterialColorTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.FresnelColor, Map(colors, look.Glow)));
+            tracks.Add(new MaterialFloatTrack(DemoRig.DriverMeshPath(slot, k), MaterialProperty.DotProduct, Map(colors, look.GlowStrength)));
         }
-        return Put("glow" + slot, tracks.ToArray());
+        // A state holds from its key on: a glow fading in shows its shape once it is there, one fading out until it is gone.
+        var states = Map(colors, DemoStateLook.StateOf, Interpolation.Step);
+        if (_tracks.ContainsKey("slider"))
+            tracks.Add(new MaterialColorTrack(DemoRig.WindowPath(slot), "_Color",
+                Map(states, st => st == PinState.None ? look.palette.idle : look.Colour(st), Interpolation.Step)));
+        if (look.shapes)
+            for (int m = 0; m < DemoRig.StateMarkNames.Length; m++)
+            {
+                var state = DemoRig.MarkedStates[m];
+                var shown = Map(states, st => st == state, Interpolation.Step);
+                tracks.Add(new ActiveTrack(DemoRig.MarkPath(slot, m), shown));
+                if (_tracks.ContainsKey("slider")) tracks.Add(new ActiveTrack(DemoRig.WindowMarkPath(slot, m), shown));
+            }
+        Put("glow" + slot, tracks.ToArray());
     }
 
     /// <summary>The key pins' rim glow (all six together).</summary>
@@ -269,8 +295,10 @@ public sealed class DemoClip
 
     // ---- the clip -----------------------------------------------------------------------------
 
-    public AnimationClip Build()
+    /// <summary>The clip, showing pin states in <paramref name="look"/> (the game's own palette, with shapes, when none is given).</summary>
+    public AnimationClip Build(DemoStateLook? look = null)
     {
+        look ??= DemoStateLook.Standard;
         foreach (var (slot, keys) in _pinKeys) Pin(slot, keys.ToArray());
         foreach (var (slot, keys) in _glowKeys) Glow(slot, keys.ToArray());
         if (_pickKeys.Count > 0) Pick(_pickKeys.ToArray());
@@ -279,7 +307,7 @@ public sealed class DemoClip
         {
             if (!_tracks.ContainsKey("pin" + i)) Pin(i, (0f, DemoRig.Rest));
             if (!_tracks.ContainsKey("kind" + i)) Kind(i, (0f, _kinds[i]));
-            if (!_tracks.ContainsKey("glow" + i)) Glow(i, (0f, DemoRig.GlowOff));
+            PutGlow(i, _glows.TryGetValue(i, out var glow) ? glow : [(0f, DemoRig.GlowOff)], look);
             if (!_tracks.ContainsKey("cant" + i) && _kinds[i] == 1) Cant(i, (0f, 0f));
         }
         if (!_tracks.ContainsKey("keypinglow")) KeyPinGlow((0f, DemoRig.GlowOff));

@@ -40,6 +40,13 @@ public static class DemoRig
     public static string DriverPath(int slot, int kind) => StackPath(slot) + "/" + DemoPinLooks.KindNames[kind];
     public static string DriverMeshPath(int slot, int kind) => DriverPath(slot, kind) + "/" + DemoPinLooks.DriverMeshNames[kind];
     public static string KeyPinBonePath(int slot) => StackPath(slot) + "/" + PinTemplateParts.KeyPinName + "/KeyPinBone";
+    /// <summary>The names of the state shapes (binding, stuck, set), on a pin and in its window on the slider.</summary>
+    public static readonly string[] StateMarkNames = { "StateRing", "StateHatch", "StateTick" };
+    public static readonly PinState[] MarkedStates = { PinState.Binding, PinState.Stuck, PinState.Set };
+    /// <summary>A pin's shape of a state; it rides the pin stack.</summary>
+    public static string MarkPath(int slot, int mark) => StackPath(slot) + "/" + StateMarkNames[mark];
+    public static string WindowPath(int slot) => SliderPath + "/Window" + (slot + 1);
+    public static string WindowMarkPath(int slot, int mark) => WindowPath(slot) + "/" + StateMarkNames[mark];
 
     // ---- authored values ------------------------------------------------------------------------
 
@@ -73,13 +80,20 @@ public static class DemoRig
     public static readonly Color Gold = new(1f, 0.78f, 0.3f);
     public static readonly Color StarOff = new(0.22f, 0.2f, 0.17f);
     public const float StarSize = 0.24f;
+    /// <summary>The state shapes' size on a pin (lock units: a little wider than the pin) and how far in front of its cut face.</summary>
+    public const float MarkSize = 0.13f, MarkFront = 0.012f;
+    /// <summary>The slider's pin windows: their size, and their colour while their pin shows no state (the palette's idle colour otherwise).</summary>
+    public static readonly Vector3 WindowSize = new(0.07f, 0.085f, 0.01f);
     public static readonly Color NumberInk = new(0.98f, 0.92f, 0.7f, 1f);
 
-    // Rim-glow colours: as the stage's sixth sense (set, stuck, binding) and the handbook's terms.
+    // Rim-glow colours: the stage's sixth-sense states (set, stuck, binding; a clip is built with the
+    // player's palette, which shows each in its own colour, see DemoStateLook) and the handbook's terms.
     public static readonly Color GlowOff = new(0f, 0f, 0f, 0f);
-    public static readonly Color SetGreen = new(0.2f, 1f, 0.25f, 1f);
-    public static readonly Color StuckRed = new(1f, 0.15f, 0.1f, 1f);
-    public static readonly Color BindingYellow = new(1f, 0.9f, 0.2f, 1f);
+    public static readonly Color SetGlow = SixthSense.green;
+    public static readonly Color StuckGlow = SixthSense.red;
+    public static readonly Color BindingGlow = SixthSense.yellow;
+    /// <summary>The rim glow's strength of a term's colour at full alpha (a state's is its palette's).</summary>
+    public const float TermGlow = 0.5f;
     public static readonly Color DriverTerm = new(0.9f, 0.1f, 0.1f, 1f);
     public static readonly Color KeyPinTerm = new(0.35f, 0.95f, 0.1f, 1f);
     public static readonly Color CylinderTerm = new(0.25f, 0.45f, 0.95f, 1f);
@@ -118,8 +132,9 @@ public static class DemoRig
     }
 
     /// <summary>Builds the demonstration under a new object "Demonstration" at <paramref name="position"/>; the pins are of the given kinds.</summary>
-    public static Parts Build(Scene scene, Vector3 position, Vector3 euler)
+    public static Parts Build(Scene scene, Vector3 position, Vector3 euler, DemoStateLook? look = null)
     {
+        look ??= DemoStateLook.Standard;
         var root = scene.CreateObject("Demonstration", position);
         root.transform.localEulerAngles = euler;
         root.transform.localScale = new Vector3(Scale, Scale, Scale);
@@ -132,12 +147,12 @@ public static class DemoRig
         lockObject.transform.localPosition = LockOrigin;
 
         BuildPadlock(lockObject);
-        for (int i = 0; i < MissionCreator.SlotCount; i++) BuildPin(lockObject, i);
+        for (int i = 0; i < MissionCreator.SlotCount; i++) BuildPin(lockObject, i, look);
         BuildKey(lockObject, "Key", KeyCuts(null), KeyNickel);
         BuildKey(lockObject, "WrongKey", KeyCuts(WrongKeyMiss), WrongKeyBrass);
         BuildTools(lockObject);
         BuildMeter(root);
-        var chrono = BuildDisplays(root);
+        var chrono = BuildDisplays(root, look);
         return new Parts { root = root, lockObject = lockObject, speaker = speaker, chrono = chrono };
     }
 
@@ -185,7 +200,7 @@ public static class DemoRig
     }
 
     /// <summary>A pin in its slot: the three kinds' drivers on one stack (one shown at a time), the key pin, the cap and the spring.</summary>
-    static void BuildPin(GameObject lockObject, int slot)
+    static void BuildPin(GameObject lockObject, int slot, DemoStateLook look)
     {
         var pin = lockObject.CreateChild("Pin" + (slot + 1));
         pin.transform.localPosition = new Vector3(0f, SlotY(slot), 0f);
@@ -205,6 +220,26 @@ public static class DemoRig
         cap.AddComponent(new BoneFollower { bone = bone.Find("KeyPinCapBone") });
         var spring = DemoPinLooks.CopySpring(pin);
         spring.AddComponent(new DemoSpring { stack = stack.transform, driverLength = DriverLength, seat = SpringSeatX });
+        if (!look.shapes) return;
+        // The state shapes stand on the driver's middle, in front of its cut face, facing the reader, in the state's colour.
+        var (lo, hi) = stack.transform.Find(DemoPinLooks.KindNames[0] + "/" + DemoPinLooks.DriverMeshNames[0])!.gameObject.GetComponent<MeshRenderer>()!.worldBounds;
+        var middle = (lo + hi) * 0.5f;
+        var place = new Vector3(middle.X, middle.Y, hi.Z + MarkFront);
+        for (int m = 0; m < StateMarkNames.Length; m++)
+            StateMark(stack, m, place, MarkSize, look.Colour(MarkedStates[m]));
+    }
+
+    /// <summary>A state shape (inactive until a clip shows it) at a world place, square, facing +z of the lock's parent.</summary>
+    static void StateMark(GameObject parent, int mark, Vector3 worldPlace, float size, Color color)
+    {
+        var go = parent.CreateChild(StateMarkNames[mark]);
+        go.transform.position = worldPlace;
+        go.transform.rotation = parent.transform.root.rotation;
+        var texture = MarkedStates[mark] switch { PinState.Binding => StateShapeTextures.Ring(), PinState.Stuck => StateShapeTextures.Hatch(), _ => StateShapeTextures.Tick() };
+        var m = new Material(ShaderName.Unlit) { name = StateMarkNames[mark], color = color, mainTexture = texture, renderQueue = Material.TransparentQueue };
+        var scale = parent.transform.lossyScale;
+        PinTemplateParts.AddMesh(go, MeshBuilder.Quad(new Vector2(size * Scale / scale.X, size * Scale / scale.Y)), m);
+        go.SetActive(false);
     }
 
     /// <summary>The height of a key's top under each slot: where that slot's key pin tip stands when its top is on the shear line (plus a miss).</summary>
@@ -345,18 +380,22 @@ public static class DemoRig
     }
 
     /// <summary>The game's displays the handbook talks about: the slider bar, the chronometer, stars, binding numbers, the pick-change button.</summary>
-    static TextLabel BuildDisplays(GameObject root)
+    static TextLabel BuildDisplays(GameObject root, DemoStateLook look)
     {
         var slider = root.CreateChild("Slider");
         slider.transform.localPosition = new Vector3(0f, -1.05f, 0.1f);
         var bar = slider.CreateChild("Bar");
         PinTemplateParts.AddMesh(bar, MeshBuilder.Box(new Vector3(1.6f, 0.07f, 0.01f)), new Material(ShaderName.Unlit) { name = "SliderBar", color = new Color(0.55f, 0.6f, 0.66f) });
-        Color[] windows = { new(0.9f, 0.3f, 0.2f), new(0.95f, 0.8f, 0.2f), new(0.3f, 0.8f, 0.35f), new(0.3f, 0.6f, 0.95f), new(0.8f, 0.4f, 0.9f), new(0.95f, 0.55f, 0.2f) };
-        for (int i = 0; i < windows.Length; i++)
+        for (int i = 0; i < SliderWindows.Length; i++)
         {
             var w = slider.CreateChild("Window" + (i + 1));
             w.transform.localPosition = new Vector3(SliderX(SliderWindows[i]), 0f, 0.008f);
-            PinTemplateParts.AddMesh(w, MeshBuilder.Box(new Vector3(0.07f, 0.085f, 0.01f)), new Material(ShaderName.Unlit) { name = "SliderWindow", color = windows[i] });
+            PinTemplateParts.AddMesh(w, MeshBuilder.Box(WindowSize), new Material(ShaderName.Unlit) { name = "SliderWindow", color = look.palette.idle });
+            if (!look.shapes) continue;
+            // As on the stage's bar: a white shape in its window.
+            var front = w.transform.position + new Vector3(0f, 0f, WindowSize.Z * 0.5f * Scale + 0.002f);
+            for (int m = 0; m < StateMarkNames.Length; m++)
+                StateMark(w, m, front, WindowSize.X * 0.95f, Color.white);
         }
         var handle = slider.CreateChild("Handle");
         handle.transform.localPosition = new Vector3(SliderX(0f), 0f, 0.02f);

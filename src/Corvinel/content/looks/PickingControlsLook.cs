@@ -57,8 +57,8 @@ public static class PickingControlsLook
     public static readonly Color HintColor = new(0.86f, 0.86f, 0.84f, 0.9f);
     /// <summary>Narrower than the column the framing leaves left of the lock; tall enough for every language's list.</summary>
     public static readonly Vector2 HintSize = new(FrameLeftClearance - 2f * HintMargin - 10f, 330f);
-    /// <summary>The share of the window's height, from its bottom, that the hint leaves to the tools (the pick's top stands below it at every window shape).</summary>
-    public const float HintKeepsAbove = 0.465f;
+    /// <summary>The gap the hint's box keeps above the highest tool under it on the screen (the pick rises a little as it lifts the pins).</summary>
+    public const float HintClearOfTools = 2f;
     public const float HintMargin = 12f, HintLineSpacing = 0.94f;
     /// <summary>Its top edge, from the canvas's top: under the pause button and the stopwatch.</summary>
     public const float HintTop = 136f;

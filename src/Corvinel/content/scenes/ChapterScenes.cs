@@ -59,12 +59,14 @@ public static class ChapterScenes
 
         var book = HandbookBook.Build(scene, Tutorial_1.BookStart, withPages: true);
 
-        var demo = DemoRig.Build(scene, reading + DemoOffset, Vector3.Zero);
+        // Pin states in the player's palette, with the shapes unless they are off, as on the stages.
+        var look = DemoStateLook.Chosen(scene.engine.store, scene.engine.log);
+        var demo = DemoRig.Build(scene, reading + DemoOffset, Vector3.Zero, look);
         var sounds = demo.root.AddComponent(HandbookSounds.Demonstration(demo.speaker));
         _ = sounds;
         var demoAnimator = demo.root.AddComponent<Animator>();
         var restart = new CustomEvent();
-        demoAnimator.controller = DemoMachine.Controller(table, ChapterDemonstrations.For(table), restart);
+        demoAnimator.controller = DemoMachine.Controller(table, ChapterDemonstrations.For(table, look), restart);
         if (table.chapter == 6)
         {
             demo.root.AddComponent<AnimationEventTriggerBridge>();

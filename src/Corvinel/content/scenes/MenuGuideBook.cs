@@ -10,7 +10,7 @@ namespace Corvinel.Content;
 /// <summary>
 /// The guide view's book: the handbook's own book on its lectern, turned to the guide view's camera,
 /// open at its index when the view is entered. Page one lists the six chapters (text buttons that
-/// choose a chapter, glowing while unread), page two the appendix and the way back. Also the prompt
+/// choose a chapter, glowing while unread), page two the appendix (each line opens the chapter that teaches it) and the way back. Also the prompt
 /// paper the plates show before their first launch.
 /// </summary>
 public static class MenuGuideBook
@@ -23,6 +23,9 @@ public static class MenuGuideBook
     public const float IndexTitleSize = 56f, EntrySize = 35f, EntryPitch = 84f;
     public static readonly Vector2 PaperSize = new(1.05f, 0.62f);
     public const float PaperTextSize = 5.2f;
+    /// <summary>The chapters (0-based) that teach the appendix's concepts: oversetting in the second
+    /// "how to play", the mushroom pin's reaction in the mushroom pins chapter.</summary>
+    public const int OversettingChapter = 5, MushroomChapter = 3;
 
     public static void Build(Scene scene, MenuManager manager, TextInjector injector)
     {
@@ -52,8 +55,13 @@ public static class MenuGuideBook
         var appendix = HandbookBook.PageCanvas(book, "AppendixPage", 2);
         injector.guideAdd = UiFactory.Text(appendix, "GuideAppendix", "", top, new Vector2(0f, -20f), new Vector2(size.X, 110f), IndexTitleSize, Ink,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
-        var guide7 = Line(appendix, "Guide7", -160f);
-        var guide8 = Line(appendix, "Guide8", -160f - EntryPitch);
+        // The appendix's two concepts are taught in a chapter each; their lines open it rather than look
+        // like links that do nothing.
+        var oversetting = Entry(appendix, "Guide7", -160f, () => manager.TutorialSelection(GameKeeperRequest(OversettingChapter)));
+        var mushroomReaction = Entry(appendix, "Guide8", -160f - EntryPitch, () => manager.TutorialSelection(GameKeeperRequest(MushroomChapter)));
+        buttons.Add(oversetting);
+        buttons.Add(mushroomReaction);
+        var (guide7, guide8) = (oversetting.Text!, mushroomReaction.Text!);
         var back = Entry(appendix, "GuideBack", -160f - 3.5f * EntryPitch, manager.OnGuideBackClick);
         buttons.Add(back);
         (injector.guide1, injector.guide2, injector.guide3, injector.guide4, injector.guide5, injector.guide6, injector.guide7, injector.guide8) =

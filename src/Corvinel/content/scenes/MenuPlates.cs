@@ -15,7 +15,8 @@ public static class MenuPlates
     /// <summary>The canvas lies on the plate's face; 100 canvas units to a world unit.</summary>
     const float CanvasUnits = 100f;
 
-    public static GameObject[] Build(Scene scene, GameObject camera)
+    /// <summary>The plates; those of <paramref name="carved"/> (stage numbers, already carved) get their carved stone now, with the scene.</summary>
+    public static GameObject[] Build(Scene scene, GameObject camera, IReadOnlyList<int> carved)
     {
         var slab = MenuProps.Stone("Slab", MenuLayout.SlabStone, slab: true);
         var pieceStone = MenuProps.Stone("Shards", MenuLayout.PieceStone, slab: true);
@@ -24,11 +25,11 @@ public static class MenuPlates
         var steel = MenuProps.Metal("HammerSteel", MenuLayout.Steel);
         var gold = MenuProps.Gold();
         var roots = new GameObject[MenuManager.PlateCount];
-        for (int n = 0; n < roots.Length; n++) roots[n] = Plate(scene, n, camera, slab, pieceStone, wood, steel, gold);
+        for (int n = 0; n < roots.Length; n++) roots[n] = Plate(scene, n, camera, slab, pieceStone, wood, steel, gold, carved.Contains(n + 1));
         return roots;
     }
 
-    static GameObject Plate(Scene scene, int n, GameObject camera, Material slab, Material pieceStone, Material wood, Material steel, Material gold)
+    static GameObject Plate(Scene scene, int n, GameObject camera, Material slab, Material pieceStone, Material wood, Material steel, Material gold, bool carvedNow)
     {
         var root = scene.CreateObject("Plate" + n, MenuLayout.PlatePosition(n));
         root.transform.localEulerAngles = MenuLayout.PlateEuler(n);
@@ -46,7 +47,10 @@ public static class MenuPlates
 
         var pieces = StonePieces.Build(selection, pieceStone, wood, steel);
         var carved = selection.CreateChild("Stone");
-        carved.AddComponent(new MeshRenderer { material = PlateMeshes.BareMaterial() });
+        // A plate the menu shows at once holds its stone when the scene is built, so the switch to the
+        // menu puts it on the GPU before the first frame; the others are carved when they first show.
+        carved.AddComponent(carvedNow ? new MeshRenderer { mesh = PlateMeshes.Mesh(n + 1), material = PlateMeshes.Material(n + 1) }
+            : new MeshRenderer { material = PlateMeshes.BareMaterial() });
         carved.AddComponent(new CarvedPlate { stageNumber = n + 1 });
 
         canvas.AddComponent(new PlateButton

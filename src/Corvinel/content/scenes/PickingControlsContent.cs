@@ -54,6 +54,7 @@ public static class PickingControlsContent
         p.shortTip = tools.shortTip;
         p.gonzoTip = tools.gonzoTip;
         controls.tools = tools;
+        controls.hint.keepClearOf = [tools.shortHook, tools.gonzoHook, tools.tensionTool];
         if (LaunchSettings.Flag(scene.engine, LaunchSettings.Autoplay))
         {
             controls.autoplay = p.gameObject.AddComponent<AutoplaySolver>();
@@ -182,7 +183,7 @@ public static class PickingControlsContent
         label.outlineWidth = 0.2f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);
         hint.label = label;
-        hint.keepAbove = PickingControlsLook.HintKeepsAbove;
+        hint.clearance = PickingControlsLook.HintClearOfTools;
         return hint;
     }
 

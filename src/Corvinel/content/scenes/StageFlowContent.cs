@@ -143,6 +143,9 @@ public static class StageFlowContent
         {
             menu.gameMenuEvent.AddListener(() => marks.covered = true);
             menu.gameMenuDownEvent.AddListener(() => marks.covered = false);
+            // Only in play do the pins stand in view with the tools in the lock: not in the walkthrough or the opening.
+            flow.EnableUI.AddListener(() => marks.inPlay = true);
+            flow.DisableUI.AddListener(() => marks.inPlay = false);
         }
 
         void TakeControls()

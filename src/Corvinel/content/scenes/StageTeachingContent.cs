@@ -114,6 +114,14 @@ public static class StageTeachingContent
         return (tutorial, canvas, button);
     }
 
+    /// <summary>The mouse row's kind of steering, as the controls hint tells it: "Joystick", "Click" (click-to-grab) or the held button ("").</summary>
+    static string MouseSteering(KeyValueStore store) => Controls.ControlsHint.TextNameFor(store) switch
+    {
+        Controls.ControlsHint.JoystickTextName => "Joystick",
+        Controls.ControlsHint.ClickTextName => "Click",
+        _ => "",
+    };
+
     /// <summary>One part of the walkthrough: its title, a row per device and a closing note.</summary>
     static GameObject Part(Scene scene, GameObject card, string name, string title, string note, string rows)
     {
@@ -127,9 +135,9 @@ public static class StageTeachingContent
         float rowHeight = Look.RowsSize.Y / devices.Length;
         for (int i = 0; i < devices.Length; i++)
         {
-            // The mouse steers by the pointer unless the player chose the joystick for it.
+            // The mouse steers by the pointer held (or clicked, with click-to-grab) unless the player chose the joystick for it.
             string key = rows + devices[i];
-            if (devices[i] == "mouse" && rows == PickRows && scene.engine.store.GetInt(Controls.PointerSteering.SteeringKey, 0) == 1) key += "Joystick";
+            if (devices[i] == "mouse" && rows == PickRows) key += MouseSteering(scene.engine.store);
             string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Controls.InputNames.FillKeys(Other(scene, key), Controls.KeyBindings.Of(scene.engine))}";
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
@@ -227,6 +235,8 @@ public static class StageTeachingContent
         var coach = panel.AddComponent(new StageTutorial
         {
             tutoText = text, tutoPanelAnim = animator, continueButton = button.GetComponentInChildren<TextLabel>(true),
+            // The prompts say "highlighted in yellow" and "in red": right only in the game's own colours.
+            statesByName = Settings.StatePalettes.Table.Chosen(scene.engine.store, scene.engine.log) != 0,
         });
         button.onClick.AddListener(coach.ContinueGame);
         button.onClick.AddListener(coach.RemoveTutoPanel);

@@ -21,6 +21,8 @@ public static class LaunchSettings
     public const string Language = "language";
     /// <summary>How many times the campaign autoplay plays the whole campaign (0: until the run is stopped).</summary>
     public const string CampaignLaps = "campaign-laps";
+    /// <summary>The campaign autoplay answers Yes to the handbook chapters the stages offer and reads them (a flag).</summary>
+    public const string AutoplayChapters = "autoplay-chapters";
 
     /// <summary>How a flag that is on is written.</summary>
     public const string On = "1";

@@ -98,10 +98,16 @@ public sealed class TextLabel : Graphic
         bool Fits(float size)
         {
             _layout.Build(r, size, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
-            // Inside the box, by a hair: a grown text never touches its box's edge.
+            // Inside the box, by a hair, on every edge the text is not set against: a grown text never
+            // touches an edge it moves towards as it grows (the edge it is aligned to holds it anyway).
             var c = _layout.contentRect;
-            float m = 0.02f * fontSize;
-            return c.xMin >= rect.xMin + m && c.xMax <= rect.xMax - m && c.yMin >= rect.yMin + m && c.yMax <= rect.yMax - m;
+            float m = 0.02f * fontSize, touch = 1e-4f * fontSize;
+            float left = horizontalAlignment == TextHorizontalAlignment.Left ? 0f : m;
+            float right = horizontalAlignment == TextHorizontalAlignment.Right ? 0f : m;
+            float top = verticalAlignment == TextVerticalAlignment.Top ? 0f : m;
+            float bottom = verticalAlignment == TextVerticalAlignment.Bottom ? 0f : m;
+            return c.xMin >= rect.xMin + left - touch && c.xMax <= rect.xMax - right + touch
+                && c.yMin >= rect.yMin + bottom - touch && c.yMax <= rect.yMax - top + touch;
         }
         float most = fontSize * scale;
         if (Fits(most)) return most;
