@@ -19,7 +19,7 @@ namespace Corvinel.Bench;
 internal static class Program
 {
     const string Flags = "--scene NAME[:STAGE][,...] --stage N --size WxH[,...] --antialias auto|on|off|both --frames N --runs N " +
-        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches --loaded --app DIR";
+        "--headless-frames N --lock-stage N --laps N --no-headless --headless-only --yardstick PATH --steps --switches --loaded --app DIR --baseline DIR";
 
     static int Main(string[] args)
     {
@@ -27,7 +27,7 @@ internal static class Program
         string scenes = "Missions", sizes = "1280x720", antialias = "both";
         int frames = 600, runs = 3, headlessFrames = 36000, stage = 0, lockStage = 0, laps = 6;
         bool headless = true, windows = true, steps = false, switches = false, loaded = false;
-        string? yardstick = null, app = null;
+        string? yardstick = null, app = null, baseline = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -50,6 +50,7 @@ internal static class Program
                 case "--switches": switches = true; break;
                 case "--loaded": loaded = true; break;
                 case "--app": app = Path.GetFullPath(Next()); break;
+                case "--baseline": baseline = Path.GetFullPath(Next()); break;
                 case "--under-xvfb": break;
                 default:
                     Console.Error.WriteLine($"Corvinel.Bench: unknown flag {args[i]} (flags: {Flags})");
@@ -89,6 +90,24 @@ internal static class Program
             }
             Console.WriteLine("Making a taught player's progress (the first stage played through headless)...");
             desktop.PrepareTaughtPlayer();
+            // Another build of the game (say, main before a change), run by turns with this one.
+            DesktopProgram? before = null;
+            if (baseline != null)
+            {
+                if (yardstick == null)
+                {
+                    Console.Error.WriteLine("Corvinel.Bench: --baseline is compared against the yardstick: give --yardstick too");
+                    return 2;
+                }
+                before = new DesktopProgram(root, Path.Combine(work, "baseline"), baseline);
+                if (!File.Exists(before.executable))
+                {
+                    Console.Error.WriteLine($"Corvinel.Bench: {before.executable} does not exist (publish the baseline build into {baseline} first)");
+                    return 2;
+                }
+                Directory.CreateDirectory(Path.Combine(work, "baseline"));
+                before.PrepareTaughtPlayer();
+            }
             string f = frames.ToString(CultureInfo.InvariantCulture);
             if (switches)
             {
@@ -113,7 +132,7 @@ internal static class Program
                         var common = new[] { "--size", size, "--antialias", aa };
                         if (yardstick != null)
                         {
-                            summary.Add(AgainstYardstick(desktop, yardstick, label, size, frames, runs, scene == "Missions",
+                            summary.AddRange(AgainstYardstick(desktop, before, yardstick, label, size, frames, runs, scene == "Missions",
                                 Concat(sceneFlags, common, steps ? new[] { "--bench-steps" } : Array.Empty<string>())));
                             continue;
                         }
@@ -172,23 +191,31 @@ internal static class Program
 
     /// <summary>
     /// The game and the yardstick by turns: each yardstick run draws as many meshes and triangles as the
-    /// game run just before it drew.
+    /// game run just before it drew. With a baseline build, it runs in each turn too, before the game,
+    /// and is reported against the same yardstick runs (its summary line first, marked "before").
     /// </summary>
-    static string AgainstYardstick(DesktopProgram desktop, string yardstick, string label, string size, int frames, int runs, bool stage, string[] gameFlags)
+    static List<string> AgainstYardstick(DesktopProgram desktop, DesktopProgram? baseline, string yardstick, string label, string size, int frames, int runs, bool stage, string[] gameFlags)
     {
-        // One untimed launch of each first, so disk caches are warm for both alike.
+        // One untimed launch of each first, so disk caches are warm for all alike.
         var warm = desktop.MeasureWindow(Concat(gameFlags, new[] { "--frames", "10" }));
+        baseline?.MeasureWindow(Concat(gameFlags, new[] { "--frames", "10" }));
         desktop.MeasureYardstick(yardstick, size, 10, Math.Max(3, warm.sceneRenderers), Math.Max(200, warm.sceneTriangles));
         var game = new List<RunResult>();
+        var before = new List<RunResult>();
         var yard = new List<RunResult>();
+        var timed = Concat(gameFlags, new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture) });
         for (int r = 0; r < runs; r++)
         {
-            Console.WriteLine($"Run {r + 1} of {runs}: {label} and the yardstick, {frames} frames each at {size}...");
-            var g = desktop.MeasureWindow(Concat(gameFlags, new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture) }));
+            Console.WriteLine($"Run {r + 1} of {runs}: {label}{(baseline != null ? " (before and now)" : "")} and the yardstick, {frames} frames each at {size}...");
+            if (baseline != null) before.Add(baseline.MeasureWindow(timed));
+            var g = desktop.MeasureWindow(timed);
             game.Add(g);
             yard.Add(desktop.MeasureYardstick(yardstick, size, frames, Math.Max(3, g.sceneRenderers), Math.Max(200, g.sceneTriangles)));
         }
-        return YardstickComparison.Report(label, size, frames, yard, game, stage);
+        var lines = new List<string>();
+        if (baseline != null) lines.Add(YardstickComparison.Report(label + " before", size, frames, yard, before, stage));
+        lines.Add(YardstickComparison.Report(label, size, frames, yard, game, stage));
+        return lines;
     }
 
     static string[] Concat(params IEnumerable<string>[] parts) => parts.SelectMany(p => p).ToArray();

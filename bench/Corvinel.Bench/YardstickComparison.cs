@@ -55,7 +55,7 @@ internal static class YardstickComparison
             StepTable(game);
         }
 
-        return string.Format(ci, "{0,-22}{1,-11}{2,-20}{3,-20}{4,-20}{5,-20}{6,-20}{7}",
+        return string.Format(ci, "{0,-26}{1,-11}{2,-20}{3,-20}{4,-20}{5,-20}{6,-20}{7}",
             label, size, Cell(gameStats.mean / yardStats.mean, mean), Cell(gameStats.p99 / yardStats.p99, p99),
             Cell(Median(game.Select(r => r.allThreadsCpuMsPerFrame)) / Median(yard.Select(r => r.allThreadsCpuMsPerFrame)), cpu),
             Cell(Median(game.Select(r => (double)r.peakResidentBytes)) / Median(yard.Select(r => (double)r.peakResidentBytes)), memory),
@@ -66,7 +66,7 @@ internal static class YardstickComparison
                 perRun == null ? "" : string.Format(ci, "{0:0.00} / {1:0.00}", perRun.Min(), Median(perRun))));
     }
 
-    public const string SummaryHeader = "scene                 size       mean                p99                 cpu (all threads)   peak memory         launch              open÷pick";
+    public const string SummaryHeader = "scene                     size       mean                p99                 cpu (all threads)   peak memory         launch              open÷pick";
 
     /// <summary>The game's mean time per frame by drawing step, in the opening and in picking.</summary>
     static void StepTable(List<RunResult> game)

@@ -19,6 +19,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public int version;
         public int limit;
         public int lastUsed;
+        /// <summary>Every texel's alpha is full.</summary>
+        public bool opaque;
     }
 
     readonly Dictionary<Platform.Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -42,20 +44,27 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         int limit = RenderSettings.masterTextureLimit;
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { gpu = Upload(texture, limit, blendLevels), version = texture.version, limit = limit };
+            e = new Entry { gpu = Upload(texture, limit, blendLevels, out bool opaque), version = texture.version, limit = limit, opaque = opaque };
             _entries[texture] = e;
             SceneSwitchWatch.current?.TextureBuilt(texture);
         }
         else if (e.version != texture.version || e.limit != limit)
         {
             Unload(e.gpu);
-            e.gpu = Upload(texture, limit, blendLevels);
+            e.gpu = Upload(texture, limit, blendLevels, out e.opaque);
             e.version = texture.version;
             e.limit = limit;
             SceneSwitchWatch.current?.TextureBuilt(texture);
         }
         e.lastUsed = frame;
         return e.gpu;
+    }
+
+    /// <summary>Whether the picture (put on the GPU if it is not yet) has no texel that lets anything through.</summary>
+    public bool IsOpaque(Platform.Texture texture, int frame)
+    {
+        Get(texture, frame);
+        return _entries[texture].opaque;
     }
 
     public void Evict(int frame)
@@ -70,14 +79,23 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (gpu.Id != 0 && gpu.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(gpu);
     }
 
-    static Texture2D Upload(Platform.Texture texture, int limit, bool blendLevels)
+    static Texture2D Upload(Platform.Texture texture, int limit, bool blendLevels, out bool opaque)
     {
+        opaque = true;
         if (texture.width <= 0 || texture.height <= 0) return White;
         var pixels = RenderSettings.Downsample(texture.pixels, texture.width, texture.height, limit, out int w, out int h);
+        opaque = AllOpaque(pixels);
         var gpu = UploadPicture(pixels, w, h, texture.useMipmaps, blendLevels);
         // A picture that can paint itself again lets its texels go now the GPU has them.
         texture.ReleasePixels();
         return gpu;
+    }
+
+    /// <summary>Whether every alpha of RGBA8 pixels is full.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Uploads RGBA8 pixels, with a mipmap chain built on the CPU when asked (see <see cref="MipChain"/>).</summary>

@@ -8,7 +8,8 @@ namespace Corvinel.Desktop;
 /// Draws the collected mesh renderers from a camera, leaving out those whose bounds lie wholly outside
 /// the picture (to the side of it, or behind the camera). Opaque materials (queue below 2500) go first,
 /// by queue and then front to back; blended ones (queue from 2500, or opaqueness below 1) follow in
-/// queue order, back to front within a queue, without writing depth. With a <see cref="StillLayer"/>
+/// queue order, back to front within a queue, without writing depth (but one of a blended queue that is
+/// drawn fully opaque and overlaps no other blended one goes with the opaque ones). With a <see cref="StillLayer"/>
 /// the opaque renderers that stand still can be drawn apart from the rest (<see cref="Collect"/>, then
 /// <see cref="DrawOpaque"/> and <see cref="DrawBlended"/>).
 /// </summary>
@@ -25,6 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int order;
         public bool twoSided;
         public StillLayer.Entry? still;
+        /// <summary>Blended items: the part of the picture the bounds cover (normalized device x0, y0, x1, y1).</summary>
+        public Vector4 screen;
+        /// <summary>Blended items drawn fully opaque with nothing else blended over their part of the picture.</summary>
+        public bool solid;
     }
 
     /// <summary>Which opaque renderers <see cref="DrawOpaque"/> draws.</summary>
@@ -171,13 +176,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order = i,
                 twoSided = twoSided,
             };
-            if (mat.isTransparent || values.blended) _blended.Add(item);
+            if (mat.isTransparent || values.blended)
+            {
+                item.screen = ScreenBounds(world * viewProjection, lo, hi);
+                _blended.Add(item);
+            }
             else
             {
                 item.still = still?.Observe(r, world);
                 _opaque.Add(item);
             }
         }
+        MoveSolidBlended(still, frame);
         Sort(_opaque, blended: false);
         Sort(_blended, blended: true);
         drawnLastFrame = _opaque.Count + _blended.Count;
@@ -194,6 +204,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
             textures.Evict(frame);
             _materials.Evict(frame);
         }
+    }
+
+    /// <summary>
+    /// A renderer of a blended queue drawn fully opaque (a cover before it fades), its picture too, looks the same drawn with the opaque ones, writing depth, as
+    /// long as no other blended renderer shares its part of the picture (the blending order is all that
+    /// could differ): then what it hides is not shaded at all.
+    /// </summary>
+    void MoveSolidBlended(StillLayer? still, int frame)
+    {
+        if (_blended.Count == 0) return;
+        _screens.Clear();
+        foreach (var item in _blended) _screens.Add(item.screen);
+        var screens = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_screens);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_blended);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var tex = items[i].renderer.material.mainTexture;
+            items[i].solid = DrawnAsOpaque(items[i].values.blended, tex == null || textures.IsOpaque(tex, frame), screens, i);
+        }
+        for (int i = _blended.Count - 1; i >= 0; i--)
+        {
+            var item = _blended[i];
+            if (!item.solid) continue;
+            // Among the opaque ones it goes front to back like any other: what lies behind it is then not shaded.
+            item.queue = Platform.Material.OpaqueQueue;
+            item.still = still?.Observe(item.renderer, item.world);
+            _opaque.Add(item);
+            _blended.RemoveAt(i);
+        }
+    }
+
+    readonly List<Vector4> _screens = new();
+
+    /// <summary>
+    /// Whether the blended renderer <paramref name="index"/> (its look blended or not, its picture opaque
+    /// or not, the parts of the picture each blended renderer covers as <see cref="ScreenBounds"/> gives
+    /// them) can be drawn with the opaque ones and look the same.
+    /// </summary>
+    internal static bool DrawnAsOpaque(bool blendedLook, bool pictureOpaque, ReadOnlySpan<Vector4> screens, int index)
+    {
+        if (blendedLook || !pictureOpaque) return false;
+        var a = screens[index];
+        for (int j = 0; j < screens.Length; j++)
+        {
+            if (j == index) continue;
+            var b = screens[j];
+            if (a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The rectangle of normalized device coordinates a box covers (the whole picture when it reaches
+    /// behind the camera).
+    /// </summary>
+    internal static Vector4 ScreenBounds(in Matrix4x4 toClip, Vector3 lo, Vector3 hi)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (c.W <= 1e-6f) return new Vector4(-1f, -1f, 1f, 1f);
+            float x = c.X / c.W, y = c.Y / c.W;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        return new Vector4(MathF.Max(x0, -1f), MathF.Max(y0, -1f), MathF.Min(x1, 1f), MathF.Min(y1, 1f));
     }
 
     /// <summary>The collected opaque renderers, all of them or those in or outside the still picture, in their order.</summary>

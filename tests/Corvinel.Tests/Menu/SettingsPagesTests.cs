@@ -1,3 +1,5 @@
+using System.Numerics;
+using Corvinel.Controls;
 using Corvinel.Menu;
 using Corvinel.Platform;
 using Corvinel.Settings;
@@ -70,9 +72,85 @@ public class SettingsPagesTests
         var steerUp = Row(rig, "Steer up");
         MoveTo(rig, () => Pad(GamepadButton.DpadUp), steerUp);
         Pad(GamepadButton.South);
-        Assert.Equal("<Press a key>", steerUp.Text!.text);
+        Assert.Equal("Press a key…", steerUp.Text!.text);
         // B gives up: the key stays.
         Pad(GamepadButton.East);
-        Assert.Equal("<W>", steerUp.Text.text);
+        Assert.Equal("W", steerUp.Text.text);
+    }
+
+    /// <summary>The board in a language, turned to the first page of keys.</summary>
+    static (MenuRig rig, KeyRebinding keys, SettingsPages pages) AtTheKeys(int language)
+    {
+        var rig = new MenuRig(prepare: s => s.SetInt("Language", language));
+        rig.menu.OnSettingsClick();
+        rig.Seconds(1.4f);
+        var pages = rig.host.Get<SettingsPages>();
+        pages.Next();
+        pages.Next();
+        rig.host.Step();
+        return (rig, rig.host.Get<KeyRebinding>(), pages);
+    }
+
+    static Vector2 OnScreen(MenuRig rig, GameObject go)
+    {
+        var p = rig.host.engine.mainCamera!.WorldToScreenPoint(go.transform.position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData(1, KeyAction.SteerLeft, "q")]
+    [InlineData(2, KeyAction.ChangePick, "w")]
+    [InlineData(3, KeyAction.SteerUp, "e")]
+    [InlineData(4, KeyAction.TwistRight, "tab")]
+    public void A_refused_key_is_told_beside_its_row_on_the_board_until_the_page_turns(int language, KeyAction action, string taken)
+    {
+        var (rig, keys, pages) = AtTheKeys(language);
+        var value = keys.values[(int)action]!;
+        string before = value.text;
+        value.GetComponent<CustomMenuButton>()!.Press();
+        rig.host.Step();
+        rig.Key(taken);
+        Assert.Equal(before, value.text);
+        var message = keys.message!;
+        Assert.Contains(Corvinel.Controls.InputNames.Key(taken), message.text);
+        // Beside the row: at its height, towards the board's edge past the key.
+        var row = OnScreen(rig, value.gameObject);
+        var said = OnScreen(rig, message.gameObject);
+        Assert.True(MathF.Abs(said.Y - row.Y) < 2f, $"the refusal stands at {said.Y:0}, its row at {row.Y:0}");
+        Assert.True(said.X > row.X + 40f, $"the refusal ({said.X:0}) is not beside its key ({row.X:0})");
+        // On the board, whole, touching no other text, readable.
+        var board = Corvinel.Tests.Presentation.TextFit.ScreenBounds(rig.host.engine, rig.host.Find("SettingsBoard")!);
+        Assert.Empty(Corvinel.Tests.Presentation.TextFit.Faults(rig.host.engine, 9f, [("SettingsBoard", board)]));
+        // The next page has its own rows: the line is gone with this one's.
+        pages.Next();
+        rig.host.Step();
+        Assert.Equal("", message.text);
+    }
+
+    [Fact]
+    public void A_key_shows_on_a_cap_as_wide_as_its_name_and_the_cap_gives_way_while_the_row_waits()
+    {
+        var (rig, keys, _) = AtTheKeys(1);
+        foreach (var a in new[] { KeyAction.SteerUp, KeyAction.ChangePick })
+        {
+            var value = keys.values[(int)a]!;
+            var cap = keys.caps[(int)a]!;
+            // The key's own name, no arrows that would offer to step through keys.
+            Assert.DoesNotContain("<", value.text);
+            Assert.DoesNotContain(">", value.text);
+            Assert.True(cap.isActiveAndEnabled);
+            Assert.True(cap.transform.localScale.X >= value.preferredSize.X, $"{value.text}'s cap is narrower than its name");
+            Assert.True(cap.transform.localScale.X <= value.GetLocalRect().width);
+        }
+        Assert.True(keys.caps[(int)KeyAction.ChangePick]!.transform.localScale.X > keys.caps[(int)KeyAction.SteerUp]!.transform.localScale.X,
+            "\"Tab\" and \"W\" on caps of one width");
+        var up = keys.values[(int)KeyAction.SteerUp]!;
+        up.GetComponent<CustomMenuButton>()!.Press();
+        rig.host.Step();
+        Assert.Equal("Press a key…", up.text);
+        Assert.False(keys.caps[(int)KeyAction.SteerUp]!.enabled);
+        rig.Key("i");
+        Assert.Equal("I", up.text);
+        Assert.True(keys.caps[(int)KeyAction.SteerUp]!.enabled);
     }
 }

@@ -196,15 +196,15 @@ public sealed class AccessSessionTests : IDisposable
         menu.host.Step();
         var chosen = new (string row, string key, string shown)[]
         {
-            ("Steer up", "i", "<I>"), ("Steer down", "k", "<K>"), ("Steer left", "j", "<J>"), ("Steer right", "l", "<L>"),
-            ("More tension", "pageup", "<PgUp>"), ("Less tension", "pagedown", "<PgDn>"), ("Fine control", "rightctrl", "<Ctrl>"),
+            ("Steer up", "i", "I"), ("Steer down", "k", "K"), ("Steer left", "j", "J"), ("Steer right", "l", "L"),
+            ("More tension", "pageup", "PgUp"), ("Less tension", "pagedown", "PgDn"), ("Fine control", "rightctrl", "Ctrl"),
         };
         foreach (var (row, key, shown) in chosen)
         {
             var value = Value(menu, row);
             value.Press();
             menu.host.Step();
-            Assert.Equal("<Press a key>", value.Text!.text);
+            Assert.Equal("Press a key…", value.Text!.text);
             Tap(menu, key);
             Assert.Equal(shown, value.Text.text);
         }
@@ -213,7 +213,7 @@ public sealed class AccessSessionTests : IDisposable
         up.Press();
         menu.host.Step();
         Tap(menu, "q");
-        Assert.Equal("<I>", up.Text!.text);
+        Assert.Equal("I", up.Text!.text);
         Assert.Equal("Q is already used for: Twist left", menu.host.Find("KeyMessage")!.GetComponent<TextLabel>()!.text);
 
         // The game again, from the saved progress: the keyboard autoplay opens a lock with those keys.

@@ -24,7 +24,13 @@ public static class MainMenuScene
     public const string GeneralPage = "settings.pageGeneral", AccessPage = "settings.pageAccess",
         KeysPage = "settings.pageKeys", MoreKeysPage = "settings.pageMoreKeys";
     /// <summary>Where the line that says why a key was refused stands (under the header) and its size.</summary>
-    const float KeyMessageBelowBack = 0.16f, KeyMessageFontSize = 11f;
+    /// <summary>The line that refuses a key: beside the refused row's value (towards the board's edge), its size, its box (text units) and its colour.</summary>
+    static readonly Vector3 KeyMessageOffset = new(-0.80f, 0f, 0f);
+    const float KeyMessageFontSize = 11f, KeyMessageWidth = 80f, KeyMessageLines = 3.2f;
+    static readonly Color KeyMessageColor = new(0.95f, 0.72f, 0.45f, 1f);
+    /// <summary>A key value's box, clear of the refusal beside it, and its cap's height (text units).</summary>
+    const float KeyValueWidth = 78f, KeyCapHeight = 15f;
+    static readonly Color KeyCapColor = new(0.86f, 0.84f, 0.78f, 0.75f);
 
     public static void Register(Engine engine) => engine.scenes.Register(Name, Build);
 
@@ -124,8 +130,6 @@ public static class MainMenuScene
         AccessSettingsRows.AddTo(scene, board);
         var rebinding = KeyRows(scene, board);
         var boardBack = board.Back(manager.OnSettingsBackClick).back;
-        // The line that says why a key was refused stands under Back, clear of the rows on every page.
-        rebinding.message!.transform.position = board.boardCentre + new Vector3(0f, board.backY - KeyMessageBelowBack, 0f);
         injector.back = boardBack.Text;
 
         // ---- the plate walls ----
@@ -247,15 +251,38 @@ public static class MainMenuScene
         KeyAction[] first = [KeyAction.SteerUp, KeyAction.SteerDown, KeyAction.SteerLeft, KeyAction.SteerRight,
             KeyAction.TensionUp, KeyAction.TensionDown, KeyAction.TwistLeft, KeyAction.TwistRight, KeyAction.ChangePick];
         board.Page(KeysPage);
-        foreach (var a in first) (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        void KeyRow(KeyAction a)
+        {
+            var (name, value) = board.Row(() => rebinding.Grab(a));
+            (rebinding.names[(int)a], rebinding.values[(int)a]) = (name, value);
+            value.size = new Vector2(KeyValueWidth, value.size.Y);
+            rebinding.caps[(int)a] = KeyCap(value);
+        }
+        foreach (var a in first) KeyRow(a);
         board.Page(MoreKeysPage);
-        foreach (var a in new[] { KeyAction.Fine, KeyAction.Hint, KeyAction.Pause })
-            (rebinding.names[(int)a], rebinding.values[(int)a]) = board.Row(() => rebinding.Grab(a));
+        foreach (var a in new[] { KeyAction.Fine, KeyAction.Hint, KeyAction.Pause }) KeyRow(a);
         (rebinding.leftButton, rebinding.leftButtonValue) = board.Row(rebinding.ToggleLeftButton);
         (rebinding.restoreName, rebinding.restoreValue) = board.Row(rebinding.RestoreDefaults);
-        rebinding.message = MenuText.Label(scene, "KeyMessage", new Vector3(0f, SettingsPos.Y, 0.35f), KeyMessageFontSize,
-            new Color(0.9f, 0.7f, 0.45f, 1f), 300f);
+        // Beside the refused row, on the board, in up to three lines.
+        var message = MenuText.Label(scene, "KeyMessage", SettingsPos, KeyMessageFontSize, KeyMessageColor, KeyMessageWidth, TextHorizontalAlignment.Left);
+        if (message.GetComponent<ShrinkToFit>() is { } fit) fit.enabled = false;
+        message.enableWordWrapping = true;
+        message.size = new Vector2(KeyMessageWidth, KeyMessageFontSize * KeyMessageLines * 1.25f);
+        rebinding.message = message;
+        rebinding.messageOffset = KeyMessageOffset;
         return rebinding;
+    }
+
+    /// <summary>A key cap's frame behind a key's name: a rounded rim, sized to the name by its rebinding rows.</summary>
+    static MeshRenderer KeyCap(TextLabel value)
+    {
+        var cap = value.gameObject.CreateChild("KeyCap");
+        // Just behind the text (the text faces the viewer along its local +z), in the text's units.
+        cap.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        cap.transform.localScale = new Vector3(1f, KeyCapHeight, 1f);
+        // Its frame is drawn to its width by the rows (KeyRebinding), once the key's name is known.
+        var material = new Material(ShaderName.Unlit) { name = "KeyCap", color = KeyCapColor, renderQueue = Material.TransparentQueue };
+        return PinTemplateParts.AddMesh(cap, MeshBuilder.Quad(Vector2.One), material);
     }
 
     /// <summary>The line over a lifted plate that says how to start it.</summary>

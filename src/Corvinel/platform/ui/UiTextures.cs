@@ -6,27 +6,28 @@ namespace Corvinel.Platform;
 /// </summary>
 public static class UiTextures
 {
-    static readonly Dictionary<(int, int, int, int), Texture> Cache = new();
+    static readonly Dictionary<(int, int, int, int, bool), Texture> Cache = new();
     static readonly object Gate = new();
 
     /// <summary>
     /// A rounded rectangle of the size in pixels with corners of the radius; a border width above 0
     /// leaves only the rim. Where it pays, it comes as a nine-part picture (<see cref="Texture.sliceBorder"/>):
     /// its corners and one texel of straight edge and middle, which stretched show exactly the full
-    /// picture, since along a straight edge and over the middle every texel is the same.
+    /// picture, since along a straight edge and over the middle every texel is the same. With
+    /// <paramref name="whole"/> it is the full picture (for a mesh, which stretches a picture as one).
     /// </summary>
-    public static Texture RoundedRect(int width, int height, int radius, int border = 0)
+    public static Texture RoundedRect(int width, int height, int radius, int border = 0, bool whole = false)
     {
         width = Math.Clamp(width, 2, 1024); height = Math.Clamp(height, 2, 1024);
         radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
-        var key = (width, height, radius, border);
+        var key = (width, height, radius, border, whole);
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var t)) return t;
             // The corner part reaches two texels past the curve, so the kept texels nearest the
             // stretched ones are straight edge already; a rim deeper than that fills the middle unevenly.
             int keep = radius + 2, side = 2 * keep + 1;
-            bool sliced = border <= radius + 1 && side < width && side < height;
+            bool sliced = !whole && border <= radius + 1 && side < width && side < height;
             string name = $"RoundedRect{width}x{height}r{radius}";
             t = sliced
                 ? Paint(new Texture(side, side, name) { useMipmaps = false, sliceBorder = keep, fullWidth = width, fullHeight = height }, radius, border)
