@@ -32,6 +32,12 @@ public sealed class TensionWindows : Component
     public Texture? ringShape, hatchShape, tickShape;
     public bool shapes;
 
+    /// <summary>
+    /// Play is on: the pins stand in view and their states are the lock's. The stage's flow clears it
+    /// for its walkthrough and opening (the slider waits there, faded, with nothing on its bar yet).
+    /// </summary>
+    public bool inPlay = true;
+
     /// <summary>One window per entry of the binding order; the binding one is drawn by the last image.</summary>
     public Image[] windows = [];
     /// <summary>The shape in each window, fitted into it.</summary>
@@ -88,7 +94,7 @@ public sealed class TensionWindows : Component
         var dif = mech.missionScript!.currentDif;
         int binding = mech.selectedTensionPoint;
         // A hidden slider (the closing) takes its bar's windows with it.
-        bool hidden = slider != null && slider.customSliderHidden;
+        bool hidden = !inPlay || slider != null && slider.customSliderHidden;
         bool bindingShown = !hidden && binding >= 0 && binding < data.Length && Window(mech, binding, dif, idleColor, stateColors, out _, out _);
         int image = 0;
         for (int i = 0; !hidden && i < data.Length && image < windows.Length; i++)

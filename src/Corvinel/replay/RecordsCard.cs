@@ -18,6 +18,8 @@ public sealed class RecordsCard : Component
     public TextLabel? title, lines;
     public Button? lastRound, bestRound, watchBest;
     public RoundChart? chart;
+    /// <summary>The card's height with its buttons, and without any (the title and the lines alone).</summary>
+    public float fullHeight, shortHeight;
 
     int _shownStage = -1;
     InputDevice _shownDevice;
@@ -68,7 +70,7 @@ public sealed class RecordsCard : Component
         if (title != null) title.text = string.Format(c, texts.Other("records.title"), stage + 1);
         if (lines != null)
         {
-            if (records.attempts == 0) lines.text = texts.Other("records.none");
+            if (records.attempts == 0) lines.text = texts.Other("records.none") + "\n" + texts.Other("records.noneNote");
             else
             {
                 string text = string.Format(c, texts.Other("records.attempts"), records.attempts) + "   " + string.Format(c, texts.Other("records.openings"), records.openings) + "\n";
@@ -87,6 +89,10 @@ public sealed class RecordsCard : Component
         SetButton(lastRound, texts.Other("records.lastRound") + Hint("L", GamepadButton.West), hasLast);
         SetButton(bestRound, texts.Other("records.bestRound") + Hint("B", GamepadButton.RightBumper), hasBest);
         SetButton(watchBest, texts.Other("records.watchBest") + Hint("W", GamepadButton.North), hasBest && engine.services.canPlayReplays);
+        // Without a button the card is as tall as what it says, not a large empty paper.
+        bool anyButton = hasLast || hasBest;
+        if (fullHeight > 0f && card.GetComponent<RectTransform>() is { } rt)
+            rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, anyButton ? fullHeight : shortHeight);
     }
 
     static void SetButton(Button? b, string caption, bool shown)

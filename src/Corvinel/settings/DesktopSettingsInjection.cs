@@ -18,6 +18,8 @@ public sealed class DesktopSettingsInjection : Component
     public LanguageFile? langFile;
     /// <summary>The note's font size, made smaller where its text would be wider than <see cref="controlNoteWidth"/> (0: never).</summary>
     public float controlNoteFontSize = 10f, controlNoteWidth;
+    /// <summary>How many times as tall as made the note's box gets, down from its top, for a larger text size to break it onto more lines (0: one line).</summary>
+    public float controlNoteLines;
 
     // Texts of the menu table (category 0) and of the language files' other texts.
     const int VolumeText = 7, OnText = 32, OffText = 33;
@@ -26,6 +28,8 @@ public sealed class DesktopSettingsInjection : Component
         PointerText = "settings.pointer", JoystickText = "settings.joystick", ControlNoteText = "settings.controlNote";
 
     Language _shownLanguage = (Language)(-1);
+    float _noteScale;
+    TallerWhenLarger? _noteBox;
     int _shownSteering = -1;
     Action? _refresh;
 
@@ -48,6 +52,7 @@ public sealed class DesktopSettingsInjection : Component
     {
         if (langFile == null) return;
         if (langFile.currentLanguage != _shownLanguage || Steering() != _shownSteering) Injection();
+        else if (engine.textScale != _noteScale) FitNote();
     }
 
     public void Injection()
@@ -71,14 +76,22 @@ public sealed class DesktopSettingsInjection : Component
         Set(vibrationSetting, langFile.GetText(0, settings.vibration ? OnText : OffText));
     }
 
-    /// <summary>A long translation of the note shrinks rather than running into the board's edge.</summary>
+    /// <summary>
+    /// A long translation of the note shrinks rather than running into the board's edge; with a larger
+    /// text size it breaks onto a second line instead (its box has the height for it), so it can grow.
+    /// </summary>
     void FitNote()
     {
+        _noteScale = engine.textScale;
         if (controlNote == null || controlNoteWidth <= 0f) return;
         controlNote.fontSize = controlNoteFontSize;
+        _noteBox ??= controlNoteLines > 1f ? new TallerWhenLarger(controlNote, controlNoteLines, upward: false) : null;
+        _noteBox?.Apply(1f);
         controlNote.SetLayoutDirty();
         float width = controlNote.preferredSize.X;
         if (width > controlNoteWidth) controlNote.fontSize = controlNoteFontSize * controlNoteWidth / width;
+        // From the size that fits on one line, a larger text size grows it onto two, down from the row's line.
+        _noteBox?.Apply(_noteScale);
     }
 
     int Steering() => settings?.mouseSteering ?? engine.store.GetInt(DesktopSettings.MouseSteeringKey, DesktopSettings.PointerSteering);

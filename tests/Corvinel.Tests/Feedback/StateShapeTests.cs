@@ -109,7 +109,7 @@ public class StateShapeTests
 
     [Theory]
     [MemberData(nameof(Openings))]
-    public void No_mark_stands_in_the_picture_before_play_begins(int stage, bool taught)
+    public void No_mark_or_window_stands_in_the_picture_before_play_begins(int stage, bool taught)
     {
         var host = new HeadlessHost(GameContent.Register, new EngineOptions { rethrowErrors = true });
         host.store.SetInt(Corvinel.Flow.GameKeeper.ControlTutorialKey, taught ? 1 : 0);
@@ -123,11 +123,15 @@ public class StateShapeTests
             host.Step();
             // The walkthrough waits for the player: its two parts read, press on.
             if (!taught && (frame == 300 || frame == 400)) host.Get<Corvinel.Flow.ControlTutorial>().OnNextClick();
+            if (pause.playing) break;
             var mech = host.Get<GameMechanics>();
             if (mech.pinSetScripts.Any(p => PinStates.Of(p) != PinState.None)) framesWithAState++;
             var marks = host.Get<PinStateMarks>();
             for (int i = 0; i < marks.marks.Length; i++)
                 Assert.False(marks.marks[i].enabled, $"frame {frame}: a mark on pin {i + 1} before play began");
+            // Nor on the slider waiting faded in the picture: no window, no ring on its bar.
+            var windows = host.Get<TensionWindows>();
+            Assert.False(windows.windows.Any(w => w.enabled), $"frame {frame}: a window on the bar before play began (in play: {windows.inPlay})");
         }
         Assert.True(pause.playing, "the opening never handed over the controls");
         // The lock had states to show all along: only the marks' waiting kept them out of the picture.
@@ -136,5 +140,6 @@ public class StateShapeTests
         var m = host.Get<GameMechanics>();
         int binding = Array.IndexOf(m.pinSetScripts, m.pinData[m.selectedTensionPoint].pin);
         Assert.True(host.Get<PinStateMarks>().marks[binding].enabled, "the binding pin's ring did not come with play");
+        Assert.Contains(host.Get<TensionWindows>().windowShapes, w => w.enabled && w.texture == StateShapeTextures.Ring());
     }
 }

@@ -110,6 +110,39 @@ public class ControlTutorialTests
         Assert.EndsWith(LanguageTables.For(rig.texts.currentLanguage).Other(text), label.text);
     }
 
+    [Theory]
+    [InlineData("Standard", true)]
+    [InlineData("Red-green", true)]
+    [InlineData("High contrast", false)]
+    public void The_pictures_show_the_binding_window_and_the_set_pin_in_the_palette_with_their_shapes(string name, bool shapes)
+    {
+        var palette = Corvinel.Settings.StatePalettes.Table[Corvinel.Settings.StatePalettes.Table.IndexOf(name)];
+        var rig = new TeachingRig(before: e =>
+        {
+            e.store.SetInt(Corvinel.Settings.StatePalettes.PaletteKey, Corvinel.Settings.StatePalettes.Table.IndexOf(name));
+            e.store.SetInt(Corvinel.Settings.AccessSettings.ShapesKey, shapes ? 1 : 0);
+        });
+        rig.Step();
+        rig.panels.controlTutorial.gameObject.SetActive(true);
+        rig.Step();
+        const string card = StageTeachingContent.WalkthroughCanvasName + "/Card/";
+        var window = rig.host.Find(card + "Part1/Demo/Bar/Window")!;
+        var c = window.GetComponent<Image>()!.color;
+        Assert.Equal((palette.binding.r, palette.binding.g, palette.binding.b), (c.r, c.g, c.b));
+        Assert.Equal(shapes, window.transform.Find("Shape")?.gameObject.GetComponent<Image>() is { isActiveAndEnabled: true } ring && ring.texture == StateShapeTextures.Ring());
+
+        rig.panels.walkthroughButton.Press();
+        rig.Step(2);
+        var driver = rig.host.Find(card + "Part2/Demo/Pin/Driver")!;
+        bool TickShown() => driver.transform.Find("Shape") is { } t && t.gameObject.activeInHierarchy && t.gameObject.GetComponent<Image>()!.texture == StateShapeTextures.Tick();
+        Assert.False(TickShown(), "a tick before the pin is set");
+        // Half way through the loop the pin stands set.
+        rig.Seconds(StageTeachingLook.PickDemoSeconds * 0.6f);
+        var set = driver.GetComponent<Image>()!.color;
+        Assert.Equal((palette.set.r, palette.set.g, palette.set.b), (set.r, set.g, set.b));
+        Assert.Equal(shapes, TickShown());
+    }
+
     [Fact]
     public void The_gamepad_row_shows_only_while_a_gamepad_is_connected()
     {

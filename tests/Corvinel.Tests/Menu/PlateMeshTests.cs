@@ -221,4 +221,23 @@ public class CarvedPlateTests
         Assert.Equal(expected, shown);
         Assert.Equal(expected, builtWithStone);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(11)]
+    [InlineData(26)]
+    [InlineData(43)]
+    [InlineData(44)]
+    public void A_stage_carves_ahead_every_plate_the_menu_shows_anew_once_it_is_completed(int stage)
+    {
+        // Everything before the stage completed; the stage itself open.
+        var before = new KeyValueStore();
+        MenuRig.Statuses(Enumerable.Range(0, stage).Select(n => (n, 2)).Append((stage, 0)).ToArray())(before);
+        var after = new KeyValueStore();
+        MenuRig.Statuses(Enumerable.Range(0, stage + 1).Select(n => (n, 2)).ToArray())(after);
+        var shownAnew = CarvedPlate.Shown(after).Except(CarvedPlate.Shown(before));
+        Assert.Subset(MissionsScene.PlatesCarvedAhead(stage).ToHashSet(), shownAnew.ToHashSet());
+        Assert.Contains(stage + 1, MissionsScene.PlatesCarvedAhead(stage));
+    }
 }

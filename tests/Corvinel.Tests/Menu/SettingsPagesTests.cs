@@ -125,6 +125,14 @@ public class SettingsPagesTests
         pages.Next();
         rig.host.Step();
         Assert.Equal("", message.text);
+        // There the left button's two ways each say what the button does, on the board.
+        var left = keys.leftButtonValue!;
+        for (int press = 0; press < 2; press++)
+        {
+            left.GetComponent<CustomMenuButton>()!.Press();
+            rig.host.Step(2);
+            Assert.Empty(Corvinel.Tests.Presentation.TextFit.Faults(rig.host.engine, 9f, [("SettingsBoard", board)]));
+        }
     }
 
     [Fact]

@@ -90,4 +90,42 @@ public class RecordsTests
         Assert.Equal(PlateButton.ButtonStates.Rised, rig.Plate(0).currentState);
         Assert.True(card.card.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_unplayed_plate_s_card_says_so_plainly_on_a_paper_no_larger_than_its_words(int language)
+    {
+        var rig = new MenuRig(prepare: s =>
+        {
+            s.SetInt("Language", language);
+            MenuRig.Statuses((0, 3), (1, 0))(s);
+            StageRecords.Add(s, Round(0, true, 20.4f, 1));
+        });
+        RoundRecorder.Remember(rig.engine, Round(0, true, 20.4f, 1));
+        rig.GoToPlayView1();
+        rig.TapPlate(1);
+        rig.Seconds(1.5f);
+        var card = rig.host.Get<RecordsCard>();
+        Assert.Equal(1, card.shownStage);
+        var texts = Corvinel.Localization.LanguageTables.For(Corvinel.Localization.LanguageFile.LanguageOf(rig.engine));
+        Assert.Equal(texts.Other("records.none") + "\n" + texts.Other("records.noneNote"), card.lines!.text);
+        Assert.False(card.lastRound!.gameObject.activeSelf || card.bestRound!.gameObject.activeSelf || card.watchBest!.gameObject.activeSelf);
+        var paper = card.card!.GetComponent<RectTransform>()!;
+        Assert.Equal(card.shortHeight, paper.sizeDelta.Y);
+        // What it says stands whole on the smaller paper.
+        rig.host.Step();
+        var faults = Corvinel.Tests.Presentation.TextFit.Faults(rig.engine, 9f, [("RecordsCard", paper.GetScreenRect())]);
+        Assert.False(faults.Any(f => f.Contains("(Lines)") || f.Contains("(Title)")), string.Join("\n", faults));
+
+        // A plate that has been played gets its full card back, with its buttons.
+        rig.Key("escape");
+        rig.Seconds(1.5f);
+        rig.TapPlate(0);
+        rig.Seconds(1.5f);
+        Assert.Equal(0, card.shownStage);
+        Assert.Equal(card.fullHeight, paper.sizeDelta.Y);
+    }
 }

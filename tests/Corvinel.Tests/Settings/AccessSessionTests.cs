@@ -160,14 +160,17 @@ public sealed class AccessSessionTests : IDisposable
 
         var host = Stage(OpenStore(), 3);
         Assert.Equal(1.5f, host.engine.textScale);
-        // The stage's texts grow where their boxes have room, and none leaves its box.
-        var shown = host.scene.FindComponents<TextLabel>().Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
-        // The pause sheet's captions have room to grow.
+        // A text set against its box's edge grows too: the hint in the top-left corner, from the hand-over of the controls on.
+        var hint = host.Get<ControlsHint>().label!;
+        host.Await(() => hint.isActiveAndEnabled, maxFrames: 60 * 10, awaited: "the hint never showed");
+        Assert.Equal((TextHorizontalAlignment.Left, TextVerticalAlignment.Top), (hint.horizontalAlignment, hint.verticalAlignment));
+        Assert.True(hint.shownFontSize >= hint.fontSize * 1.2f, $"the hint is drawn at {hint.shownFontSize}, its own size is {hint.fontSize}");
+        // The pause sheet's captions have room to grow, and none leaves its box.
         host.input.SetKey("escape", true);
         host.Step();
         host.input.SetKey("escape", false);
         host.StepSeconds(1f);
-        shown = host.scene.FindComponents<TextLabel>().Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
+        var shown = host.scene.FindComponents<TextLabel>().Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
         Assert.True(shown.Any(l => l.shownFontSize > l.fontSize * 1.2f), string.Join(", ", shown.Select(l => $"{l.name} {l.shownFontSize / l.fontSize:0.00}")));
         foreach (var l in shown.Where(l => l.shownFontSize > l.fontSize))
         {

@@ -122,6 +122,8 @@ public static class MenuLayout
     /// </summary>
     /// <summary>A one-line box just as tall as its text (a share of the font size).</summary>
     public const float TightLine = 1.2f;
+    /// <summary>How many one-line heights the controls reminder's writing has in a larger text size (stretched up), for its two lines.</summary>
+    public const float ReminderLinesWhenLarger = 2.3f;
     public const float ChallengeColumnX = 1.5f, ChallengeColumnWidth = 72f, ChallengeBackY = 0.6f;
     public const float ChallengeNoteY = -0.08f, ChallengeNoteFontSize = 10f, ChallengeNoteHeight = 120f;
     public const float ButtonFontSize = 15f, TitleFontSize = 38f, MainButtonFontSize = 19f, LabelFontSize = 15f, HeaderFontSize = 24f;

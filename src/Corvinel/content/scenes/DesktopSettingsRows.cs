@@ -16,6 +16,8 @@ public static class DesktopSettingsRows
     const float NoteFontSize = 10f;
     /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
     const float NoteWidth = 80f;
+    /// <summary>The note's box in a larger text size, in heights of its one-line box: two lines a little larger than its own size.</summary>
+    const float NoteLinesWhenLarger = 1.7f;
     /// <summary>The labels' units per world unit, and the least room between the value and its note.</summary>
     const float UnitsPerWorld = 100f, NoteGap = 2f;
 
@@ -35,6 +37,7 @@ public static class DesktopSettingsRows
                 MenuText.LabelColor, NoteWidth, TextHorizontalAlignment.Left, parent: controlSetting.gameObject);
         // The note's own fitting (DesktopSettingsInjection) sizes it; a second one would undo it.
         if (labels.controlNote?.GetComponent<ShrinkToFit>() is { } fit) fit.enabled = false;
+        labels.controlNoteLines = NoteLinesWhenLarger;
         (labels.windowMode, labels.windowModeSetting) = board.Row(() => Settings()?.ToggleWindowMode());
         (labels.volume, labels.volumeSetting) = board.Row(() => Settings()?.ChangeVolume(), down: () => Settings()?.ChangeVolume(), up: () => Settings()?.RaiseVolume());
         (labels.verticalSync, labels.verticalSyncSetting) = board.Row(() => Settings()?.ToggleVerticalSync());

@@ -157,6 +157,8 @@ public static class MainMenuScene
         // The two writings of the first wall: the controls reminder and the mark on the first stage.
         var reminder = MenuText.Button(scene, "RemindMeControls", new Vector3(PlayX1 + SideButtonOffset + 0.05f, TopButtonY - 0.55f, -0.05f), ButtonFontSize * 0.72f, manager.OnRemindControls, 110f);
         injector.reminder = reminder.Text;
+        // Its line fills the column beside the plates: a larger text size breaks it onto two lines.
+        reminder.GetComponent<ShrinkToFit>()!.linesWhenLarger = ReminderLinesWhenLarger;
         manager.reminderWriting = reminder.gameObject;
         manager.ingameTutoWriting = FirstStageMark(scene, MenuLayout.PlatePosition(0));
         manager.ControlRemindPanel = ControlsReminderPanel.Build(scene, manager);

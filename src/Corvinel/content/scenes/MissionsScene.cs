@@ -39,6 +39,16 @@ public static class MissionsScene
         return 0;
     }
 
+    /// <summary>The plates (stage numbers) a stage carves while it is played: its own, for the closing, and those its completion opens.</summary>
+    internal static List<int> PlatesCarvedAhead(int stage)
+    {
+        var numbers = new List<int> { stage + 1 };
+        var (next, nextWall) = Menu.MenuManager.OpenedBy(stage);
+        if (next < PlateMeshes.Count) numbers.Add(next + 1);
+        if (nextWall >= 0 && nextWall < PlateMeshes.Count) numbers.Add(nextWall + 1);
+        return numbers;
+    }
+
     static void Build(Scene scene, StageTable table)
     {
         var engine = scene.engine;
@@ -47,8 +57,9 @@ public static class MissionsScene
         // The keeper that lives on from earlier scenes knows the stage; a run that starts here plays the host's.
         int hostStage = StageFromHost(engine, table.Count);
         int stage = GameKeeper.Of(engine) is { currentMissionNumber: var n } && (uint)n < (uint)table.Count ? n : hostStage;
-        // The closing plate is asked for in the first frame; it is carved meanwhile.
-        PlateMeshes.MakeInBackground(stage + 1);
+        // The closing plate is asked for in the first frame, and the menu shows the plates a completion
+        // opens as soon as it is back: they are carved meanwhile.
+        foreach (int number in PlatesCarvedAhead(stage)) PlateMeshes.MakeInBackground(number);
         // Whether the keeper came from an earlier scene (the menu), before this scene adds its own.
         var recorder = scene.CreateObject("RoundRecorder").AddComponent(new Replay.RoundRecorder { stage = stage, fromMenu = GameKeeper.Of(engine) != null });
         GameKeeper.AddTo(scene, hostStage);

@@ -17,6 +17,8 @@ public static class RecordsContent
     public static readonly Color Ink = new(0.12f, 0.1f, 0.08f, 1f);
     public static readonly Color ButtonFace = new(0.32f, 0.25f, 0.16f, 1f), ButtonInk = new(0.95f, 0.9f, 0.8f, 1f);
     static readonly Vector2 CardSize = new(360f, 246f), SheetSize = new(1200f, 650f);
+    /// <summary>The card's height when it has no button to offer: its title and its lines.</summary>
+    const float ShortCardHeight = 150f;
 
     public static RecordsCard Build(Scene scene, MenuManager manager)
     {
@@ -37,6 +39,7 @@ public static class RecordsContent
         var component = root.AddComponent(new RecordsCard
         {
             manager = manager, card = card.gameObject, title = title, lines = lines, lastRound = last, bestRound = best, watchBest = watch, chart = chart,
+            fullHeight = CardSize.Y, shortHeight = ShortCardHeight,
         });
         manager.overlayCovers = component.Covers;
         return component;

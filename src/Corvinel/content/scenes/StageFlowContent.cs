@@ -147,6 +147,12 @@ public static class StageFlowContent
             flow.EnableUI.AddListener(() => marks.inPlay = true);
             flow.DisableUI.AddListener(() => marks.inPlay = false);
         }
+        // The windows on the slider's bar too: a binding pin's window (and its ring) waits for play like the pins' marks.
+        if (controls.slider.GetComponentInChildren<TensionWindows>(true) is { } windows)
+        {
+            flow.EnableUI.AddListener(() => { windows.inPlay = true; windows.Refresh(); });
+            flow.DisableUI.AddListener(() => { windows.inPlay = false; windows.Refresh(); });
+        }
 
         void TakeControls()
         {

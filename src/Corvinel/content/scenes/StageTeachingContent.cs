@@ -89,17 +89,20 @@ public static class StageTeachingContent
         rim.raycastTarget = false;
         var card = Panel(canvas, CardName, centre, Vector2.Zero, Look.WalkthroughCard, Look.Card).gameObject;
 
+        // Its pictures show the binding pin's window and the set pin as the stage does: in the player's palette, with their shapes.
+        var palette = Settings.StatePalettes.Table.ChosenPalette(scene.engine.store, scene.engine.log);
+        bool shapes = Settings.AccessSettings.Shapes(scene.engine.store, scene.engine.log);
         var part1 = Part(scene, card, "Part1", "walkthrough.part1Title", "walkthrough.part1Note", "walkthrough.tension.");
-        TensionDemo(part1);
+        TensionDemo(part1, palette, shapes);
         var part2 = Part(scene, card, "Part2", "walkthrough.part2Title", "walkthrough.part2Note", PickRows);
-        PickDemo(part2);
+        PickDemo(part2, shapes);
         part2.SetActive(false);
 
         var button = UiFactory.Button(card, "Button", "", new Vector2(0.5f, 0f), new Vector2(0f, 54f), Look.WalkthroughButton,
             Look.ButtonFace, Look.ButtonText, Look.ButtonSize);
         button.gameObject.AddComponent<ButtonKeys>();
 
-        var animator = card.AddComponent(new Animator { controller = WalkthroughMachine(), useUnscaledTime = true });
+        var animator = card.AddComponent(new Animator { controller = WalkthroughMachine(palette, shapes), useUnscaledTime = true });
 
         var tutorialObject = scene.CreateObject(WalkthroughName);
         var tutorial = tutorialObject.AddComponent(new ControlTutorial
@@ -153,14 +156,15 @@ public static class StageTeachingContent
     }
 
     /// <summary>A small tension bar whose handle sweeps up to the window where the pin sets, and back.</summary>
-    static void TensionDemo(GameObject part)
+    static void TensionDemo(GameObject part, Settings.StatePalette palette, bool shapes)
     {
         var area = UiFactory.Rect(part, "Demo", new Vector2(0.5f, 0.5f), Look.DemoCentre, Look.DemoArea).gameObject;
         var bar = UiFactory.Image(area, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, Look.DemoBar, Color.white,
             ControlTextures.Bar(PickingControlsLook.BarLow, PickingControlsLook.BarHigh, PickingControlsLook.BarOpenMark, PickingControlsLook.OpenFraction));
         var window = UiFactory.Rect(bar.gameObject, "Window", new Vector2(Look.DemoWindowFrom, 0.18f), new Vector2(Look.DemoWindowTo, 0.82f),
             new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
-        window.color = new Color(Lock.SixthSense.yellow.r, Lock.SixthSense.yellow.g, Lock.SixthSense.yellow.b, 0.95f);
+        window.color = new Color(palette.binding.r, palette.binding.g, palette.binding.b, 0.95f);
+        if (shapes) StateShape(window.gameObject, StateShapeTextures.Ring());
         var handle = UiFactory.Image(area, "Handle", new Vector2(0.5f, 0.5f), new Vector2(-Look.DemoBar.X / 2f, 0f), Look.DemoHandle,
             Controls.CustomSlider.EnabledHandle, ControlTextures.Handle());
         handle.preserveAspect = true;
@@ -170,7 +174,7 @@ public static class StageTeachingContent
     /// A joystick ring whose knob steers up, holds, and comes back, as a finger would; beside it a pin in
     /// its chamber rises with the knob until the gap between its two halves meets the shear line, and sets.
     /// </summary>
-    static void PickDemo(GameObject part)
+    static void PickDemo(GameObject part, bool shapes)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var area = UiFactory.Rect(part, "Demo", centre, Look.DemoCentre, Look.DemoArea).gameObject;
@@ -180,13 +184,27 @@ public static class StageTeachingContent
         UiFactory.Image(area, "Chamber", centre, new Vector2(Look.DemoPinX, 0f), Look.DemoChamber, Look.DemoChamberColor);
         var pin = UiFactory.Rect(area, "Pin", centre, new Vector2(Look.DemoPinX, Look.DemoShearY - Look.DemoPinRise), Look.DemoPin).gameObject;
         float half = (Look.DemoPin.Y - Look.DemoPinGap) / 2f;
-        UiFactory.Image(pin, "Driver", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Look.DemoPin.X, half), Look.DemoDriverColor);
+        var driver = UiFactory.Image(pin, "Driver", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Look.DemoPin.X, half), Look.DemoDriverColor);
+        // The set pin's tick, shown while it is set (the walkthrough's machine switches it).
+        if (shapes) StateShape(driver.gameObject, StateShapeTextures.Tick()).gameObject.SetActive(false);
         UiFactory.Image(pin, "KeyPin", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(Look.DemoPin.X, half), Look.DemoKeyPinColor);
         UiFactory.Image(area, "Shear", centre, new Vector2(Look.DemoPinX, Look.DemoShearY), new Vector2(Look.DemoChamber.X + 24f, 2f), Look.DemoShearColor);
     }
 
+    /// <summary>A state's shape fitted into a picture, white in its dark rim (as in the stage's windows on the bar).</summary>
+    static Image StateShape(GameObject on, Texture shape)
+    {
+        var go = on.CreateChild("Shape");
+        go.AddComponent<RectTransform>().Stretch();
+        var image = go.AddComponent<Image>();
+        image.texture = shape;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// <summary>The walkthrough's state machine: part one until "Next", then part two; each loops its demonstration.</summary>
-    static AnimatorController WalkthroughMachine()
+    static AnimatorController WalkthroughMachine(Settings.StatePalette palette, bool shapes)
     {
         const string handle = "Part1/Demo/Handle", knob = "Part2/Demo/Knob", pin = "Part2/Demo/Pin";
         float half = Look.DemoBar.X / 2f, sweep = Look.TensionDemoSeconds;
@@ -200,12 +218,13 @@ public static class StageTeachingContent
         var k = new Vector3(Look.DemoRingCentre.X, Look.DemoRingCentre.Y, 0f);
         var down = new Vector3(Look.DemoPinX, Look.DemoShearY - Look.DemoPinRise, 0f);
         var up = new Vector3(Look.DemoPinX, Look.DemoShearY, 0f);
-        var green = Lock.SixthSense.green;
+        var green = palette.set;
         var pick = new AnimationClip("Pick", p, loop: true)
             .Active("Part1", (0f, false)).Active("Part2", (0f, true))
             .Position(knob, (0f, k), (p * 0.3f, k + new Vector3(0f, r, 0f), Interpolation.Eased), (p * 0.75f, k + new Vector3(0f, r, 0f)), (p * 0.9f, k, Interpolation.Eased))
             .Position(pin, (0f, down), (p * 0.3f, up, Interpolation.Eased), (p * 0.9f, up), (p * 0.97f, down, Interpolation.Eased))
             .GraphicColor(pin + "/Driver", (0f, Look.DemoDriverColor), (p * 0.3f, Look.DemoDriverColor), (p * 0.36f, green), (p * 0.9f, green), (p * 0.92f, Look.DemoDriverColor));
+        if (shapes) pick.Active(pin + "/Driver/Shape", (0f, false, Interpolation.Step), (p * 0.36f, true, Interpolation.Step), (p * 0.9f, false, Interpolation.Step));
         var machine = new AnimatorController("ControlTutorial").Bool(ControlTutorial.NextParameter);
         var first = machine.AddState("Part1", tension);
         var second = machine.AddState("Part2", pick);
