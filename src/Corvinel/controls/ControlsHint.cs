@@ -29,7 +29,13 @@ public sealed class ControlsHint : Component
     /// <summary>The gap kept above them, in the label's units (room for the pick to rise as it lifts the pins).</summary>
     public float clearance;
 
-    float _madeHeight = -1f;
+    /// <summary>What stands right of the hint (the lock): in a larger text size the box widens up to it, so the list takes fewer lines.</summary>
+    public GameObject? besideOf;
+    /// <summary>The gap kept from it, in the label's units.</summary>
+    public float besideGap;
+
+    float _madeHeight = -1f, _madeWidth = -1f;
+    readonly List<MeshRenderer> _beside = new();
     (int w, int h) _laidFor;
     bool _laidShown;
     /// <summary>When set, the hint shows only while this is active (the stage's stopwatch: from the hand-over of the controls on).</summary>
@@ -83,9 +89,25 @@ public sealed class ControlsHint : Component
     void KeepClear(TextLabel l)
     {
         if (keepClearOf.Length == 0 || l.rectTransform is not { } rect || engine.mainCamera is not { } camera) return;
-        if (_madeHeight < 0f) _madeHeight = rect.sizeDelta.Y;
-        rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, _madeHeight);
+        if (_madeHeight < 0f) (_madeWidth, _madeHeight) = (rect.sizeDelta.X, rect.sizeDelta.Y);
+        rect.sizeDelta = new System.Numerics.Vector2(_madeWidth, _madeHeight);
         var box = rect.GetScreenRect();
+        float unitsPerPixel = box.height > 0f ? _madeHeight / box.height : 1f;
+        if (engine.textScale > 1f && besideOf != null)
+        {
+            // As far right as the nearest part of the lock level with the box, short of it by the gap.
+            float right = float.PositiveInfinity;
+            _beside.Clear();
+            besideOf.GetComponentsInChildren(_beside);
+            foreach (var r in _beside)
+                if (ScreenBounds(camera, r.gameObject, out var b) && b.yMax > box.yMin && b.yMin < box.yMax && b.xMin > box.xMin) right = MathF.Min(right, b.xMin);
+            float wide = (right - box.xMin) * unitsPerPixel - besideGap;
+            if (float.IsFinite(wide) && wide > _madeWidth)
+            {
+                rect.sizeDelta = new System.Numerics.Vector2(wide, _madeHeight);
+                box = rect.GetScreenRect();
+            }
+        }
         float top = float.NegativeInfinity;
         foreach (var tool in keepClearOf)
         {
@@ -95,7 +117,6 @@ public sealed class ControlsHint : Component
             top = MathF.Max(top, b.yMax);
         }
         if (float.IsNegativeInfinity(top)) return;
-        float unitsPerPixel = box.height > 0f ? _madeHeight / box.height : 1f;
         float free = (box.yMax - top) * unitsPerPixel - clearance;
         if (free < _madeHeight) rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, MathF.Max(free, 0f));
     }

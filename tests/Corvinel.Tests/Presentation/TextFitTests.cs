@@ -61,7 +61,75 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"{screen.name} in {language}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height, int percent = 100)
+    /// <summary>
+    /// How much larger than its own size every text is drawn at least, by the player's text size: each
+    /// grows by at least this share of the step asked for (a text with no room left in its box would stay
+    /// at its own size, which the fit above does not see).
+    /// </summary>
+    const float LeastGrowth = 0.1f;
+
+    /// <summary>
+    /// Texts whose place is still full at their own size in these languages and text sizes, so they do
+    /// not grow yet (each needs a new layout: wider columns, a page that flows on, a wider panel). A row
+    /// whose text grows after all fails the test, so the list only ever gets shorter.
+    /// </summary>
+    static readonly (string screen, string label, string language, int percent)[] StillFull =
+    [
+        // The board's name and value columns: a long translation fills its column's width, and the rows' pitch leaves no second line.
+        ("the settings board", "SettingName8", "ru", 125), ("the settings board", "SettingName8", "ru", 150),
+        ("the settings board", "SettingValue4", "ru", 125), ("the settings board", "SettingValue4", "ru", 150),
+        ("the settings board", "SettingValue4", "tr", 125), ("the settings board", "SettingValue4", "tr", 150),
+        ("the settings board", "SettingValue6", "es", 125), ("the settings board", "SettingValue6", "es", 150),
+        ("the settings board", "SettingValue6", "ru", 150),
+        // The walkthrough's mouse row with click-to-grab: two lines filling the row's box.
+        ("the controls walkthrough, click-to-grab", "Row_mouse", "es", 125), ("the controls walkthrough, click-to-grab", "Row_mouse", "es", 150),
+        // A handbook step that fills its page.
+        ("chapter 1", "TutoText1", "tr", 150),
+        ("chapter 2", "TutoText1", "es", 150), ("chapter 2", "TutoText1", "ru", 125), ("chapter 2", "TutoText1", "ru", 150),
+        ("chapter 6", "TutoText1", "ru", 125), ("chapter 6", "TutoText1", "ru", 150),
+    ];
+
+    [Theory, MemberData(nameof(ScaledCases))]
+    public void Every_text_is_drawn_larger_in_larger_text(string screenName, string language, int percent)
+    {
+        var screen = TextFitScreens.All.Single(s => s.name == screenName);
+        float least = 1f + (percent / 100f - 1f) * LeastGrowth;
+        var full = StillFull.Where(f => f.screen == screenName && f.language == language && f.percent == percent).Select(f => f.label).ToHashSet();
+        var stillSmall = new HashSet<string>();
+        var faults = new List<string>();
+        foreach (var (w, h) in Sizes)
+        {
+            if (percent > 125 && (w < 1280 || h < 720)) continue;
+            foreach (var (label, fault) in Look(screen, language, w, h, percent, host => Small(host, least)).Select(Parse))
+            {
+                if (full.Contains(label)) { stillSmall.Add(label); continue; }
+                faults.Add($"{w}×{h} at {percent}%: {fault}");
+            }
+        }
+        foreach (var label in full.Except(stillSmall)) faults.Add($"{label} is listed as still full but grows at every size: take it off the list");
+        Assert.True(faults.Count == 0, $"{screen.name} in {language}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>A fault of <see cref="Small"/>: the label's object name before the separator, the fault after it.</summary>
+    static (string label, string fault) Parse(string named)
+    {
+        int cut = named.IndexOf('\t');
+        return cut < 0 ? ("", named) : (named[..cut], named[(cut + 1)..]);
+    }
+
+    /// <summary>The texts shown now drawn at less than <paramref name="least"/> times their own size (each fault led by the label's name and a tab).</summary>
+    static IEnumerable<string> Small(HeadlessHost host, float least)
+    {
+        foreach (var s in TextFit.Shown(host.engine))
+        {
+            float grown = s.label.shownFontSize / s.label.fontSize;
+            if (grown < least - 1e-3f)
+                yield return $"{s.label.gameObject.name}\t\"{(s.text.Length > 40 ? s.text[..37] + "..." : s.text).Replace('\n', ' ')}\" ({s.label.gameObject.name}, set {s.label.horizontalAlignment}/{s.label.verticalAlignment}) is drawn at {grown:0.00} times its own size, under {least:0.00}";
+        }
+    }
+
+    internal static List<string> Look(TextFitScreens.Screen screen, string language, int width, int height, int percent = 100,
+        Func<HeadlessHost, IEnumerable<string>>? check = null)
     {
         var stop = ScreenTour.Named(screen.stop);
         var store = new KeyValueStore();
@@ -79,6 +147,7 @@ public class TextFitTests
         {
             put();
             if (screen.stepAfterVariant) host.Step();
+            if (check != null) { faults.AddRange(check(host)); continue; }
             faults.AddRange(TextFit.Faults(host.engine, screen.minimumPixels, screen.panels?.Invoke(host) ?? []));
             if (screen.extra != null) faults.AddRange(screen.extra(host));
         }

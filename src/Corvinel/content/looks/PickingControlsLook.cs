@@ -59,6 +59,8 @@ public static class PickingControlsLook
     public static readonly Vector2 HintSize = new(FrameLeftClearance - 2f * HintMargin - 10f, 330f);
     /// <summary>The gap the hint's box keeps above the highest tool under it on the screen (the pick rises a little as it lifts the pins).</summary>
     public const float HintClearOfTools = 2f;
+    /// <summary>The gap a larger text size's wider hint keeps from the lock on its right.</summary>
+    public const float HintGapToLock = 18f;
     public const float HintMargin = 12f, HintLineSpacing = 0.94f;
     /// <summary>Its top edge, from the canvas's top: under the pause button and the stopwatch.</summary>
     public const float HintTop = 136f;

@@ -17,7 +17,7 @@ public static class DesktopSettingsRows
     /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
     const float NoteWidth = 80f;
     /// <summary>The note's box in a larger text size, in heights of its one-line box: two lines a little larger than its own size.</summary>
-    const float NoteLinesWhenLarger = 1.7f;
+    const float NoteLinesWhenLarger = 2f;
     /// <summary>The labels' units per world unit, and the least room between the value and its note.</summary>
     const float UnitsPerWorld = 100f, NoteGap = 2f;
 

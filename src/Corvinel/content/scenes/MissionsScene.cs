@@ -96,6 +96,7 @@ public static class MissionsScene
         var gameElements = scene.CreateObject("GameElements", GameElementsPosition);
         var lockpad = gameElements.CreateChild("Lockpad");
         var padlock = PadlockModels.Build(lockpad, StageWalls.GroupOf(stage));
+        controls.hint.besideOf = lockpad;
         camera.AddComponent(new StageFraming { switcher = camera.GetComponent<Corvinel.Menu.PerspectiveSwitcher>(), interfaceCanvas = controls.canvas, lockpad = lockpad });
         var cylinder = padlock.cylinder;
 

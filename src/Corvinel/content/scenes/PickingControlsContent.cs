@@ -184,6 +184,7 @@ public static class PickingControlsContent
         label.outlineColor = new Color(0f, 0f, 0f, 0.8f);
         hint.label = label;
         hint.clearance = PickingControlsLook.HintClearOfTools;
+        hint.besideGap = PickingControlsLook.HintGapToLock;
         return hint;
     }
 
