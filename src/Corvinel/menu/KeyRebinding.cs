@@ -41,6 +41,7 @@ public sealed class KeyRebinding : Component
     public KeyAction? grabbing { get; private set; }
     int _grabFrame;
     Language _shownLanguage = (Language)(-1);
+    float _shownScale = float.NaN;
     Action? _refresh;
     KeyBindings _keys = null!;
 
@@ -83,7 +84,7 @@ public sealed class KeyRebinding : Component
 
     public override void OnUpdate()
     {
-        if (langFile != null && langFile.currentLanguage != _shownLanguage) Labels();
+        if (langFile != null && langFile.currentLanguage != _shownLanguage || engine.textScale != _shownScale) Labels();
         // A refusal belongs to its row: another page, or the board left, and it is done with.
         if (refused is { } r && values[(int)r] is { } row && !row.gameObject.activeInHierarchy) Refuse(null, "");
         if (grabbing is not { } action || time.frameCount == _grabFrame) return;
@@ -112,6 +113,7 @@ public sealed class KeyRebinding : Component
     {
         if (langFile == null || _keys == null) return;
         _shownLanguage = langFile.currentLanguage;
+        _shownScale = engine.textScale;
         for (int a = 0; a < KeyBindings.Count; a++)
         {
             var action = (KeyAction)a;
@@ -143,7 +145,9 @@ public sealed class KeyRebinding : Component
         if (cap == null || value == null) return;
         cap.enabled = !waiting;
         if (waiting) return;
-        float width = MathF.Round(MathF.Min(value.GetLocalRect().width, MathF.Max(capMinimumWidth, value.preferredSize.X + 2f * capPadding)));
+        // The name as drawn (a larger text size grows it as far as its box allows), so the cap follows it.
+        float name = value.preferredSize.X;
+        float width = MathF.Round(MathF.Min(value.GetLocalRect().width, MathF.Max(capMinimumWidth, name + 2f * capPadding)));
         var t = cap.transform;
         if (t.localScale.X == width && cap.material.mainTexture != null) return;
         t.localScale = new Vector3(width, t.localScale.Y, 1f);

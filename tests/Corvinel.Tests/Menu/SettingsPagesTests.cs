@@ -152,6 +152,16 @@ public class SettingsPagesTests
         }
         Assert.True(keys.caps[(int)KeyAction.ChangePick]!.transform.localScale.X > keys.caps[(int)KeyAction.SteerUp]!.transform.localScale.X,
             "\"Tab\" and \"W\" on caps of one width");
+        // A larger text size draws the names larger (as far as their boxes allow): their caps still hold them.
+        float before = keys.caps[(int)KeyAction.ChangePick]!.transform.localScale.X;
+        rig.host.engine.textScale = 1.5f;
+        rig.host.Step();
+        var tab = keys.values[(int)KeyAction.ChangePick]!;
+        Assert.True(tab.shownFontSize > tab.fontSize, "the name did not grow");
+        Assert.True(keys.caps[(int)KeyAction.ChangePick]!.transform.localScale.X >= tab.preferredSize.X, "the grown name is wider than its cap");
+        rig.host.engine.textScale = 1f;
+        rig.host.Step();
+        Assert.Equal(before, keys.caps[(int)KeyAction.ChangePick]!.transform.localScale.X);
         var up = keys.values[(int)KeyAction.SteerUp]!;
         up.GetComponent<CustomMenuButton>()!.Press();
         rig.host.Step();
