@@ -527,10 +527,13 @@ public sealed class DesktopHost
             _steps?.End(StepTimes.Step.StillRedraw);
         }
         // With the layers' 3D drawing in the picture nothing else is drawn in 3D: its depth is not needed.
+        // Otherwise it is needed only where something is drawn over the picture in 3D.
         if (plan != StillLayer.Plan.Direct)
         {
             _steps?.End(StepTimes.Step.Scene);
-            _stillPicture.DrawIntoWindow(withDepth: !still.overlayInPicture);
+            var depthArea = still.overlayInPicture ? SceneRenderer.Nothing : renderer.DrawnOverStill();
+            if (!still.overlayInPicture) foreach (var layer in _layers) if (layer.Draws3D(context)) depthArea = new System.Numerics.Vector4(-1f, -1f, 1f, 1f);
+            _stillPicture.DrawIntoWindow(StillPicture.DepthArea(depthArea, w, h));
             _steps?.End(StepTimes.Step.CopyBack);
         }
         SceneRenderer.Begin3D(context.view, context.projection);

@@ -26,6 +26,12 @@ public interface IDesktopLayer
     /// </summary>
     int Signature3D(DesktopContext context) => 0;
 
+    /// <summary>
+    /// Whether <see cref="Draw3D"/> may draw anything this frame (it then needs the scene's depth over the
+    /// whole picture). A layer that cannot say returns true.
+    /// </summary>
+    bool Draws3D(DesktopContext context) => false;
+
     /// <summary>Over the 3D view, in screen pixels (x right, y down from the top-left corner).</summary>
     void DrawScreen(DesktopContext context) { }
 

@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int order;
         public bool twoSided;
         public StillLayer.Entry? still;
-        /// <summary>Blended items: the part of the picture the bounds cover (normalized device x0, y0, x1, y1).</summary>
+        /// <summary>The part of the picture the bounds cover (normalized device x0, y0, x1, y1).</summary>
         public Vector4 screen;
         /// <summary>Blended items drawn fully opaque with nothing else blended over their part of the picture.</summary>
         public bool solid;
@@ -175,12 +175,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 depth = Vector3.Dot(centre - camPos, forward),
                 order = i,
                 twoSided = twoSided,
+                screen = ScreenBounds(world * viewProjection, lo, hi),
             };
-            if (mat.isTransparent || values.blended)
-            {
-                item.screen = ScreenBounds(world * viewProjection, lo, hi);
-                _blended.Add(item);
-            }
+            if (mat.isTransparent || values.blended) _blended.Add(item);
             else
             {
                 item.still = still?.Observe(r, world);
@@ -254,6 +251,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return true;
     }
+
+    /// <summary>
+    /// The part of the picture (normalized device x0, y0, x1, y1; empty when x0 &gt; x1) that the renderers
+    /// drawn over the still picture may cover: the opaque ones not in it and every blended one.
+    /// </summary>
+    public Vector4 DrawnOverStill()
+    {
+        var area = Nothing;
+        foreach (var item in _opaque) if (item.still is not { inLayer: true }) area = Union(area, item.screen);
+        foreach (var item in _blended) area = Union(area, item.screen);
+        return area;
+    }
+
+    /// <summary>An empty part of the picture.</summary>
+    public static readonly Vector4 Nothing = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    internal static Vector4 Union(Vector4 a, Vector4 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
 
     /// <summary>
     /// The rectangle of normalized device coordinates a box covers (the whole picture when it reaches

@@ -4,9 +4,9 @@ namespace Corvinel.Desktop;
 
 /// <summary>
 /// An off-screen picture of the window's size with its depth, both in textures: drawn into like the
-/// window, then put back into the window, colour and depth, by one full-window draw whose shader reads
-/// both (so the window's own depth format does not matter, and the software rasterizer's threads do
-/// the copying, not the main thread).
+/// window, then put back into the window by full-window draws whose shaders read them (so the window's
+/// own depth format does not matter, and the software rasterizer's threads do the copying, not the main
+/// thread): the colour everywhere, the depth only over the part where 3D drawing follows.
 /// </summary>
 internal sealed unsafe class StillPicture : IDisposable
 {
@@ -43,9 +43,27 @@ internal sealed unsafe class StillPicture : IDisposable
         }
         """;
 
+    const string DepthFragment = """
+        #version 330
+        uniform sampler2D stillDepth;
+        void main()
+        {
+            gl_FragDepth = texelFetch(stillDepth, ivec2(gl_FragCoord.xy), 0).r;
+        }
+        """;
+
+    /// <summary>A part of the window in pixels, from its lower left corner as GL counts them.</summary>
+    public readonly record struct Area(int x, int y, int width, int height)
+    {
+        public bool isEmpty => width <= 0 || height <= 0;
+    }
+
+    /// <summary>Pixels beyond a part's bounds that its depth is copied for (rasterizing rounds outwards).</summary>
+    const int DepthMargin = 2;
+
     RenderTexture2D _target;
-    Shader _copy, _colourCopy;
-    int _colourLoc = -1, _depthLoc = -1, _colourOnlyLoc = -1;
+    Shader _copy, _colourCopy, _depthCopy;
+    int _colourLoc = -1, _depthLoc = -1, _colourOnlyLoc = -1, _depthOnlyLoc = -1;
 
     public int width { get; private set; }
     public int height { get; private set; }
@@ -63,8 +81,11 @@ internal sealed unsafe class StillPicture : IDisposable
             _colourCopy = Raylib.LoadShaderFromMemory(CopyVertex, ColourFragment);
             if (_colourCopy.Id == 0 || _colourCopy.Id == Rlgl.GetShaderIdDefault()) return false;
             _colourOnlyLoc = Raylib.GetShaderLocation(_colourCopy, "stillColour");
+            _depthCopy = Raylib.LoadShaderFromMemory(CopyVertex, DepthFragment);
+            if (_depthCopy.Id == 0 || _depthCopy.Id == Rlgl.GetShaderIdDefault()) return false;
+            _depthOnlyLoc = Raylib.GetShaderLocation(_depthCopy, "stillDepth");
         }
-        if (_colourLoc < 0 || _depthLoc < 0 || _colourOnlyLoc < 0) return false;
+        if (_colourLoc < 0 || _depthLoc < 0 || _colourOnlyLoc < 0 || _depthOnlyLoc < 0) return false;
         if (valid && w == width && h == height) return true;
         Release();
         if (w <= 0 || h <= 0) return false;
@@ -97,14 +118,30 @@ internal sealed unsafe class StillPicture : IDisposable
     public static void End() => Raylib.EndTextureMode();
 
     /// <summary>
-    /// Puts the picture into the window, colour and (when something is still to be drawn in 3D over it)
-    /// depth, replacing what is there. The window's depth must be clear (far), which the frame's clearing
-    /// leaves it.
+    /// The part of a window of <paramref name="w"/> × <paramref name="h"/> pixels that a part of the
+    /// picture in normalized device coordinates (x0, y0, x1, y1; empty when x0 &gt; x1) touches, with a
+    /// margin, within the window.
     /// </summary>
-    public void DrawIntoWindow(bool withDepth)
+    public static Area DepthArea(System.Numerics.Vector4 ndc, int w, int h)
+    {
+        if (!(ndc.X <= ndc.Z && ndc.Y <= ndc.W)) return default;
+        int x0 = Math.Max(0, (int)MathF.Floor((ndc.X + 1f) * 0.5f * w) - DepthMargin);
+        int y0 = Math.Max(0, (int)MathF.Floor((ndc.Y + 1f) * 0.5f * h) - DepthMargin);
+        int x1 = Math.Min(w, (int)MathF.Ceiling((ndc.Z + 1f) * 0.5f * w) + DepthMargin);
+        int y1 = Math.Min(h, (int)MathF.Ceiling((ndc.W + 1f) * 0.5f * h) + DepthMargin);
+        return x1 > x0 && y1 > y0 ? new Area(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    /// <summary>
+    /// Puts the picture's colour into the window, replacing what is there, and its depth over the part
+    /// where something is still to be drawn in 3D over it (none: no depth). The window's depth must be
+    /// clear (far), which the frame's clearing leaves it.
+    /// </summary>
+    public void DrawIntoWindow(Area depth)
     {
         Rlgl.DrawRenderBatchActive();
-        if (!withDepth)
+        bool whole = depth.x == 0 && depth.y == 0 && depth.width >= width && depth.height >= height;
+        if (!whole)
         {
             Rlgl.DisableColorBlend();
             Raylib.BeginShaderMode(_colourCopy);
@@ -112,17 +149,34 @@ internal sealed unsafe class StillPicture : IDisposable
             Raylib.DrawRectangle(0, 0, width, height, Color.White);
             Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
-            return;
+            if (depth.isEmpty) return;
         }
         // Depth is written only with the test on; a cleared window passes every depth (less or equal).
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_copy);
-        Raylib.SetShaderValueTexture(_copy, _colourLoc, _target.Texture);
-        Raylib.SetShaderValueTexture(_copy, _depthLoc, _target.Depth);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
-        Raylib.EndShaderMode();
+        if (whole)
+        {
+            Raylib.BeginShaderMode(_copy);
+            Raylib.SetShaderValueTexture(_copy, _colourLoc, _target.Texture);
+            Raylib.SetShaderValueTexture(_copy, _depthLoc, _target.Depth);
+            Raylib.DrawRectangle(0, 0, width, height, Color.White);
+            Raylib.EndShaderMode();
+        }
+        else
+        {
+            // Only depth, only there: the colour is in already.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(depth.x, depth.y, depth.width, depth.height);
+            Raylib.BeginShaderMode(_depthCopy);
+            Raylib.SetShaderValueTexture(_depthCopy, _depthOnlyLoc, _target.Depth);
+            Raylib.DrawRectangle(0, 0, width, height, Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
     }
@@ -139,6 +193,7 @@ internal sealed unsafe class StillPicture : IDisposable
         Release();
         if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_copy);
         if (_colourCopy.Id != 0 && _colourCopy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_colourCopy);
-        _copy = _colourCopy = default;
+        if (_depthCopy.Id != 0 && _depthCopy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_depthCopy);
+        _copy = _colourCopy = _depthCopy = default;
     }
 }

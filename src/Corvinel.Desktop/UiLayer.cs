@@ -98,6 +98,15 @@ internal sealed class UiLayer : IDesktopLayer
         Rlgl.EnableDepthMask();
     }
 
+    public bool Draws3D(DesktopContext context)
+    {
+        Refresh(context);
+        var ui = context.engine.ui;
+        if (ui.freeStandingGraphics.Length > 0) return true;
+        foreach (var c in ui.rootCanvases) if (!c.isScreenSpace && c.graphics.Count > 0) return true;
+        return false;
+    }
+
     /// <summary>What the 3D pass draws, as one number: each world-space element drawn, its placement, colour and look.</summary>
     public int Signature3D(DesktopContext context)
     {
