@@ -70,7 +70,7 @@ public class TextFitTests
 
     /// <summary>
     /// Texts whose place is still full at their own size in these languages and text sizes, so they do
-    /// not grow yet (each needs a new layout: wider columns, a page that flows on, a wider panel). A row
+    /// not grow yet (each needs a new layout: wider columns, a page that flows on). A row
     /// whose text grows after all fails the test, so the list only ever gets shorter.
     /// </summary>
     static readonly (string screen, string label, string language, int percent)[] StillFull =
@@ -81,8 +81,6 @@ public class TextFitTests
         ("the settings board", "SettingValue4", "tr", 125), ("the settings board", "SettingValue4", "tr", 150),
         ("the settings board", "SettingValue6", "es", 125), ("the settings board", "SettingValue6", "es", 150),
         ("the settings board", "SettingValue6", "ru", 150),
-        // The walkthrough's mouse row with click-to-grab: two lines filling the row's box.
-        ("the controls walkthrough, click-to-grab", "Row_mouse", "es", 125), ("the controls walkthrough, click-to-grab", "Row_mouse", "es", 150),
         // A handbook step that fills its page.
         ("chapter 1", "TutoText1", "tr", 150),
         ("chapter 2", "TutoText1", "es", 150), ("chapter 2", "TutoText1", "ru", 125), ("chapter 2", "TutoText1", "ru", 150),

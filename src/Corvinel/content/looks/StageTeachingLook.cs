@@ -27,6 +27,8 @@ public static class StageTeachingLook
     public static readonly Vector2 DemoCentre = new(-300f, 14f);
     public static readonly Vector2 RowsSize = new(580f, 315f);
     public static readonly Vector2 RowsCentre = new(170f, 70f);
+    /// <summary>In a larger text size, how much of the hidden gamepad row's slot the other rows take (the note stands under the rest).</summary>
+    public const float HiddenRowShare = 0.5f;
     public const float TitleSize = 34f, RowSize = 19f, NoteSize = 19f, ButtonSize = 24f;
     public static readonly Vector2 WalkthroughButton = new(240f, 58f);
     /// <summary>One pass of each part's demonstration, in seconds (real time).</summary>

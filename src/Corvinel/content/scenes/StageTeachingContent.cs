@@ -136,6 +136,7 @@ public static class StageTeachingContent
         var list = UiFactory.Rect(part, "Rows", new Vector2(0.5f, 0.5f), Look.RowsCentre, Look.RowsSize).gameObject;
         string[] devices = ["mouse", "keyboard", "touch", "gamepad"];
         float rowHeight = Look.RowsSize.Y / devices.Length;
+        var share = list.AddComponent(new RowsShareRoom { rows = new RectTransform?[devices.Length], height = Look.RowsSize.Y, hiddenShare = Look.HiddenRowShare });
         for (int i = 0; i < devices.Length; i++)
         {
             // The mouse steers by the pointer held (or clicked, with click-to-grab) unless the player chose the joystick for it.
@@ -144,6 +145,7 @@ public static class StageTeachingContent
             string text = $"<{Look.DeviceColor}>{Other(scene, "walkthrough.device." + devices[i])}</color>\n{Controls.InputNames.FillKeys(Other(scene, key), Controls.KeyBindings.Of(scene.engine))}";
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
+            share.rows[i] = row.rectTransform;
             if (devices[i] != "gamepad") continue;
             list.AddComponent(new GamepadOnly { target = row.gameObject });
             // The pad's row names the buttons of the pad in hand.
