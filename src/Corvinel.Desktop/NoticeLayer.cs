@@ -66,7 +66,7 @@ public sealed class NoticeLayer : IDesktopLayer
         // The notices keep to the bottom left: above the controls hint and clear of the tension slider at
         // the bottom right (the interface's own sizes, scaled as its canvas is).
         float scale = MathF.Sqrt(context.screenWidth / 1280f * (context.screenHeight / 720f));
-        float fontSize = MathF.Round(Math.Max(MinFontSize, BaseFontSize * scale));
+        float fontSize = FontSizeFor(context.screenWidth, context.screenHeight, context.engine.textScale);
         if (fontSize != FontSize)
         {
             FontSize = fontSize;
@@ -104,6 +104,13 @@ public sealed class NoticeLayer : IDesktopLayer
             fonts.Draw(text, new Vector2(x, y), FontSize, new Raylib_cs.Color(240, 226, 200, (int)(255 * alpha)));
             y -= 8f;
         }
+    }
+
+    /// <summary>The notices' letter size in pixels: the interface's, scaled with the window (never below the least), then by the player's text size.</summary>
+    internal static float FontSizeFor(int screenWidth, int screenHeight, float textScale)
+    {
+        float scale = MathF.Sqrt(screenWidth / 1280f * (screenHeight / 720f));
+        return MathF.Round(Math.Max(MinFontSize, BaseFontSize * scale) * textScale);
     }
 
     /// <summary>

@@ -20,6 +20,17 @@ public class NoticePlacementTests
         return data;
     }
 
+    /// <summary>The notices' letters follow the window as the interface does and the player's text size on top of it.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1f, 20f)]
+    [InlineData(1280, 720, 1.25f, 25f)]
+    [InlineData(1280, 720, 1.5f, 30f)]
+    [InlineData(800, 450, 1f, 15f)]
+    [InlineData(800, 450, 1.25f, 19f)]
+    [InlineData(2560, 1080, 1.5f, 52f)]
+    public void A_notice_is_drawn_at_the_players_text_size(int width, int height, float textScale, float pixels) =>
+        Assert.Equal(pixels, NoticeLayer.FontSizeFor(width, height, textScale));
+
     [Theory, MemberData(nameof(Cases))]
     public void A_notice_covers_nothing_shown(string stopName, string keptClear, int width, int height)
     {
