@@ -513,7 +513,7 @@ public sealed class DesktopHost
             still.Drop();
             plan = StillLayer.Plan.Direct;
         }
-        if (_frame > WarmUpFrames) _report?.AddStillPlan(plan != StillLayer.Plan.Direct, plan == StillLayer.Plan.Rebuild);
+        if (_frame > WarmUpFrames) _report?.AddStillPlan(plan != StillLayer.Plan.Direct, plan is StillLayer.Plan.Rebuild or StillLayer.Plan.Extend);
         if (plan == StillLayer.Plan.Rebuild)
         {
             _steps?.End(StepTimes.Step.Scene);
@@ -522,6 +522,17 @@ public sealed class DesktopHost
             SceneRenderer.Begin3D(context.view, context.projection);
             renderer.DrawOpaque(SceneRenderer.Part.Still, _frame);
             if (still.overlayInPicture) foreach (var layer in _layers) layer.Draw3D(context);
+            SceneRenderer.End3D();
+            StillPicture.End();
+            _steps?.End(StepTimes.Step.StillRedraw);
+        }
+        else if (plan == StillLayer.Plan.Extend)
+        {
+            // Into the picture as it stands, over its depth: only the renderers that have just come to rest.
+            _steps?.End(StepTimes.Step.Scene);
+            _stillPicture.Begin();
+            SceneRenderer.Begin3D(context.view, context.projection);
+            renderer.DrawOpaque(SceneRenderer.Part.Joined, _frame);
             SceneRenderer.End3D();
             StillPicture.End();
             _steps?.End(StepTimes.Step.StillRedraw);

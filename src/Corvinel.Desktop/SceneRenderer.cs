@@ -32,8 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool solid;
     }
 
-    /// <summary>Which opaque renderers <see cref="DrawOpaque"/> draws.</summary>
-    public enum Part { All, Still, Moving }
+    /// <summary>Which opaque renderers <see cref="DrawOpaque"/> draws: all, those in the still picture, those not, those joining it now.</summary>
+    public enum Part { All, Still, Moving, Joined }
 
     static int OpaqueOrder(in DrawItem a, in DrawItem b)
     {
@@ -295,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _opaque)
         {
             bool inLayer = item.still is { inLayer: true };
-            if (part == Part.All || (part == Part.Still) == inLayer) Draw(item, frame);
+            if (part == Part.Joined ? item.still is { joinedNow: true } : part == Part.All || (part == Part.Still) == inLayer) Draw(item, frame);
         }
     }
 

@@ -39,6 +39,12 @@ internal sealed class StillLayer
         Cached,
         /// <summary>Draw the picture again from the renderers now in it, then go on as for <see cref="Cached"/>.</summary>
         Rebuild,
+        /// <summary>
+        /// Draw the renderers that have just joined (<see cref="Entry.joinedNow"/>) into the picture as it
+        /// is, over its depth, then go on as for <see cref="Cached"/>: the picture then holds what drawing
+        /// it again would (opaque renderers come out the same in any order under the depth test).
+        /// </summary>
+        Extend,
     }
 
     /// <summary>What the picture depends on besides its renderers.</summary>
@@ -73,8 +79,12 @@ internal sealed class StillLayer
         internal int textureVersion;
         internal int stillSince;
         internal int lastSeen = -1;
+        internal int joinedFrame = -1;
+        internal StillLayer owner = null!;
         /// <summary>Whether the renderer is drawn in the picture (and so not drawn over it).</summary>
         public bool inLayer { get; internal set; }
+        /// <summary>Whether it joined the picture this frame by an <see cref="Plan.Extend"/> (and so is drawn into it now).</summary>
+        public bool joinedNow => inLayer && joinedFrame == owner._frame;
     }
 
     readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -91,6 +101,8 @@ internal sealed class StillLayer
     public int memberCount => _members.Count;
     /// <summary>Times the picture has been drawn (for measurements).</summary>
     public int rebuilds { get; private set; }
+    /// <summary>Times renderers were drawn into the picture as it was (for measurements).</summary>
+    public int extensions { get; private set; }
 
     /// <summary>Starts a frame's observations.</summary>
     public void BeginFrame(int frame)
@@ -104,7 +116,7 @@ internal sealed class StillLayer
     {
         if (!_entries.TryGetValue(renderer, out var e))
         {
-            e = new Entry { renderer = renderer };
+            e = new Entry { renderer = renderer, owner = this };
             _entries[renderer] = e;
             Take(e, renderer, world);
         }
@@ -140,8 +152,14 @@ internal sealed class StillLayer
         if (plan == Plan.Direct) return plan;
         bool overlayStill = OverlayStill(blended);
         if (plan == Plan.Cached && overlayInPicture == overlayStill) return plan;
+        // Drawn into the picture, the newcomers would come out over the overlay in it.
+        if (plan == Plan.Extend && !overlayInPicture && !overlayStill)
+        {
+            extensions++;
+            return plan;
+        }
         // The overlay is to join the picture, or to leave it: the picture is drawn again either way.
-        if (plan == Plan.Cached) plan = Rebuild();
+        if (plan != Plan.Rebuild) plan = Rebuild();
         overlayInPicture = OverlayStill(blended);
         return plan;
     }
@@ -165,7 +183,7 @@ internal sealed class StillLayer
         if (_frame % ForgetAfterFrames == 0) Forget();
         if (_built && MembersUnchanged())
         {
-            if (_frame - _builtFrame >= RefreshAfterFrames && AnyNewlyStill()) return Rebuild();
+            if (_frame - _builtFrame >= RefreshAfterFrames && AnyNewlyStill()) return Extend();
             return Plan.Cached;
         }
         if (_frame - _viewSince >= FirstFrames && AnyStill()) return Rebuild();
@@ -219,6 +237,21 @@ internal sealed class StillLayer
         _builtFrame = _frame;
         rebuilds++;
         return Plan.Rebuild;
+    }
+
+    /// <summary>Those that have come to rest join the picture as it is.</summary>
+    Plan Extend()
+    {
+        for (int i = 0; i < _seen.Count; i++)
+        {
+            var e = _seen[i];
+            if (e.inLayer || !Still(e)) continue;
+            e.inLayer = true;
+            e.joinedFrame = _frame;
+            _members.Add(e);
+        }
+        _builtFrame = _frame;
+        return Plan.Extend;
     }
 
     void Clear()

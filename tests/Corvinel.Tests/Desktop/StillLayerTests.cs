@@ -160,6 +160,40 @@ public class StillLayerTests
     }
 
     [Fact]
+    public void A_renderer_that_comes_to_rest_is_drawn_into_the_picture_alone_and_a_member_that_moves_has_it_drawn_again()
+    {
+        var rig = new Rig { blended = true }; // something blended is drawn: the interface stays out of the picture
+        Assert.True(rig.FramesUntil(Plan.Rebuild, () => MovePick(rig)) > 0);
+        int rebuilds = rig.layer.rebuilds;
+        // The pick stops: at the next refresh it joins the picture as it is, without the picture being drawn again.
+        int frames = rig.FramesUntil(Plan.Extend);
+        Assert.True(frames >= StillLayer.RefreshAfterFrames - 1 && frames <= StillLayer.RefreshAfterFrames + StillLayer.StillFrames, $"after {frames} frames");
+        Assert.Equal(rebuilds, rig.layer.rebuilds);
+        var pick = rig.layer.Observe(rig.Renderer("Pick"), rig.Renderer("Pick").transform.localToWorldMatrix);
+        var body = rig.layer.Observe(rig.Renderer("Body"), rig.Renderer("Body").transform.localToWorldMatrix);
+        Assert.True(pick.inLayer && pick.joinedNow, "the newcomer is drawn into the picture now");
+        Assert.True(body.inLayer && !body.joinedNow, "what the picture holds already is not drawn again");
+        Assert.Equal(Plan.Cached, rig.Frame());
+        Assert.False(pick.joinedNow);
+
+        // A member moves: the picture cannot lose it by drawing over it, so it is drawn again.
+        Assert.Equal(Plan.Rebuild, rig.Frame(() => rig.Renderer("Body").transform.position += new Vector3(0.01f, 0, 0)));
+        Assert.False(body.inLayer);
+    }
+
+    [Fact]
+    public void A_renderer_that_comes_to_rest_under_an_interface_that_may_join_has_the_picture_drawn_again()
+    {
+        // Drawn into the picture after the interface, it would cover it: the whole picture is drawn again instead.
+        var rig = new Rig();
+        Assert.True(rig.FramesUntil(Plan.Rebuild, () => MovePick(rig)) > 0);
+        Assert.False(rig.layer.overlayInPicture);
+        Assert.True(rig.FramesUntil(Plan.Rebuild, () => { }) > 0);
+        Assert.True(rig.InLayer("Pick") && rig.layer.overlayInPicture);
+        Assert.Equal(0, rig.layer.extensions);
+    }
+
+    [Fact]
     public void What_is_drawn_over_a_scene_that_stands_still_joins_the_picture_and_leaves_it_when_it_changes()
     {
         var rig = new Rig();
