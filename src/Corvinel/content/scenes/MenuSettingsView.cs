@@ -20,6 +20,8 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     public const float CloseFirstRowY = 0.7f, LowestRowY = -0.86f, BackBelowCrowded = 0.22f;
     /// <summary>How far the page buttons stand from the board's middle, beside Back.</summary>
     public const float PageButtonX = 1.05f;
+    /// <summary>A column's width (label units), and how wide a line that fills it may get in a larger text size.</summary>
+    public const float ColumnWidth = 100f, WideColumnWidth = 155f;
     /// <summary>The labels' units (their sizes are in hundredths of a world unit).</summary>
     const float UnitsPerWorld = 100f;
     int _rows;
@@ -60,9 +62,9 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
     {
         float y = FirstRowY - _pages[^1].Count * RowHeight;
         _rows++;
-        var name = MenuText.Label(scene, "SettingName" + _rows, centre + new Vector3(NameX, y, 0f), LabelFontSize, MenuText.LabelColor, 100f);
+        var name = MenuText.Label(scene, "SettingName" + _rows, centre + new Vector3(NameX, y, 0f), LabelFontSize, MenuText.LabelColor, ColumnWidth);
         var stepper = new SettingStepper { step = change, down = down ?? change, up = up ?? change };
-        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, stepper.Clicked, 100f);
+        var value = MenuText.Button(scene, "SettingValue" + _rows, centre + new Vector3(ValueX, y, 0f), LabelFontSize, stepper.Clicked, ColumnWidth);
         stepper.button = value;
         value.gameObject.AddComponent(stepper);
         buttons.Add(value);
@@ -94,6 +96,14 @@ public sealed class MenuSettingsView(Scene scene, Vector3 centre)
             // Close under a crowded page's last row, so Back stays on the board.
             backY = LowestRowY - BackBelowCrowded;
         }
+        // In a larger text size a name or value whose line fills its column widens away from the other column
+        // (a value made narrower for a neighbour keeps its box).
+        foreach (var page in _pages)
+            foreach (var (name, value) in page)
+            {
+                if (name.size.X == ColumnWidth) name.gameObject.AddComponent(new WidenWhenLarger { label = name, width = WideColumnWidth, outward = Vector3.UnitX * MathF.Sign(NameX) });
+                if (value.size.X == ColumnWidth) value.gameObject.AddComponent(new WidenWhenLarger { label = value, width = WideColumnWidth, outward = Vector3.UnitX * MathF.Sign(ValueX) });
+            }
         var pages = scene.CreateObject("SettingsPages").AddComponent(new SettingsPages
         {
             pages = _pages.Select(p => p.SelectMany(r => new[] { r.name.gameObject, r.value.gameObject }).ToArray()).ToArray(),
