@@ -70,7 +70,7 @@ public class TextFitTests
 
     /// <summary>
     /// Texts whose place is still full at their own size in these languages and text sizes, so they do
-    /// not grow yet (each needs a new layout: wider columns, a page that flows on). A row
+    /// not grow yet (a handbook step that fills its page at its own size needs the page to flow on). A row
     /// whose text grows after all fails the test, so the list only ever gets shorter.
     /// </summary>
     static readonly (string screen, string label, string language, int percent)[] StillFull =
