@@ -75,9 +75,6 @@ public class TextFitTests
     /// </summary>
     static readonly (string screen, string label, string language, int percent)[] StillFull =
     [
-        // The board's control row: its value stops short of the note beside it, and the rows' pitch leaves no second line.
-        ("the settings board", "SettingValue4", "ru", 125), ("the settings board", "SettingValue4", "ru", 150),
-        ("the settings board", "SettingValue4", "tr", 125), ("the settings board", "SettingValue4", "tr", 150),
         // A handbook step that fills its page.
         ("chapter 1", "TutoText1", "tr", 150),
         ("chapter 2", "TutoText1", "es", 150), ("chapter 2", "TutoText1", "ru", 125), ("chapter 2", "TutoText1", "ru", 150),
