@@ -218,7 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             var tex = items[i].renderer.material.mainTexture;
-            items[i].solid = DrawnAsOpaque(items[i].values.blended, tex == null || textures.IsOpaque(tex, frame), screens, i);
+            // Only at full opacity exactly: blended at 0.999 it would still differ by a level here and there.
+            var look = items[i].values;
+            items[i].solid = DrawnAsOpaque(look.opaqueness < 1f || look.baseColor.W < 1f, tex == null || textures.IsOpaque(tex, frame), screens, i);
         }
         for (int i = _blended.Count - 1; i >= 0; i--)
         {

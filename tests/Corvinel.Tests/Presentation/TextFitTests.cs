@@ -70,14 +70,11 @@ public class TextFitTests
 
     /// <summary>
     /// Texts whose place is still full at their own size in these languages and text sizes, so they do
-    /// not grow yet (each needs a new layout: wider columns, a page that flows on). A row
+    /// not grow yet (a handbook step that fills its page at its own size needs the page to flow on). A row
     /// whose text grows after all fails the test, so the list only ever gets shorter.
     /// </summary>
     static readonly (string screen, string label, string language, int percent)[] StillFull =
     [
-        // The board's control row: its value stops short of the note beside it, and the rows' pitch leaves no second line.
-        ("the settings board", "SettingValue4", "ru", 125), ("the settings board", "SettingValue4", "ru", 150),
-        ("the settings board", "SettingValue4", "tr", 125), ("the settings board", "SettingValue4", "tr", 150),
         // A handbook step that fills its page.
         ("chapter 1", "TutoText1", "tr", 150),
         ("chapter 2", "TutoText1", "es", 150), ("chapter 2", "TutoText1", "ru", 125), ("chapter 2", "TutoText1", "ru", 150),

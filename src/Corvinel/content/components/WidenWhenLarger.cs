@@ -15,13 +15,10 @@ public sealed class WidenWhenLarger : Component
     public float width;
     /// <summary>The world direction away from the other column.</summary>
     public Vector3 outward;
-    /// <summary>The label's units per world unit.</summary>
-    public float unitsPerWorld = 100f;
     /// <summary>A line at least this share of the box's width at its own size counts as filling it.</summary>
     public float fullShare = 0.95f;
 
-    Vector2 _madeSize;
-    Vector3 _madePosition;
+    Vector2 _madeSize, _madePivot;
     bool _made, _widened;
     string? _laidText;
     float _laidScale;
@@ -29,7 +26,7 @@ public sealed class WidenWhenLarger : Component
     public override void OnUpdate()
     {
         if (label == null) return;
-        if (!_made) { _madeSize = label.size; _madePosition = label.transform.position; _made = true; }
+        if (!_made) { _madeSize = label.size; _madePivot = label.pivot; _made = true; }
         float scale = engine.textScale;
         if (ReferenceEquals(_laidText, label.text) && _laidScale == scale) return;
         _laidText = label.text;
@@ -38,7 +35,15 @@ public sealed class WidenWhenLarger : Component
         if (widen == _widened) return;
         _widened = widen;
         label.size = widen ? new Vector2(width, _madeSize.Y) : _madeSize;
-        label.transform.position = widen ? _madePosition + outward * ((width - _madeSize.X) / 2f / unitsPerWorld) : _madePosition;
+        label.pivot = widen ? WidenedPivot() : _madePivot;
+    }
+
+    /// <summary>The pivot share that keeps the box's edge away from <see cref="outward"/> where it was (the label and what hangs on it stay put).</summary>
+    Vector2 WidenedPivot()
+    {
+        float across = label!.transform.InverseTransformDirection(outward).X;
+        float kept = _madeSize.X / width;
+        return new Vector2(across >= 0f ? _madePivot.X * kept : 1f - (1f - _madePivot.X) * kept, _madePivot.Y);
     }
 
     /// <summary>Whether the line at its authored size (before any shrinking to fit) fills the box as made.</summary>

@@ -30,7 +30,16 @@ public static class DesktopSettingsRows
         labels.controlNoteWidth = NoteWidth;
         // The control row's value grows (with a larger text size) no closer to the note than its box.
         if (controlSetting != null)
+        {
             controlSetting.size = new System.Numerics.Vector2(2f * (-NoteOffset.X * UnitsPerWorld - NoteWidth / 2f) - NoteGap, controlSetting.size.Y);
+            // In a larger text size a value filling that box widens towards the names, up to its column's inner edge.
+            controlSetting.gameObject.AddComponent(new WidenWhenLarger
+            {
+                label = controlSetting,
+                width = (MenuSettingsView.ColumnWidth + controlSetting.size.X) / 2f,
+                outward = System.Numerics.Vector3.UnitX * MathF.Sign(MenuSettingsView.NameX),
+            });
+        }
         if (controlSetting != null)
             // A child of the value, so it moves with the row when the board spaces its rows.
             labels.controlNote = MenuText.Label(scene, "ControlNote", controlSetting.transform.position + NoteOffset, NoteFontSize,
