@@ -311,7 +311,23 @@ public sealed class MenuKeys : Component
         // Nothing highlighted but a plate waits lifted (the way back from a chapter leaves one so): Enter starts it.
         if (m.selectedPlate && !m.plateMoving && (uint)m.selectedPlateNumber < (uint)m.plateObjects.Length
             && m.plateObjects[m.selectedPlateNumber].plateScript.currentState == PlateButton.ButtonStates.Rised)
+        {
             m.PlateTapped(m.selectedPlateNumber, released: true);
+            return;
+        }
+        // Nothing highlighted: Enter shows where it would go (the main wall's first entry, the plate to
+        // play) rather than doing nothing; the next Enter goes there.
+        if (_view == View.Main)
+        {
+            foreach (var b in m.menuButtons)
+                if (Usable(b))
+                {
+                    highlightedButton = b;
+                    if (b.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+                    return;
+                }
+        }
+        else HighlightWhereToGo(m);
     }
 
     void Back(MenuManager m)

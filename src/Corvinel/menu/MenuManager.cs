@@ -293,6 +293,9 @@ public sealed partial class MenuManager : Component
 
     /// <summary>Two clicks on an open plate within this time (real seconds) and distance (pixels) lift it and start it.</summary>
     public const float DoubleClickSeconds = 0.4f, DoubleClickPixels = 12f;
+    /// <summary>How near (a share of the window's height) to the click that lifted a plate a second click
+    /// counts as "on the plate again" once the plate has risen out of that place.</summary>
+    public const float SameSpotShare = 0.05f;
     double _lastTapTime = double.NegativeInfinity;
     Vector2 _lastTapAt;
     int _startWhenLifted = -1;
@@ -340,6 +343,17 @@ public sealed partial class MenuManager : Component
             if (input.pointerDown && selectedPlate && time.realTimeSinceStartPrecise - _lastTapTime < DoubleClickSeconds
                 && Vector2.Distance(input.pointerPosition, _lastTapAt) < DoubleClickPixels)
                 _startWhenLifted = selectedPlateNumber;
+            return;
+        }
+        // "Click the plate again": a player clicks where the plate was, which it has left as it rose. A click
+        // on that spot is the lifted plate's, whatever now stands there (the start cue, its empty place).
+        if (selectedPlate && (uint)selectedPlateNumber < (uint)plateObjects.Length
+            && plateObjects[selectedPlateNumber].plateScript.currentState == PlateButton.ButtonStates.Rised
+            && Vector2.Distance(input.pointerPosition, _lastTapAt) < SameSpotShare * input.screenHeight)
+        {
+            // Held like a press on a plate, so its release comes here too.
+            mouseDownOnPlate = !input.pointerUp;
+            if (input.pointerUp) PlateTapped(selectedPlateNumber, released: true);
             return;
         }
         var record = m_PointerEventData ??= new PointerEventData(m_EventSystem);

@@ -5,7 +5,8 @@ namespace Corvinel.Menu;
 /// <summary>
 /// The prompt paper on a keyboard or gamepad: Left and Right move the highlight between Yes and No,
 /// Enter or Space presses the highlighted answer, Y answers Yes, N or Esc answers No. The pointer
-/// resting on an answer highlights it instead, so only one answer is ever marked.
+/// resting on an answer highlights it instead, so only one answer is ever marked. The chapter offers
+/// start on Yes; the quit question starts on No, so Esc then Enter on the main wall does not close the game.
 /// </summary>
 public sealed class PromptPaperKeys : Component
 {
@@ -25,7 +26,7 @@ public sealed class PromptPaperKeys : Component
         if (!_wasShown)
         {
             _wasShown = true;
-            yesHighlighted = true;
+            yesHighlighted = m.tutoNumber != MenuManager.QuitPrompt;
             Show(m);
         }
         // The key that brought the paper up in this frame (Esc on the main wall) is not also its answer.

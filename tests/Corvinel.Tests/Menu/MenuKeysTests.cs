@@ -32,6 +32,20 @@ public class MenuKeysTests
         rig.host.Await(() => rig.host.scene.name == "Missions", 300);
     }
 
+    [Fact]
+    public void Enter_with_nothing_highlighted_shows_where_it_would_go_and_the_next_enter_goes_there()
+    {
+        var rig = new MenuRig();
+        var keys = rig.host.Get<MenuKeys>();
+        Assert.Null(keys.highlightedButton);
+        rig.Key("enter");
+        Assert.Equal("Play", keys.highlightedButton!.name);
+        Assert.False(rig.menu.playMenu1);
+        rig.Key("enter");
+        rig.Seconds(1.4f);
+        Assert.True(rig.menu.playMenu1);
+    }
+
     [Theory]
     [InlineData(true, 5)]    // by the keys: the plate the arrow points at
     [InlineData(false, -1)]  // by the pointer: nothing until a key is pressed

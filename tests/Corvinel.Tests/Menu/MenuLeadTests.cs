@@ -76,6 +76,25 @@ public class MenuLeadTests
     }
 
     [Theory]
+    [InlineData(0)]  // the first plate: the cue's line stands where it was
+    [InlineData(3)]  // its lifted face still covers the place
+    public void A_second_click_where_the_plate_was_starts_it_rather_than_lowering_it(int plate)
+    {
+        // The first plate's chapter offer already seen, so the second click starts the stage at once.
+        var rig = new MenuRig(prepare: s => { MenuRig.Statuses((plate, 0))(s); s.SetInt("Tuto3Ask", 1); });
+        rig.GoToPlayView1();
+        var at = rig.ScreenOf(plate);
+        rig.Tap(at);
+        Assert.True(rig.host.StepUntil(() => rig.Plate(plate).currentState == PlateButton.ButtonStates.Rised, 60 * 2));
+        rig.Seconds(0.5f);
+        // The plate has risen out of that place (it stands nearer, somewhere else on the screen).
+        Assert.True(Vector2.Distance(at, rig.ScreenOf(plate)) > 20f);
+        rig.Tap(at);
+        Assert.True(rig.host.StepUntil(() => rig.requests.Count > 0, 60 * 4), "a second click where the plate was did not start it");
+        Assert.Equal([plate], rig.requests);
+    }
+
+    [Theory]
     [InlineData(0.15f, true)]
     [InlineData(0.6f, false)]
     public void A_double_click_on_an_open_plate_lifts_it_and_starts_its_stage(float between, bool starts)

@@ -27,28 +27,45 @@ public class PromptPaperFocusTests
         var m = rig.menu;
         rig.Key("escape");
         Assert.True(m.quitAsked);
-        // Marked while the paper is still fading in, and when it has settled.
-        Assert.Equal("Yes", Marked(m));
+        // Marked while the paper is still fading in, and when it has settled: on No, so Esc then Enter
+        // does not close the game.
+        Assert.Equal("No", Marked(m));
         rig.Seconds(0.6f);
-        Assert.Equal("Yes", Marked(m));
-        Assert.True(m.tutoYes!.drawColor.a > 0.5f);
-        rig.Key("right");
         Assert.Equal("No", Marked(m));
-        rig.Key("left");
-        Assert.Equal("Yes", Marked(m));
-        rig.Key("right");
-        Assert.Equal("No", Marked(m));
+        Assert.True(m.tutoNo!.drawColor.a > 0.5f);
         rig.Key("enter");
         rig.Seconds(0.6f);
         Assert.False(m.tutoPaper!.activeSelf);
         Assert.False(rig.engine.quitRequested);
 
-        // Asked again the mark starts on Yes, and Enter there quits.
+        // Asked again the mark starts on No again; the arrows move it, and Enter on Yes quits.
         rig.Key("escape");
         rig.Seconds(0.6f);
+        Assert.Equal("No", Marked(m));
+        rig.Key("left");
+        Assert.Equal("Yes", Marked(m));
+        rig.Key("right");
+        Assert.Equal("No", Marked(m));
+        rig.Key("left");
         Assert.Equal("Yes", Marked(m));
         rig.Key("enter");
         Assert.True(rig.engine.quitRequested);
+    }
+
+    [Fact]
+    public void A_chapter_offer_starts_on_yes()
+    {
+        // A fresh player's first plate offers the chapter on how to play.
+        var rig = new MenuRig();
+        var m = rig.menu;
+        rig.GoToPlayView1();
+        rig.TapPlate(0);
+        rig.Seconds(1f);
+        rig.TapPlate(0);
+        rig.host.Await(() => m.tutoPaper!.activeSelf, 120, awaited: "the first plate offered no chapter");
+        rig.Seconds(0.6f);
+        Assert.False(m.quitAsked);
+        Assert.Equal("Yes", Marked(m));
     }
 
     [Fact]

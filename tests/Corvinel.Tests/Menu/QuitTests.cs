@@ -92,8 +92,11 @@ public class QuitTests
         // Asked, and still waiting for an answer: the Esc that asked is not also the No.
         Assert.True(m.quitAsked);
         Assert.Equal(CustomMenuButton.ButtonStates.Interactable, m.tutoNo!.GetComponent<CustomMenuButton>()!.currentState);
-        Assert.True(keys.yesHighlighted);
+        // It starts on No: Esc then Enter keeps the game.
+        Assert.False(keys.yesHighlighted);
         rig.Key("right");
+        Assert.True(keys.yesHighlighted);
+        rig.Key("left");
         Assert.False(keys.yesHighlighted);
         rig.Key("enter");
         Settle(rig);
@@ -133,6 +136,7 @@ public class QuitTests
         Settle(rig);
         Pad(rig, GamepadButton.DpadRight);
         Pad(rig, GamepadButton.DpadLeft);
+        Pad(rig, GamepadButton.DpadRight);
         Pad(rig, GamepadButton.South);
         Assert.True(rig.engine.quitRequested);
     }
