@@ -75,10 +75,7 @@ public class TextFitTests
     /// </summary>
     static readonly (string screen, string label, string language, int percent)[] StillFull =
     [
-        // A handbook step that fills its page.
-        ("chapter 1", "TutoText1", "tr", 150),
-        ("chapter 2", "TutoText1", "es", 150), ("chapter 2", "TutoText1", "ru", 125), ("chapter 2", "TutoText1", "ru", 150),
-        ("chapter 6", "TutoText1", "ru", 125), ("chapter 6", "TutoText1", "ru", 150),
+        // None today: a handbook step too long for its page in larger text goes on on the facing page.
     ];
 
     [Theory, MemberData(nameof(ScaledCases))]

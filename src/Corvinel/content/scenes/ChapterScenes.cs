@@ -128,6 +128,7 @@ public static class ChapterScenes
             chapter = controller, langFile = langFile,
             pages = [book.page1.canvas, book.page2.canvas], legends = [left.canvas, right.canvas],
             titles = [left.title, right.title], captions = [left.caption, right.caption], bodies = [left.body, right.body],
+            rests = [left.more, right.more],
         });
         classObject.AddComponent(new ChapterKeys { chapter = controller });
 

@@ -141,8 +141,12 @@ public static class HandbookBook
     /// <summary>The size of a page's canvas, in canvas units.</summary>
     public static Vector2 PageCanvasSize => new((PageSize.X - 0.08f) * UnitsPerWorld, (PageSize.Z - 0.06f) * UnitsPerWorld);
 
-    /// <summary>The legend lying on one page (shown while that page has no step text): a title, the step's place, what the picture shows.</summary>
-    public static (GameObject canvas, TextLabel title, TextLabel caption, TextLabel body) Legend(Parts book, int page)
+    /// <summary>
+    /// The legend lying on one page (shown while that page has no step text): a title, the step's place,
+    /// what the picture shows; and, in its place, the rest of a step text too long for its own page in
+    /// larger text (from the page's top, as reading goes on from the facing page's bottom).
+    /// </summary>
+    public static (GameObject canvas, TextLabel title, TextLabel caption, TextLabel body, TextLabel more) Legend(Parts book, int page)
     {
         var go = PageCanvas(book, "Legend" + page, page);
         var size = PageCanvasSize;
@@ -153,8 +157,11 @@ public static class HandbookBook
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         var body = UiFactory.Text(go, "LegendText" + page, "", top, new Vector2(0f, -210f), new Vector2(size.X - 30f, size.Y - 240f), LegendSize, Ink);
         body.lineSpacing = 1.05f;
+        var more = UiFactory.Text(go, "LegendMore" + page, "", top, new Vector2(0f, -20f), new Vector2(size.X - 10f, size.Y - 20f - PageButtonRise - PageButtonBox.Y), TextSize, Ink);
+        more.lineSpacing = 1.1f;
+        more.gameObject.SetActive(false);
         go.SetActive(false);
-        return (go, title, caption, body);
+        return (go, title, caption, body, more);
     }
 
     /// <summary>An empty canvas lying on page one (the left page) or page two (the right page), its top towards the book's far edge.</summary>
