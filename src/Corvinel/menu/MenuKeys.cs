@@ -277,9 +277,10 @@ public sealed class MenuKeys : Component
         SwipeScroll.slideAmount = 0f;
     }
 
-    /// <summary>In a plate view: the plate the arrow points at when it is on this view, else the first open one.</summary>
+    /// <summary>In a plate view: the plate the arrow points at when it is on this view, else the first open one; on the settings board its first row.</summary>
     void HighlightWhereToGo(MenuManager m)
     {
+        if (_view == View.Settings) { MoveOnBoard(m, -Vector2.UnitY); return; }
         if (_view is not (View.Play1 or View.Play2 or View.Play3 or View.Challenge)) return;
         var (first, end) = PlateRange();
         int arrow = m.arrowPlate;

@@ -46,6 +46,20 @@ public class MenuKeysTests
         Assert.True(rig.menu.playMenu1);
     }
 
+    [Fact]
+    public void The_settings_board_opened_by_the_keys_starts_on_its_first_row()
+    {
+        var rig = new MenuRig();
+        var keys = rig.host.Get<MenuKeys>();
+        for (int i = 0; i < 4; i++) rig.Key("down");
+        Assert.Equal("Settings", keys.highlightedButton!.name);
+        rig.Key("enter");
+        rig.Seconds(2f);
+        Assert.Equal(MenuKeys.View.Settings, keys.activeView);
+        Assert.NotNull(keys.highlightedButton);
+        Assert.Same(keys.settingsButtons.First(b => b.isActiveAndEnabled && b.GetComponent<SettingStepper>() != null), keys.highlightedButton);
+    }
+
     [Theory]
     [InlineData(true, 5)]    // by the keys: the plate the arrow points at
     [InlineData(false, -1)]  // by the pointer: nothing until a key is pressed
