@@ -14,8 +14,8 @@ public static class DesktopSettingsRows
     /// <summary>Where the control row's note stands from its value (the viewer's right), and its size.</summary>
     static readonly System.Numerics.Vector3 NoteOffset = new(-0.80f, -0.01f, 0f);
     const float NoteFontSize = 10f;
-    /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it.</summary>
-    const float NoteWidth = 80f;
+    /// <summary>The note starts at the left of its box, clear of the longest value, and shrinks to stay within it (and within the board).</summary>
+    const float NoteWidth = 72f;
     /// <summary>The note's box in a larger text size, in heights of its one-line box: two lines a little larger than its own size.</summary>
     const float NoteLinesWhenLarger = 2f;
     /// <summary>The labels' units per world unit, and the least room between the value and its note.</summary>
