@@ -262,9 +262,15 @@ public static class StageFlowContent
         UiFactory.Text(page, "Title", texts.Other("pause.howToPlay"), centre, new Vector2(0f, HowToTitleY), new Vector2(HowToCard.X - 60f, 50f), HowToTitleSize,
             StageTeachingLook.Title, TextHorizontalAlignment.Center, TextVerticalAlignment.Middle).raycastTarget = false;
         string[] paragraphs = { "howto.tension", "howto.pick", "howto.overset", "howto.open" };
+        var group = new TextLabel[paragraphs.Length];
         for (int i = 0; i < paragraphs.Length; i++)
-            UiFactory.Text(page, paragraphs[i], texts.Other(paragraphs[i]), centre, new Vector2(0f, HowToParagraphY[i]), HowToParagraphBox, HowToBodySize,
-                i == 2 ? StageTeachingLook.Title : StageTeachingLook.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle).raycastTarget = false;
+        {
+            group[i] = UiFactory.Text(page, paragraphs[i], texts.Other(paragraphs[i]), centre, new Vector2(0f, HowToParagraphY[i]), HowToParagraphBox, HowToBodySize,
+                i == 2 ? StageTeachingLook.Title : StageTeachingLook.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
+            group[i].raycastTarget = false;
+        }
+        // In a larger text size the four paragraphs grow as one.
+        page.AddComponent(new TextSizeGroup { labels = group });
         var backLabel = UiFactory.Text(page, "Back", texts.Entry(9, 2), centre, new Vector2(0f, HowToBackY), CaptionBox, CaptionSize * 0.8f, StageTeachingLook.ButtonFace,
             TextHorizontalAlignment.Center, TextVerticalAlignment.Middle);
         backLabel.raycastTarget = true;

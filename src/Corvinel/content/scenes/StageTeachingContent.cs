@@ -137,6 +137,8 @@ public static class StageTeachingContent
         string[] devices = ["mouse", "keyboard", "touch", "gamepad"];
         float rowHeight = Look.RowsSize.Y / devices.Length;
         var share = list.AddComponent(new RowsShareRoom { rows = new RectTransform?[devices.Length], height = Look.RowsSize.Y, hiddenShare = Look.HiddenRowShare });
+        // In a larger text size the rows grow as one, the least roomy setting their size.
+        var sameSize = list.AddComponent(new TextSizeGroup { labels = new TextLabel[devices.Length] });
         for (int i = 0; i < devices.Length; i++)
         {
             // The mouse steers by the pointer held (or clicked, with click-to-grab) unless the player chose the joystick for it.
@@ -146,6 +148,7 @@ public static class StageTeachingContent
             var row = UiFactory.Text(list, "Row_" + devices[i], text, new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)),
                 new Vector2(Look.RowsSize.X, rowHeight), Look.RowSize, Look.Body, TextHorizontalAlignment.Left, TextVerticalAlignment.Middle);
             share.rows[i] = row.rectTransform;
+            sameSize.labels[i] = row;
             if (devices[i] != "gamepad") continue;
             list.AddComponent(new GamepadOnly { target = row.gameObject });
             // The pad's row names the buttons of the pad in hand.

@@ -19,7 +19,7 @@ public sealed class TextLabel : Graphic
     TextLayout _layout = new();
     string? _parsedFor;
     // What the cached layout was made from.
-    float _kSize, _kSpacing, _kScale = 1f, _shownSize;
+    float _kSize, _kSpacing, _kScale = 1f, _kLargest, _shownSize;
     Rect _kRect;
     bool _kWrap, _kValid;
     TextHorizontalAlignment _kH;
@@ -36,6 +36,11 @@ public sealed class TextLabel : Graphic
     public TextVerticalAlignment verticalAlignment = TextVerticalAlignment.Top;
     /// <summary>Multiplies the distance between lines.</summary>
     public float lineSpacing = 1f;
+    /// <summary>
+    /// The largest size the text is grown to in a larger text scale (never below <see cref="fontSize"/>):
+    /// texts read together are held at one size by it (see <see cref="TextSizeGroup"/>).
+    /// </summary>
+    public float largestSize = float.PositiveInfinity;
     /// <summary>Metrics of this label's font (null: its engine's <see cref="Engine.fontMetrics"/>).</summary>
     public IFontMetrics? fontMetrics;
 
@@ -78,12 +83,12 @@ public sealed class TextLabel : Graphic
             var metrics = fontMetrics ?? engineOrNull?.fontMetrics ?? FontMetrics.current;
             float scale = engineOrNull?.textScale ?? 1f;
             if (!_kValid || _kSize != fontSize || _kScale != scale || _kRect != rect || _kWrap != enableWordWrapping || _kH != horizontalAlignment ||
-                _kV != verticalAlignment || _kSpacing != lineSpacing || !ReferenceEquals(_kMetrics, metrics))
+                _kV != verticalAlignment || _kSpacing != lineSpacing || _kLargest != largestSize || !ReferenceEquals(_kMetrics, metrics))
             {
                 _shownSize = scale > 1f ? Grown(r, rect, metrics, scale) : fontSize;
                 _layout.Build(r, _shownSize, rect, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing, metrics);
                 _kValid = true; _kSize = fontSize; _kScale = scale; _kRect = rect; _kWrap = enableWordWrapping;
-                _kH = horizontalAlignment; _kV = verticalAlignment; _kSpacing = lineSpacing; _kMetrics = metrics;
+                _kH = horizontalAlignment; _kV = verticalAlignment; _kSpacing = lineSpacing; _kLargest = largestSize; _kMetrics = metrics;
             }
             return _layout;
         }
@@ -109,7 +114,7 @@ public sealed class TextLabel : Graphic
             return c.xMin >= rect.xMin + left - touch && c.xMax <= rect.xMax - right + touch
                 && c.yMin >= rect.yMin + bottom - touch && c.yMax <= rect.yMax - top + touch;
         }
-        float most = fontSize * scale;
+        float most = Math.Min(fontSize * scale, Math.Max(fontSize, largestSize));
         if (Fits(most)) return most;
         if (!Fits(fontSize)) return fontSize;
         float lo = fontSize, hi = most;
