@@ -24,7 +24,7 @@ public static class HostFlags
         new() { name = "--autoplay", value = FlagValue.OptionalChoice, valueName = "DEVICE", choices = HostOptions.AutoplayDevices,
             set = (o, a) => { o.autoplay = true; if (a.text.Length > 0) o.autoplayDevice = a.text; },
             help = "let the game play itself (for demonstrations), through the\ntouch fingers (default), the mouse, the keyboard or a gamepad only",
-            readme = "from the menu: the game plays the whole campaign itself; with `--scene Missions`: it picks that one lock (a demonstration), through the touch screen's fingers (the default), or `mouse`, `keyboard` or `gamepad` only (the gamepad: a connected pad or the virtual one; with none it says so and exits 2; each rumble sent to the pad is a `rumble:` line on standard error)" },
+            readme = "from the menu: the game plays the whole campaign itself; with `--scene Missions`: it picks that one lock (a demonstration: headless the run ends with it; in a window the game goes on to play the campaign from the menu the closing returns to), through the touch screen's fingers (the default), or `mouse`, `keyboard` or `gamepad` only (the gamepad: a connected pad or the virtual one; with none it says so and exits 2; each rumble sent to the pad is a `rumble:` line on standard error)" },
         new() { name = "--virtual-gamepad", value = FlagValue.Choice, valueName = "KIND", choices = HostOptions.VirtualGamepadKinds,
             set = (o, a) => o.virtualGamepad = a.text,
             help = "plug in a virtual gamepad: xbox, playstation or nintendo",
