@@ -65,9 +65,7 @@ public sealed class MenuKeys : Component
         // A page turned under the highlight (the last page hides its next-page button): it goes on from Back.
         if (_view == View.Settings && highlightedButton is { isActiveAndEnabled: false } && settingsBack is { } back && Usable(back))
         {
-            ClearHighlight();
-            highlightedButton = back;
-            if (back.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+            Highlight(back);
         }
         // Left and Right on a settings value step it down and up, as its "<" and ">" do.
         if (dir.X != 0f && dir.Y == 0f && _view == View.Settings && Usable(highlightedButton) && highlightedButton!.GetComponent<SettingStepper>() is { } stepper)
@@ -198,10 +196,8 @@ public sealed class MenuKeys : Component
             for (int p = first; p < end; p++) if (Tappable(m, p)) Consider(Screen(m, PlateWorld(m, p)), p, null);
         foreach (var b in Buttons(m)) if (Usable(b)) Consider(Screen(m, b.transform.position), -1, b);
         if (bestPlate < 0 && bestButton == null) return;
-        ClearHighlight();
-        highlightedPlate = bestPlate;
-        highlightedButton = bestButton;
-        if (bestButton?.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+        if (bestButton != null) Highlight(bestButton);
+        else { ClearHighlight(); highlightedPlate = bestPlate; }
         KeepInView(m, bestPlate >= 0 ? PlateWorld(m, bestPlate) : bestButton!.transform.position);
     }
 
@@ -239,9 +235,7 @@ public sealed class MenuKeys : Component
         else if (dir.Y > 0f) target = lineAt >= 0 && _board.Count > _line.Count ? _board[_board.Count - _line.Count - 1] : _board[Math.Max(at - 1, 0)];
         else if (lineAt >= 0) target = _line[Math.Clamp(lineAt + (dir.X > 0f ? 1 : -1), 0, _line.Count - 1)];
         else return;
-        ClearHighlight();
-        highlightedButton = target;
-        if (target.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
+        Highlight(target);
     }
 
     int FirstPlate(MenuManager m)
@@ -321,12 +315,7 @@ public sealed class MenuKeys : Component
         if (_view == View.Main)
         {
             foreach (var b in m.menuButtons)
-                if (Usable(b))
-                {
-                    highlightedButton = b;
-                    if (b.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
-                    return;
-                }
+                if (Usable(b)) { Highlight(b); return; }
         }
         else HighlightWhereToGo(m);
     }
@@ -375,6 +364,14 @@ public sealed class MenuKeys : Component
         ClearHighlight();
         highlightedButton = hovered.button;
         hovered.highlighted = true;
+    }
+
+    /// <summary>One button highlighted, the rest (and any plate) not.</summary>
+    void Highlight(CustomMenuButton button)
+    {
+        ClearHighlight();
+        highlightedButton = button;
+        if (button.GetComponent<MenuButtonGlow>() is { } glow) glow.highlighted = true;
     }
 
     void ClearHighlight()

@@ -95,7 +95,6 @@ public sealed class PageLegend : Component
                     if (Grown(label, scale) && Grown(rest, scale)) { first = a; second = b; break; }
                     float smaller = Math.Min(label.shownFontSize / label.fontSize, rest.shownFontSize / rest.fontSize) * label.fontSize;
                     if (smaller > bestSize + 0.01f) { bestSize = smaller; best = at; }
-                    label.text = whole;
                 }
             if (second.Length == 0 && best > 0) { first = whole[..best].TrimEnd(); second = whole[(best + 1)..].TrimStart(); }
         }
